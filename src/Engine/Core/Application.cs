@@ -1,0 +1,41 @@
+namespace Engine;
+
+/// <summary>The running program: frame rate, quitting, focus and the data folder.</summary>
+public static class Application
+{
+    public static int TargetFrameRate
+    {
+        get => GameHost.Require().TargetFrameRate;
+        set => GameHost.Require().TargetFrameRate = value <= 0 ? 60 : value;
+    }
+
+    /// <summary>Folder where the game keeps the player's files.</summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            var dir = GameHost.Require().Options.DataDirectory;
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static string ContentPath => GameHost.Require().Options.ContentDirectory;
+
+    public static bool IsPlaying => GameHost.Current != null;
+    public static bool IsFocused => GameHost.Require().IsFocused;
+    public static bool IsHeadless => !GameHost.Require().HasGraphics;
+
+    /// <summary>Where to open links; the desktop host replaces it with the system browser.</summary>
+    public static Action<string> UrlOpener { get; set; } = url => Log.Info($"OpenURL: {url}");
+
+    public static void OpenURL(string url) => UrlOpener(url);
+
+    public static void Quit() => GameHost.Require().RequestQuit();
+
+    public static event Action? Quitting
+    {
+        add => GameHost.Require().ShuttingDown += value;
+        remove => GameHost.Require().ShuttingDown -= value;
+    }
+}

@@ -1,0 +1,228 @@
+namespace Engine;
+
+/// <summary>Settings a host starts with: where content and saved data live, and the command line.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Folder of the game's content files (data assets, templates, sounds, fonts).</summary>
+    public string ContentDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>Folder of the player's saved data (preference store, saved files).</summary>
+    public string DataDirectory { get; set; } = DefaultDataDirectory();
+    public string[] Arguments { get; set; } = Array.Empty<string>();
+
+    /// <summary>The user's data folder for this game, unless the environment variable BATTLECARS_DATA_DIR names another.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable("BATTLECARS_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "battlecars-user");
+        return Path.Combine(baseDir, "BattleCars");
+    }
+}
+
+/// <summary>
+/// The frame loop shared by the windowed and the headless host. One frame:
+/// Start calls → physics steps (FixedUpdate, simulate, contacts, routines waiting for the step) → Update →
+/// delayed calls, routines and the main-thread queue → LateUpdate → scene loads → draw → end-of-frame routines → destroys.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? threadCurrent;
+    private static GameHost? current;
+
+    /// <summary>The running host (the one created last on this thread, else the last created anywhere).</summary>
+    public static GameHost? Current => threadCurrent ?? current;
+
+    public static GameHost Require() => Current ?? throw new InvalidOperationException("no engine host is running");
+
+    internal readonly ObjectWorld World;
+    internal readonly RoutineScheduler Routines;
+    internal readonly Invoker Invoker;
+    internal readonly List<Action> NextFrameCallbacks = new();
+    private readonly List<Action> nextFrameWork = new();
+    private readonly SynchronizationContext? previousContext;
+    private bool disposed;
+
+    public HostOptions Options { get; }
+    public TimeState Time { get; } = new();
+    public SceneSystem Scenes { get; }
+    public MainThreadContext SyncContext { get; } = new();
+    public EngineTimeProvider TimeProvider { get; } = new();
+    public InputState Input { get; } = new();
+
+    /// <summary>The physics world stepped at the fixed step, when the physics layer is installed.</summary>
+    public IPhysicsWorld? Physics { get; set; }
+
+    /// <summary>Services that live as long as the host (asset database, preference store, audio…), by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Target frames per second of the windowed loop.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool InFrame { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised once when the host shuts down, after every object's destroy calls (savers flush here).</summary>
+    public event Action? ShuttingDown;
+    /// <summary>Raised every frame after LateUpdate, before drawing (UI layout, camera blends).</summary>
+    public event Action? BeforeRender;
+    /// <summary>Raised every frame at its very start, after input was read.</summary>
+    public event Action? FrameStarted;
+
+    protected GameHost(HostOptions? options)
+    {
+        Options = options ?? new HostOptions();
+        World = new ObjectWorld(this);
+        Routines = new RoutineScheduler(this);
+        Invoker = new Invoker(this);
+        Scenes = new SceneSystem(this);
+        current = this;
+        threadCurrent = this;
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+    }
+
+    /// <summary>Whether this host draws (false for the headless host).</summary>
+    public virtual bool HasGraphics => false;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(GameHost));
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(Math.Max(0f, unscaledDelta));
+            PollInput();
+            FrameStarted?.Invoke();
+            RunNextFrameCallbacks();
+            World.RunStarts();
+
+            float step = Time.FixedDeltaTime;
+            if (step > 0f)
+            {
+                while (Time.fixedAccumulator >= step - 1e-7)
+                {
+                    Time.fixedAccumulator -= step;
+                    Time.inFixedStep = true;
+                    Time.fixedTime += step;
+                    World.FixedUpdateAll();
+                    try { Physics?.Simulate(step); }
+                    catch (Exception e) { Log.Exception(e); }
+                    Routines.ResumeFixed();
+                    Time.inFixedStep = false;
+                }
+            }
+
+            World.UpdateAll();
+            Invoker.Tick();
+            Routines.ResumeFrame();
+            TimeProvider.AdvanceTo(TimeSpan.FromSeconds(Time.unscaledTime));
+            SyncContext.Pump();
+            World.LateUpdateAll();
+            Scenes.ProcessPending();
+            try { BeforeRender?.Invoke(); } catch (Exception e) { Log.Exception(e); }
+            Render();
+            Routines.ResumeEndOfFrame();
+            World.ProcessDestroys();
+        }
+        finally
+        {
+            Time.inFixedStep = false;
+            InFrame = false;
+        }
+    }
+
+    private void RunNextFrameCallbacks()
+    {
+        if (NextFrameCallbacks.Count == 0) return;
+        nextFrameWork.AddRange(NextFrameCallbacks);
+        NextFrameCallbacks.Clear();
+        foreach (var a in nextFrameWork)
+        {
+            try { a(); } catch (Exception e) { Log.Exception(e); }
+        }
+        nextFrameWork.Clear();
+    }
+
+    /// <summary>Reads the input devices into <see cref="Input"/> at the start of a frame.</summary>
+    protected virtual void PollInput() => Input.BeginFrame();
+
+    /// <summary>Draws the frame (nothing in the headless host).</summary>
+    protected virtual void Render() { }
+
+    /// <summary>Asks the loop to stop after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        World.Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        World.Broadcast(b => b.OnApplicationFocus(focused));
+    }
+
+    /// <summary>Ends the run: quit calls, then every object (surviving ones too) is destroyed, then the shutdown hooks.</summary>
+    public void Shutdown()
+    {
+        if (disposed) return;
+        World.Broadcast(b => b.OnApplicationQuit());
+        Scenes.DestroyEverything();
+        World.ProcessDestroys();
+        try { ShuttingDown?.Invoke(); } catch (Exception e) { Log.Exception(e); }
+        Services.DisposeAll();
+    }
+
+    public virtual void Dispose()
+    {
+        if (disposed) return;
+        Shutdown();
+        disposed = true;
+        if (current == this) current = null;
+        if (threadCurrent == this) threadCurrent = null;
+        if (SynchronizationContext.Current == SyncContext) SynchronizationContext.SetSynchronizationContext(previousContext);
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>Long-lived services of a host, looked up by type.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> services = new();
+    private readonly List<IDisposable> disposables = new();
+
+    public void Add<T>(T service) where T : class
+    {
+        services[typeof(T)] = service;
+        if (service is IDisposable d) disposables.Add(d);
+    }
+
+    public T? Get<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAdd<T>(Func<T> make) where T : class
+    {
+        var s = Get<T>();
+        if (s != null) return s;
+        s = make();
+        Add(s);
+        return s;
+    }
+
+    internal void DisposeAll()
+    {
+        for (int i = disposables.Count - 1; i >= 0; i--)
+        {
+            try { disposables[i].Dispose(); } catch (Exception e) { Log.Exception(e); }
+        }
+        disposables.Clear();
+        services.Clear();
+    }
+}

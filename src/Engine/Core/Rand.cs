@@ -1,0 +1,40 @@
+namespace Engine;
+
+/// <summary>The game's random numbers; seedable so tests repeat.</summary>
+public static class Rand
+{
+    [ThreadStatic] private static Random? rng;
+    private static Random R => rng ??= new Random();
+
+    public static void Seed(int seed) => rng = new Random(seed);
+
+    /// <summary>An integer in [min, max); max itself is never returned (min when the range is empty).</summary>
+    public static int Range(int min, int max) => max <= min ? min : R.Next(min, max);
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (float)R.NextDouble() * (max - min);
+
+    /// <summary>A float in [0, 1].</summary>
+    public static float Value => (float)R.NextDouble();
+
+    public static System.Numerics.Vector2 InsideUnitCircle
+    {
+        get
+        {
+            float a = Value * MathF.Tau, r = MathF.Sqrt(Value);
+            return new(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+    }
+
+    public static System.Numerics.Vector3 InsideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new System.Numerics.Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+}

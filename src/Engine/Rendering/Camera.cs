@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
+
+/// <summary>A perspective camera. The enabled camera tagged "MainCamera" with the highest depth draws the screen.</summary>
+public sealed class Camera : Behaviour
+{
+    public float FieldOfView = 60f;
+    public float NearClipPlane = 0.1f;
+    public float FarClipPlane = 1000f;
+    public Color BackgroundColor = new(0.45f, 0.62f, 0.85f);
+    public CameraClearFlags ClearFlags = CameraClearFlags.SolidColor;
+    public float Depth;
+    /// <summary>Layers this camera draws (bit per layer).</summary>
+    public int CullingMask = ~0;
+    /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
+    public RenderTexture? TargetTexture;
+
+    protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Cameras.Add(this);
+    protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Cameras.Remove(this);
+
+    /// <summary>The camera that draws the screen, or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var host = GameHost.Current;
+            if (host == null) return null;
+            Camera? best = null;
+            foreach (var c in RenderRegistry.For(host).Cameras)
+                if (c.CompareTag("MainCamera") && c.TargetTexture == null && (best == null || c.Depth > best.Depth)) best = c;
+            return best;
+        }
+    }
+
+    public static IReadOnlyList<Camera> AllCameras => GameHost.Current is { } h ? RenderRegistry.For(h).Cameras : Array.Empty<Camera>();
+
+    /// <summary>Pixel size of what the camera draws into.</summary>
+    public Vector2 PixelSize => TargetTexture != null ? new(TargetTexture.Width, TargetTexture.Height) : GameHost.Require().Input.ScreenSize;
+
+    public float Aspect => PixelSize.Y <= 0 ? 1f : PixelSize.X / PixelSize.Y;
+
+    /// <summary>View matrix in the engine's frame (x right, y up, z forward), for row vectors.</summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var m = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            Matrix4x4.Invert(m, out var inv);
+            return inv;
+        }
+    }
+
+    /// <summary>World point to screen pixels (y up, origin bottom-left); z is the distance along the view direction.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world, WorldToCameraMatrix);
+        var size = PixelSize;
+        float f = 1f / MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        if (MathF.Abs(v.Z) < 1e-6f) return new Vector3(size.X / 2, size.Y / 2, v.Z);
+        float ndcX = v.X * f / (Aspect * v.Z);
+        float ndcY = v.Y * f / v.Z;
+        return new Vector3((ndcX + 1f) * 0.5f * size.X, (ndcY + 1f) * 0.5f * size.Y, v.Z);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var s = WorldToScreenPoint(world);
+        var size = PixelSize;
+        return new Vector3(s.X / size.X, s.Y / size.Y, s.Z);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (y up).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var size = PixelSize;
+        float f = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float x = (screen.X / size.X * 2f - 1f) * f * Aspect;
+        float y = (screen.Y / size.Y * 2f - 1f) * f;
+        var dir = Vector3.Normalize(Transform.TransformDirection(new Vector3(x, y, 1f)));
+        return new Ray(Transform.Position, dir);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        float cos = Vector3.Dot(ray.Direction, Transform.Forward);
+        return ray.Origin + ray.Direction * (screen.Z / MathF.Max(cos, 1e-6f));
+    }
+}
+
+/// <summary>A ray with an origin and a unit direction.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
+
+/// <summary>A texture a camera can draw into; its pixels can be read back.</summary>
+public sealed class RenderTexture : Texture
+{
+    public RenderTexture(int width, int height) : base(width, height, null) { }
+
+    /// <summary>Set by the back end after it drew into the texture (and read the pixels back when asked).</summary>
+    internal void StorePixels(byte[] rgba) { SetPixels(rgba); }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws something for its object; the back end walks the enabled renderers each frame.</summary>
+public abstract class Renderer : Behaviour
+{
+    [SerializeField] private Material? sharedMaterial;
+    [NonSerialized] private bool ownsMaterial;
+
+    /// <summary>The material this renderer shares with others.</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterial;
+        set { sharedMaterial = value; ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material: on first use it becomes a private copy of the shared one.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                sharedMaterial = sharedMaterial == null ? new Material() : new Material(sharedMaterial) { Name = sharedMaterial.Name + " (Instance)" };
+                ownsMaterial = true;
+            }
+            return sharedMaterial!;
+        }
+        set { sharedMaterial = value; ownsMaterial = true; }
+    }
+
+    /// <summary>Per-renderer property overrides (set as a whole; setting a new block clears the old).</summary>
+    [NonSerialized] public MaterialPropertyBlock? PropertyBlock;
+
+    public void SetPropertyBlock(MaterialPropertyBlock? block) => PropertyBlock = block?.Copy();
+    public void GetPropertyBlock(MaterialPropertyBlock into) { into.Clear(); if (PropertyBlock != null) into.CopyFrom(PropertyBlock); }
+
+    /// <summary>Whether a camera drew it in the last frame (set by the back end; true in the headless host while enabled).</summary>
+    [NonSerialized] public bool IsVisible;
+
+    public bool CastShadows = true;
+
+    protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Add(this);
+    protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Remove(this);
+
+    /// <summary>World-space bounds, for culling and the visibility test.</summary>
+    public abstract (Vector3 min, Vector3 max) WorldBounds { get; }
+}
+
+/// <summary>Named overrides of material properties for one renderer.</summary>
+public sealed class MaterialPropertyBlock
+{
+    public readonly Dictionary<string, Color> Colors = new();
+    public readonly Dictionary<string, float> Floats = new();
+    public readonly Dictionary<string, Vector4> Vectors = new();
+
+    public void SetColor(string name, Color c) => Colors[name] = c;
+    public void SetFloat(string name, float v) => Floats[name] = v;
+    public void SetVector(string name, Vector4 v) => Vectors[name] = v;
+    public void Clear() { Colors.Clear(); Floats.Clear(); Vectors.Clear(); }
+    public bool IsEmpty => Colors.Count == 0 && Floats.Count == 0 && Vectors.Count == 0;
+
+    internal MaterialPropertyBlock Copy() { var b = new MaterialPropertyBlock(); b.CopyFrom(this); return b; }
+
+    internal void CopyFrom(MaterialPropertyBlock o)
+    {
+        foreach (var kv in o.Colors) Colors[kv.Key] = kv.Value;
+        foreach (var kv in o.Floats) Floats[kv.Key] = kv.Value;
+        foreach (var kv in o.Vectors) Vectors[kv.Key] = kv.Value;
+    }
+}
+
+/// <summary>Draws a mesh with the renderer's material.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    [SerializeField] private Mesh? mesh;
+
+    public Mesh? Mesh { get => mesh; set => mesh = value; }
+
+    public override (Vector3 min, Vector3 max) WorldBounds
+    {
+        get
+        {
+            if (mesh == null) { var p = Transform.Position; return (p, p); }
+            var (lo, hi) = mesh.Bounds;
+            var m = Transform.WorldMatrix;
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var c = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+                var w = Vector3.Transform(c, m);
+                min = Vector3.Min(min, w); max = Vector3.Max(max, w);
+            }
+            return (min, max);
+        }
+    }
+}
+
+/// <summary>The enabled renderers, cameras and lights of a host.</summary>
+public sealed class RenderRegistry
+{
+    public readonly List<Renderer> Renderers = new();
+    public readonly List<Camera> Cameras = new();
+    public readonly List<Light> Lights = new();
+    public readonly List<ScreenText> Texts = new();
+
+    public static RenderRegistry For(GameHost host) => host.Services.GetOrAdd(() => new RenderRegistry());
+
+    public void Add(Renderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
+    public void Remove(Renderer r) => Renderers.Remove(r);
+}
+
+/// <summary>Scene-wide lighting and the global shader values.</summary>
+public static class RenderSettings
+{
+    public static Color AmbientLight { get; set; } = new(0.35f, 0.37f, 0.42f);
+    public static Color FogColor { get; set; } = new(0.6f, 0.7f, 0.85f);
+    private static readonly Dictionary<string, float> globalFloats = new();
+    private static readonly Dictionary<string, Color> globalColors = new();
+
+    /// <summary>A float every material can read (the arena's clock and the like).</summary>
+    public static void SetGlobalFloat(string name, float v) { lock (globalFloats) globalFloats[name] = v; }
+    public static float GetGlobalFloat(string name) { lock (globalFloats) return globalFloats.TryGetValue(name, out var v) ? v : 0f; }
+    public static void SetGlobalColor(string name, Color c) { lock (globalColors) globalColors[name] = c; }
+    public static Color GetGlobalColor(string name) { lock (globalColors) return globalColors.TryGetValue(name, out var v) ? v : Color.White; }
+}

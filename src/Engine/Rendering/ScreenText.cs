@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A line of text drawn over the picture at a screen position (y up from the bottom-left), for banners and debug read-outs.</summary>
+public sealed class ScreenText : Behaviour
+{
+    public string Text = "";
+    public float FontSize = 32f;
+    public Color Color = Color.White;
+    /// <summary>Anchor in 0..1 of the screen (0,0 bottom-left); the text is centred on it.</summary>
+    public Vector2 Anchor = new(0.5f, 0.5f);
+    public Vector2 Offset;
+
+    protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Texts.Add(this);
+    protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Texts.Remove(this);
+}

@@ -1,0 +1,22 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Handle of a running routine; yield it from another routine to wait for it to finish.</summary>
+public sealed class Coroutine : YieldInstruction
+{
+    internal readonly Behaviour owner;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal object? wait;
+    internal double resumeAt;
+    internal bool finished;
+
+    internal Coroutine(Behaviour owner, IEnumerator routine)
+    {
+        this.owner = owner;
+        stack.Push(routine);
+    }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsDone => finished;
+}

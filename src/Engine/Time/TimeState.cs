@@ -1,0 +1,57 @@
+namespace Engine;
+
+/// <summary>The host's clock: frame time, the fixed physics step and the time scale.</summary>
+public sealed class TimeState
+{
+    internal float deltaTime, unscaledDeltaTime;
+    internal double time, unscaledTime, fixedTime, realtime;
+    internal bool inFixedStep;
+    internal double fixedAccumulator;
+
+    /// <summary>Scaled seconds since the last frame (the fixed step while inside a physics step).</summary>
+    public float DeltaTime => inFixedStep ? FixedDeltaTime : deltaTime;
+    public float UnscaledDeltaTime => unscaledDeltaTime;
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedUnscaledDeltaTime => FixedDeltaTime;
+    /// <summary>0 stops scaled time and physics steps; above 1 runs more steps per frame.</summary>
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>The longest frame the clock accepts, so a hitch doesn't run dozens of physics steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>Scaled seconds since start (the time of the current step inside a physics step).</summary>
+    public float TimeSinceStart => (float)(inFixedStep ? fixedTime : time);
+    public double TimeAsDouble => inFixedStep ? fixedTime : time;
+    public float UnscaledTime => (float)unscaledTime;
+    public float FixedTime => (float)fixedTime;
+    /// <summary>Real seconds since start as the host's clock counts them (simulated under the manual clock).</summary>
+    public float RealtimeSinceStartup => (float)realtime;
+    public int FrameCount { get; internal set; }
+    public bool InFixedStep => inFixedStep;
+
+    internal void BeginFrame(float unscaled)
+    {
+        FrameCount++;
+        unscaledDeltaTime = unscaled;
+        unscaledTime += unscaled;
+        realtime += unscaled;
+        deltaTime = MathF.Min(unscaled, MaximumDeltaTime) * MathF.Max(0f, TimeScale);
+        time += deltaTime;
+        fixedAccumulator += deltaTime;
+    }
+}
+
+/// <summary>Static view of the running host's clock.</summary>
+public static class Time
+{
+    private static TimeState S => GameHost.Require().Time;
+    public static float DeltaTime => S.DeltaTime;
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
+    public static float FixedDeltaTime { get => S.FixedDeltaTime; set => S.FixedDeltaTime = value; }
+    public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
+    public static float TimeSinceStart => S.TimeSinceStart;
+    public static float UnscaledTime => S.UnscaledTime;
+    public static float FixedTime => S.FixedTime;
+    public static float RealtimeSinceStartup => S.RealtimeSinceStartup;
+    public static int FrameCount => S.FrameCount;
+    public static bool InFixedStep => S.InFixedStep;
+    public static float MaximumDeltaTime { get => S.MaximumDeltaTime; set => S.MaximumDeltaTime = value; }
+}
