@@ -41,7 +41,7 @@ public abstract class GameHost : IDisposable
     internal readonly List<Action> NextFrameCallbacks = new();
     private readonly List<Action> nextFrameWork = new();
     private readonly SynchronizationContext? previousContext;
-    private bool disposed;
+    private bool disposed, shutDown;
 
     public HostOptions Options { get; }
     public TimeState Time { get; } = new();
@@ -173,7 +173,8 @@ public abstract class GameHost : IDisposable
     /// <summary>Ends the run: quit calls, then every object (surviving ones too) is destroyed, then the shutdown hooks.</summary>
     public void Shutdown()
     {
-        if (disposed) return;
+        if (disposed || shutDown) return;
+        shutDown = true;
         World.Broadcast(b => b.OnApplicationQuit());
         Scenes.DestroyEverything();
         World.ProcessDestroys();
@@ -202,7 +203,7 @@ public sealed class ServiceRegistry
     public void Add<T>(T service) where T : class
     {
         services[typeof(T)] = service;
-        if (service is IDisposable d) disposables.Add(d);
+        if (service is IDisposable d and not GameHost) disposables.Add(d);
     }
 
     public T? Get<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;

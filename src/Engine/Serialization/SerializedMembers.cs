@@ -27,7 +27,7 @@ public static class SerializedMembers
             foreach (var f in fields)
             {
                 if (f.IsInitOnly || f.IsLiteral) continue;
-                if (f.IsNotSerialized) continue;
+                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 if (!f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() == null) continue;
                 list.Add(f);

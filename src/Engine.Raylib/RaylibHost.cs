@@ -1,0 +1,193 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Window settings of the desktop host.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string Title { get; set; } = "Battle Cars";
+    /// <summary>Font file relative to the content folder.</summary>
+    public string FontPath { get; set; } = "Fonts/wqy-microhei.ttf";
+    public bool Resizable { get; set; } = true;
+    public bool Msaa { get; set; } = true;
+}
+
+/// <summary>
+/// The windowed host: the same frame loop as the headless one, on the real clock, reading the window's
+/// keyboard, mouse and gamepad, and drawing the scene through the main camera with the render passes on top.
+/// </summary>
+public sealed class RaylibHost : GameHost
+{
+    private readonly List<IRenderPass> passes = new();
+    private string? pendingScreenshot;
+    private bool windowOpen;
+
+    public WorldRenderer World3D { get; }
+    public FontCache Fonts { get; }
+    public int ScreenWidth => RL.GetScreenWidth();
+    public int ScreenHeight => RL.GetScreenHeight();
+
+    public RaylibHost(HostOptions? options = null, WindowOptions? window = null) : base(options)
+    {
+        var w = window ?? new WindowOptions();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.VSyncHint;
+        if (w.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (w.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(w.Width, w.Height, w.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        windowOpen = true;
+        RL.SetTargetFPS(TargetFrameRate);
+        World3D = new WorldRenderer();
+        Fonts = new FontCache(Path.Combine(Options.ContentDirectory, w.FontPath));
+        Services.Add(this);
+        Application.UrlOpener = OpenUrl;
+    }
+
+    public override bool HasGraphics => true;
+
+    public void AddPass(IRenderPass pass)
+    {
+        passes.Add(pass);
+        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemovePass(IRenderPass pass) => passes.Remove(pass);
+
+    /// <summary>Saves the next drawn frame as a PNG.</summary>
+    public void ScreenshotNextFrame(string path) => pendingScreenshot = path;
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> frames ran (when positive).</summary>
+    public void Run(int maxFrames = -1)
+    {
+        int frames = 0, fps = TargetFrameRate;
+        while (!RL.WindowShouldClose() && !QuitRequested && (maxFrames <= 0 || frames < maxFrames))
+        {
+            if (fps != TargetFrameRate) { fps = TargetFrameRate; RL.SetTargetFPS(fps); }
+            float dt = frames == 0 ? 1f / Math.Max(1, fps) : RL.GetFrameTime();
+            RunFrame(dt);
+            frames++;
+        }
+    }
+
+    protected override void PollInput()
+    {
+        var input = Input;
+        foreach (var (key, rl) in KeyMap.Keys) input.SetKey(key, RL.IsKeyDown(rl));
+        input.SetKey(KeyCode.Mouse0, RL.IsMouseButtonDown(MouseButton.Left));
+        input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
+        input.SetKey(KeyCode.Mouse2, RL.IsMouseButtonDown(MouseButton.Middle));
+        float h = RL.GetScreenHeight();
+        var mp = RL.GetMousePosition();
+        input.MousePosition = new Vector2(mp.X, h - mp.Y);
+        var wheel = RL.GetMouseWheelMoveV();
+        input.MouseScrollDelta = new Vector2(wheel.X, wheel.Y);
+        input.ScreenSize = new Vector2(RL.GetScreenWidth(), h);
+        bool pad = RL.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (pad)
+        {
+            input.GamepadLeftStick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            input.GamepadRightStick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.RightX), -RL.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            foreach (var (name, rl) in KeyMap.PadButtons) input.SetGamepadButton(name, RL.IsGamepadButtonDown(0, rl));
+        }
+        int ch;
+        while ((ch = RL.GetCharPressed()) != 0) input.Type(char.ConvertFromUtf32(ch));
+        SetFocused(RL.IsWindowFocused());
+        SetPaused(RL.IsWindowMinimized());
+        base.PollInput();
+    }
+
+    protected override void Render()
+    {
+        var reg = RenderRegistry.For(this);
+        foreach (var r in reg.Renderers) r.IsVisible = false;
+        RenderOffscreenCameras(reg);
+
+        RL.BeginDrawing();
+        var cam = Camera.Main;
+        RL.ClearBackground(cam != null ? RaylibConvert.ToRl(cam.BackgroundColor) : new Raylib_cs.Color(30, 30, 36, 255));
+        if (cam != null)
+        {
+            RL.BeginMode3D(WorldRenderer.ToCamera3D(cam));
+            World3D.DrawRenderers(reg, cam);
+            foreach (var p in passes) if (p.Phase == RenderPhase.World) Safe(p, cam);
+            RL.EndMode3D();
+        }
+        foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
+        DrawScreenTexts(reg);
+        if (pendingScreenshot != null)
+        {
+            SaveScreenshot(pendingScreenshot);
+            pendingScreenshot = null;
+        }
+        RL.EndDrawing();
+    }
+
+    /// <summary>Cameras with a target texture draw into it before the screen is drawn (the presentation layer supplies the texture back end).</summary>
+    public Action<RaylibHost, RenderRegistry>? OffscreenRenderer { get; set; }
+
+    private void RenderOffscreenCameras(RenderRegistry reg) => OffscreenRenderer?.Invoke(this, reg);
+
+    private void Safe(IRenderPass p, Camera cam)
+    {
+        try { p.Draw(this, cam); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void DrawScreenTexts(RenderRegistry reg)
+    {
+        float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        foreach (var t in reg.Texts)
+        {
+            if (string.IsNullOrEmpty(t.Text)) continue;
+            var size = Fonts.Measure(t.Text, t.FontSize);
+            var centre = new Vector2(t.Anchor.X * w + t.Offset.X, h - (t.Anchor.Y * h + t.Offset.Y));
+            Fonts.Draw(t.Text, centre - size / 2f, t.FontSize, RaylibConvert.ToRl(t.Color));
+        }
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive(); // flush what is still batched so it is in the picture
+        var img = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(img, path);
+        RL.UnloadImage(img);
+        if (ok) Log.Info($"Screenshot saved: {path}");
+        else Log.Error($"Screenshot could not be saved: {path}");
+    }
+
+    private static void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https" && uri.Scheme != "weixin"))
+        {
+            Log.Error($"Refusing to open a link that is not a web address: {url}");
+            return;
+        }
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            System.Diagnostics.Process.Start(psi);
+        }
+        catch (Exception e) { Log.Error($"Could not open {url}: {e.Message}"); }
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (!windowOpen) return;
+        Fonts.Dispose();
+        World3D.Dispose();
+        RL.CloseWindow();
+        windowOpen = false;
+    }
+}

@@ -1,0 +1,12 @@
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>Registers the game's scenes and content with a host.</summary>
+public static class GameContent
+{
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(Scenes.WelcomeScene.Name, Scenes.WelcomeScene.Build);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content.Scenes;
+
+/// <summary>A small lit 3D scene with one Chinese line: the first thing a newcomer sees until the boot scene exists.</summary>
+public static class WelcomeScene
+{
+    public const string Name = "Welcome";
+
+    public static void Build(Scene scene)
+    {
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.42f, 0.6f, 0.86f);
+        camGo.Transform.Position = new Vector3(0, 4, -9);
+        camGo.Transform.LookAt(new Vector3(0, 0.8f, 0));
+
+        var sun = new GameObject("Directional Light").AddComponent<Light>();
+        sun.Transform.Rotation = Mathf.Euler(50, -30, 0);
+        sun.Intensity = 1f;
+
+        var ground = GameObject.CreatePrimitive(PrimitiveType.Plane, "Ground");
+        ground.Transform.LocalScale = new Vector3(3, 1, 3);
+        ground.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.35f, 0.55f, 0.3f), "Grass");
+
+        var car = new GameObject("Car");
+        car.AddComponent<Spinner>().DegreesPerSecond = 30f;
+        var body = GameObject.CreatePrimitive(PrimitiveType.Cube, "Body", car.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
+        body.Transform.LocalScale = new Vector3(1.6f, 0.6f, 2.6f);
+        body.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.9f, 0.25f, 0.2f), "Paint");
+        var head = GameObject.CreatePrimitive(PrimitiveType.Cube, "Head", car.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 0.75f, 1.5f);
+        head.Transform.LocalScale = new Vector3(1.2f, 0.4f, 0.5f);
+        head.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.95f, 0.85f, 0.2f), "Bumper");
+
+        var wheelMat = Material.Colored(new Color(0.12f, 0.12f, 0.14f), "Tyre");
+        foreach (var (x, z) in new[] { (-0.85f, 0.9f), (0.85f, 0.9f), (-0.85f, -0.9f), (0.85f, -0.9f) })
+        {
+            var w = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Wheel", car.Transform);
+            w.Transform.LocalPosition = new Vector3(x, 0.35f, z);
+            w.Transform.LocalRotation = Mathf.Euler(0, 0, 90);
+            w.Transform.LocalScale = new Vector3(0.7f, 0.15f, 0.7f);
+            w.GetComponent<MeshRenderer>()!.SharedMaterial = wheelMat;
+        }
+
+        var ball = GameObject.CreatePrimitive(PrimitiveType.Sphere, "Ball");
+        ball.Transform.Position = new Vector3(-3, 0.5f, 1.5f);
+        ball.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.95f, 0.8f, 0.2f), "Ball");
+
+        var pillar = GameObject.CreatePrimitive(PrimitiveType.Capsule, "Pillar");
+        pillar.Transform.Position = new Vector3(3, 1f, 2f);
+        pillar.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.3f, 0.5f, 0.95f), "Pillar");
+
+        var title = new GameObject("Title").AddComponent<ScreenText>();
+        title.Text = "欢迎来到碰碰车竞技场！";
+        title.FontSize = 56f;
+        title.Anchor = new Vector2(0.5f, 0.85f);
+    }
+}
+
+/// <summary>Turns its object about the vertical axis.</summary>
+public sealed class Spinner : Behaviour
+{
+    public float DegreesPerSecond = 45f;
+
+    protected override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0), Space.World);
+}
