@@ -121,6 +121,13 @@ public sealed class RaylibHost : GameHost
         }
         foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
         DrawScreenTexts(reg);
+        if (pendingCapture != null)
+        {
+            var cb = pendingCapture;
+            pendingCapture = null;
+            var (w, h, px) = ReadScreenPixels();
+            cb(w, h, px);
+        }
         if (pendingScreenshot != null)
         {
             SaveScreenshot(pendingScreenshot);
@@ -150,6 +157,26 @@ public sealed class RaylibHost : GameHost
             var centre = new Vector2(t.Anchor.X * w + t.Offset.X, h - (t.Anchor.Y * h + t.Offset.Y));
             Fonts.Draw(t.Text, centre - size / 2f, t.FontSize, RaylibConvert.ToRl(t.Color));
         }
+    }
+
+    private Action<int, int, byte[]>? pendingCapture;
+
+    /// <summary>Hands the next drawn frame's pixels (RGBA, top row first) to <paramref name="receiver"/>.</summary>
+    public void CaptureNextFrame(Action<int, int, byte[]> receiver) => pendingCapture = receiver;
+
+    /// <summary>Reads what has been drawn so far this frame: width, height and RGBA bytes, top row first.</summary>
+    public unsafe (int width, int height, byte[] rgba) ReadScreenPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        try
+        {
+            RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return (img.Width, img.Height, bytes);
+        }
+        finally { RL.UnloadImage(img); }
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>

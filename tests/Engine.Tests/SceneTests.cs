@@ -1,0 +1,94 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public class SceneTests : IDisposable
+{
+    private readonly TestHost host = new();
+    private readonly List<string> events = new();
+
+    public SceneTests()
+    {
+        host.Scenes.SceneLoaded += (s, m) => events.Add($"loaded {s.Name} {m}");
+        host.Scenes.SceneUnloaded += s => events.Add($"unloaded {s.Name}");
+        host.Scenes.Register("Lobby", _ => new GameObject("LobbyRoot").AddComponent<Probe>().Label = "lobby");
+        host.Scenes.Register("Arena", _ => new GameObject("ArenaRoot").AddComponent<Probe>().Label = "arena");
+    }
+
+    public void Dispose() => host.Dispose();
+
+    public sealed class Probe : Behaviour
+    {
+        public string Label = "";
+        public static readonly List<string> Seen = new();
+        protected override void Awake() => Seen.Add("awake " + Label);
+        protected override void Start() => Seen.Add("start " + Label);
+    }
+
+    [Fact]
+    public void SingleLoadReplacesAndAdditiveLoadAdds()
+    {
+        Probe.Seen.Clear();
+        host.Scenes.LoadScene("Lobby");
+        Assert.Equal(new[] { "loaded Lobby Single" }, events);
+        Assert.Equal(new[] { "awake lobby" }, Probe.Seen); // loaded event after Awake, before Start
+        host.Scenes.LoadScene("Arena", LoadSceneMode.Additive);
+        Assert.Equal(2, host.Scenes.SceneCount);
+        Assert.Equal("Lobby", host.Scenes.ActiveScene.Name);
+        Assert.Equal("Arena", GameObject.Find("ArenaRoot")!.Scene!.Name);
+        host.Scenes.LoadScene("Lobby");
+        Assert.Equal(new[] { "loaded Lobby Single", "loaded Arena Additive", "unloaded Lobby", "unloaded Arena", "loaded Lobby Single" }, events);
+        Assert.Null(GameObject.Find("ArenaRoot"));
+    }
+
+    [Fact]
+    public void LoadInsideAFrameHappensAtTheEndOfThatFrame()
+    {
+        host.Scenes.LoadScene("Lobby");
+        var loader = new GameObject("loader").AddComponent<LoadOnUpdate>();
+        host.Step();
+        Assert.NotNull(GameObject.Find("ArenaRoot"));
+        Assert.True(loader == null);
+    }
+
+    public sealed class LoadOnUpdate : Behaviour
+    {
+        protected override void Update()
+        {
+            SceneManager.LoadScene("Arena");
+            Assert.NotNull(GameObject.Find("loader")); // not yet torn down
+        }
+    }
+
+    [Fact]
+    public void AsyncLoadReportsProgressAndUnloadRaisesItsEvent()
+    {
+        host.Scenes.LoadScene("Lobby");
+        var op = host.Scenes.LoadSceneAsync("Arena", LoadSceneMode.Additive)!;
+        var progress = new List<float>();
+        bool completed = false;
+        op.Completed += _ => completed = true;
+        for (int i = 0; i < 10 && !op.IsDone; i++) { host.Step(); progress.Add(op.Progress); }
+        Assert.True(completed);
+        Assert.True(progress.Count >= 2);
+        Assert.Equal(progress.OrderBy(p => p), progress);
+        Assert.Equal(1f, progress[^1]);
+        var un = host.Scenes.UnloadSceneAsync("Arena")!;
+        host.StepUntil(() => un.IsDone, 10);
+        Assert.Contains("unloaded Arena", events);
+        Assert.Null(GameObject.Find("ArenaRoot"));
+    }
+
+    [Fact]
+    public void AsyncLoadHoldsWhileActivationIsNotAllowed()
+    {
+        var op = host.Scenes.LoadSceneAsync("Lobby")!;
+        op.AllowSceneActivation = false;
+        host.Step(10);
+        Assert.False(op.IsDone);
+        Assert.Equal(0.9f, op.Progress, 3);
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+    }
+}
