@@ -76,6 +76,7 @@ internal static class ObjectCopier
         var copy = (EngineObject)RuntimeHelpersCreate(original.GetType());
         CopyFields(original, copy, new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance));
         copy.Name = original.Name + "(Clone)";
+        if (copy is DataAsset asset) asset.RunEnable(); // a copied asset is enabled once its fields are in place
         return copy;
     }
 

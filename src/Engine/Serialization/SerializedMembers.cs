@@ -36,8 +36,14 @@ public static class SerializedMembers
         return list.ToArray();
     }
 
-    /// <summary>Whether values of this type are saved by value (plain records marked [Serializable], structs, lists of them).</summary>
+    /// <summary>
+    /// Whether values of this type are saved by value (plain records marked [Serializable], structs, lists of them).
+    /// The framework's own classes (dictionaries, sets…) are not records even where they are marked [Serializable].
+    /// </summary>
     public static bool IsSerializableRecord(Type t) =>
         !t.IsAbstract && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t)
-        && (t.IsValueType || t.IsDefined(typeof(SerializableAttribute), false));
+        && (t.IsValueType || (t.IsDefined(typeof(SerializableAttribute), false) && !IsFrameworkClass(t)));
+
+    private static bool IsFrameworkClass(Type t) =>
+        t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal));
 }

@@ -1,0 +1,31 @@
+namespace Engine.Serialization;
+
+/// <summary>
+/// Resolves references written as text through the running host's content: a GUID names a data asset, anything
+/// else is a resource path (a data asset under Data/, a registered template, a texture file…).
+/// </summary>
+internal sealed class RuntimeReferences : IReferenceResolver
+{
+    public static readonly RuntimeReferences Instance = new();
+
+    public bool TryResolve(string text, Type type, out EngineObject? result, out string? failure)
+    {
+        result = null;
+        failure = null;
+        var host = GameHost.Current;
+        if (host is null)
+        {
+            failure = $"'{text}' cannot be looked up without a running host";
+            return false;
+        }
+        if (System.Guid.TryParse(text, out var guid))
+        {
+            result = AssetDatabase.For(host).FindByGuid(guid.ToString("D"));
+            if (result is null) failure = $"no data asset has the GUID {text}";
+            return result is not null;
+        }
+        result = ResourceLoader.For(host).Load(text, type);
+        if (result is null) failure = $"nothing of type {type.Name} at the path '{text}'";
+        return result is not null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Engine;
+
+/// <summary>A shared event asset carrying a float.</summary>
+public class ScriptableEventFloat : ScriptableEvent<float>
+{
+}

@@ -1,0 +1,6 @@
+namespace Engine;
+
+/// <summary>A shared event asset carrying a string.</summary>
+public class ScriptableEventString : ScriptableEvent<string>
+{
+}

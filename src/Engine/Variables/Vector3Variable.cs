@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A shared 3D vector variable; when saved it is stored as the JSON text {"x":..,"y":..,"z":..} under its GUID.</summary>
+public class Vector3Variable : ScriptableVariable<Vector3>
+{
+}
