@@ -259,7 +259,7 @@ public sealed class PreferenceStore : IDisposable
             var bytes = File.ReadAllBytes(FilePath);
             Parse(bytes, values);
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
             MoveAside(e.Message);
@@ -272,7 +272,7 @@ public sealed class PreferenceStore : IDisposable
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object
             || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName
-            || !root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int v) || v != FormatVersion
+            || !root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != FormatVersion
             || !root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
             throw new FormatException("it is not a preference file of this game");
         foreach (var p in list.EnumerateObject())
@@ -284,7 +284,7 @@ public sealed class PreferenceStore : IDisposable
             var m = members[0];
             into[p.Name] = m.Name switch
             {
-                "int" when m.Value.TryGetInt32(out int i) => new Entry(Kind.Int, i, 0, null),
+                "int" when m.Value.ValueKind == JsonValueKind.Number && m.Value.TryGetInt32(out int i) => new Entry(Kind.Int, i, 0, null),
                 "float" => new Entry(Kind.Float, 0, ReadFloat(m.Value, p.Name), null),
                 "string" when m.Value.ValueKind == JsonValueKind.String => new Entry(Kind.String, 0, 0, m.Value.GetString()),
                 _ => throw new FormatException($"the value of '{p.Name}' is not an int, float or string"),

@@ -20,19 +20,28 @@ public class ScriptableVariable<T> : ScriptableVariableBase
     /// <summary>Raised with the new value after the value changed.</summary>
     public event Action<T>? OnValueChanged;
 
-    /// <summary>The current value; setting a different one stores it (when saved) and raises <see cref="OnValueChanged"/>.</summary>
+    /// <summary>
+    /// The current value; setting a different one stores it (when saved) and raises <see cref="OnValueChanged"/>.
+    /// Engine objects are compared as the engine compares them, so a destroyed object and none are the same.
+    /// </summary>
     public T Value
     {
         get => _value;
         set
         {
-            if (EqualityComparer<T>.Default.Equals(_value, value)) return;
+            if (Same(_value, value)) return;
             previousValue = _value;
             _value = value;
             if (Saved) Save();
             OnValueChanged?.Invoke(value);
         }
     }
+
+    // engine objects compare as the engine compares them: a destroyed object is the same as none
+    private static readonly bool holdsEngineObjects = typeof(EngineObject).IsAssignableFrom(typeof(T));
+
+    private static bool Same(T a, T b) =>
+        holdsEngineObjects ? (a as EngineObject) == (b as EngineObject) : EqualityComparer<T>.Default.Equals(a, b);
 
     /// <summary>The value before the last change.</summary>
     public T PreviousValue => previousValue;
