@@ -128,6 +128,19 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void Values_stored_by_the_last_calls_of_a_shutdown_are_kept()
+    {
+        string dir;
+        using (var host = new TestHost())
+        {
+            dir = host.DataDir;
+            // the store comes to life while the assets load (saved variables read it), so it is shut before them
+            Assert.NotNull(Resources.Load<QuitSaver>("Probes/QuitSaver"));
+        }
+        Assert.Equal("saved at quit", new PreferenceStore(FileIn(dir)).GetString("lastWords"));
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_removed()
     {
         using var first = new TestHost();

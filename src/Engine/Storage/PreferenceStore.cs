@@ -27,6 +27,7 @@ public sealed class PreferenceStore : IDisposable
     private bool dirty;
     private bool writesBlocked;
     private bool writeFailing;
+    private bool closed; // after the host let go: every change is written at once
     private GameHost? host;
     private double lastWriteTime = double.NegativeInfinity;
 
@@ -114,6 +115,7 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
             if (values.Remove(key)) dirty = true;
+        if (closed) Save();
     }
 
     /// <summary>Removes every key.</summary>
@@ -125,6 +127,7 @@ public sealed class PreferenceStore : IDisposable
             values.Clear();
             dirty = true;
         }
+        if (closed) Save();
     }
 
     /// <summary>Writes unsaved changes to the file now.</summary>
@@ -142,6 +145,7 @@ public sealed class PreferenceStore : IDisposable
             values[key] = entry;
             dirty = true;
         }
+        if (closed) Save();
     }
 
     private bool TryGet(string key, Kind kind, out Entry entry)
@@ -173,10 +177,11 @@ public sealed class PreferenceStore : IDisposable
         Write();
     }
 
-    /// <summary>Writes what is unsaved and lets go of the host.</summary>
+    /// <summary>Writes what is unsaved and lets go of the host; changes made after this (by the last disable calls of a shutdown) are written at once.</summary>
     public void Dispose()
     {
         Save();
+        closed = true;
         if (host != null)
         {
             host.BeforeRender -= FlushAtFrameEnd;

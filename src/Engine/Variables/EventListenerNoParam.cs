@@ -10,8 +10,10 @@ public class EventListenerNoParam : Behaviour
         [SerializeField] protected ScriptableEventNoParam? _scriptableEvent;
         [SerializeField] protected SceneEvent _response = new();
 
+        /// <summary>An empty response, filled in by content code or a copy.</summary>
         public EventResponse() { }
 
+        /// <summary>A response to the given event asset, with nothing wired yet.</summary>
         public EventResponse(ScriptableEventNoParam? scriptableEvent) => _scriptableEvent = scriptableEvent;
 
         /// <summary>The event asset this response listens to.</summary>

@@ -7,8 +7,10 @@ public class EventResponse<T>
     [SerializeField] protected ScriptableEvent<T>? _scriptableEvent;
     [SerializeField] protected SceneEvent<T> _response = new();
 
+    /// <summary>An empty response, filled in by content code or a copy.</summary>
     public EventResponse() { }
 
+    /// <summary>A response to the given event asset, with nothing wired yet.</summary>
     public EventResponse(ScriptableEvent<T>? scriptableEvent) => _scriptableEvent = scriptableEvent;
 
     /// <summary>The event asset this response listens to.</summary>

@@ -80,6 +80,7 @@ public class ScriptableList<T> : ScriptableListBase, IReadOnlyList<T>
     /// <summary>The index of the item's first occurrence, or -1.</summary>
     public int IndexOf(T item) => _list.IndexOf(item);
 
+    /// <summary>Walks the items in order without allocating.</summary>
     public List<T>.Enumerator GetEnumerator() => _list.GetEnumerator();
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => _list.GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => _list.GetEnumerator();

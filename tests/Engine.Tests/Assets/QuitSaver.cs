@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Engine.Tests;
+
+/// <summary>An asset that stores something when it is disabled, as the run ends.</summary>
+public class QuitSaver : DataAsset
+{
+    public string key = "";
+
+    protected override void OnDisable() => Prefs.SetString(key, "saved at quit");
+}
