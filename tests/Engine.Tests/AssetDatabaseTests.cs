@@ -97,7 +97,7 @@ public class AssetDatabaseTests
     [Fact]
     public void Faulty_content_files_are_reported_and_the_rest_loads()
     {
-        var content = Path.Combine(Path.GetTempPath(), "bc-content-" + System.Guid.NewGuid().ToString("N"));
+        var content = Path.Combine(TestHost.RunRoot, "content-" + System.Guid.NewGuid().ToString("N"));
         var data = Directory.CreateDirectory(Path.Combine(content, "Data")).FullName;
         const string good = "11111111-2222-3333-4444-555555555555";
         File.WriteAllText(Path.Combine(data, "Good.json"), $$"""{"$type":"SampleItem","$guid":"{{good}}","dataId":"many","itemName":"好","colour":3,"catalogue":"Nowhere/Else"}""");

@@ -101,7 +101,7 @@ public class ResourcesTests
     [Fact]
     public void A_damaged_image_is_reported_and_loads_as_nothing()
     {
-        var content = Path.Combine(Path.GetTempPath(), "bc-content-" + Guid.NewGuid().ToString("N"));
+        var content = Path.Combine(TestHost.RunRoot, "content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(content);
         File.WriteAllBytes(Path.Combine(content, "broken.png"), new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0 });
         try

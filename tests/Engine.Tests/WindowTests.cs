@@ -13,7 +13,7 @@ public class WindowTests
     public void AnObjectToTheRightOfTheCameraIsDrawnOnTheRightHalf()
     {
         if (!HasDisplay) return;
-        var data = Path.Combine(Path.GetTempPath(), "bc-window-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false });
         host.Scenes.Register("probe", _ =>
         {
