@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The surface shader: base colour and texture lit by one directional light plus ambient, with emission and an unlit switch.</summary>
+/// <summary>The surface shader: base colour and texture lit by one directional light plus ambient, with emission, an unlit switch and upside-down textures.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string Vs = @"#version 330
@@ -35,9 +35,11 @@ uniform vec3 lightColor;
 uniform vec3 ambient;
 uniform vec3 emission;
 uniform float unlit;
+uniform float flipV;
 out vec4 finalColor;
 void main() {
-    vec4 tex = texture(texture0, fragTexCoord);
+    vec2 uv = flipV > 0.5 ? vec2(fragTexCoord.x, 1.0 - fragTexCoord.y) : fragTexCoord;
+    vec4 tex = texture(texture0, uv);
     vec4 base = tex * colDiffuse;
     vec3 n = normalize(fragNormal);
     float d = max(dot(n, -lightDir), 0.0);
@@ -45,8 +47,8 @@ void main() {
     finalColor = vec4(c + emission, base.a);
 }";
 
-    public Shader Shader { get; }
-    private readonly int locLightDir, locLightColor, locAmbient, locEmission, locUnlit;
+    public Raylib_cs.Shader Shader { get; }
+    private readonly int locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locFlipV;
 
     public LitShader()
     {
@@ -56,6 +58,7 @@ void main() {
         locAmbient = RL.GetShaderLocation(Shader, "ambient");
         locEmission = RL.GetShaderLocation(Shader, "emission");
         locUnlit = RL.GetShaderLocation(Shader, "unlit");
+        locFlipV = RL.GetShaderLocation(Shader, "flipV");
     }
 
     public void SetLight(System.Numerics.Vector3 dir, System.Numerics.Vector3 color, System.Numerics.Vector3 ambient)
@@ -65,10 +68,12 @@ void main() {
         RL.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(System.Numerics.Vector3 emission, bool unlit)
+    /// <summary>Sets the per-surface values: emission, the unlit switch, and whether the texture is stored upside down (render textures).</summary>
+    public void SetSurface(System.Numerics.Vector3 emission, bool unlit, bool flipV = false)
     {
         RL.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, locFlipV, flipV ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => RL.UnloadShader(Shader);

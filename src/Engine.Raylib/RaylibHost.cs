@@ -14,6 +14,8 @@ public sealed class WindowOptions
     public string FontPath { get; set; } = "Fonts/wqy-microhei.ttf";
     public bool Resizable { get; set; } = true;
     public bool Msaa { get; set; } = true;
+    /// <summary>Open the sound device (without one the game runs silent either way).</summary>
+    public bool Audio { get; set; } = true;
 }
 
 /// <summary>
@@ -28,6 +30,12 @@ public sealed class RaylibHost : GameHost
 
     public WorldRenderer World3D { get; }
     public FontCache Fonts { get; }
+    /// <summary>GPU copies of the engine's textures and render textures (for passes that draw them).</summary>
+    public TextureCache Textures { get; }
+    /// <summary>Render textures, on-demand camera renders and screenshots.</summary>
+    public RaylibRenderBackend RenderBackend { get; }
+    /// <summary>The particle and trail drawing pass.</summary>
+    public ParticlePass Particles { get; }
     public int ScreenWidth => RL.GetScreenWidth();
     public int ScreenHeight => RL.GetScreenHeight();
 
@@ -45,7 +53,15 @@ public sealed class RaylibHost : GameHost
         RL.SetTargetFPS(TargetFrameRate);
         World3D = new WorldRenderer();
         Fonts = new FontCache(Path.Combine(Options.ContentDirectory, w.FontPath));
+        RenderBackend = new RaylibRenderBackend(this);
+        Textures = new TextureCache(RenderBackend);
+        World3D.Textures = Textures;
+        Particles = new ParticlePass();
+        AddPass(Particles);
+        OffscreenRenderer = (_, reg) => RenderBackend.RenderOffscreenCameras(reg);
         Services.Add(this);
+        Services.Add<IRenderBackend>(RenderBackend);
+        if (w.Audio) Services.Add<IAudioBackend>(new RaylibAudioBackend());
         Application.UrlOpener = OpenUrl;
     }
 
@@ -106,7 +122,6 @@ public sealed class RaylibHost : GameHost
     protected override void Render()
     {
         var reg = RenderRegistry.For(this);
-        foreach (var r in reg.Renderers) r.IsVisible = false;
         RenderOffscreenCameras(reg);
 
         RL.BeginDrawing();
@@ -115,8 +130,7 @@ public sealed class RaylibHost : GameHost
         if (cam != null)
         {
             RL.BeginMode3D(WorldRenderer.ToCamera3D(cam));
-            World3D.DrawRenderers(reg, cam);
-            foreach (var p in passes) if (p.Phase == RenderPhase.World) Safe(p, cam);
+            DrawWorld(cam);
             RL.EndMode3D();
         }
         foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
@@ -136,7 +150,14 @@ public sealed class RaylibHost : GameHost
         RL.EndDrawing();
     }
 
-    /// <summary>Cameras with a target texture draw into it before the screen is drawn (the presentation layer supplies the texture back end).</summary>
+    /// <summary>Draws the 3D world through a camera: the mesh renderers, then the world-phase passes. Call inside BeginMode3D.</summary>
+    public void DrawWorld(Camera cam)
+    {
+        World3D.DrawRenderers(RenderRegistry.For(this), cam);
+        foreach (var p in passes) if (p.Phase == RenderPhase.World) Safe(p, cam);
+    }
+
+    /// <summary>Cameras with a target texture draw into it before the screen is drawn (by default through <see cref="RenderBackend"/>).</summary>
     public Action<RaylibHost, RenderRegistry>? OffscreenRenderer { get; set; }
 
     private void RenderOffscreenCameras(RenderRegistry reg) => OffscreenRenderer?.Invoke(this, reg);
@@ -213,6 +234,9 @@ public sealed class RaylibHost : GameHost
         base.Dispose();
         if (!windowOpen) return;
         Fonts.Dispose();
+        Particles.Dispose();
+        Textures.Dispose();
+        RenderBackend.Dispose();
         World3D.Dispose();
         RL.CloseWindow();
         windowOpen = false;

@@ -4,19 +4,31 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Draws the enabled mesh renderers of the host through a camera, opaque first, then transparent back to front.</summary>
+/// <summary>
+/// Draws the enabled mesh renderers of the host through a camera: those outside its view are skipped, opaque ones
+/// first, then transparent ones back to front with alpha blending. Each renderer's colour, emission, texture and
+/// transparency come from its overrides first, then its material; a material with a clock pulses its emission.
+/// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
     private Raylib_cs.Material material;
+    private readonly Raylib_cs.Texture2D defaultTexture;
     private readonly List<(Renderer r, float dist)> transparent = new();
 
     public WorldRenderer()
     {
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        defaultTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
+
+    /// <summary>Where textures come from (set by the host).</summary>
+    public TextureCache? Textures { get; set; }
+
+    /// <summary>Renderers drawn in the last call.</summary>
+    public int DrawnCount { get; private set; }
 
     /// <summary>Makes a raylib camera that sees what the engine camera sees.</summary>
     public static Camera3D ToCamera3D(Camera cam)
@@ -50,49 +62,60 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var camPos = cam.Transform.Position;
         transparent.Clear();
+        DrawnCount = 0;
         foreach (var r in reg.Renderers)
         {
+            if (r is not MeshRenderer mr || mr.Mesh == null) continue;
             if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var (min, max) = r.WorldBounds;
+            if (!CameraFrustum.Intersects(cam, min, max)) continue;
+            var color = r.ResolveColor("_Color", Color.White);
             var mat = r.SharedMaterial;
-            var color = Effective(r, mat, "_Color", Color.White);
-            if ((mat != null && mat.Transparent) || color.a < 0.999f)
+            if ((mat != null && mat.Transparent) || r.ResolveFloat("_Transparent") > 0.5f || color.a < 0.999f)
             {
                 transparent.Add((r, Vector3.DistanceSquared(camPos, r.Transform.Position)));
                 continue;
             }
-            Draw(r, mat, color);
+            Draw(mr, color);
         }
         if (transparent.Count > 0)
         {
             transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
             Rlgl.DrawRenderBatchActive();
             RL.BeginBlendMode(BlendMode.Alpha);
-            foreach (var (r, _) in transparent) Draw(r, r.SharedMaterial, Effective(r, r.SharedMaterial, "_Color", Color.White));
+            Rlgl.DisableDepthMask();
+            foreach (var (r, _) in transparent) Draw((MeshRenderer)r, r.ResolveColor("_Color", Color.White));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
             RL.EndBlendMode();
         }
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static Color Effective(Renderer r, Engine.Material? mat, string name, Color fallback)
+    private void Draw(MeshRenderer r, Color color)
     {
-        if (r.PropertyBlock != null && r.PropertyBlock.Colors.TryGetValue(name, out var c)) return c;
-        return mat != null ? mat.GetColor(name, fallback) : fallback;
-    }
-
-    private void Draw(Renderer r, Engine.Material? mat, Color color)
-    {
-        if (r is not MeshRenderer mr || mr.Mesh == null) return;
-        var emission = Effective(r, mat, "_EmissionColor", Color.Black);
-        shader.SetSurface(RaylibConvert.Rgb(emission), mat != null && mat.Shader == "Unlit");
+        var mat = r.SharedMaterial;
+        var emission = r.ResolveColor("_EmissionColor", Color.Black);
+        if (mat?.ClockProperty is { } clock)
+        {
+            float speed = r.ResolveFloat("_PulseSpeed");
+            if (speed != 0f) emission *= 0.5f + 0.5f * MathF.Cos(RenderSettings.GetGlobalFloat(clock) * speed * MathF.Tau);
+        }
+        bool flip = false;
+        var tex = defaultTexture;
+        var engineTex = r.ResolveTexture("_MainTex");
+        if (engineTex != null && Textures != null && Textures.TryGet(engineTex, out var t, out flip)) tex = t;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        shader.SetSurface(RaylibConvert.Rgb(emission), mat != null && mat.Shader == "Unlit", flip);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(color);
         var world = r.Transform.WorldMatrix;
-        var parts = meshes.Get(mr.Mesh, out var offsets);
+        var parts = meshes.Get(r.Mesh!, out var offsets);
         for (int i = 0; i < parts.Length; i++)
         {
             var m = (offsets.Length == 1 ? offsets[0] : offsets[i]) * world;
             RL.DrawMesh(parts[i], material, RaylibConvert.ToRl(m));
         }
-        r.IsVisible = true;
+        DrawnCount++;
     }
 
     public void Dispose()

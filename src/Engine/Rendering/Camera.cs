@@ -21,6 +21,24 @@ public sealed class Camera : Behaviour
     protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Cameras.Add(this);
     protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Cameras.Remove(this);
 
+    /// <summary>
+    /// Draws the camera once, now, into its target texture (enabled or not). In the headless host the texture is
+    /// filled with the background colour, so that read-backs still find a picture of the right size.
+    /// </summary>
+    public void Render()
+    {
+        var host = GameHost.Require();
+        var backend = host.Services.Get<IRenderBackend>();
+        if (backend != null) { backend.RenderCamera(this); return; }
+        var rt = TargetTexture;
+        if (rt == null || rt.Width * rt.Height == 0) return;
+        var (r, g, b, a) = BackgroundColor.ToBytes();
+        var px = new byte[rt.Width * rt.Height * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a; }
+        rt.MarkRendered();
+        rt.StorePixels(px);
+    }
+
     /// <summary>The camera that draws the screen, or null.</summary>
     public static Camera? Main
     {
@@ -96,13 +114,4 @@ public sealed class Camera : Behaviour
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
-
-/// <summary>A texture a camera can draw into; its pixels can be read back.</summary>
-public sealed class RenderTexture : Texture
-{
-    public RenderTexture(int width, int height) : base(width, height, null) { }
-
-    /// <summary>Set by the back end after it drew into the texture (and read the pixels back when asked).</summary>
-    internal void StorePixels(byte[] rgba) { SetPixels(rgba); }
 }

@@ -13,68 +13,87 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, Vector4> vectors = new();
     private readonly Dictionary<string, Texture?> textures = new();
+    private readonly HashSet<string> keywords = new();
 
     public Material(string name = "Material") { Name = name; }
 
+    /// <summary>A copy of another material (its properties, shader, queue and clock).</summary>
     public Material(Material source)
     {
         Name = source.Name;
-        Shader = source.Shader;
-        RenderQueue = source.RenderQueue;
-        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
-        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
-        foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
-        foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
+        CopyPropertiesFromMaterial(source);
     }
 
     /// <summary>Shader name: "Lit" (default), "Unlit" or a name a back end knows.</summary>
     public string Shader { get; set; } = "Lit";
+    /// <summary>Draw order hint; 3000 and above draw with the transparent surfaces.</summary>
     public int RenderQueue { get; set; } = 2000;
 
-    public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
-    public Color EmissionColor { get => GetColor("_EmissionColor", Color.Black); set => SetColor("_EmissionColor", value); }
-    public Texture? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
-    /// <summary>Drawn after the opaque surfaces with its colour's alpha.</summary>
-    public bool Transparent { get => GetFloat("_Transparent") > 0.5f; set => SetFloat("_Transparent", value ? 1 : 0); }
+    /// <summary>
+    /// Name of a global shader float (see <see cref="Engine.Shader.SetGlobalFloat"/>) that animates this material:
+    /// its emission pulses with "_PulseSpeed" cycles per unit of that clock. Null = no clock.
+    /// </summary>
+    public string? ClockProperty { get; set; }
 
-    public void SetColor(string name, Color c) => colors[name] = c;
+    /// <summary>The main colour ("_Color"; "_BaseColor" names the same property).</summary>
+    public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
+    /// <summary>Light the surface gives off by itself ("_EmissionColor"), added to its lit colour.</summary>
+    public Color EmissionColor { get => GetColor("_EmissionColor", Color.Black); set => SetColor("_EmissionColor", value); }
+    /// <summary>The main texture ("_MainTex"; "_BaseMap" names the same property).</summary>
+    public Texture? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
+    /// <summary>Drawn after the opaque surfaces, blended with its colour's alpha.</summary>
+    public bool Transparent { get => GetFloat("_Transparent") > 0.5f || RenderQueue >= 3000; set => SetFloat("_Transparent", value ? 1 : 0); }
+
+    /// <summary>Maps the property names of other shader families onto ours ("_BaseColor" is "_Color", "_BaseMap" is "_MainTex").</summary>
+    public static string CanonicalName(string name) => name switch
+    {
+        "_BaseColor" => "_Color",
+        "_BaseMap" => "_MainTex",
+        _ => name,
+    };
+
+    public void SetColor(string name, Color c) => colors[CanonicalName(name)] = c;
     public Color GetColor(string name) => GetColor(name, Color.White);
-    public Color GetColor(string name, Color fallback) => colors.TryGetValue(name, out var c) ? c : fallback;
-    public void SetFloat(string name, float v) => floats[name] = v;
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
-    public void SetInt(string name, int v) => floats[name] = v;
+    public Color GetColor(string name, Color fallback) => colors.TryGetValue(CanonicalName(name), out var c) ? c : fallback;
+    public void SetFloat(string name, float v) => floats[CanonicalName(name)] = v;
+    public float GetFloat(string name) => floats.TryGetValue(CanonicalName(name), out var v) ? v : 0f;
+    public void SetInt(string name, int v) => SetFloat(name, v);
     public int GetInt(string name) => (int)GetFloat(name);
-    public void SetVector(string name, Vector4 v) => vectors[name] = v;
-    public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
-    public void SetTexture(string name, Texture? t) => textures[name] = t;
-    public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
-    public bool HasProperty(string name) => colors.ContainsKey(name) || floats.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
+    public void SetVector(string name, Vector4 v) => vectors[CanonicalName(name)] = v;
+    public Vector4 GetVector(string name) => vectors.TryGetValue(CanonicalName(name), out var v) ? v : Vector4.Zero;
+    public void SetTexture(string name, Texture? t) => textures[CanonicalName(name)] = t;
+    public Texture? GetTexture(string name) => textures.TryGetValue(CanonicalName(name), out var t) ? t : null;
+
+    /// <summary>Whether the material has a property of that name.</summary>
+    public bool HasProperty(string name)
+    {
+        name = CanonicalName(name);
+        return colors.ContainsKey(name) || floats.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
+    }
+
+    /// <summary>Whether the material has a colour property of that name.</summary>
+    public bool HasColor(string name) => colors.ContainsKey(CanonicalName(name));
+    /// <summary>Whether the material has a vector property of that name.</summary>
+    public bool HasVector(string name) => vectors.ContainsKey(CanonicalName(name));
+
+    /// <summary>Switches a shader feature on (kept for content that names them, such as "_EMISSION").</summary>
+    public void EnableKeyword(string keyword) => keywords.Add(keyword);
+    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    /// <summary>Makes this material look like another: every property, the shader, the queue and the clock.</summary>
+    public void CopyPropertiesFromMaterial(Material source)
+    {
+        Shader = source.Shader;
+        RenderQueue = source.RenderQueue;
+        ClockProperty = source.ClockProperty;
+        colors.Clear(); floats.Clear(); vectors.Clear(); textures.Clear(); keywords.Clear();
+        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
+        foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
+        foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
+        foreach (var k in source.keywords) keywords.Add(k);
+    }
 
     public static Material Colored(Color c, string name = "Material") => new(name) { Color = c };
-}
-
-/// <summary>An image in memory or on the GPU; the back end keeps its own copy.</summary>
-public class Texture : EngineObject
-{
-    public int Width { get; protected set; }
-    public int Height { get; protected set; }
-    /// <summary>RGBA bytes, top row first; null for GPU-only textures.</summary>
-    public byte[]? Pixels { get; protected set; }
-    /// <summary>Bumped when the pixels change.</summary>
-    public int Version { get; protected set; }
-    /// <summary>File the texture was loaded from, when it came from the content folder.</summary>
-    public string? SourcePath { get; init; }
-
-    public Texture(int width, int height, byte[]? pixels = null)
-    {
-        Width = width; Height = height;
-        Pixels = pixels ?? (width * height > 0 ? new byte[width * height * 4] : null);
-    }
-
-    public void SetPixels(byte[] rgba)
-    {
-        if (rgba.Length != Width * Height * 4) throw new ArgumentException("pixel buffer size does not match the texture");
-        Pixels = rgba;
-        Version++;
-    }
 }

@@ -33,11 +33,54 @@ public abstract class Renderer : Behaviour
     /// <summary>Per-renderer property overrides (set as a whole; setting a new block clears the old).</summary>
     [NonSerialized] public MaterialPropertyBlock? PropertyBlock;
 
-    public void SetPropertyBlock(MaterialPropertyBlock? block) => PropertyBlock = block?.Copy();
+    /// <summary>Replaces this renderer's overrides with a copy of <paramref name="block"/> (null or an empty block clears them).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block) => PropertyBlock = block == null || block.IsEmpty ? null : block.Copy();
+
+    /// <summary>Fills <paramref name="into"/> with this renderer's overrides.</summary>
     public void GetPropertyBlock(MaterialPropertyBlock into) { into.Clear(); if (PropertyBlock != null) into.CopyFrom(PropertyBlock); }
 
-    /// <summary>Whether a camera drew it in the last frame (set by the back end; true in the headless host while enabled).</summary>
-    [NonSerialized] public bool IsVisible;
+    /// <summary>Whether the renderer has overrides.</summary>
+    public bool HasPropertyBlock() => PropertyBlock != null && !PropertyBlock.IsEmpty;
+
+    /// <summary>The colour this renderer draws for a property: its override, else its material's value, else the fallback.</summary>
+    public Color ResolveColor(string name, Color fallback)
+    {
+        name = Material.CanonicalName(name);
+        if (PropertyBlock != null && PropertyBlock.Colors.TryGetValue(name, out var c)) return c;
+        return sharedMaterial != null ? sharedMaterial.GetColor(name, fallback) : fallback;
+    }
+
+    /// <summary>The float this renderer draws for a property: its override, else its material's value.</summary>
+    public float ResolveFloat(string name)
+    {
+        name = Material.CanonicalName(name);
+        if (PropertyBlock != null && PropertyBlock.Floats.TryGetValue(name, out var f)) return f;
+        return sharedMaterial?.GetFloat(name) ?? 0f;
+    }
+
+    /// <summary>The texture this renderer draws for a property: its override, else its material's texture.</summary>
+    public Texture? ResolveTexture(string name)
+    {
+        name = Material.CanonicalName(name);
+        if (PropertyBlock != null && PropertyBlock.Textures.TryGetValue(name, out var t)) return t;
+        return sharedMaterial?.GetTexture(name);
+    }
+
+    /// <summary>Whether any enabled camera that draws this renderer's layer sees its bounds (inside the view frustum).</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            var host = GameHost.Current;
+            if (host == null) return false;
+            var bounds = WorldBounds;
+            int layerBit = 1 << GameObject.Layer;
+            foreach (var cam in RenderRegistry.For(host).Cameras)
+                if (cam.IsActiveAndEnabled && (cam.CullingMask & layerBit) != 0 && CameraFrustum.Intersects(cam, bounds.min, bounds.max)) return true;
+            return false;
+        }
+    }
 
     public bool CastShadows = true;
 
@@ -46,29 +89,6 @@ public abstract class Renderer : Behaviour
 
     /// <summary>World-space bounds, for culling and the visibility test.</summary>
     public abstract (Vector3 min, Vector3 max) WorldBounds { get; }
-}
-
-/// <summary>Named overrides of material properties for one renderer.</summary>
-public sealed class MaterialPropertyBlock
-{
-    public readonly Dictionary<string, Color> Colors = new();
-    public readonly Dictionary<string, float> Floats = new();
-    public readonly Dictionary<string, Vector4> Vectors = new();
-
-    public void SetColor(string name, Color c) => Colors[name] = c;
-    public void SetFloat(string name, float v) => Floats[name] = v;
-    public void SetVector(string name, Vector4 v) => Vectors[name] = v;
-    public void Clear() { Colors.Clear(); Floats.Clear(); Vectors.Clear(); }
-    public bool IsEmpty => Colors.Count == 0 && Floats.Count == 0 && Vectors.Count == 0;
-
-    internal MaterialPropertyBlock Copy() { var b = new MaterialPropertyBlock(); b.CopyFrom(this); return b; }
-
-    internal void CopyFrom(MaterialPropertyBlock o)
-    {
-        foreach (var kv in o.Colors) Colors[kv.Key] = kv.Value;
-        foreach (var kv in o.Floats) Floats[kv.Key] = kv.Value;
-        foreach (var kv in o.Vectors) Vectors[kv.Key] = kv.Value;
-    }
 }
 
 /// <summary>Draws a mesh with the renderer's material.</summary>

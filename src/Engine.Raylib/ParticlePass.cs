@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the particle systems as camera-facing billboards (a soft dot unless the system names a texture), their
+/// per-particle trails and the trail renderers as ribbons; depth-tested but not written, additive or alpha blended.
+/// </summary>
+public sealed class ParticlePass : IRenderPass, IDisposable
+{
+    private const int Triangles = 0x0004;
+    private readonly Raylib_cs.Texture2D dot;
+    private readonly List<(ParticleSystem ps, float dist)> alphaSystems = new();
+    private readonly List<(Vector3 pos, float dist, int index)> order = new();
+    private readonly Vector3[] trailPoints = new Vector3[64];
+    private readonly float[] trailAges = new float[64];
+    private readonly Vector3[] ribbon = new Vector3[256];
+    private readonly float[] ribbonWidth = new float[256];
+    private readonly Engine.Color[] ribbonColor = new Engine.Color[256];
+
+    public ParticlePass()
+    {
+        var img = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        dot = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
+    public RenderPhase Phase => RenderPhase.World;
+    public int Order => 100;
+
+    /// <summary>Particles drawn in the last call.</summary>
+    public int DrawnParticles { get; private set; }
+
+    public void Draw(RaylibHost host, Camera camera)
+    {
+        var reg = EffectRegistry.For(host);
+        var cam3 = WorldRenderer.ToCamera3D(camera);
+        var camPos = camera.Transform.Position;
+        var up = RaylibConvert.ToRl(camera.Transform.Up);
+        DrawnParticles = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+
+        RL.BeginBlendMode(BlendMode.Additive);
+        alphaSystems.Clear();
+        foreach (var ps in reg.ParticleSystems)
+        {
+            if (!ps.Renderer.Enabled || ps.ParticleCount == 0 || (camera.CullingMask & (1 << ps.GameObject.Layer)) == 0) continue;
+            if (ps.Renderer.BlendMode == ParticleBlendMode.Alpha) { alphaSystems.Add((ps, Vector3.DistanceSquared(camPos, ps.Transform.Position))); continue; }
+            DrawSystem(host, ps, cam3, camPos, up, sort: false);
+        }
+        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Additive) DrawTrail(tr, camPos);
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
+
+        RL.BeginBlendMode(BlendMode.Alpha);
+        alphaSystems.Sort((a, b) => b.dist.CompareTo(a.dist));
+        foreach (var (ps, _) in alphaSystems) DrawSystem(host, ps, cam3, camPos, up, sort: true);
+        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Alpha) DrawTrail(tr, camPos);
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSystem(RaylibHost host, ParticleSystem ps, Camera3D cam3, Vector3 camPos, Vector3 up, bool sort)
+    {
+        var tex = dot;
+        bool flip = false;
+        if (ps.Renderer.Texture != null && host.Textures.TryGet(ps.Renderer.Texture, out var t, out flip)) tex = t;
+        var src = new Rectangle(0, 0, tex.Width, flip ? -tex.Height : tex.Height);
+        var particles = ps.Particles;
+        order.Clear();
+        for (int i = 0; i < particles.Length; i++)
+        {
+            var wp = ps.GetWorldPosition(particles[i]);
+            order.Add((wp, sort ? Vector3.DistanceSquared(camPos, wp) : 0f, i));
+        }
+        if (sort) order.Sort((a, b) => b.dist.CompareTo(a.dist));
+        foreach (var (wp, _, i) in order)
+        {
+            var p = particles[i];
+            float size = ps.GetParticleSize(p);
+            if (size <= 0f) continue;
+            var col = ps.GetParticleColor(p);
+            if (ps.Trails.Enabled) DrawParticleTrail(ps, i, size, col, camPos);
+            var sz = new Vector2(size, size);
+            RL.DrawBillboardPro(cam3, tex, src, RaylibConvert.ToRl(wp), up, sz, sz / 2f, p.Rotation, RaylibConvert.ToRl(col));
+            DrawnParticles++;
+        }
+    }
+
+    private void DrawParticleTrail(ParticleSystem ps, int index, float size, Engine.Color col, Vector3 camPos)
+    {
+        int n = ps.GetTrail(index, trailPoints, trailAges);
+        if (n < 2) return;
+        n = Math.Min(n, ribbon.Length);
+        for (int i = 0; i < n; i++)
+        {
+            ribbon[i] = trailPoints[i];
+            ribbonWidth[i] = size * ps.Trails.WidthOverTrail * (1f - trailAges[i]);
+            ribbonColor[i] = col * ps.Trails.ColorOverTrail.Evaluate(trailAges[i]);
+        }
+        DrawRibbon(n, camPos);
+    }
+
+    private void DrawTrail(TrailRenderer tr, Vector3 camPos)
+    {
+        var pts = tr.Points;
+        if (pts.Count < 2 || tr.Time <= 0f) return;
+        float now = Engine.Time.TimeSinceStart;
+        int n = Math.Min(pts.Count, ribbon.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var (pos, time) = pts[pts.Count - 1 - i];
+            var (w, c) = tr.Sample((now - time) / tr.Time);
+            ribbon[i] = pos; ribbonWidth[i] = w; ribbonColor[i] = c;
+        }
+        DrawRibbon(n, camPos);
+    }
+
+    /// <summary>A camera-facing strip through the points of <see cref="ribbon"/> (engine space).</summary>
+    private void DrawRibbon(int n, Vector3 camPos)
+    {
+        Rlgl.Begin(Triangles);
+        for (int i = 0; i < n - 1; i++)
+        {
+            var a = ribbon[i]; var b = ribbon[i + 1];
+            var dir = b - a;
+            if (dir.LengthSquared() < 1e-10f) continue;
+            var sideA = Side(dir, camPos - a) * ribbonWidth[i] * 0.5f;
+            var sideB = Side(dir, camPos - b) * ribbonWidth[i + 1] * 0.5f;
+            var ca = RaylibConvert.ToRl(ribbonColor[i]); var cb = RaylibConvert.ToRl(ribbonColor[i + 1]);
+            Vertex(a - sideA, ca); Vertex(a + sideA, ca); Vertex(b + sideB, cb);
+            Vertex(a - sideA, ca); Vertex(b + sideB, cb); Vertex(b - sideB, cb);
+        }
+        Rlgl.End();
+    }
+
+    private static Vector3 Side(Vector3 dir, Vector3 toCamera) => Mathf.NormalizeSafe(Vector3.Cross(dir, toCamera));
+
+    private static void Vertex(Vector3 enginePos, Raylib_cs.Color c)
+    {
+        var p = RaylibConvert.ToRl(enginePos);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose() => RL.UnloadTexture(dot);
+}

@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>An alpha key of a gradient: an opacity at a time in 0..1.</summary>
+[Serializable]
+public struct GradientAlphaKey
+{
+    public float Alpha;
+    public float Time;
+    public GradientAlphaKey(float alpha, float time) { Alpha = alpha; Time = time; }
+}

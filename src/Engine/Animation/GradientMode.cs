@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>How a gradient goes between keys.</summary>
+public enum GradientMode { Blend, Fixed }

@@ -1,0 +1,22 @@
+namespace Engine;
+
+/// <summary>One key of an animation curve: a value at a time, with the slopes the curve arrives and leaves with.</summary>
+[Serializable]
+public struct Keyframe
+{
+    public float Time;
+    public float Value;
+    /// <summary>Slope arriving at the key (an infinite slope holds the previous value up to the key).</summary>
+    public float InTangent;
+    /// <summary>Slope leaving the key (an infinite slope holds the key's value up to the next key).</summary>
+    public float OutTangent;
+
+    public Keyframe(float time, float value) : this(time, value, 0f, 0f) { }
+
+    public Keyframe(float time, float value, float inTangent, float outTangent)
+    {
+        Time = time; Value = value; InTangent = inTangent; OutTangent = outTangent;
+    }
+
+    public override readonly string ToString() => $"({Time}, {Value})";
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>What a curve or a clip does outside its keys: hold the end value, repeat, or go back and forth.</summary>
+public enum WrapMode { Clamp, Loop, PingPong }

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Tints a particle's colour over its life (the gradient is read at age / lifetime).</summary>
+[Serializable]
+public sealed class ColorOverLifetimeModule
+{
+    public bool Enabled;
+    public MinMaxGradient Color = new(Gradient.Between(Engine.Color.White, Engine.Color.White.WithAlpha(0f)));
+}

@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>How many particles a system emits: per second, per unit of distance moved, and in bursts.</summary>
+[Serializable]
+public sealed class EmissionModule
+{
+    public bool Enabled = true;
+    /// <summary>Particles per second (a curve is read over the cycle).</summary>
+    public MinMaxCurve RateOverTime = new(10f);
+    /// <summary>Particles per unit the system moves.</summary>
+    public MinMaxCurve RateOverDistance = new(0f);
+    public List<ParticleBurst> Bursts = new();
+
+    public int BurstCount => Bursts.Count;
+
+    public void SetBursts(params ParticleBurst[] bursts) { Bursts.Clear(); Bursts.AddRange(bursts); }
+}

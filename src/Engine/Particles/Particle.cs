@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One living particle: where it is, how it moves, its age and the values it started with.</summary>
+public struct Particle
+{
+    /// <summary>Position in the system's simulation space (world, or local to the system's object).</summary>
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float StartLifetime;
+    /// <summary>Seconds since the particle was born.</summary>
+    public float Age;
+    public float StartSize;
+    public Color StartColor;
+    /// <summary>Billboard rotation in degrees.</summary>
+    public float Rotation;
+    /// <summary>A per-particle random value in 0..1 (for two-constant curves over life).</summary>
+    public float RandomValue;
+    internal int TrailStart, TrailCount;
+    internal Vector3 LastTrailPoint;
+
+    /// <summary>Age as a fraction of the lifetime, 0..1.</summary>
+    public readonly float NormalizedAge => StartLifetime > 0f ? Math.Clamp(Age / StartLifetime, 0f, 1f) : 1f;
+    /// <summary>Seconds left to live.</summary>
+    public readonly float RemainingLifetime => StartLifetime - Age;
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Scales a particle's size over its life (the curve is read at age / lifetime).</summary>
+[Serializable]
+public sealed class SizeOverLifetimeModule
+{
+    public bool Enabled;
+    public MinMaxCurve Size = new(1f, AnimationCurve.Linear(0f, 1f, 1f, 0f));
+}
