@@ -15,18 +15,17 @@ public sealed class AudioClipLibrary
     public AudioClip? Load(string assetPath)
     {
         if (string.IsNullOrWhiteSpace(assetPath)) return null;
-        var key = assetPath.Replace('\\', '/');
-        if (clips.TryGetValue(key, out var known)) return known;
-        AudioClip? clip = null;
-        var full = ResolveInside(key);
-        if (full != null)
-        {
-            if (Path.HasExtension(full) && File.Exists(full)) clip = AudioClip.LoadFile(full);
-            else
-                foreach (var ext in Extensions)
-                    if (File.Exists(full + ext)) { clip = AudioClip.LoadFile(full + ext); break; }
-        }
-        clips[key] = clip;
+        var full = ResolveInside(assetPath.Replace('\\', '/'));
+        if (full == null) return null;
+        string? file = null;
+        if (Path.HasExtension(full) && File.Exists(full)) file = full;
+        else
+            foreach (var ext in Extensions)
+                if (File.Exists(full + ext)) { file = full + ext; break; }
+        if (file == null) return null;
+        if (clips.TryGetValue(file, out var known)) return known;
+        var clip = AudioClip.LoadFile(file);
+        clips[file] = clip;
         return clip;
     }
 
