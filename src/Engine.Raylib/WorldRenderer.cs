@@ -11,6 +11,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
+    private const int CullFront = 0, CullBack = 1;
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
     private Raylib_cs.Material material;
@@ -84,8 +85,13 @@ public sealed unsafe class WorldRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             RL.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
+            // only the near faces of a see-through mesh: the z mirror turns the winding, so GL's front faces are the far ones
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
             foreach (var (r, _) in transparent) Draw((MeshRenderer)r, r.ResolveColor("_Color", Color.White));
             Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.EnableDepthMask();
             RL.EndBlendMode();
         }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+
+namespace Engine.Tests;
+
+/// <summary>Render textures, materials and screenshots drawn by the real window (under Xvfb on CI).</summary>
+public class RenderTextureWindowTests
+{
+    private static RaylibHost OpenWindow(out string dataDir)
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), "bc-win-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        Log.Echo = false;
+        return new RaylibHost(new HostOptions { DataDirectory = dataDir, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "Content") },
+            new WindowOptions { Width = 320, Height = 240, Audio = false, Msaa = false, Resizable = false });
+    }
+
+    private static MeshRenderer Cube(string name, Vector3 at, Material m)
+    {
+        var r = GameObject.CreatePrimitive(PrimitiveType.Cube, name).GetComponent<MeshRenderer>()!;
+        r.Transform.Position = at;
+        r.SharedMaterial = m;
+        return r;
+    }
+
+    private static bool Near(Color c, float r, float g, float b, float tol = 0.2f) =>
+        MathF.Abs(c.r - r) < tol && MathF.Abs(c.g - g) < tol && MathF.Abs(c.b - b) < tol;
+
+    [WindowFact]
+    public void ACameraRendersIntoATextureThatReadsBackRightWayUp()
+    {
+        using var host = OpenWindow(out var dir);
+        Camera cam = null!;
+        var rt = new RenderTexture(64, 64);
+        host.Scenes.Register("rt", _ =>
+        {
+            cam = new GameObject("HostCamera").AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            cam.TargetTexture = rt;
+            cam.FieldOfView = 60f;
+            Cube("top", new Vector3(0, 1.6f, 5), new Material { Color = Color.Red, Shader = "Unlit" });
+            Cube("bottom", new Vector3(0, -1.6f, 5), new Material { Color = Color.Blue, Shader = "Unlit" });
+            Cube("right", new Vector3(1.6f, 0, 5), new Material { Color = Color.Green, Shader = "Unlit" });
+        });
+        host.Scenes.LoadScene("rt");
+        host.RunFrame(1f / 60f);
+        Assert.True(rt.RenderCount >= 1);                 // an enabled camera with a texture draws every frame
+
+        cam.Enabled = false;
+        int before = rt.RenderCount;
+        cam.Render();                                      // and on demand when disabled
+        Assert.Equal(before + 1, rt.RenderCount);
+        var tex = ImageConversion.ReadRenderTexture(rt, TextureFormat.RGBA32);
+        Assert.True(Near(tex.GetPixel(32, 54), 1, 0, 0), $"top should be red, is {tex.GetPixel(32, 54)}");
+        Assert.True(Near(tex.GetPixel(32, 10), 0, 0, 1), $"bottom should be blue, is {tex.GetPixel(32, 10)}");
+        Assert.True(Near(tex.GetPixel(54, 32), 0, 1, 0), $"right should be green, is {tex.GetPixel(54, 32)}");
+        Assert.True(Near(tex.GetPixel(10, 32), 0, 0, 0), "left is background");
+
+        var path = Path.Combine(dir, "rt.png");
+        ImageConversion.SaveRenderTexture(rt, path);
+        var back = new Texture2D(1, 1);
+        Assert.True(back.LoadImage(File.ReadAllBytes(path)));
+        Assert.Equal(tex.GetPixel(32, 54).ToBytes().r, back.GetPixel(32, 54).ToBytes().r);
+        Assert.Equal(tex.GetPixel(32, 10).ToBytes().b, back.GetPixel(32, 10).ToBytes().b);
+    }
+
+    [WindowFact]
+    public void EmissionOverridesAndTransparencyShowInThePicture()
+    {
+        using var host = OpenWindow(out _);
+        Camera cam = null!;
+        MeshRenderer glow = null!, glass = null!, plain = null!;
+        var rt = new RenderTexture(96, 32);
+        host.Scenes.Register("mat", _ =>
+        {
+            RenderSettings.AmbientLight = Color.Black;
+            cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            cam.TargetTexture = rt;
+            cam.FieldOfView = 20f;
+            var dark = new Material("dark") { Color = Color.Black };
+            // at z 10 the view spans x -5.3 .. 5.3 over the texture's 96 pixels
+            glow = Cube("glow", new Vector3(-2.5f, 0, 10), dark);
+            plain = Cube("plain", new Vector3(0, 0, 10), dark);
+            Cube("back", new Vector3(2.5f, 0, 12), new Material { Color = Color.Blue, Shader = "Unlit" }).Transform.LocalScale = new Vector3(3, 3, 0.2f);
+            glass = Cube("glass", new Vector3(2.5f, 0, 9), new Material { Color = new Color(1, 0, 0, 0.5f), Shader = "Unlit" });
+            new GameObject("Sun").AddComponent<Light>().Intensity = 0f;
+        });
+        host.Scenes.LoadScene("mat");
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_EmissionColor", new Color(1, 1, 0));
+        glow.SetPropertyBlock(block);
+        host.RunFrame(1f / 60f);
+        var tex = ImageConversion.ReadRenderTexture(rt, TextureFormat.RGBA32);
+        var g = tex.GetPixel(25, 16); var p = tex.GetPixel(48, 16); var t = tex.GetPixel(73, 16);
+        Assert.True(Near(g, 1, 1, 0), $"emissive override should be yellow, is {g}");
+        Assert.True(Near(p, 0, 0, 0), $"the same material without the override stays dark, is {p}");
+        Assert.True(Near(t, 0.5f, 0, 0.5f), $"half-transparent red over blue should be purple, is {t}");
+    }
+
+    [WindowFact]
+    public void ScreenshotsOfTheWindowAreSavedAsPng()
+    {
+        using var host = OpenWindow(out var dir);
+        host.Scenes.Register("shot", _ =>
+        {
+            var cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.BackgroundColor = new Color(0.1f, 0.1f, 0.2f);
+            Cube("box", new Vector3(1.5f, 0, 6), new Material { Color = Color.Yellow, Shader = "Unlit" });
+        });
+        host.Scenes.LoadScene("shot");
+        host.RunFrame(1f / 60f);
+        var path = Path.Combine(dir, "window.png");
+        ScreenCapture.CaptureScreenshot(path);
+        host.RunFrame(1f / 60f);
+        Assert.True(File.Exists(path));
+        var shot = new Texture2D(1, 1);
+        Assert.True(shot.LoadImage(File.ReadAllBytes(path)));
+        Assert.Equal((320, 240), (shot.Width, shot.Height));
+        // the yellow box at +x lands on the right half; the left half is background
+        Assert.True(Near(shot.GetPixel(212, 120), 1, 0.92f, 0), $"right half shows the box, is {shot.GetPixel(212, 120)}");
+        Assert.True(Near(shot.GetPixel(60, 120), 0.1f, 0.1f, 0.2f), $"left half is background, is {shot.GetPixel(60, 120)}");
+    }
+}

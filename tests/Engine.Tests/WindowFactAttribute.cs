@@ -1,0 +1,11 @@
+namespace Engine.Tests;
+
+/// <summary>A test that opens a real window: skipped where there is no display (run the tests under Xvfb to include them).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "needs a display (run under xvfb-run)";
+    }
+}
