@@ -29,7 +29,6 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (!open)
         {
             Log.Warning("No sound device could be opened; the game runs without sound.");
-            RL.CloseAudioDevice();
         }
     }
 
