@@ -8,7 +8,7 @@ public class AudioClipTests
     [Fact]
     public void WavClipsLoadByContentPathWithNameAndLength()
     {
-        var content = Path.Combine(Path.GetTempPath(), "bc-content-" + Guid.NewGuid().ToString("N"));
+        var content = Path.Combine(TestHost.RunRoot, "content-" + Guid.NewGuid().ToString("N"));
         try
         {
             WavEncoder.Save(Path.Combine(content, "Voices", "3号.wav"), new float[22050 * 3], 2, 22050);
@@ -18,8 +18,9 @@ public class AudioClipTests
             Assert.Equal("3号", clip!.Name);
             Assert.Equal(1.5f, clip.Length, 3);
             Assert.Equal(2, clip.Channels);
-            Assert.Same(clip, AudioClip.Load("Voices/3号.wav") ?? AudioClip.Load("Voices/3号"));
-            Assert.Same(clip, AudioClip.Load("Voices/3号"));
+            Assert.Same(clip, AudioClip.Load("Voices/3号.wav"));
+            Assert.Same(clip, AudioClip.Load("voices/3号"));
+            Assert.Same(clip, Resources.Load<AudioClip>("Voices/3号"));
             Assert.Null(AudioClip.Load("Voices/missing"));
             Assert.Null(AudioClip.Load("../outside"));
         }

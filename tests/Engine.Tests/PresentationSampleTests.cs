@@ -35,7 +35,7 @@ public class PresentationSampleTests
     [WindowFact]
     public void TheSampleDrawsInTheWindow()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bc-sample-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(TestHost.RunRoot, "sample-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = dir, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "Content") },
             new WindowOptions { Width = 640, Height = 360, Audio = false, Msaa = false });
         SampleScenes.RegisterAll(host);

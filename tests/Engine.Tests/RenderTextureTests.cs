@@ -26,8 +26,8 @@ public class RenderTextureTests
         var png = PngEncoder.Encode(w, h, px, alpha);
         Assert.Equal(new byte[] { 137, 80, 78, 71 }, png.Take(4));
         Assert.Equal(alpha ? 6 : 2, png[25]);              // colour type in the header
-        Assert.True(PngDecoder.TryDecode(png, out int dw, out int dh, out var back, out bool hasAlpha));
-        Assert.Equal((w, h, alpha), (dw, dh, hasAlpha));
+        var (dw, dh, back) = PngDecoder.Decode(png);
+        Assert.Equal((w, h), (dw, dh));
         for (int i = 0; i < px.Length; i++)
             Assert.Equal(alpha || i % 4 != 3 ? px[i] : (byte)255, back[i]);
     }
@@ -52,6 +52,10 @@ public class RenderTextureTests
     public void LoadImageResizesToThePicture()
     {
         var tex = new Texture2D(2, 2, TextureFormat.RGB24);
+        Assert.True(tex.LoadImage(PngEncoder.Encode(7, 4, Pattern(7, 4), withAlpha: false)));
+        Assert.Equal(TextureFormat.RGB24, tex.Format);
+        Assert.True(tex.LoadImage(PngEncoder.Encode(7, 4, Pattern(7, 4), withAlpha: true)));
+        Assert.Equal(TextureFormat.RGBA32, tex.Format);
         Assert.True(tex.LoadImage(PngEncoder.Encode(7, 4, Pattern(7, 4), withAlpha: false)));
         Assert.Equal((7, 4), (tex.Width, tex.Height));
         Assert.Equal(TextureFormat.RGB24, tex.Format);
@@ -80,8 +84,9 @@ public class RenderTextureTests
         cam.Render();
         var path = Path.Combine(host.DataDir, "shots", "HostCamera.png");
         ImageConversion.SaveRenderTexture(rt, path);
-        Assert.True(PngDecoder.TryDecode(File.ReadAllBytes(path), out int w, out int h, out _, out bool alpha));
-        Assert.Equal((300, 256, false), (w, h, alpha));
+        var png = File.ReadAllBytes(path);
+        var (w, h, _) = PngDecoder.Decode(png);
+        Assert.Equal((300, 256, 2), (w, h, (int)png[25]));   // 8-bit RGB at the texture's size
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class RenderTextureWindowTests
 {
     private static RaylibHost OpenWindow(out string dataDir)
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "bc-win-" + Guid.NewGuid().ToString("N"));
+        dataDir = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Log.Echo = false;
         return new RaylibHost(new HostOptions { DataDirectory = dataDir, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "Content") },

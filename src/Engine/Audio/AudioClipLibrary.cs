@@ -1,11 +1,15 @@
 namespace Engine;
 
-/// <summary>The clips a host loaded from its content folder, each loaded once.</summary>
+/// <summary>
+/// The sounds of a host's content folder (WAV and OGG files), found by their path without extension, ignoring case
+/// ("Voices/3号" for Content/Voices/3号.wav), each loaded once. Only files inside the content folder are found.
+/// </summary>
 public sealed class AudioClipLibrary
 {
     private static readonly string[] Extensions = { ".wav", ".ogg" };
     private readonly string root;
-    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.OrdinalIgnoreCase);
+    private Dictionary<string, string>? files;
 
     private AudioClipLibrary(string root) => this.root = root;
 
@@ -15,30 +19,31 @@ public sealed class AudioClipLibrary
     public AudioClip? Load(string assetPath)
     {
         if (string.IsNullOrWhiteSpace(assetPath)) return null;
-        var full = ResolveInside(assetPath.Replace('\\', '/'));
-        if (full == null) return null;
-        string? file = null;
-        if (Path.HasExtension(full) && File.Exists(full)) file = full;
-        else
-            foreach (var ext in Extensions)
-                if (File.Exists(full + ext)) { file = full + ext; break; }
-        if (file == null) return null;
+        var key = assetPath.Replace('\\', '/').Trim('/');
+        foreach (var ext in Extensions)
+            if (key.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) { key = key[..^ext.Length]; break; }
+        if (!Files().TryGetValue(key, out var file)) return null;
         if (clips.TryGetValue(file, out var known)) return known;
         var clip = AudioClip.LoadFile(file);
         clips[file] = clip;
         return clip;
     }
 
-    /// <summary>The full path for a content path, or null when it would lead outside the content folder.</summary>
-    private string? ResolveInside(string assetPath)
+    /// <summary>Forgets the file list, so sounds added to the content folder since are found.</summary>
+    public void Rescan() => files = null;
+
+    private Dictionary<string, string> Files()
     {
-        var rootFull = Path.GetFullPath(root);
-        var full = Path.GetFullPath(Path.Combine(rootFull, assetPath));
-        if (!full.StartsWith(rootFull.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (files != null) return files;
+        files = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (!Directory.Exists(root)) return files;
+        foreach (var f in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
         {
-            Log.Error($"Sound path leaves the content folder: {assetPath}");
-            return null;
+            var ext = Path.GetExtension(f);
+            if (!Extensions.Contains(ext, StringComparer.OrdinalIgnoreCase)) continue;
+            var rel = Path.GetRelativePath(root, f).Replace('\\', '/');
+            files.TryAdd(rel[..^ext.Length], f);
         }
-        return full;
+        return files;
     }
 }

@@ -71,7 +71,13 @@ public sealed class Texture2D : Texture
     /// <summary>Decodes a PNG into this texture, resizing it to the image; false (and unchanged) when the data is not a PNG we read.</summary>
     public bool LoadImage(byte[] data)
     {
-        if (!PngDecoder.TryDecode(data, out int w, out int h, out var rgba, out bool hasAlpha)) return false;
+        int w, h;
+        byte[] rgba;
+        try { (w, h, rgba) = PngDecoder.Decode(data); }
+        catch (InvalidDataException) { return false; }
+        // colour types 4 and 6 carry alpha; a transparency chunk makes the others see-through too
+        bool hasAlpha = data.Length > 25 && (data[25] == 4 || data[25] == 6);
+        for (int i = 3; !hasAlpha && i < rgba.Length; i += 4) hasAlpha = rgba[i] != 255;
         Width = w; Height = h;
         Format = hasAlpha ? TextureFormat.RGBA32 : TextureFormat.RGB24;
         SetPixels(rgba);

@@ -16,7 +16,11 @@ public sealed class ResourceLoader
     private readonly Dictionary<string, Texture> textures = new(StringComparer.OrdinalIgnoreCase);
     private Dictionary<string, string>? imageFiles;
 
-    private ResourceLoader(GameHost host) => this.host = host;
+    private ResourceLoader(GameHost host)
+    {
+        this.host = host;
+        RegisterProvider<AudioClip>(p => AudioClipLibrary.For(host).Load(p));
+    }
 
     /// <summary>The resource loader of a host.</summary>
     public static ResourceLoader For(GameHost host) => host.Services.GetOrAdd(() => new ResourceLoader(host));
