@@ -243,11 +243,11 @@ public sealed class Animator : Behaviour
         float t0 = p.PreviousTime, t1 = p.Time;
         if (!clip.IsLooping || len <= 0f)
         {
-            float end = len;
+            // a clip that holds its end: each event once, the ones past the end when the end is reached
             foreach (var e in clip.Events)
             {
-                float at = MathF.Min(e.Time, end);
-                if ((first ? at >= t0 : at > t0) && at <= t1 && !(t0 >= end && !first)) Fire(e, p);
+                float at = MathF.Min(e.Time, len);
+                if ((first ? at >= t0 : at > t0) && at <= t1) Fire(e, p);
             }
             return;
         }

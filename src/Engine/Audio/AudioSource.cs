@@ -61,8 +61,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>Loudness 0..1 before the mixer and the listener.</summary>
     public float Volume { get => volume; set => volume = Mathf.Clamp01(value); }
 
-    /// <summary>Playback speed and pitch (1 = as recorded; 2 = twice as fast and an octave higher).</summary>
-    public float Pitch { get => pitch; set => pitch = Mathf.Clamp(value, -3f, 3f); }
+    /// <summary>Playback speed and pitch (1 = as recorded; 2 = twice as fast and an octave higher); the device plays what it can of it.</summary>
+    public float Pitch { get => pitch; set => pitch = float.IsNaN(value) ? 1f : value; }
 
     /// <summary>Whether the main clip or a one-shot is sounding (false while paused).</summary>
     public bool IsPlaying => !paused && !globallyPaused && (playing || oneShots.Count > 0);

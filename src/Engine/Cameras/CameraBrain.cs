@@ -51,7 +51,7 @@ public sealed class CameraBrain : Behaviour
         return parent != null && IsCameraLive(host, parent);
     }
 
-    private static List<CameraBrain> Brains(GameHost host) => host.Services.GetOrAdd(() => new List<CameraBrain>());
+    private static List<CameraBrain> Brains(GameHost host) => VirtualCameraRegistry.For(host).Brains;
 
     /// <summary>The blend the brain uses from one camera to another.</summary>
     public CameraBlendDefinition LookupBlend(VirtualCameraBase? from, VirtualCameraBase to)

@@ -1,9 +1,10 @@
 namespace Engine;
 
-/// <summary>The enabled virtual cameras of a host, in the order they were last enabled.</summary>
+/// <summary>The enabled virtual cameras of a host, in the order they were last enabled, and the enabled brains.</summary>
 public sealed class VirtualCameraRegistry
 {
     private readonly List<VirtualCameraBase> cameras = new();
+    internal readonly List<CameraBrain> Brains = new();
     private int activationCounter;
 
     public static VirtualCameraRegistry For(GameHost host) => host.Services.GetOrAdd(() => new VirtualCameraRegistry());
