@@ -2,24 +2,10 @@ using System.Numerics;
 using Engine;
 
 namespace Engine.Tests;
-
-/// <summary>Records the animation events it receives.</summary>
-public sealed class EventRecorder : Behaviour
-{
-    public readonly List<string> Calls = new();
-    public readonly List<float> Times = new();
-
-    private void Note(string s) { Calls.Add(s); Times.Add(Engine.Time.TimeSinceStart); }
-    public void Ping() => Note("Ping");
-    public void InvokeEvent(int index) => Note("InvokeEvent " + index);
-    public void SetSpeed(float speed) => Note("SetSpeed " + speed);
-    public void Say(string text) => Note("Say " + text);
-}
-
 public class AnimatorTests
 {
     /// <summary>A lamp with "Idle" (a looping bob) and "focus" (a one-second rise), a bool, a trigger and events.</summary>
-    private static (Animator anim, EventRecorder rec, GameObject lamp) Lamp(TestHost host, Action<AnimatorController>? extra = null)
+    private static (Animator anim, AnimationEventRecorder rec, GameObject lamp) Lamp(TestHost host, Action<AnimatorController>? extra = null)
     {
         var idle = new AnimationClip("Idle") { IsLooping = true };
         idle.SetCurve("", typeof(Transform), "LocalPosition.y", AnimationCurve.Linear(0f, 0f, 2f, 0f));
@@ -42,14 +28,14 @@ public class AnimatorTests
         ctl.AddAnyStateTransition(sFocus).AddCondition(AnimatorConditionMode.If, 0, "flash").Duration = 0f;
         extra?.Invoke(ctl);
 
-        Animator anim = null!; EventRecorder rec = null!; GameObject lamp = null!;
+        Animator anim = null!; AnimationEventRecorder rec = null!; GameObject lamp = null!;
         host.Load("lamp", _ =>
         {
             lamp = new GameObject("Lamp");
             GameObject.CreatePrimitive(PrimitiveType.Sphere, "Bulb", lamp.Transform);
             anim = lamp.AddComponent<Animator>();
             anim.Controller = ctl;
-            rec = lamp.AddComponent<EventRecorder>();
+            rec = lamp.AddComponent<AnimationEventRecorder>();
         });
         return (anim, rec, lamp);
     }

@@ -9,27 +9,3 @@ internal static class AudioFixtures
     public static AudioClip Clip(float seconds, string name = "clip") =>
         AudioClip.Create(name, new float[(int)MathF.Round(seconds * 1000)], 1, 1000);
 }
-
-/// <summary>Records what the engine asks of a sound device.</summary>
-internal sealed class RecordingAudioBackend : IAudioBackend
-{
-    public readonly List<string> Calls = new();
-    public readonly Dictionary<int, VoiceSettings> Voices = new();
-    private int next = 1;
-
-    public bool IsAvailable => true;
-
-    public int Start(AudioClip clip, bool loop, VoiceSettings settings)
-    {
-        int id = next++;
-        Voices[id] = settings;
-        Calls.Add($"start {clip.Name}{(loop ? " loop" : "")}");
-        return id;
-    }
-
-    public void Update(int voice, VoiceSettings settings) => Voices[voice] = settings;
-    public void SetPaused(int voice, bool paused) => Calls.Add(paused ? "pause" : "resume");
-    public void Stop(int voice) { Voices.Remove(voice); Calls.Add("stop"); }
-    public void Tick() { }
-    public void Dispose() { }
-}

@@ -126,7 +126,7 @@ public class AudioSourceTests
     public void TheBackEndGetsVoicesAndTheirLoudness()
     {
         using var host = new TestHost();
-        var device = new RecordingAudioBackend();
+        var device = new AudioRecordingBackend();
         host.Services.Add<IAudioBackend>(device);
         var m = AudioMixer.CreateStandard();
         var src = MakeSource(host, AudioFixtures.Clip(0.5f, "beep"), s => s.OutputAudioMixerGroup = m.FindMatchingGroups("SoundEffect")[0]);
@@ -159,7 +159,7 @@ public class AudioSourceTests
     public void PanFollowsWhereTheSoundIsAroundTheListener()
     {
         using var host = new TestHost();
-        var device = new RecordingAudioBackend();
+        var device = new AudioRecordingBackend();
         host.Services.Add<IAudioBackend>(device);
         var src = MakeSource(host, AudioFixtures.Clip(2f), s =>
         {

@@ -1,8 +1,5 @@
 namespace Engine;
 
-/// <summary>How loud, how fast and where a playing voice sounds: volume 0..1, pitch (1 = as recorded), pan -1 (left) .. 1 (right).</summary>
-public readonly record struct VoiceSettings(float Volume, float Pitch, float Pan);
-
 /// <summary>
 /// The sound device of a windowed host. The engine keeps all playback state itself (so the headless host and a
 /// machine without a sound card behave the same); the back end only makes the voices heard.

@@ -1,8 +1,5 @@
 namespace Engine;
 
-/// <summary>How a texture is sampled between its pixels.</summary>
-public enum FilterMode { Point, Bilinear, Trilinear }
-
 /// <summary>An image in memory or on the GPU; the back end keeps its own copy.</summary>
 public class Texture : EngineObject
 {
