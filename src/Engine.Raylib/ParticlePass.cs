@@ -20,6 +20,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     private readonly float[] ribbonWidth = new float[256];
     private readonly Engine.Color[] ribbonColor = new Engine.Color[256];
 
+    /// <summary>Makes the soft dot texture particles are drawn with by default.</summary>
     public ParticlePass()
     {
         var img = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -28,12 +29,15 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         RL.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
+    /// <inheritdoc/>
     public RenderPhase Phase => RenderPhase.World;
+    /// <inheritdoc/>
     public int Order => 100;
 
     /// <summary>Particles drawn in the last call.</summary>
     public int DrawnParticles { get; private set; }
 
+    /// <inheritdoc/>
     public void Draw(RaylibHost host, Camera camera)
     {
         var reg = EffectRegistry.For(host);
@@ -149,5 +153,6 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>Frees the dot texture.</summary>
     public void Dispose() => RL.UnloadTexture(dot);
 }

@@ -22,6 +22,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         public bool Loop, Paused, Started;
     }
 
+    /// <summary>Opens the sound device, or notes once that there is none.</summary>
     public RaylibAudioBackend()
     {
         RL.InitAudioDevice();
@@ -32,8 +33,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public bool IsAvailable => open;
 
+    /// <inheritdoc/>
     public int Start(AudioClip clip, bool loop, VoiceSettings settings)
     {
         if (!open) return 0;
@@ -49,11 +52,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return id;
     }
 
+    /// <inheritdoc/>
     public void Update(int voice, VoiceSettings settings)
     {
         if (open && voices.TryGetValue(voice, out var v)) Apply(v.Alias, settings);
     }
 
+    /// <inheritdoc/>
     public void SetPaused(int voice, bool paused)
     {
         if (!open || !voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
@@ -61,6 +66,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (paused) RL.PauseSound(v.Alias); else RL.ResumeSound(v.Alias);
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         if (!open || !voices.Remove(voice, out var v)) return;
@@ -68,6 +74,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         RL.UnloadSoundAlias(v.Alias);
     }
 
+    /// <inheritdoc/>
     public void Tick()
     {
         if (!open) return;
@@ -103,6 +110,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return s;
     }
 
+    /// <summary>Stops every voice, frees the sounds and closes the device.</summary>
     public void Dispose()
     {
         if (!open) return;

@@ -28,6 +28,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return target;
     }
 
+    /// <inheritdoc/>
     public void RenderCamera(Camera camera)
     {
         var rt = camera.TargetTexture;
@@ -49,6 +50,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         rt.MarkRendered();
     }
 
+    /// <inheritdoc/>
     public byte[]? ReadPixels(RenderTexture texture)
     {
         if (!targets.TryGetValue(texture, out var e)) return null;
@@ -67,6 +69,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         finally { RL.UnloadImage(img); }
     }
 
+    /// <inheritdoc/>
     public void CaptureScreenshot(string path) => host.ScreenshotNextFrame(path);
 
     /// <summary>Draws every enabled camera that has a target texture; the host calls it before drawing the screen.</summary>
@@ -82,6 +85,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>Frees every render target.</summary>
     public void Dispose()
     {
         foreach (var e in targets.Values) RL.UnloadRenderTexture(e.target);

@@ -61,6 +61,7 @@ public sealed unsafe class TextureCache : IDisposable
         RL.DrawTexturePro(tex, src, dest, System.Numerics.Vector2.Zero, 0f, RaylibConvert.ToRl(tint));
     }
 
+    /// <summary>Frees every uploaded texture.</summary>
     public void Dispose()
     {
         foreach (var e in images.Values) RL.UnloadTexture(e.tex);

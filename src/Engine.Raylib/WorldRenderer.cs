@@ -18,6 +18,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Raylib_cs.Texture2D defaultTexture;
     private readonly List<(Renderer r, float dist)> transparent = new();
 
+    /// <summary>Makes the material and lit shader every mesh is drawn with.</summary>
     public WorldRenderer()
     {
         material = RL.LoadMaterialDefault();
@@ -46,6 +47,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         };
     }
 
+    /// <summary>Gives the shader the brightest directional light and the ambient colour.</summary>
     public void SetupLights(RenderRegistry reg)
     {
         Light? sun = null;
@@ -124,6 +126,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         DrawnCount++;
     }
 
+    /// <summary>Frees the meshes and the shader.</summary>
     public void Dispose()
     {
         meshes.Dispose();

@@ -3,8 +3,11 @@ namespace Engine.Samples;
 /// <summary>The animated lamp's answer to its animation event: a particle burst and a chime on every beat.</summary>
 public sealed class PresentationBeat : Behaviour
 {
+    /// <summary>The burst set off on each beat.</summary>
     public ParticleSystem? Burst;
+    /// <summary>The source the chime plays on.</summary>
     public AudioSource? Speaker;
+    /// <summary>The sound of a beat.</summary>
     public AudioClip? Chime;
     /// <summary>Beats heard so far.</summary>
     public int Beats;

@@ -3,9 +3,13 @@ namespace Engine.Samples;
 /// <summary>Switches between the two virtual cameras every few seconds, drives the shader clock and names the camera on screen.</summary>
 public sealed class PresentationDirector : Behaviour
 {
+    /// <summary>The wide view of the stage.</summary>
     public VirtualCamera? Wide;
+    /// <summary>The close view of the lamp.</summary>
     public VirtualCamera? Close;
+    /// <summary>The brain whose camera the caption names.</summary>
     public CameraBrain? Brain;
+    /// <summary>The line that names the camera shown.</summary>
     public ScreenText? Caption;
     /// <summary>Seconds each camera is held.</summary>
     public float Hold = 3f;

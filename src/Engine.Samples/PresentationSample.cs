@@ -10,10 +10,12 @@ namespace Engine.Samples;
 [SampleScene]
 public static class PresentationSample
 {
+    /// <summary>The scene's name for --scene.</summary>
     public const string Name = "Presentation";
 
     static PresentationSample() => SampleScenes.Add(Name, Build);
 
+    /// <summary>Builds the sample scene.</summary>
     public static void Build(Scene scene)
     {
         var mixer = AudioMixer.CreateStandard("SampleMixer");

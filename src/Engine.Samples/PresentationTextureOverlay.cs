@@ -9,14 +9,18 @@ namespace Engine.Samples;
 /// </summary>
 public sealed class PresentationTextureOverlay : Behaviour, IRenderPass
 {
+    /// <summary>The texture shown.</summary>
     public Texture? Texture;
     /// <summary>Box in screen fractions: x, y of the bottom-left corner and the width (the height follows the texture).</summary>
     public System.Numerics.Vector3 Box = new(0.72f, 0.06f, 0.25f);
+    /// <summary>A line written above the box.</summary>
     public string Label = "";
 
     [NonSerialized] private RaylibHost? host;
 
+    /// <inheritdoc/>
     public RenderPhase Phase => RenderPhase.Overlay;
+    /// <inheritdoc/>
     public int Order => 500;
 
     protected override void OnEnable()
@@ -31,6 +35,7 @@ public sealed class PresentationTextureOverlay : Behaviour, IRenderPass
         host = null;
     }
 
+    /// <inheritdoc/>
     public void Draw(RaylibHost h, Camera camera)
     {
         if (Texture == null || Texture.Width == 0) return;

@@ -10,6 +10,7 @@ public sealed class AnimationClip : EngineObject
     private readonly List<AnimationEvent> events = new();
     private float? length;
 
+    /// <summary>Makes an empty clip.</summary>
     public AnimationClip(string name = "Clip") { Name = name; }
 
     /// <summary>Seconds of one pass: as set, else the last key or event time.</summary>
@@ -47,6 +48,7 @@ public sealed class AnimationClip : EngineObject
         else curves.Add(new CurveBinding(relativePath, type, propertyName, curve));
     }
 
+    /// <summary>Removes every curve.</summary>
     public void ClearCurves() => curves.Clear();
 
     /// <summary>Adds an event, keeping the list in time order.</summary>

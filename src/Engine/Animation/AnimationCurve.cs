@@ -13,8 +13,10 @@ public sealed class AnimationCurve
     /// <summary>After the last key.</summary>
     public WrapMode PostWrapMode = WrapMode.Clamp;
 
+    /// <summary>Makes a curve without keys (it evaluates to 0).</summary>
     public AnimationCurve() { }
 
+    /// <summary>Makes a curve through the given keys.</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
         this.keys = (Keyframe[])keys.Clone();
@@ -28,8 +30,10 @@ public sealed class AnimationCurve
         set { keys = (Keyframe[])value.Clone(); Sort(); }
     }
 
+    /// <summary>Number of keys.</summary>
     public int Length => keys.Length;
 
+    /// <summary>The key at an index.</summary>
     public Keyframe this[int index] => keys[index];
 
     /// <summary>Time of the first key (0 without keys).</summary>
@@ -58,6 +62,7 @@ public sealed class AnimationCurve
         return Array.FindIndex(keys, k => k.Time == key.Time);
     }
 
+    /// <summary>Removes the key at an index.</summary>
     public void RemoveKey(int index)
     {
         var list = new List<Keyframe>(keys);

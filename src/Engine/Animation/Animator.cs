@@ -11,6 +11,7 @@ public sealed class Animator : Behaviour
     [SerializeField] private AnimatorController? controller;
     /// <summary>Playback speed of every state.</summary>
     public float Speed = 1f;
+    /// <summary>Which clock the animator runs on.</summary>
     public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Normal;
     /// <summary>Keep the state and parameters when disabled instead of starting over.</summary>
     public bool KeepAnimatorStateOnDisable;
@@ -54,14 +55,21 @@ public sealed class Animator : Behaviour
 
     // ---- parameters ----
 
+    /// <summary>Sets a float parameter.</summary>
     public void SetFloat(string name, float value) => SetParameter(name, AnimatorControllerParameterType.Float, value);
+    /// <summary>Sets an int parameter.</summary>
     public void SetInteger(string name, int value) => SetParameter(name, AnimatorControllerParameterType.Int, value);
+    /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value) => SetParameter(name, AnimatorControllerParameterType.Bool, value ? 1f : 0f);
     /// <summary>Sets a trigger: it stays set until a transition that tests it is taken.</summary>
     public void SetTrigger(string name) => SetParameter(name, AnimatorControllerParameterType.Trigger, 1f);
+    /// <summary>Clears a trigger that no transition used.</summary>
     public void ResetTrigger(string name) => SetParameter(name, AnimatorControllerParameterType.Trigger, 0f);
+    /// <summary>A float parameter's value.</summary>
     public float GetFloat(string name) => GetParameter(name);
+    /// <summary>An int parameter's value.</summary>
     public int GetInteger(string name) => (int)GetParameter(name);
+    /// <summary>A bool parameter's (or trigger's) value.</summary>
     public bool GetBool(string name) => GetParameter(name) > 0.5f;
 
     /// <summary>Whether the controller has a parameter of that name.</summary>

@@ -6,9 +6,12 @@ namespace Engine;
 /// </summary>
 public sealed class AnimatorController : EngineObject
 {
+    /// <summary>Makes an empty controller.</summary>
     public AnimatorController(string name = "AnimatorController") { Name = name; }
 
+    /// <summary>The parameters with their defaults.</summary>
     public List<AnimatorControllerParameter> Parameters { get; } = new();
+    /// <summary>The states, by name.</summary>
     public List<AnimatorState> States { get; } = new();
     /// <summary>Transitions that may start from whatever state is playing.</summary>
     public List<AnimatorStateTransition> AnyStateTransitions { get; } = new();
@@ -41,6 +44,7 @@ public sealed class AnimatorController : EngineObject
         return t;
     }
 
+    /// <summary>The state of that name, or null.</summary>
     public AnimatorState? FindState(string name)
     {
         foreach (var s in States) if (s.Name == name) return s;

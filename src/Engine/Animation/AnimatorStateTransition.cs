@@ -6,9 +6,12 @@ namespace Engine;
 /// </summary>
 public sealed class AnimatorStateTransition
 {
+    /// <summary>Makes a transition to a state.</summary>
     public AnimatorStateTransition(AnimatorState destination) => DestinationState = destination;
 
+    /// <summary>The state the transition leads to.</summary>
     public AnimatorState DestinationState { get; }
+    /// <summary>Tests that must all hold.</summary>
     public List<AnimatorCondition> Conditions { get; } = new();
     /// <summary>Whether the transition waits for <see cref="ExitTime"/>.</summary>
     public bool HasExitTime;
@@ -16,6 +19,7 @@ public sealed class AnimatorStateTransition
     public float ExitTime = 1f;
     /// <summary>Length of the cross-fade: seconds, or a fraction of the source state when <see cref="HasFixedDuration"/> is false.</summary>
     public float Duration = 0.25f;
+    /// <summary>Whether Duration is in seconds (else a fraction of the source state).</summary>
     public bool HasFixedDuration = true;
     /// <summary>Normalised time at which the destination starts.</summary>
     public float Offset;

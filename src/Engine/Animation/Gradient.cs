@@ -4,8 +4,11 @@ namespace Engine;
 [Serializable]
 public sealed class Gradient
 {
+    /// <summary>Colours by time.</summary>
     public GradientColorKey[] ColorKeys = { new(Color.White, 0f), new(Color.White, 1f) };
+    /// <summary>Opacities by time.</summary>
     public GradientAlphaKey[] AlphaKeys = { new(1f, 0f), new(1f, 1f) };
+    /// <summary>Blend between keys, or hold each key's colour.</summary>
     public GradientMode Mode = GradientMode.Blend;
 
     /// <summary>Sets both key lists at once.</summary>

@@ -4,7 +4,10 @@ namespace Engine;
 [Serializable]
 public struct GradientAlphaKey
 {
+    /// <summary>The opacity.</summary>
     public float Alpha;
+    /// <summary>Where it sits, 0..1.</summary>
     public float Time;
+    /// <summary>Makes a key.</summary>
     public GradientAlphaKey(float alpha, float time) { Alpha = alpha; Time = time; }
 }

@@ -4,7 +4,10 @@ namespace Engine;
 [Serializable]
 public struct GradientColorKey
 {
+    /// <summary>The colour.</summary>
     public Color Color;
+    /// <summary>Where it sits, 0..1.</summary>
     public float Time;
+    /// <summary>Makes a key.</summary>
     public GradientColorKey(Color color, float time) { Color = color; Time = time; }
 }

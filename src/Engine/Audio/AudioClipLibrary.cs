@@ -13,6 +13,7 @@ public sealed class AudioClipLibrary
 
     private AudioClipLibrary(string root) => this.root = root;
 
+    /// <summary>The library of a host.</summary>
     public static AudioClipLibrary For(GameHost host) => host.Services.GetOrAdd(() => new AudioClipLibrary(host.Options.ContentDirectory));
 
     /// <summary>The clip at a content path (with or without extension), or null when there is none.</summary>

@@ -14,6 +14,7 @@ public sealed class AudioMixer : EngineObject
     private readonly List<AudioMixerGroup> groups = new();
     private readonly Dictionary<string, (AudioMixerGroup group, float defaultDb)> exposed = new(StringComparer.Ordinal);
 
+    /// <summary>Makes a mixer with just its master group.</summary>
     public AudioMixer(string name = "AudioMixer")
     {
         Name = name;

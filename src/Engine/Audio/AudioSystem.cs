@@ -18,6 +18,7 @@ public sealed class AudioSystem : IDisposable
         host.BeforeRender += Tick;
     }
 
+    /// <summary>The audio system of a host.</summary>
     public static AudioSystem For(GameHost host) => host.Services.GetOrAdd(() => new AudioSystem(host));
 
     /// <summary>The sound device, or null (headless host, or no device could be opened).</summary>
@@ -77,5 +78,6 @@ public sealed class AudioSystem : IDisposable
         backend?.Tick();
     }
 
+    /// <summary>Stops following the host's frames.</summary>
     public void Dispose() => host.BeforeRender -= Tick;
 }

@@ -4,9 +4,12 @@ namespace Engine;
 [Serializable]
 public struct CameraBlendDefinition
 {
+    /// <summary>The shape of the blend.</summary>
     public CameraBlendStyle Style;
+    /// <summary>Seconds the blend takes.</summary>
     public float Time;
 
+    /// <summary>Makes a blend.</summary>
     public CameraBlendDefinition(CameraBlendStyle style, float time) { Style = style; Time = time; }
 
     /// <summary>Seconds the blend lasts (0 for a cut).</summary>

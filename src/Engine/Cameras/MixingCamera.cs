@@ -11,7 +11,9 @@ public sealed class MixingCamera : VirtualCameraBase
     /// <summary>The most children that carry a weight.</summary>
     public const int MaxCameras = 8;
 
+    /// <summary>Weights of the first four children.</summary>
     public float Weight0 = 0.5f, Weight1 = 0.5f, Weight2 = 0.5f, Weight3 = 0.5f;
+    /// <summary>Weights of the last four children.</summary>
     public float Weight4 = 0.5f, Weight5 = 0.5f, Weight6 = 0.5f, Weight7 = 0.5f;
 
     [NonSerialized] private readonly List<VirtualCameraBase> children = new();

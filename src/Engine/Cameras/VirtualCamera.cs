@@ -16,6 +16,7 @@ public sealed class VirtualCamera : VirtualCameraBase
     public Transform? LookAt;
     /// <summary>Where the camera sits relative to the follow target, in the frame <see cref="BindingMode"/> names.</summary>
     public Vector3 FollowOffset = new(0f, 2f, -10f);
+    /// <summary>Frame in which the follow offset and damping are read.</summary>
     public CameraBindingMode BindingMode = CameraBindingMode.LockToTargetWithWorldUp;
     /// <summary>Seconds to catch up with the follow target on each axis of the binding frame (0 = rigid).</summary>
     public Vector3 Damping = Vector3.One;

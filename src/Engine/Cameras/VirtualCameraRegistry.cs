@@ -7,8 +7,10 @@ public sealed class VirtualCameraRegistry
     internal readonly List<CameraBrain> Brains = new();
     private int activationCounter;
 
+    /// <summary>The registry of a host.</summary>
     public static VirtualCameraRegistry For(GameHost host) => host.Services.GetOrAdd(() => new VirtualCameraRegistry());
 
+    /// <summary>The enabled virtual cameras.</summary>
     public IReadOnlyList<VirtualCameraBase> Cameras => cameras;
 
     internal void Add(VirtualCameraBase cam)

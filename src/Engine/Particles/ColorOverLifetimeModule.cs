@@ -4,6 +4,8 @@ namespace Engine;
 [Serializable]
 public sealed class ColorOverLifetimeModule
 {
+    /// <summary>Whether the tint applies.</summary>
     public bool Enabled;
+    /// <summary>The tint over life.</summary>
     public MinMaxGradient Color = new(Gradient.Between(Engine.Color.White, Engine.Color.White.WithAlpha(0f)));
 }

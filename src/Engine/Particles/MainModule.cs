@@ -18,9 +18,11 @@ public sealed class MainModule
     public MinMaxCurve StartSize = new(1f);
     /// <summary>Rotation of a particle's billboard, in degrees.</summary>
     public MinMaxCurve StartRotation = new(0f);
+    /// <summary>Colour a particle is born with.</summary>
     public MinMaxGradient StartColor = new(Color.White);
     /// <summary>Scale of the world's gravity (0, -9.81, 0) on the particles.</summary>
     public MinMaxCurve GravityModifier = new(0f);
+    /// <summary>Whether particles move with the system or stay in the world.</summary>
     public ParticleSystemSimulationSpace SimulationSpace = ParticleSystemSimulationSpace.Local;
     /// <summary>Speed of the whole simulation.</summary>
     public float SimulationSpeed = 1f;

@@ -7,11 +7,15 @@ public struct Particle
 {
     /// <summary>Position in the system's simulation space (world, or local to the system's object).</summary>
     public Vector3 Position;
+    /// <summary>Units per second.</summary>
     public Vector3 Velocity;
+    /// <summary>Seconds the particle lives.</summary>
     public float StartLifetime;
     /// <summary>Seconds since the particle was born.</summary>
     public float Age;
+    /// <summary>Size it was born with.</summary>
     public float StartSize;
+    /// <summary>Colour it was born with.</summary>
     public Color StartColor;
     /// <summary>Billboard rotation in degrees.</summary>
     public float Rotation;

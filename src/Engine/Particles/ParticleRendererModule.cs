@@ -4,7 +4,9 @@ namespace Engine;
 [Serializable]
 public sealed class ParticleRendererModule
 {
+    /// <summary>Whether the particles are drawn.</summary>
     public bool Enabled = true;
+    /// <summary>Additive or alpha blending.</summary>
     public ParticleBlendMode BlendMode = ParticleBlendMode.Additive;
     /// <summary>The billboard's picture; null = a soft round dot.</summary>
     public Texture? Texture;

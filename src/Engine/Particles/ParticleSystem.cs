@@ -21,6 +21,7 @@ public sealed class ParticleSystem : Behaviour
     [SerializeField] private ParticleRendererModule renderer = new();
     /// <summary>Draw a new seed on every play; off = use <see cref="RandomSeed"/>, so runs repeat.</summary>
     public bool UseAutoRandomSeed = true;
+    /// <summary>The seed used when UseAutoRandomSeed is off.</summary>
     public uint RandomSeed;
 
     private enum PlayState { Stopped, Playing, Stopping, Paused }
@@ -39,11 +40,17 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private bool hasLastPosition;
     [NonSerialized] private float age;
 
+    /// <summary>Duration, looping, delay and start values.</summary>
     public MainModule Main => main;
+    /// <summary>Rate and bursts.</summary>
     public EmissionModule Emission => emission;
+    /// <summary>Where particles are born.</summary>
     public ShapeModule Shape => shape;
+    /// <summary>Size over life.</summary>
     public SizeOverLifetimeModule SizeOverLifetime => sizeOverLifetime;
+    /// <summary>Colour over life.</summary>
     public ColorOverLifetimeModule ColorOverLifetime => colorOverLifetime;
+    /// <summary>Trails behind the particles.</summary>
     public TrailModule Trails => trails;
     /// <summary>How the particles are drawn.</summary>
     public ParticleRendererModule Renderer => renderer;
@@ -52,6 +59,7 @@ public sealed class ParticleSystem : Behaviour
     public bool IsPlaying => state == PlayState.Playing;
     /// <summary>Stopped with no particle left.</summary>
     public bool IsStopped => state == PlayState.Stopped;
+    /// <summary>Frozen by Pause.</summary>
     public bool IsPaused => state == PlayState.Paused;
     /// <summary>Still giving out new particles.</summary>
     public bool IsEmitting => state == PlayState.Playing && emitting;

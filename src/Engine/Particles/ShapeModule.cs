@@ -6,7 +6,9 @@ namespace Engine;
 [Serializable]
 public sealed class ShapeModule
 {
+    /// <summary>Whether the shape applies (off = a point emitting along z).</summary>
     public bool Enabled = true;
+    /// <summary>The shape.</summary>
     public ParticleSystemShapeType ShapeType = ParticleSystemShapeType.Cone;
     /// <summary>Radius of the sphere, hemisphere or cone base.</summary>
     public float Radius = 1f;

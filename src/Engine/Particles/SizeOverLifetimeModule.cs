@@ -4,6 +4,8 @@ namespace Engine;
 [Serializable]
 public sealed class SizeOverLifetimeModule
 {
+    /// <summary>Whether the scale applies.</summary>
     public bool Enabled;
+    /// <summary>The scale over life.</summary>
     public MinMaxCurve Size = new(1f, AnimationCurve.Linear(0f, 1f, 1f, 0f));
 }

@@ -4,6 +4,7 @@ namespace Engine;
 [Serializable]
 public sealed class TrailModule
 {
+    /// <summary>Whether particles leave trails.</summary>
     public bool Enabled;
     /// <summary>How long a trail is, as a fraction of the particle's lifetime.</summary>
     public float Lifetime = 0.2f;

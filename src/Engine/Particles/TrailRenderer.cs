@@ -7,7 +7,9 @@ public sealed class TrailRenderer : Behaviour
 {
     /// <summary>Seconds a point of the trail lasts.</summary>
     public float Time = 5f;
+    /// <summary>Width at the head.</summary>
     public float StartWidth = 1f;
+    /// <summary>Width at the tail.</summary>
     public float EndWidth;
     /// <summary>Colour along the trail, head (0) to tail (1).</summary>
     public Gradient ColorGradient = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
@@ -15,6 +17,7 @@ public sealed class TrailRenderer : Behaviour
     public float MinVertexDistance = 0.1f;
     /// <summary>While false the trail gets no new points (the old ones still fade).</summary>
     public bool Emitting = true;
+    /// <summary>Additive or alpha blending.</summary>
     public ParticleBlendMode BlendMode = ParticleBlendMode.Additive;
 
     [NonSerialized] private readonly List<(Vector3 position, float time)> points = new();

@@ -15,6 +15,7 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, Texture?> textures = new();
     private readonly HashSet<string> keywords = new();
 
+    /// <summary>Makes an empty material.</summary>
     public Material(string name = "Material") { Name = name; }
 
     /// <summary>A copy of another material (its properties, shader, queue and clock).</summary>
@@ -52,16 +53,27 @@ public sealed class Material : EngineObject
         _ => name,
     };
 
+    /// <summary>Sets a colour property.</summary>
     public void SetColor(string name, Color c) => colors[CanonicalName(name)] = c;
+    /// <summary>A colour property (white when missing).</summary>
     public Color GetColor(string name) => GetColor(name, Color.White);
+    /// <summary>A colour property, or the fallback when missing.</summary>
     public Color GetColor(string name, Color fallback) => colors.TryGetValue(CanonicalName(name), out var c) ? c : fallback;
+    /// <summary>Sets a float property.</summary>
     public void SetFloat(string name, float v) => floats[CanonicalName(name)] = v;
+    /// <summary>A float property (0 when missing).</summary>
     public float GetFloat(string name) => floats.TryGetValue(CanonicalName(name), out var v) ? v : 0f;
+    /// <summary>Sets a float property from an int.</summary>
     public void SetInt(string name, int v) => SetFloat(name, v);
+    /// <summary>A float property as an int.</summary>
     public int GetInt(string name) => (int)GetFloat(name);
+    /// <summary>Sets a vector property.</summary>
     public void SetVector(string name, Vector4 v) => vectors[CanonicalName(name)] = v;
+    /// <summary>A vector property (zero when missing).</summary>
     public Vector4 GetVector(string name) => vectors.TryGetValue(CanonicalName(name), out var v) ? v : Vector4.Zero;
+    /// <summary>Sets a texture property.</summary>
     public void SetTexture(string name, Texture? t) => textures[CanonicalName(name)] = t;
+    /// <summary>A texture property (null when missing).</summary>
     public Texture? GetTexture(string name) => textures.TryGetValue(CanonicalName(name), out var t) ? t : null;
 
     /// <summary>Whether the material has a property of that name.</summary>
@@ -78,7 +90,9 @@ public sealed class Material : EngineObject
 
     /// <summary>Switches a shader feature on (kept for content that names them, such as "_EMISSION").</summary>
     public void EnableKeyword(string keyword) => keywords.Add(keyword);
+    /// <summary>Switches a shader feature off.</summary>
     public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+    /// <summary>Whether a shader feature is on.</summary>
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
     /// <summary>Makes this material look like another: every property, the shader, the queue and the clock.</summary>
@@ -95,5 +109,6 @@ public sealed class Material : EngineObject
         foreach (var k in source.keywords) keywords.Add(k);
     }
 
+    /// <summary>A material of one colour.</summary>
     public static Material Colored(Color c, string name = "Material") => new(name) { Color = c };
 }

@@ -9,6 +9,7 @@ public sealed class RenderTexture : Texture
     [ThreadStatic] private static RenderTexture? active;
     private int readVersion = -1;
 
+    /// <summary>Makes a render texture of a size (its GPU copy is made on first use).</summary>
     public RenderTexture(int width, int height, int depth = 24) : base(width, height, null)
     {
         Depth = depth;

@@ -16,6 +16,7 @@ public class Texture : EngineObject
     /// <summary>How the back end samples the texture.</summary>
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
+    /// <summary>Makes a texture of a size, with its pixels (RGBA, top row first) or cleared ones.</summary>
     public Texture(int width, int height, byte[]? pixels = null)
     {
         Width = width; Height = height;

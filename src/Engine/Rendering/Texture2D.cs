@@ -9,6 +9,7 @@ public sealed class Texture2D : Texture
     /// <summary>Whether the image carries alpha (PNG encoding writes RGB for RGB24).</summary>
     public TextureFormat Format { get; private set; }
 
+    /// <summary>Makes a cleared texture of a size (opaque black for RGB24).</summary>
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false) : base(width, height)
     {
         Format = format;
