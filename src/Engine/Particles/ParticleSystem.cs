@@ -30,7 +30,7 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private PlayState stateBeforePause;
     [NonSerialized] private bool emitting;
     [NonSerialized] private float cycleTime, delayLeft, rateAccumulator, distanceAccumulator;
-    [NonSerialized] private bool cycleStarted;
+    [NonSerialized] private bool seeded;
     [NonSerialized] private int[] burstFired = Array.Empty<int>();
     [NonSerialized] private Particle[] particles = Array.Empty<Particle>();
     [NonSerialized] private Vector4[] trailPoints = Array.Empty<Vector4>();
@@ -110,7 +110,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="particleCount"/> particles now, whether or not the system plays.</summary>
     public void Emit(int particleCount)
     {
-        if (!cycleStarted) Reseed();
+        if (!seeded) Reseed();
         for (int i = 0; i < particleCount; i++) Spawn();
         if (state == PlayState.Stopped && count > 0) state = PlayState.Stopping;
     }
@@ -207,7 +207,6 @@ public sealed class ParticleSystem : Behaviour
         emitting = true;
         cycleTime = 0f;
         age = 0f;
-        cycleStarted = false;
         rateAccumulator = distanceAccumulator = 0f;
         delayLeft = main.StartDelay.Evaluate(0f, NextFloat());
         ResetBursts();
@@ -225,6 +224,7 @@ public sealed class ParticleSystem : Behaviour
     {
         int seed = UseAutoRandomSeed ? Rand.Range(int.MinValue, int.MaxValue) : unchecked((int)RandomSeed);
         random = new Random(seed);
+        seeded = true;
     }
 
     private void ResetBursts()
@@ -337,7 +337,6 @@ public sealed class ParticleSystem : Behaviour
                 for (int i = 0; i < n; i++) Spawn();
                 FireBursts(start, end, end >= duration);
             }
-            cycleStarted = true;
             left -= end - start;
             cycleTime = end;
             if (end < duration) break;
