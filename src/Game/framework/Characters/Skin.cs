@@ -1,0 +1,9 @@
+namespace Game.Framework;
+
+/// <summary>A skin item made for one character family.</summary>
+public class Skin : InventoryItem
+{
+    /// <summary>The character the skin is made for (matched by family).</summary>
+    public Character? owenr;
+    public SkinType skinType;
+}

@@ -1,0 +1,6 @@
+namespace Game.Framework;
+
+/// <summary>An empty holder kept for content that names it.</summary>
+public class CustomTypes
+{
+}

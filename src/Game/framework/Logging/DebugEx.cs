@@ -1,0 +1,34 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>
+/// The game's log: lines filtered and coloured by log type according to the logger table, which is loaded by its
+/// resource name on first use. Without a logger table nothing is printed (and the next call looks again).
+/// </summary>
+public class DebugEx : Behaviour
+{
+    /// <summary>The resource name of the logger table.</summary>
+    public const string LoggerResourceName = "日志打印系统";
+
+    /// <summary>The logger table, loaded by the first log call of the run.</summary>
+    public static QvLogerSystem? logerSystem;
+    private static GameHost? loadedFor;
+
+    /// <summary>Prints a line under a log type (see <see cref="QvLogerSystem.Log(string, string)"/>).</summary>
+    public static void Log(string logType, string logContent) => Loger()?.Log(logType, logContent);
+
+    /// <summary>Prints a plain line when the logger's master switch is on.</summary>
+    public static void Log(string logContent) => Loger()?.Log(logContent);
+
+    private static QvLogerSystem? Loger()
+    {
+        var host = GameHost.Current;
+        if (logerSystem == null || !ReferenceEquals(loadedFor, host))
+        {
+            logerSystem = host == null ? null : ResourceTool.LoadResource<QvLogerSystem>(LoggerResourceName);
+            loadedFor = host;
+        }
+        return logerSystem;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Game.Framework;
+
+/// <summary>
+/// The one door to saved progress: every saving class stores plain values and JSON records through these static
+/// calls, which go to the storage back-end. Keys are built by the callers (an owner's GUID followed by a suffix).
+/// </summary>
+public class StorageManager
+{
+    /// <summary>Kinds of store a back-end may stand for.</summary>
+    public enum StorageType { PreferenceStore = 0, File = 1, Cloud = 2 }
+
+    /// <summary>Names the kind of store in use; nothing reads it.</summary>
+    public static StorageType storageType = StorageType.PreferenceStore;
+
+    /// <summary>The back-end every call goes to.</summary>
+    public static IStorageUtility currentStorageUtility = new PreferenceStoreTool();
+
+    // Keys owned by copies that are only shown or tried (see BaseDataObj.UnsavedCopies) stay in memory.
+    private static IStorageUtility For(string key) => UnsavedKeys.Owns(key) ? UnsavedKeys.Store : currentStorageUtility;
+
+    /// <summary>Stores a string under the key.</summary>
+    public static void SaveString(string key, string value) => For(key).SaveString(key, value);
+    /// <summary>The string stored under the key, or the default.</summary>
+    public static string LoadString(string key, string defaultValue) => For(key).LoadString(key, defaultValue);
+    /// <summary>Stores an int under the key.</summary>
+    public static void SaveInt(string key, int value) => For(key).SaveInt(key, value);
+    /// <summary>The int stored under the key, or the default.</summary>
+    public static int LoadInt(string key, int defaultValue) => For(key).LoadInt(key, defaultValue);
+    /// <summary>Stores a float under the key.</summary>
+    public static void SaveFloat(string key, float value) => For(key).SaveFloat(key, value);
+    /// <summary>The float stored under the key, or the default.</summary>
+    public static float LoadFloat(string key, float defaultValue) => For(key).LoadFloat(key, defaultValue);
+    /// <summary>Removes the key.</summary>
+    public static void DeleteKey(string key) => For(key).DeleteKey(key);
+
+    /// <summary>Wipes the whole store: every key of every owner.</summary>
+    public static void ClearAllData()
+    {
+        UnsavedKeys.Store.ClearAllData();
+        currentStorageUtility.ClearAllData();
+    }
+
+    /// <summary>Stores a plain record as JSON under the key; false when it could not be converted.</summary>
+    public static bool TrySaveSerializableData<T>(string key, T data) => For(key).TrySaveSerializableData(key, data);
+
+    /// <summary>Reads the record stored under the key into <paramref name="data"/> and returns it (null when none).</summary>
+    public static T? TryLoadSerializableData<T>(string key, ref T? data) where T : class => For(key).TryLoadSerializableData(key, ref data);
+}

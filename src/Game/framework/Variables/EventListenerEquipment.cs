@@ -1,0 +1,21 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A scene listener that turns Equipment events into scene-wired responses.</summary>
+public class EventListenerEquipment : EventListener<Equipment?>
+{
+    /// <summary>One response: the Equipment event listened to and the scene event it invokes.</summary>
+    [Serializable]
+    public class EventResponse : EventResponse<Equipment?>
+    {
+        public EventResponse() => _response = new EquipmentEditorEvent();
+        public EventResponse(ScriptableEvent<Equipment?>? scriptableEvent) : base(scriptableEvent) => _response = new EquipmentEditorEvent();
+    }
+
+    /// <summary>A scene-wired event that passes a Equipment.</summary>
+    [Serializable]
+    public class EquipmentEditorEvent : SceneEvent<Equipment?>
+    {
+    }
+}

@@ -1,0 +1,21 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A scene listener that turns EquipmentSlot events into scene-wired responses.</summary>
+public class EventListenerEquipmentSlot : EventListener<EquipmentSlot?>
+{
+    /// <summary>One response: the EquipmentSlot event listened to and the scene event it invokes.</summary>
+    [Serializable]
+    public class EventResponse : EventResponse<EquipmentSlot?>
+    {
+        public EventResponse() => _response = new EquipmentSlotEditorEvent();
+        public EventResponse(ScriptableEvent<EquipmentSlot?>? scriptableEvent) : base(scriptableEvent) => _response = new EquipmentSlotEditorEvent();
+    }
+
+    /// <summary>A scene-wired event that passes a EquipmentSlot.</summary>
+    [Serializable]
+    public class EquipmentSlotEditorEvent : SceneEvent<EquipmentSlot?>
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A shared variable holding the selected bag item (or none).</summary>
+public class InventoryItemVariable : ScriptableVariable<InventoryItem?>
+{
+}

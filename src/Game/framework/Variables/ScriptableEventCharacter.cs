@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A shared event that carries a Character.</summary>
+public class ScriptableEventCharacter : ScriptableEvent<Character?>
+{
+}

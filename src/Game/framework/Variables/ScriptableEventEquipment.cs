@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A shared event that carries a Equipment.</summary>
+public class ScriptableEventEquipment : ScriptableEvent<Equipment?>
+{
+}

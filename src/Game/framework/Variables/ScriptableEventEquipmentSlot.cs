@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A shared event that carries a EquipmentSlot.</summary>
+public class ScriptableEventEquipmentSlot : ScriptableEvent<EquipmentSlot?>
+{
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A shared event that carries a bag item (items added to or removed from the bag).</summary>
+public class ScriptableEventInventoryItem : ScriptableEvent<InventoryItem?>
+{
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A shared list of Character entries.</summary>
+public class ScriptableListCharacter : ScriptableList<Character?>
+{
+}

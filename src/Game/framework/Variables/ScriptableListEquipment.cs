@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A shared list of Equipment entries.</summary>
+public class ScriptableListEquipment : ScriptableList<Equipment?>
+{
+}

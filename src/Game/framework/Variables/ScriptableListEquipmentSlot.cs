@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>A shared list of EquipmentSlot entries.</summary>
+public class ScriptableListEquipmentSlot : ScriptableList<EquipmentSlot?>
+{
+}
