@@ -94,8 +94,11 @@ internal static class FormulaEvaluator
     public static string Number(float value)
     {
         var text = value.ToString("R", CultureInfo.InvariantCulture);
-        if (text.Contains('E')) text = ((double)value).ToString("0.#############################", CultureInfo.InvariantCulture);
-        return text;
+        if (!text.Contains('E')) return text;
+        // very large or very small: the same seven significant digits, written out in full
+        return MathF.Abs(value) < 7.9e28f
+            ? ((decimal)value).ToString(CultureInfo.InvariantCulture)
+            : ((double)value).ToString("F0", CultureInfo.InvariantCulture);
     }
 
     /// <summary>A formula result as a whole number: cut toward zero, beyond the int range the nearest bound, NaN as 0.</summary>

@@ -61,10 +61,16 @@ public class EquipmentSlot : IContainer
     public Equipment? GetEquipment() => equipment;
 
     /// <summary>Raises the change events one millisecond later, on the main thread.</summary>
-    public async void DelayEvent(Equipment? oldValue, Equipment? value)
+    public void DelayEvent(Equipment? oldValue, Equipment? value)
     {
-        if (GameHost.Current == null) return;
-        await GameTask.Delay(1);
+        var host = GameHost.Current;
+        if (host == null) return;
+        GameTask.Delay(1).ContinueWith(_ => host.SyncContext.Post(_ => RaiseChanged(oldValue, value), null),
+            TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    private void RaiseChanged(Equipment? oldValue, Equipment? value)
+    {
         try
         {
             onEquipmentChangedEvent?.Invoke(oldValue, value);
