@@ -7,6 +7,8 @@ public static class GameContent
 {
     public static void Register(GameHost host)
     {
+        host.Scenes.Register(Scenes.BootScene.Name, Scenes.BootScene.Build);
         host.Scenes.Register(Scenes.WelcomeScene.Name, Scenes.WelcomeScene.Build);
+        GameInfo.FirstScene = Scenes.BootScene.Name;
     }
 }

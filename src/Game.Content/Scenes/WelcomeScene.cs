@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Content.Scenes;
 
-/// <summary>A small lit 3D scene with one Chinese line: the first thing a newcomer sees until the boot scene exists.</summary>
+/// <summary>A small lit 3D scene with one Chinese line: what the boot scene shows until the lobby exists.</summary>
 public static class WelcomeScene
 {
     public const string Name = "Welcome";

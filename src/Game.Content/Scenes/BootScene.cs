@@ -1,0 +1,30 @@
+using Engine;
+using Game.Framework;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// The first scene: the resource loader (first, so that loads by name work while the systems enter), then the frame
+/// driver with the system registry, then the developer overlay. Until the lobby exists it also shows the welcome view.
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static void Build(Scene scene)
+    {
+        var tool = new GameObject("ResourceTool").AddComponent<ResourceTool>();
+        tool.resourcePathObject = Resources.Load<ResourcePathObject>(ContentPaths.ResourceTable);
+
+        var driver = new GameObject("SystemUpdaterMono").AddComponent<SystemUpdaterMono>();
+        driver.totalSystemObj = Resources.Load<TotalSystemObj>(ContentPaths.SystemRegistry);
+
+        var panel = new GameObject("FrameworkDebugPanel").AddComponent<FrameworkDebugPanel>();
+        panel.bag = Resources.Load<Inventory>(ContentPaths.Bag);
+        panel.characters = Resources.Load<InventoryCharactor>(ContentPaths.OwnedCharacters);
+        panel.catalogue = Resources.Load<TotalInventoryItems>(ContentPaths.Items);
+        EngineObject.DontDestroyOnLoad(panel.GameObject);
+
+        WelcomeScene.Build(scene);
+    }
+}
