@@ -30,6 +30,17 @@ public class CharacterBuffTests : IDisposable
     private static BuffStruct B(float v, CalcType calc = CalcType.Add, BuffType type = BuffType.Global, string name = "速度", string formula = "level*value")
         => Make.Buff(name, v, type, calc, formula);
 
+    /// <summary>An entry whose definition says one calc type while the entry itself says another.</summary>
+    private static BuffStruct Defined(CalcType definition, CalcType own)
+    {
+        var so = Make.Asset<BuffSO>("def");
+        so.buffName = "速度";
+        so.buffValue = 3;
+        so._calcType = definition;
+        so._buffType = BuffType.Global;
+        return new BuffStruct { buffSO = so, CalcType_ = own };
+    }
+
     private static QualityBuffList Tier(int quality, params BuffStruct[] buffs) => new() { quality = quality, buffs = buffs.ToList() };
 
     public static TheoryData<string, Func<Character>, float> Folds()
@@ -46,6 +57,7 @@ public class CharacterBuffTests : IDisposable
             { "other names are ignored", () => Build(new[] { B(10), B(99, name: "血量") }), 10 },
             { "tiers up to the item's quality, plain values", () => Build(new[] { B(1) }, (Array.Empty<BuffStruct>(), 3, 2, new[] { Tier(1, B(10)), Tier(2, B(20)), Tier(3, B(40)) })), 31 },
             { "a level value of 0 falls back to the entry's value", () => Build(Array.Empty<BuffStruct>(), (new[] { B(4, formula: "value-value") }, 5, 1, none)), 4 },
+            { "an entry folds by its own calc type, not its definition's", () => Build(new[] { B(10), Defined(CalcType.Multiply, own: CalcType.Add) }), 13 },
             { "two items in slot order", () => Build(new[] { B(1) }, (new[] { B(2, formula: "value") }, 1, 1, none), (new[] { B(3, CalcType.Multiply, formula: "value") }, 1, 1, none)), 9 },
         };
     }

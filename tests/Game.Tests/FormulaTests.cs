@@ -51,6 +51,17 @@ public class FormulaTests
         => Assert.Equal(expected, BuffStruct.CalculateExpression(text));
 
     [Theory]
+    [InlineData("4/0", FormulaEvaluator.DivideByZero)]
+    [InlineData("4/(2-2)", FormulaEvaluator.DivideByZero)]
+    [InlineData("*3", FormulaEvaluator.NotEnoughValues)]
+    [InlineData("2(3", "Invalid operator: (")]
+    public void BuffFormulaErrorsCarryTheSameFixedMessages(string text, string message)
+    {
+        var e = Assert.ThrowsAny<Exception>(() => BuffStruct.CalculateExpression(text));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
     [InlineData("-(2+3)")]
     [InlineData("5*-")]
     public void ALoneMinusInABuffFormulaIsNotANumber(string text)
