@@ -5,6 +5,7 @@ namespace Game.Content;
 /// <summary>Registers the game's scenes and content with a host.</summary>
 public static class GameContent
 {
+    /// <summary>Registers the scenes and makes the boot scene the first one.</summary>
     public static void Register(GameHost host)
     {
         host.Scenes.Register(Scenes.BootScene.Name, Scenes.BootScene.Build);

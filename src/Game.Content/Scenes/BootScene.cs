@@ -9,8 +9,10 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class BootScene
 {
+    /// <summary>The scene's registered name.</summary>
     public const string Name = "Boot";
 
+    /// <summary>Creates the scene's objects.</summary>
     public static void Build(Scene scene)
     {
         var tool = new GameObject("ResourceTool").AddComponent<ResourceTool>();

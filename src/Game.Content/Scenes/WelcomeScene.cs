@@ -6,8 +6,10 @@ namespace Game.Content.Scenes;
 /// <summary>A small lit 3D scene with one Chinese line: what the boot scene shows until the lobby exists.</summary>
 public static class WelcomeScene
 {
+    /// <summary>The scene's registered name.</summary>
     public const string Name = "Welcome";
 
+    /// <summary>Creates the scene's objects.</summary>
     public static void Build(Scene scene)
     {
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -63,6 +65,7 @@ public static class WelcomeScene
 /// <summary>Turns its object about the vertical axis.</summary>
 public sealed class Spinner : Behaviour
 {
+    /// <summary>Turning speed about the vertical axis.</summary>
     public float DegreesPerSecond = 45f;
 
     protected override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0), Space.World);

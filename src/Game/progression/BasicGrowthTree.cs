@@ -9,9 +9,11 @@ namespace Game.Progression;
 /// </summary>
 public class BasicGrowthTree : SystemObj
 {
+    /// <summary>The nodes in tree order.</summary>
     public List<GrowthTreeNode> techTreeNodes = new();
     /// <summary>The progress value node thresholds are compared with.</summary>
     public FloatVariable? defaultRegisterValue;
+    /// <summary>Whether authoring tools gather the nodes by themselves.</summary>
     public bool autoCollectAllData;
 
     /// <summary>A new list of the buffs of every taken node, node by node in list order.</summary>

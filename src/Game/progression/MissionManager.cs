@@ -5,6 +5,7 @@ namespace Game.Progression;
 /// <summary>The mission system; for now it holds the missions and resets the daily ones.</summary>
 public class MissionManager : SystemObj, IDailyDataRestObject
 {
+    /// <summary>Every mission of the game.</summary>
     public List<MissionObj> missionObjs = new();
 
     /// <summary>Daily missions get their counter back to its default and their taken flag cleared; others are left alone.</summary>

@@ -6,6 +6,8 @@ namespace Game.UI;
 [Serializable]
 public class CreatEvent
 {
+    /// <summary>The name the event is found by.</summary>
     public string Name = "";
+    /// <summary>The wired calls.</summary>
     public SceneEvent targetEvent = new();
 }

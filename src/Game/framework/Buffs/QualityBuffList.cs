@@ -4,6 +4,8 @@ namespace Game.Framework;
 [Serializable]
 public class QualityBuffList
 {
+    /// <summary>The lowest item quality the tier counts for.</summary>
     public int quality = 1;
+    /// <summary>The tier's buffs.</summary>
     public List<BuffStruct> buffs = new();
 }

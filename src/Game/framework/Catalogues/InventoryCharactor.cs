@@ -9,9 +9,13 @@ public class InventoryCharactor : GlobalDataObj
     public TotalCharacter? totalCharacter;
     /// <summary>A capacity figure for screens; not enforced.</summary>
     public int maxSlots = 10000;
+    /// <summary>Raised with a character after it was added.</summary>
     public ScriptableEventCharactor? onCharacterAdded;
+    /// <summary>Raised with a character after it was removed.</summary>
     public ScriptableEventCharactor? onCharacterRemoved;
+    /// <summary>Raised with the newly selected character after the move.</summary>
     public ScriptableEventCharactor? onCharacterSelected;
+    /// <summary>Raised with the character that was first before a selection.</summary>
     public ScriptableEventCharactor? onCharacterDeselected;
     [SerializeField] private List<Character> _characters = new();
 

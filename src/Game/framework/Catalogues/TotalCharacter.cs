@@ -3,6 +3,7 @@ namespace Game.Framework;
 /// <summary>The catalogue of every character template.</summary>
 public class TotalCharacter : GlobalDataObj, ITotalDataProcess
 {
+    /// <summary>Every character template.</summary>
     public List<Character> totalItems = new();
 
     /// <summary>The first character with the content id, or null.</summary>

@@ -3,6 +3,7 @@ namespace Game.Framework;
 /// <summary>The catalogue of every item that can be made by merging, in catalogue order.</summary>
 public class TotalCombinableObj : GlobalDataObj, ITotalDataProcess
 {
+    /// <summary>Every mergeable item template, in catalogue order.</summary>
     public List<CombinableInventoryItem> totalItems = new();
 
     /// <summary>Authoring refresh: empties the list.</summary>

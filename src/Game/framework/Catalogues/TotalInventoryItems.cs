@@ -3,6 +3,7 @@ namespace Game.Framework;
 /// <summary>The catalogue of every bag item template (items, currencies, skins, blueprints, equipment).</summary>
 public class TotalInventoryItems : GlobalDataObj, ITotalDataProcess
 {
+    /// <summary>Every bag item template.</summary>
     public List<InventoryItem?> totalItems = new();
 
     /// <summary>The first template with the content id, or null.</summary>

@@ -12,6 +12,7 @@ internal sealed class PerRun<T> where T : class
     private GameHost? owner;
     private T? value;
 
+    /// <summary>A value made by <paramref name="make"/> once per run.</summary>
     public PerRun(Func<T> make) => this.make = make;
 
     /// <summary>The value of the running host's run, made on first use.</summary>

@@ -8,10 +8,15 @@ public class EssentialCondition
 {
     /// <summary>Cost items; an entry's amount is its stack count, and entries of one content id add up.</summary>
     public List<InventoryItem> items = new();
+    /// <summary>Coin amount.</summary>
     public int coin;
+    /// <summary>Diamond amount.</summary>
     public int diamond;
+    /// <summary>Formula of the coin price over "value" and "level".</summary>
     public string coinLevelOperation = "value*level";
+    /// <summary>Formula of the diamond price.</summary>
     public string diamondLevelOperation = "value*level";
+    /// <summary>Formula of each item price.</summary>
     public string itemLevelOperation = "value*level";
 
     /// <summary>Whether the offered coins, diamonds and items pay this cost (items summed per content id on both sides).</summary>

@@ -10,10 +10,14 @@ namespace Game.Framework;
 /// </summary>
 internal static class FormulaEvaluator
 {
+    /// <summary>Message when an operator finds fewer than two numbers.</summary>
     public const string NotEnoughValues = "Invalid expression: Not enough values for operation.";
+    /// <summary>Message of a division by zero.</summary>
     public const string DivideByZero = "Attempt to divide by zero.";
+    /// <summary>Message start for an operator the reader does not know.</summary>
     public const string InvalidOperator = "Invalid operator: ";
 
+    /// <summary>Evaluates a formula; <paramref name="signedNumbers"/> reads a leading minus as a sign.</summary>
     public static float Evaluate(string expression, bool signedNumbers)
     {
         var text = expression.Replace(" ", "");

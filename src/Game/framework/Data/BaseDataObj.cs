@@ -31,6 +31,7 @@ public class BaseDataObj : DataAsset
     [ThreadStatic] private static int creatingCopyDepth;
     private static readonly ConcurrentDictionary<Type, MethodInfo> cloneMethods = new();
 
+    /// <summary>A new asset with a fresh GUID.</summary>
     public BaseDataObj()
     {
         uniqueID = NewGuidText();
@@ -152,6 +153,7 @@ public class BaseDataObj : DataAsset
     /// <summary>Closes an <see cref="UnsavedCopies"/> scope.</summary>
     public readonly struct UnsavedScope : IDisposable
     {
+        /// <summary>Ends the scope.</summary>
         public void Dispose() => unsavedDepth--;
     }
 }

@@ -4,6 +4,8 @@ namespace Game.Framework;
 [Serializable]
 public class BaseDataObjSerializable
 {
+    /// <summary>The owned asset's GUID.</summary>
     public string uniqueID = "";
+    /// <summary>The content id of its template.</summary>
     public int dataId;
 }

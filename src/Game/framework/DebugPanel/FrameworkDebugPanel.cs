@@ -18,12 +18,15 @@ public sealed class FrameworkDebugPanel : Behaviour
     public InventoryCharactor? characters;
     /// <summary>The catalogue the F2 grant copies parts from.</summary>
     public TotalInventoryItems? catalogue;
+    /// <summary>The key that shows or hides the overlay.</summary>
     public KeyCode toggleKey = KeyCode.F1;
+    /// <summary>The key of the developer grant.</summary>
     public KeyCode grantKey = KeyCode.F2;
     /// <summary>Seconds between refreshes while shown.</summary>
     public float refreshInterval = 0.5f;
     /// <summary>Bag entries listed before the rest is summed up.</summary>
     public int maxListedItems = 12;
+    /// <summary>Text size of the overlay.</summary>
     public float fontSize = 22f;
 
     [NonSerialized] private ScreenText? text;

@@ -29,6 +29,7 @@ public class EquipmentSlot : IContainer
     /// <summary>The item the test hook puts in (测试切换装备).</summary>
     public Equipment? testEquipment;
 
+    /// <summary>A slot with a storage id made from a new GUID.</summary>
     public EquipmentSlot() => uniqueID = Guid.NewGuid().GetHashCode();
 
     /// <summary>The key the slot's record is stored under.</summary>

@@ -4,5 +4,6 @@ namespace Game.Framework;
 [Serializable]
 public class SerializableDictionary
 {
+    /// <summary>The entries in map order.</summary>
     public List<SerializableKeyValuePair> list = new();
 }

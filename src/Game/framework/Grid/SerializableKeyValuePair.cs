@@ -6,6 +6,8 @@ namespace Game.Framework;
 [Serializable]
 public struct SerializableKeyValuePair
 {
+    /// <summary>The item's stored reference.</summary>
     public BaseDataObjSerializable Key;
+    /// <summary>The item's position.</summary>
     public Vector3 Value;
 }

@@ -4,5 +4,6 @@ namespace Game.Framework;
 [Serializable]
 public class SerializableInventoryList
 {
+    /// <summary>The entries' references in entry order.</summary>
     public List<BaseDataObjSerializable> list = new();
 }

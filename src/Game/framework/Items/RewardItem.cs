@@ -4,6 +4,8 @@ namespace Game.Framework;
 [Serializable]
 public class RewardItem
 {
+    /// <summary>How many of the item are paid.</summary>
     public int count = 1;
+    /// <summary>The catalogue template paid.</summary>
     public InventoryItem? item;
 }

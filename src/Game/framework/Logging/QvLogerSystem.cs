@@ -12,8 +12,11 @@ public class QvLogerSystem : SystemObj
     [Serializable]
     public class LogStruct
     {
+        /// <summary>The type name callers pass.</summary>
         public string logType = "";
+        /// <summary>Colour of the type's prefix.</summary>
         public Color logColor = new(1, 1, 1, 1);
+        /// <summary>Whether lines of this type are printed.</summary>
         public bool isLog;
     }
 

@@ -8,7 +8,9 @@ namespace Game.Framework;
 /// </summary>
 public sealed class ContentAddressLoader : IAssetAddressLoader
 {
+    /// <summary>The content at the address (a path), or null.</summary>
     public T? Load<T>(string address) where T : class => Engine.Resources.Load<T>(address);
 
+    /// <summary>Nothing to free: content stays for the run.</summary>
     public void ReleaseInstance(GameObject? instance) { }
 }

@@ -3,6 +3,7 @@ namespace Game.Framework;
 /// <summary>The authored name-to-path table that a <see cref="ResourceTool"/> contributes.</summary>
 public class ResourcePathObject : GlobalDataObj, ITotalDataProcess
 {
+    /// <summary>The rows of the table.</summary>
     public List<ResourcePathData> resourcePathsList = new();
 
     /// <summary>Empties the table (for tools).</summary>

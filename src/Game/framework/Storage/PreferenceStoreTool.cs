@@ -38,12 +38,20 @@ public class PreferenceStoreTool : IStorageUtility
         return data;
     }
 
+    /// <summary>Stores a string in the preference store.</summary>
     public virtual void SaveString(string key, string value) => Prefs.SetString(key, value);
+    /// <summary>The stored string, or the default.</summary>
     public virtual string LoadString(string key, string defaultValue) => Prefs.GetString(key, defaultValue);
+    /// <summary>Stores an int in the preference store.</summary>
     public virtual void SaveInt(string key, int value) => Prefs.SetInt(key, value);
+    /// <summary>The stored int, or the default.</summary>
     public virtual int LoadInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
+    /// <summary>Stores a float in the preference store.</summary>
     public virtual void SaveFloat(string key, float value) => Prefs.SetFloat(key, value);
+    /// <summary>The stored float, or the default.</summary>
     public virtual float LoadFloat(string key, float defaultValue) => Prefs.GetFloat(key, defaultValue);
+    /// <summary>Removes the key from the preference store.</summary>
     public virtual void DeleteKey(string key) => Prefs.DeleteKey(key);
+    /// <summary>Removes every key of the preference store.</summary>
     public virtual void ClearAllData() => Prefs.DeleteAll();
 }

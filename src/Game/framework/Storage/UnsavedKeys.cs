@@ -9,7 +9,9 @@ internal static class UnsavedKeys
 {
     private sealed class Owner
     {
+        /// <summary>The asset, held weakly.</summary>
         public readonly WeakReference<object> Asset;
+        /// <summary>Notes the owning asset.</summary>
         public Owner(object asset) => Asset = new WeakReference<object>(asset);
     }
 
@@ -76,6 +78,7 @@ internal static class UnsavedKeys
         public override void DeleteKey(string key) { lock (values) values.Remove(key); }
         public override void ClearAllData() { lock (values) values.Clear(); }
 
+        /// <summary>Forgets every value of one GUID.</summary>
         public void DeleteOwner(string guid)
         {
             lock (values)

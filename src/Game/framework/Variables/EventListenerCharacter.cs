@@ -9,7 +9,9 @@ public class EventListenerCharacter : EventListener<Character?>
     [Serializable]
     public class EventResponse : EventResponse<Character?>
     {
+        /// <summary>An empty response.</summary>
         public EventResponse() => _response = new CharacterEditorEvent();
+        /// <summary>A response to the given event.</summary>
         public EventResponse(ScriptableEvent<Character?>? scriptableEvent) : base(scriptableEvent) => _response = new CharacterEditorEvent();
     }
 

@@ -9,7 +9,9 @@ public class EventListenerEquipment : EventListener<Equipment?>
     [Serializable]
     public class EventResponse : EventResponse<Equipment?>
     {
+        /// <summary>An empty response.</summary>
         public EventResponse() => _response = new EquipmentEditorEvent();
+        /// <summary>A response to the given event.</summary>
         public EventResponse(ScriptableEvent<Equipment?>? scriptableEvent) : base(scriptableEvent) => _response = new EquipmentEditorEvent();
     }
 

@@ -9,7 +9,9 @@ public class EventListenerEquipmentSlot : EventListener<EquipmentSlot?>
     [Serializable]
     public class EventResponse : EventResponse<EquipmentSlot?>
     {
+        /// <summary>An empty response.</summary>
         public EventResponse() => _response = new EquipmentSlotEditorEvent();
+        /// <summary>A response to the given event.</summary>
         public EventResponse(ScriptableEvent<EquipmentSlot?>? scriptableEvent) : base(scriptableEvent) => _response = new EquipmentSlotEditorEvent();
     }
 

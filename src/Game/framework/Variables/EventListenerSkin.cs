@@ -9,7 +9,9 @@ public class EventListenerSkin : EventListener<Skin?>
     [Serializable]
     public class EventResponse : EventResponse<Skin?>
     {
+        /// <summary>An empty response.</summary>
         public EventResponse() => _response = new SkinEditorEvent();
+        /// <summary>A response to the given event.</summary>
         public EventResponse(ScriptableEvent<Skin?>? scriptableEvent) : base(scriptableEvent) => _response = new SkinEditorEvent();
     }
 
