@@ -92,6 +92,9 @@ public abstract class GameHost : IDisposable
     {
         if (disposed) throw new ObjectDisposedException(nameof(GameHost));
         InFrame = true;
+        // game code started inside the frame captures the main-thread context, whatever the caller had installed
+        var callerContext = SynchronizationContext.Current;
+        if (callerContext != SyncContext) SynchronizationContext.SetSynchronizationContext(SyncContext);
         try
         {
             Time.BeginFrame(Math.Max(0f, unscaledDelta));
@@ -132,6 +135,7 @@ public abstract class GameHost : IDisposable
         {
             Time.inFixedStep = false;
             InFrame = false;
+            if (callerContext != SyncContext) SynchronizationContext.SetSynchronizationContext(callerContext);
         }
     }
 
