@@ -42,6 +42,52 @@ public sealed class InputState
     /// <summary>Characters typed since the last frame (for text fields).</summary>
     public string TypedText { get; private set; } = "";
 
+    /// <summary>How far the mouse moved since the last frame, in pixels (y up).</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Whether the left mouse button stands in for the first touch while no touchscreen reports any (on by default).</summary>
+    public bool MouseSimulatesTouch { get; set; } = true;
+
+    /// <summary>Whether the current press of the left button or first touch began over a UI element (set by the UI each frame).</summary>
+    public bool PointerPressStartedOverUi { get; set; }
+
+    private Vector2 lastMousePosition;
+    private bool mouseSeen;
+    private readonly List<Touch> touches = new();
+    private readonly Dictionary<int, (Vector2 position, int state)> nextTouches = new(); // state: 0 down, 1 released, 2 cancelled
+    private readonly Dictionary<int, Vector2> activeTouches = new();
+    private readonly List<int> touchIds = new();
+
+    /// <summary>Touches this frame: real ones when a touchscreen reports any, else the left mouse button as the first touch.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+    public int TouchCount => touches.Count;
+    /// <summary>Whether a touchscreen has reported touches.</summary>
+    public bool TouchSupported { get; private set; }
+
+    /// <summary>The touch at a position in this frame's list (0 is the first touch).</summary>
+    public Touch GetTouch(int index)
+    {
+        if (index < 0 || index >= touches.Count) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+        return touches[index];
+    }
+
+    /// <summary>Puts a finger down, or moves it, at a screen position (y up) for the next frame (touchscreens and tests call this).</summary>
+    public void SetTouch(int fingerId, Vector2 position) => nextTouches[fingerId] = (position, 0);
+
+    /// <summary>Lifts a finger: its touch ends in the next frame.</summary>
+    public void ReleaseTouch(int fingerId)
+    {
+        var pos = nextTouches.TryGetValue(fingerId, out var n) ? n.position : activeTouches.GetValueOrDefault(fingerId);
+        nextTouches[fingerId] = (pos, 1);
+    }
+
+    /// <summary>The system took a finger away (a call, a gesture): its touch is cancelled in the next frame.</summary>
+    public void CancelTouch(int fingerId)
+    {
+        var pos = nextTouches.TryGetValue(fingerId, out var n) ? n.position : activeTouches.GetValueOrDefault(fingerId);
+        nextTouches[fingerId] = (pos, 2);
+    }
+
     /// <summary>Sets the state of a key for the next frame (the windowed host and tests call this).</summary>
     public void SetKey(KeyCode key, bool pressed)
     {
@@ -68,6 +114,38 @@ public sealed class InputState
         foreach (var b in nextPad) { padHeld.Add(b); padPrev.Add(b); }
         TypedText = nextTyped.Length == 0 ? "" : nextTyped.ToString();
         nextTyped.Clear();
+        MouseDelta = mouseSeen ? MousePosition - lastMousePosition : Vector2.Zero;
+        lastMousePosition = MousePosition;
+        mouseSeen = true;
+        UpdateTouches();
+    }
+
+    private void UpdateTouches()
+    {
+        touches.Clear();
+        touchIds.Clear();
+        touchIds.AddRange(nextTouches.Keys);
+        touchIds.Sort();
+        float dt = GameHost.Current?.Time.UnscaledDeltaTime ?? 0f;
+        foreach (var id in touchIds)
+        {
+            var (pos, state) = nextTouches[id];
+            bool known = activeTouches.TryGetValue(id, out var last);
+            TouchPhase phase;
+            if (state == 2) phase = TouchPhase.Canceled;
+            else if (state == 1) phase = known ? TouchPhase.Ended : TouchPhase.Began; // a tap within one frame still begins first
+            else if (!known) phase = TouchPhase.Began;
+            else phase = pos != last ? TouchPhase.Moved : TouchPhase.Stationary;
+            touches.Add(new Touch { FingerId = id, Position = pos, RawPosition = pos, DeltaPosition = known && phase != TouchPhase.Began ? pos - last : Vector2.Zero, Phase = phase, TapCount = 1, DeltaTime = dt });
+            if (state == 0 || phase == TouchPhase.Began) activeTouches[id] = pos;
+            else { activeTouches.Remove(id); nextTouches.Remove(id); }
+        }
+        if (touches.Count > 0) { TouchSupported = true; return; }
+        if (!MouseSimulatesTouch) return;
+        bool down = GetKeyDown(KeyCode.Mouse0), held = GetKey(KeyCode.Mouse0), up = GetKeyUp(KeyCode.Mouse0);
+        if (!down && !held && !up) return;
+        var ph = down ? TouchPhase.Began : up ? TouchPhase.Ended : MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        touches.Add(new Touch { FingerId = 0, Position = MousePosition, RawPosition = MousePosition, DeltaPosition = down ? Vector2.Zero : MouseDelta, Phase = ph, TapCount = 1, DeltaTime = dt, FromMouse = true });
     }
 
     public bool GetKey(KeyCode k) => held.Contains(k);
@@ -76,6 +154,27 @@ public sealed class InputState
     public bool GetGamepadButton(string b) => padHeld.Contains(b);
     public bool GetGamepadButtonDown(string b) => padDown.Contains(b);
     public bool AnyKey => held.Count > 0;
+    /// <summary>Whether any key or button went down this frame.</summary>
+    public bool AnyKeyDown => down.Count > 0 || padDown.Count > 0;
+}
+
+/// <summary>Where a touch is in its life.</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen in this frame (positions in pixels, y up).</summary>
+public struct Touch
+{
+    public int FingerId;
+    public Vector2 Position;
+    public Vector2 RawPosition;
+    /// <summary>Movement since the last frame.</summary>
+    public Vector2 DeltaPosition;
+    public TouchPhase Phase;
+    public int TapCount;
+    /// <summary>Seconds since the touch was last reported.</summary>
+    public float DeltaTime;
+    /// <summary>Set when the left mouse button plays this touch.</summary>
+    public bool FromMouse;
 }
 
 /// <summary>Static view of the running host's input.</summary>
@@ -89,7 +188,21 @@ public static class Input
     public static bool GetMouseButtonDown(int b) => S.GetKeyDown(KeyCode.Mouse0 + b);
     public static bool GetMouseButtonUp(int b) => S.GetKeyUp(KeyCode.Mouse0 + b);
     public static Vector2 MousePosition => S.MousePosition;
+    /// <summary>Mouse movement since the last frame in pixels (y up).</summary>
+    public static Vector2 MouseDelta => S.MouseDelta;
+    /// <summary>Wheel movement this frame (y positive away from the user).</summary>
+    public static Vector2 MouseScrollDelta => S.MouseScrollDelta;
     public static bool AnyKey => S.AnyKey;
+    public static bool AnyKeyDown => S.AnyKeyDown;
+    /// <summary>Characters typed this frame.</summary>
+    public static string InputString => S.TypedText;
+    /// <summary>Touches this frame; with no touchscreen the left mouse button plays the first touch.</summary>
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static IReadOnlyList<Touch> Touches => S.Touches;
+    public static bool TouchSupported => S.TouchSupported;
+    /// <summary>Whether the first gamepad is plugged in.</summary>
+    public static bool GamepadConnected => S.GamepadConnected;
 
     /// <summary>The classic axes "Horizontal" and "Vertical": arrows or WASD, or the gamepad's left stick.</summary>
     public static float GetAxis(string name)

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>How a canvas is placed: over the screen, or as a flat panel in the 3D world.</summary>
+public enum RenderMode
+{
+    /// <summary>Covers the screen and draws over the 3D picture; one UI unit is one pixel times the scale factor.</summary>
+    ScreenSpaceOverlay,
+    /// <summary>Covers the screen like an overlay; kept for screens authored for a UI camera (placed and drawn as an overlay).</summary>
+    ScreenSpaceCamera,
+    /// <summary>A rectangle in the world, placed by its transform and seen through the main camera (bars over cars).</summary>
+    WorldSpace,
+}
+
+/// <summary>
+/// The root of a piece of UI. Elements under it are laid out in its rectangle and drawn in hierarchy order
+/// (later siblings over earlier ones); canvases are drawn by <see cref="SortingOrder"/>, world-space ones under the overlays.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    [SerializeField] private RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    /// <summary>Higher orders draw over lower ones and are hit first.</summary>
+    public int SortingOrder;
+    /// <summary>A nested canvas with this set draws and sorts on its own instead of inside its parent canvas.</summary>
+    public bool OverrideSorting;
+    /// <summary>The camera that sees a world-space canvas (the main camera when unset).</summary>
+    public Camera? WorldCamera;
+    /// <summary>Distance of the plane of a camera-space canvas (kept for authored screens; not used for placement).</summary>
+    public float PlaneDistance = 100f;
+
+    [NonSerialized] internal float scaleFactor = 1f;
+    [NonSerialized] internal int registrationIndex;
+
+    public RenderMode RenderMode { get => renderMode; set => renderMode = value; }
+
+    /// <summary>Screen pixels per UI unit (set by the <see cref="CanvasScaler"/>, 1 without one).</summary>
+    public float ScaleFactor { get => scaleFactor; set => scaleFactor = MathF.Max(1e-4f, value); }
+
+    /// <summary>Whether this canvas is drawn on its own (a root, or a nested canvas that overrides sorting).</summary>
+    public bool IsRootCanvas => RootCanvas == this;
+
+    /// <summary>The canvas that this one is drawn with: itself when it is a root.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            if (OverrideSorting) return this;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c != null && c.Enabled) return c.RootCanvas;
+            }
+            return this;
+        }
+    }
+
+    /// <summary>Whether elements are placed over the screen (overlay or camera mode).</summary>
+    public bool IsScreenSpace => RootCanvas.renderMode != RenderMode.WorldSpace;
+
+    /// <summary>The canvas's rectangle on the screen in pixels (overlay canvases cover the screen).</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var s = GameHost.Require().Input.ScreenSize;
+            return new Rect(0, 0, s.X, s.Y);
+        }
+    }
+
+    /// <summary>The camera that world-space elements are seen through.</summary>
+    public Camera? EventCamera => renderMode == RenderMode.WorldSpace ? (WorldCamera != null ? WorldCamera : Camera.Main) : null;
+
+    /// <summary>Lays out every canvas now, so rectangles and world corners read afterwards are current.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.For(GameHost.Require()).Refresh();
+
+    protected override void Awake()
+    {
+        if (GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
+    }
+
+    protected override void OnEnable() => UiSystem.For(GameHost.Require()).AddCanvas(this);
+
+    protected override void OnDisable() => UiSystem.For(GameHost.Require()).RemoveCanvas(this);
+
+    /// <summary>Places a root screen-space canvas over the whole screen at its scale.</summary>
+    internal void PlaceOnScreen(Vector2 screen)
+    {
+        if (!IsRootCanvas || renderMode == RenderMode.WorldSpace) return;
+        var rt = GetComponent<RectTransform>();
+        if (rt == null) return;
+        var scaler = GetComponent<CanvasScaler>();
+        scaleFactor = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(screen) : MathF.Max(1e-4f, scaleFactor);
+        if (Transform.Parent != null) return; // an overlay canvas placed under another object keeps the placement it is given
+        rt.SetLayout(Vector2.Zero, Vector2.Zero, screen * 0.5f, screen / scaleFactor);
+        var s = new Vector3(scaleFactor, scaleFactor, 1f);
+        if (Transform.LocalScale != s) Transform.LocalScale = s;
+        if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
+        if (rt.Pivot != new Vector2(0.5f, 0.5f)) rt.Pivot = new Vector2(0.5f, 0.5f);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>Padding inside a rectangle, in UI units: left, right, top and bottom.</summary>
+[Serializable]
+public sealed class RectOffset
+{
+    public int Left, Right, Top, Bottom;
+
+    public RectOffset() { }
+
+    public RectOffset(int left, int right, int top, int bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
+
+    /// <summary>Left plus right.</summary>
+    public int Horizontal => Left + Right;
+
+    /// <summary>Top plus bottom.</summary>
+    public int Vertical => Top + Bottom;
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Turns one element's local geometry (UI units around its pivot) into screen-space draw commands.</summary>
+public sealed class UiDrawContext
+{
+    private readonly UiDrawList list;
+    private Matrix4x4 toWorld;
+    private Camera? camera;
+    private Graphic? source;
+
+    internal UiDrawContext(UiDrawList list) => this.list = list;
+
+    /// <summary>Opacity of the canvas groups above the element.</summary>
+    public float GroupAlpha { get; private set; } = 1f;
+    /// <summary>The clip in force, when <see cref="Clipped"/>.</summary>
+    public Rect Clip { get; private set; }
+    public bool Clipped { get; private set; }
+
+    internal void Begin(Graphic g, Matrix4x4 world, Camera? cam, float alpha, Rect clip, bool clipped)
+    {
+        source = g; toWorld = world; camera = cam; GroupAlpha = alpha; Clip = clip; Clipped = clipped;
+    }
+
+    /// <summary>A local point of the element on the screen (pixels, y up), or null when it is behind the camera.</summary>
+    public Vector2? ToScreen(Vector2 local)
+    {
+        var w = Vector3.Transform(new Vector3(local, 0f), toWorld);
+        if (camera == null) return new Vector2(w.X, w.Y);
+        var s = camera.WorldToScreenPoint(w);
+        if (s.Z <= camera.NearClipPlane) return null;
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Adds triangles given in local coordinates (three vertices each); the group alpha is applied here.</summary>
+    public void AddTriangles(Texture? texture, ReadOnlySpan<UiVertex> local)
+    {
+        if (local.Length < 3) return;
+        int start = list.Vertices.Count;
+        for (int i = 0; i < local.Length; i++)
+        {
+            var p = ToScreen(local[i].Position);
+            if (p == null) { list.Vertices.RemoveRange(start, list.Vertices.Count - start); return; }
+            var c = local[i].Color;
+            c.a *= GroupAlpha;
+            list.Vertices.Add(new UiVertex(p.Value, local[i].Uv, c));
+        }
+        list.Commands.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Triangles, Texture = texture, VertexStart = start, VertexCount = local.Length,
+            Clip = Clip, Clipped = Clipped, Source = source, Color = Color.White,
+        });
+    }
+
+    /// <summary>Adds a textured quad from a local rectangle with a UV rectangle (v up) in one colour.</summary>
+    public void AddQuad(Texture? texture, Rect r, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        Span<UiVertex> v = stackalloc UiVertex[6];
+        var a = new UiVertex(new(r.XMin, r.YMin), new(uvMin.X, uvMin.Y), color);
+        var b = new UiVertex(new(r.XMin, r.YMax), new(uvMin.X, uvMax.Y), color);
+        var c = new UiVertex(new(r.XMax, r.YMax), new(uvMax.X, uvMax.Y), color);
+        var d = new UiVertex(new(r.XMax, r.YMin), new(uvMax.X, uvMin.Y), color);
+        v[0] = a; v[1] = b; v[2] = c; v[3] = a; v[4] = c; v[5] = d;
+        AddTriangles(texture, v);
+    }
+
+    /// <summary>Adds a run of text whose glyph box has its top-left corner at a local point.</summary>
+    public void AddText(string text, Vector2 localTopLeft, float localSize, Color color, bool bold = false)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var p = ToScreen(localTopLeft);
+        var q = ToScreen(localTopLeft + new Vector2(0, -localSize));
+        if (p == null || q == null) return;
+        float size = Vector2.Distance(p.Value, q.Value);
+        if (size < 0.5f) return;
+        color.a *= GroupAlpha;
+        list.Commands.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Text, Text = text, TextPosition = p.Value, FontSize = size, Color = color, Bold = bold,
+            Clip = Clip, Clipped = Clipped, Source = source,
+        });
+    }
+}

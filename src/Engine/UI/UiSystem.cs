@@ -1,0 +1,288 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The UI of one host: its canvases, the layout pass, the draw list and hit testing, the event system and the
+/// text metrics. Each frame it lays out and sends pointer events right after the input is read, and lays out and
+/// builds the draw list again before drawing. Nothing here needs a window.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly GameHost host;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> roots = new();
+    private readonly List<HitEntry> hitEntries = new();
+    private readonly UiDrawContext ctx;
+    private int nextRegistration;
+    private readonly Vector3[] corners = new Vector3[4];
+
+    private struct HitEntry
+    {
+        public Graphic Graphic;
+        public Vector2 C0, C1, C2, C3;
+        public Rect Clip;
+        public bool Clipped;
+        public Canvas Root;
+        public Camera? Camera;
+        public float Distance;
+    }
+
+    private UiSystem(GameHost host)
+    {
+        this.host = host;
+        Events = new EventSystem(host, this);
+        ctx = new UiDrawContext(DrawList);
+        host.FrameStarted += OnFrameStarted;
+        host.BeforeRender += OnBeforeRender;
+    }
+
+    /// <summary>The UI of a host (made on first use).</summary>
+    public static UiSystem For(GameHost host) => host.Services.GetOrAdd(() => new UiSystem(host));
+
+    /// <summary>The pointer events and the selection.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>Font metrics used by text layout; the window back end puts in the real font's.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    /// <summary>What the UI draws, as of the last layout pass.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>The enabled canvases.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Runs after every pointer pass, before the input actions read their controls (on-screen sticks write here).</summary>
+    internal event Action? PointersProcessed;
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        c.registrationIndex = nextRegistration++;
+        canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    private void OnFrameStarted()
+    {
+        try
+        {
+            if (canvases.Count > 0)
+            {
+                Refresh();
+                Events.Process();
+            }
+            else host.Input.PointerPressStartedOverUi = false;
+            PointersProcessed?.Invoke();
+        }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void OnBeforeRender()
+    {
+        if (canvases.Count == 0) { DrawList.Clear(); hitEntries.Clear(); return; }
+        Refresh();
+    }
+
+    /// <summary>Lays out every canvas and rebuilds the draw list and the hit-test list.</summary>
+    public void Refresh()
+    {
+        var screen = host.Input.ScreenSize;
+        roots.Clear();
+        foreach (var c in canvases)
+            if (c != null && c.IsActiveAndEnabled && c.IsRootCanvas) roots.Add(c);
+        foreach (var c in roots) c.PlaceOnScreen(screen);
+        foreach (var c in roots)
+        {
+            if (HasCanvasAbove(c)) continue; // laid out with the canvas above it
+            var rt = c.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            LayoutRunner.Run(rt);
+            SyncTree(c.Transform);
+        }
+        roots.Sort(CompareRoots);
+        DrawList.Clear();
+        hitEntries.Clear();
+        foreach (var c in roots)
+        {
+            var cam = c.RenderMode == RenderMode.WorldSpace ? c.EventCamera : null;
+            if (c.RenderMode == RenderMode.WorldSpace && cam == null) continue;
+            var (alpha, _, blocks) = CanvasGroup.Evaluate(c.GameObject);
+            Walk(c.Transform, c, cam, alpha, blocks, default, false);
+        }
+    }
+
+    private static bool HasCanvasAbove(Canvas c)
+    {
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } p && p.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    private int CompareRoots(Canvas a, Canvas b)
+    {
+        bool wa = a.RenderMode == RenderMode.WorldSpace, wb = b.RenderMode == RenderMode.WorldSpace;
+        if (wa != wb) return wa ? -1 : 1;
+        int s = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (s != 0) return s;
+        if (wa)
+        {
+            var cam = a.EventCamera;
+            if (cam != null)
+            {
+                var p = cam.Transform.Position;
+                int d = Vector3.DistanceSquared(b.Transform.Position, p).CompareTo(Vector3.DistanceSquared(a.Transform.Position, p));
+                if (d != 0) return d;
+            }
+        }
+        return a.registrationIndex.CompareTo(b.registrationIndex);
+    }
+
+    private static void SyncTree(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return;
+        t.GameObject.GetComponent<RectTransform>()?.Sync();
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) SyncTree(children[i]);
+    }
+
+    /// <summary>Places a rect transform and its parents now, so its world corners are current.</summary>
+    internal static void EnsurePlaced(RectTransform rt)
+    {
+        var host = GameHost.Current;
+        if (host == null) return;
+        var chain = new List<RectTransform>();
+        for (var t = rt.Transform; t != null; t = t.Parent)
+        {
+            var r = t.GameObject.GetComponent<RectTransform>();
+            if (r == null) break;
+            chain.Add(r);
+        }
+        var top = chain[^1];
+        top.GameObject.GetComponent<Canvas>()?.PlaceOnScreen(host.Input.ScreenSize);
+        for (int i = chain.Count - 1; i >= 0; i--) chain[i].Sync();
+    }
+
+    private void Walk(Transform t, Canvas root, Camera? cam, float alpha, bool blocks, Rect clip, bool clipped)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null && canvas != root)
+        {
+            if (!canvas.Enabled) return;
+            if (canvas.IsRootCanvas) return; // draws on its own
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled && go != root.GameObject)
+        {
+            if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
+            else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
+        }
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            var rect = rt.Rect;
+            var world = t.WorldMatrix;
+            Mask? mask = go.GetComponent<Mask>();
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+                bool gClipped = clipped && g.Maskable;
+                if (!ScreenQuad(rt, world, cam, out var q0, out var q1, out var q2, out var q3, out float dist)) continue;
+                var bounds = Bounds(q0, q1, q2, q3);
+                if (gClipped && !clip.Overlaps(bounds) && bounds.width > 0 && bounds.height > 0) continue;
+                bool showGraphic = mask == null || !mask.Enabled || mask.ShowMaskGraphic;
+                if (showGraphic && alpha > 0f)
+                {
+                    ctx.Begin(g, world, cam, alpha, clip, gClipped);
+                    try { g.Draw(ctx, rect); } catch (Exception e) { Log.Exception(e, g); }
+                }
+                if (g.RaycastTarget && blocks)
+                    hitEntries.Add(new HitEntry { Graphic = g, C0 = q0, C1 = q1, C2 = q2, C3 = q3, Clip = clip, Clipped = gClipped, Root = root, Camera = cam, Distance = dist });
+            }
+            var rm = go.GetComponent<RectMask2D>();
+            bool masks = (mask != null && mask.Enabled) || (rm != null && rm.Enabled);
+            if (masks && ScreenQuad(rt, world, cam, out var m0, out var m1, out var m2, out var m3, out _))
+            {
+                var b = Bounds(m0, m1, m2, m3);
+                if (rm != null && rm.Enabled && rm.Padding != Vector4.Zero)
+                {
+                    float s = root.ScaleFactor;
+                    b = Rect.MinMaxRect(b.XMin + rm.Padding.X * s, b.YMin + rm.Padding.Y * s, b.XMax - rm.Padding.Z * s, b.YMax - rm.Padding.W * s);
+                }
+                clip = clipped ? Rect.Intersect(clip, b) : b;
+                clipped = true;
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], root, cam, alpha, blocks, clip, clipped);
+    }
+
+    private bool ScreenQuad(RectTransform rt, Matrix4x4 world, Camera? cam, out Vector2 a, out Vector2 b, out Vector2 c, out Vector2 d, out float dist)
+    {
+        rt.GetLocalCorners(corners);
+        a = b = c = d = default;
+        dist = 0f;
+        Span<Vector2> s = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var w = Vector3.Transform(corners[i], world);
+            if (cam == null) { s[i] = new Vector2(w.X, w.Y); continue; }
+            var p = cam.WorldToScreenPoint(w);
+            if (p.Z <= cam.NearClipPlane) return false;
+            s[i] = new Vector2(p.X, p.Y);
+            dist = MathF.Max(dist, p.Z);
+        }
+        a = s[0]; b = s[1]; c = s[2]; d = s[3];
+        return true;
+    }
+
+    private static Rect Bounds(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>Every element the pointer can hit at a screen point (pixels, y up), topmost first, as of the last layout pass.</summary>
+    public void Raycast(Vector2 screen, List<RaycastResult> results)
+    {
+        results.Clear();
+        for (int i = hitEntries.Count - 1; i >= 0; i--)
+        {
+            var e = hitEntries[i];
+            if (e.Graphic == null || !e.Graphic.IsActiveAndEnabled) continue;
+            if (e.Clipped && !e.Clip.Contains(screen)) continue;
+            if (!InQuad(screen, e.C0, e.C1, e.C2, e.C3)) continue;
+            if (!e.Graphic.IsRaycastLocationValid(screen)) continue;
+            results.Add(new RaycastResult
+            {
+                GameObject = e.Graphic.GameObject, Graphic = e.Graphic, ScreenPosition = screen,
+                WorldPosition = e.Camera == null ? new Vector3(screen, 0) : e.Graphic.Transform.Position,
+                Index = results.Count, Distance = e.Distance, SortingOrder = e.Root.SortingOrder,
+            });
+        }
+    }
+
+    /// <summary>The camera an element is seen through (null on overlay canvases).</summary>
+    internal Camera? CameraOf(Graphic? g)
+    {
+        if (g == null) return null;
+        var root = g.Canvas?.RootCanvas;
+        return root != null && root.RenderMode == RenderMode.WorldSpace ? root.EventCamera : null;
+    }
+
+    private static bool InQuad(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        if (MathF.Abs(Cross(c - a, d - b)) < 1e-6f) return false; // a rectangle of no area hits nothing
+        float c1 = Cross(b - a, p - a), c2 = Cross(c - b, p - b), c3 = Cross(d - c, p - c), c4 = Cross(a - d, p - d);
+        bool neg = c1 < -1e-4f || c2 < -1e-4f || c3 < -1e-4f || c4 < -1e-4f;
+        bool pos = c1 > 1e-4f || c2 > 1e-4f || c3 > 1e-4f || c4 > 1e-4f;
+        return !(neg && pos);
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+}
