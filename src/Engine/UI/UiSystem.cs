@@ -52,9 +52,6 @@ public sealed class UiSystem
     /// <summary>The enabled canvases.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>Runs after every pointer pass, before the input actions read their controls (on-screen sticks write here).</summary>
-    internal event Action? PointersProcessed;
-
     internal void AddCanvas(Canvas c)
     {
         if (canvases.Contains(c)) return;
@@ -74,7 +71,6 @@ public sealed class UiSystem
                 Events.Process();
             }
             else host.Input.PointerPressStartedOverUi = false;
-            PointersProcessed?.Invoke();
         }
         catch (Exception e) { Log.Exception(e); }
     }
