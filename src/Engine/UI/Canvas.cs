@@ -83,19 +83,36 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => UiSystem.For(GameHost.Require()).RemoveCanvas(this);
 
-    /// <summary>Places a root screen-space canvas over the whole screen at its scale.</summary>
+    /// <summary>Places a top-level screen-space canvas over the whole screen at its scale (world units are then screen pixels).</summary>
     internal void PlaceOnScreen(Vector2 screen)
     {
-        if (!IsRootCanvas || renderMode == RenderMode.WorldSpace) return;
+        if (renderMode == RenderMode.WorldSpace) return;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } above && above.Enabled) return; // placed by the canvas above it
         var rt = GetComponent<RectTransform>();
         if (rt == null) return;
         var scaler = GetComponent<CanvasScaler>();
         scaleFactor = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(screen) : MathF.Max(1e-4f, scaleFactor);
-        if (Transform.Parent != null) return; // an overlay canvas placed under another object keeps the placement it is given
-        rt.SetLayout(Vector2.Zero, Vector2.Zero, screen * 0.5f, screen / scaleFactor);
-        var s = new Vector3(scaleFactor, scaleFactor, 1f);
-        if (Transform.LocalScale != s) Transform.LocalScale = s;
-        if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
         if (rt.Pivot != new Vector2(0.5f, 0.5f)) rt.Pivot = new Vector2(0.5f, 0.5f);
+        var size = screen / scaleFactor;
+        if (rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero || rt.SizeDelta != size)
+            rt.SetLayout(Vector2.Zero, Vector2.Zero, rt.AnchoredPosition, size);
+        rt.Sync();
+        var parent = Transform.Parent;
+        var scale = new Vector3(scaleFactor, scaleFactor, 1f);
+        if (parent != null)
+        {
+            var ps = parent.LossyScale;
+            scale = new Vector3(scaleFactor / NonZero(ps.X), scaleFactor / NonZero(ps.Y), 1f / NonZero(ps.Z));
+            if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
+        }
+        else if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+        var centre = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+        var p = Transform.Position;
+        if (MathF.Abs(p.X - centre.X) > 1e-3f || MathF.Abs(p.Y - centre.Y) > 1e-3f || MathF.Abs(p.Z) > 1e-3f) Transform.Position = centre;
+        rt.Sync();
     }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;
 }

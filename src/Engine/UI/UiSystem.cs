@@ -156,7 +156,7 @@ public sealed class UiSystem
             chain.Add(r);
         }
         var top = chain[^1];
-        top.GameObject.GetComponent<Canvas>()?.PlaceOnScreen(host.Input.ScreenSize);
+        foreach (var r in chain) r.GameObject.GetComponent<Canvas>()?.PlaceOnScreen(host.Input.ScreenSize);
         for (int i = chain.Count - 1; i >= 0; i--) chain[i].Sync();
     }
 
