@@ -69,6 +69,15 @@ public sealed unsafe class FontCache : IDisposable
         loaded = true;
     }
 
+    /// <summary>How far the pen moves after a character at the atlas's base size (adds the character to the atlas when new).</summary>
+    public float GlyphAdvance(int codepoint)
+    {
+        if (codepoint >= 32 && fontData.Length > 0 && codepoints.Add(codepoint)) Rebuild();
+        var info = RL.GetGlyphInfo(font, codepoint);
+        if (info.AdvanceX != 0) return info.AdvanceX;
+        return RL.GetGlyphAtlasRec(font, codepoint).Width;
+    }
+
     public System.Numerics.Vector2 Measure(string text, float size, float spacing = 0f)
     {
         Ensure(text);

@@ -27,6 +27,7 @@ public sealed class RaylibHost : GameHost
     private readonly List<IRenderPass> passes = new();
     private string? pendingScreenshot;
     private bool windowOpen;
+    private readonly UiRenderPass uiPass;
 
     public WorldRenderer World3D { get; }
     public FontCache Fonts { get; }
@@ -62,6 +63,9 @@ public sealed class RaylibHost : GameHost
         Services.Add(this);
         Services.Add<IRenderBackend>(RenderBackend);
         if (w.Audio) Services.Add<IAudioBackend>(new RaylibAudioBackend());
+        UiSystem.For(this).TextMeasurer = new UiTextMeasurer(Fonts);
+        uiPass = new UiRenderPass();
+        AddPass(uiPass);
         Application.UrlOpener = OpenUrl;
     }
 

@@ -76,7 +76,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 else
                 {
                     float own = axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
-                    SetChildAlongAxis(child, axis, start + (required - own) * alignment, scale);
+                    PlaceChildAlongAxis(child, axis, start + (required - own) * alignment, scale);
                 }
             }
             return;
@@ -102,7 +102,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             else
             {
                 float own = axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
-                SetChildAlongAxis(child, axis, pos + (childSize - own) * alignment, scale);
+                PlaceChildAlongAxis(child, axis, pos + (childSize - own) * alignment, scale);
             }
             pos += childSize * scale + Spacing;
         }

@@ -75,7 +75,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     }
 
     /// <summary>Places a child along an axis at <paramref name="pos"/> from the start edge (left, or top going down), keeping its size.</summary>
-    protected static void SetChildAlongAxis(RectTransform rt, int axis, float pos, float scale = 1f) =>
+    protected static void PlaceChildAlongAxis(RectTransform rt, int axis, float pos, float scale = 1f) =>
         SetChildAlongAxis(rt, axis, pos, axis == 0 ? rt.SizeDelta.X : rt.SizeDelta.Y, scale, keepSize: true);
 
     /// <summary>Places and sizes a child along an axis.</summary>
