@@ -149,6 +149,7 @@ public static class DefaultControls
         check.Type = Image.ImageType.Sliced;
         check.RaycastTarget = false;
         var t = CreateText(go.Transform, "Label", label, fontSize, TextAnchor.MiddleLeft);
+        t.RaycastTarget = true; // clicking the label flips the toggle too
         var lrt = t.RectTransform;
         lrt.StretchToParent();
         lrt.OffsetMin = new Vector2(56, 0);
