@@ -37,7 +37,7 @@ public static class EaseFunctions
     /// <summary>Progress at a fraction of the time; back eases overshoot by <paramref name="overshoot"/>, elastic ones swing with <paramref name="period"/>.</summary>
     public static float Evaluate(Ease ease, float t, float overshoot = 1.70158f, float period = 0f)
     {
-        if (t <= 0f) return ease is Ease.InElastic or Ease.OutElastic or Ease.InOutElastic or Ease.InBack or Ease.OutBack or Ease.InOutBack ? Calc(ease, 0f, overshoot, period) : 0f;
+        if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
         return Calc(ease, t, overshoot, period);
     }

@@ -84,30 +84,31 @@ public sealed class Sequence : Tween
 
     private void Rewind()
     {
-        for (int i = items.Count - 1; i >= 0; i--) Place(items[i].tween, 0f - items[i].at);
+        for (int i = items.Count - 1; i >= 0; i--) Place(items[i].tween, 0f - items[i].at, rewinding: true);
     }
 
     private void Apply(float local)
     {
         bool forward = local >= lastLocal;
+        // going forward, parts not reached yet are left alone; going back, later parts rewind first
         if (forward)
-            for (int i = 0; i < items.Count; i++) Place(items[i].tween, local - items[i].at);
+            for (int i = 0; i < items.Count; i++) Place(items[i].tween, local - items[i].at, rewinding: false);
         else
-            for (int i = items.Count - 1; i >= 0; i--) Place(items[i].tween, local - items[i].at);
+            for (int i = items.Count - 1; i >= 0; i--) Place(items[i].tween, local - items[i].at, rewinding: true);
         if (forward)
             foreach (var (call, at) in callbacks.ToArray())
                 if (at > lastLocal && at <= local) Safe(call);
         lastLocal = local;
     }
 
-    private static void Place(Tween t, float time)
+    private static void Place(Tween t, float time, bool rewinding)
     {
         if (!t.active) return;
         if (t.TargetGone) { t.parent = null; t.Kill(); return; }
         if (time <= 0f && !t.started) return;
         if (time < t.Delay)
         {
-            if (t.started) t.GotoInternal(0f, false);
+            if (t.started && rewinding) { t.complete = false; t.GotoInternal(0f, false); }
             return;
         }
         float span = t.Loops < 0 ? t.Duration : t.FullDuration;
