@@ -23,17 +23,12 @@ public class UiWindowTests
         return null;
     }
 
-    [Fact]
+    [WindowFact]
     public void SampleScreenShowsChineseTextsImagesAndWidgets()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("no display: run under xvfb-run to draw the sample screen");
-            return;
-        }
         var content = ContentFolder();
         Assert.NotNull(content);
-        var dir = Environment.GetEnvironmentVariable("SCREENSHOT_DIR") is { Length: > 0 } env ? env : Path.Combine(AppContext.BaseDirectory, "screenshots");
+        var dir = Environment.GetEnvironmentVariable("CI_OUTPUT") is { Length: > 0 } env ? env : Path.Combine(AppContext.BaseDirectory, "screenshots");
         var path = Path.Combine(dir, "ui-sample.png");
         if (File.Exists(path)) File.Delete(path);
         var data = Path.Combine(Path.GetTempPath(), "bc-ui-window-" + Guid.NewGuid().ToString("N"));
