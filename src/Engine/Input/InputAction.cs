@@ -2,20 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>How an action turns its controls into phases.</summary>
-public enum InputActionType
-{
-    /// <summary>A continuous value: started and performed when it leaves zero, performed on each change, cancelled back at zero.</summary>
-    Value,
-    /// <summary>A button: started when touched, performed at the press point, cancelled on release.</summary>
-    Button,
-    /// <summary>Performed on every frame the value is not zero, and once when it returns to zero (mouse deltas).</summary>
-    PassThrough,
-}
-
-/// <summary>Where an action is in its cycle.</summary>
-public enum InputActionPhase { Disabled, Waiting, Started, Performed, Canceled }
-
 /// <summary>
 /// A named input of the game ("Jump", "StickMovement"…) fed by any number of bindings; the most actuated one wins.
 /// Its started, performed and canceled callbacks run at the start of the frame, after the UI has seen the pointer.

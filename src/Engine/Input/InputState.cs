@@ -158,25 +158,6 @@ public sealed class InputState
     public bool AnyKeyDown => down.Count > 0 || padDown.Count > 0;
 }
 
-/// <summary>Where a touch is in its life.</summary>
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger on the screen in this frame (positions in pixels, y up).</summary>
-public struct Touch
-{
-    public int FingerId;
-    public Vector2 Position;
-    public Vector2 RawPosition;
-    /// <summary>Movement since the last frame.</summary>
-    public Vector2 DeltaPosition;
-    public TouchPhase Phase;
-    public int TapCount;
-    /// <summary>Seconds since the touch was last reported.</summary>
-    public float DeltaTime;
-    /// <summary>Set when the left mouse button plays this touch.</summary>
-    public bool FromMouse;
-}
-
 /// <summary>Static view of the running host's input.</summary>
 public static class Input
 {

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>How a rotation tween turns.</summary>
-public enum RotateMode
-{
-    /// <summary>The shortest way to the end rotation.</summary>
-    Fast,
-    /// <summary>Through the Euler angles as given, so turns beyond 360 degrees are kept.</summary>
-    FastBeyond360,
-    /// <summary>Adds the angles about the world axes.</summary>
-    WorldAxisAdd,
-    /// <summary>Adds the angles about the local axes.</summary>
-    LocalAxisAdd,
-}
-
 /// <summary>Tween shortcuts on transforms, UI elements and materials; each tween has its component as target.</summary>
 public static class ShortcutExtensions
 {

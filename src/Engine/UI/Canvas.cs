@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>How a canvas is placed: over the screen, or as a flat panel in the 3D world.</summary>
-public enum RenderMode
-{
-    /// <summary>Covers the screen and draws over the 3D picture; one UI unit is one pixel times the scale factor.</summary>
-    ScreenSpaceOverlay,
-    /// <summary>Covers the screen like an overlay; kept for screens authored for a UI camera (placed and drawn as an overlay).</summary>
-    ScreenSpaceCamera,
-    /// <summary>A rectangle in the world, placed by its transform and seen through the main camera (bars over cars).</summary>
-    WorldSpace,
-}
-
 /// <summary>
 /// The root of a piece of UI. Elements under it are laid out in its rectangle and drawn in hierarchy order
 /// (later siblings over earlier ones); canvases are drawn by <see cref="SortingOrder"/>, world-space ones under the overlays.

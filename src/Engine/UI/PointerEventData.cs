@@ -2,36 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Data passed with every UI event.</summary>
-public class BaseEventData
-{
-    /// <summary>The event system that sent the event.</summary>
-    public EventSystem? EventSystem { get; internal set; }
-    /// <summary>Set by a handler that consumed the event.</summary>
-    public bool Used { get; private set; }
-    public void Use() => Used = true;
-    internal void Reset() => Used = false;
-    /// <summary>The object selected when the event was sent.</summary>
-    public GameObject? SelectedObject => EventSystem?.CurrentSelectedGameObject;
-}
-
-/// <summary>What one raycast found: the element hit, where, and its place in the draw order.</summary>
-public struct RaycastResult
-{
-    public GameObject? GameObject;
-    public Graphic? Graphic;
-    /// <summary>The screen point that was tested (pixels, y up).</summary>
-    public Vector2 ScreenPosition;
-    /// <summary>The hit point in the world (equal to the screen point, z 0, on overlay canvases).</summary>
-    public Vector3 WorldPosition;
-    /// <summary>0 for the topmost hit, counting down through what lies beneath.</summary>
-    public int Index;
-    /// <summary>Distance from the camera for world-space canvases (0 on overlays).</summary>
-    public float Distance;
-    public int SortingOrder;
-    public bool IsValid => GameObject is not null;
-}
-
 /// <summary>The state of one pointer (the mouse or a touch) as the UI events see it. Positions are screen pixels, y up.</summary>
 public sealed class PointerEventData : BaseEventData
 {

@@ -1,8 +1,5 @@
 namespace Engine;
 
-/// <summary>A stretch of text in one colour (null: the text's own colour) and weight.</summary>
-public readonly record struct RichSpan(string Text, Color? Color, bool Bold);
-
 /// <summary>Reads the rich-text subset the game writes: &lt;color=#RRGGBB&gt; (or #RRGGBBAA, or a colour name), &lt;b&gt;, &lt;i&gt; and &lt;size=n&gt;, nested.</summary>
 public static class RichText
 {

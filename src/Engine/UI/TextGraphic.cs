@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What text does when it is wider than its rectangle.</summary>
-public enum HorizontalWrapMode { Wrap, Overflow }
-
-/// <summary>What text does when it is taller than its rectangle.</summary>
-public enum VerticalWrapMode { Truncate, Overflow }
-
-/// <summary>Weight and slant of text (bold is drawn; italic is accepted and drawn upright).</summary>
-public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
-
 /// <summary>
 /// Everything a UI text label does: the string, size, colour, alignment, wrapping, best fit and rich-text colour tags.
 /// <see cref="Text"/> is the component placed on objects; this base holds its members.

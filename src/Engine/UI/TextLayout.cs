@@ -2,19 +2,6 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>A run of text on one line in one style, placed <see cref="X"/> units from the line's start.</summary>
-public readonly record struct TextRun(string Text, Color? Color, bool Bold, float X, float Width);
-
-/// <summary>One laid-out line: its runs and its width without trailing blanks.</summary>
-public sealed class TextLine
-{
-    public readonly List<TextRun> Runs = new();
-    public float Width;
-
-    /// <summary>The characters of the line.</summary>
-    public string Text => string.Concat(Runs.Select(r => r.Text));
-}
-
 /// <summary>Text broken into lines at a font size: line breaks at blanks and between CJK characters, long words split.</summary>
 public sealed class TextLayout
 {

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>Where an action is in its cycle.</summary>
+public enum InputActionPhase { Disabled, Waiting, Started, Performed, Canceled }

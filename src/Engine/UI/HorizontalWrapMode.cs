@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>What text does when it is wider than its rectangle.</summary>
+public enum HorizontalWrapMode { Wrap, Overflow }

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The element stopped being the selected one.</summary>
+public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(BaseEventData eventData); }

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>Something dragged was released over the element.</summary>
+public interface IDropHandler : IEventSystemHandler { void OnDrop(PointerEventData eventData); }

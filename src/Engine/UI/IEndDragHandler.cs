@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The drag ended: the pointer was released.</summary>
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>Marks a component that receives UI events; the event system calls the handlers of the interfaces it implements.</summary>
+public interface IEventSystemHandler { }

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The pointer was pressed and released on the same element without a drag taking over.</summary>
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData eventData); }

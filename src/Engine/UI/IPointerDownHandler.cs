@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The pointer was pressed on the element.</summary>
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The pointer left the element.</summary>
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The pointer that was pressed on the element was released (wherever it is now).</summary>
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData eventData); }

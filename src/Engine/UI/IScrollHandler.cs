@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The mouse wheel turned over the element.</summary>
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }

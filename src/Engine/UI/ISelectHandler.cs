@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The element became the selected one.</summary>
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(BaseEventData eventData); }

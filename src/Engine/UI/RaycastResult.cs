@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What one raycast found: the element hit, where, and its place in the draw order.</summary>
+public struct RaycastResult
+{
+    public GameObject? GameObject;
+    public Graphic? Graphic;
+    /// <summary>The screen point that was tested (pixels, y up).</summary>
+    public Vector2 ScreenPosition;
+    /// <summary>The hit point in the world (equal to the screen point, z 0, on overlay canvases).</summary>
+    public Vector3 WorldPosition;
+    /// <summary>0 for the topmost hit, counting down through what lies beneath.</summary>
+    public int Index;
+    /// <summary>Distance from the camera for world-space canvases (0 on overlays).</summary>
+    public float Distance;
+    public int SortingOrder;
+    public bool IsValid => GameObject is not null;
+}

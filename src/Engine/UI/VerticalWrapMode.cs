@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>What text does when it is taller than its rectangle.</summary>
+public enum VerticalWrapMode { Truncate, Overflow }
