@@ -133,6 +133,9 @@ public class InputActionTests
             var c = DefaultControls.CreateCanvas("Canvas");
             c.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
             DefaultControls.CreateButton(c.Transform, "Button", "按钮", new Vector2(100, 100));
+            var list = DefaultControls.CreateScrollView(c.Transform, "List", new Vector2(200, 200));
+            list.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(250, 0);
+            DefaultControls.CreateButton(list.Content!.Transform, "Row", "行", new Vector2(180, 600));
         });
         var actions = GameInputActions.Create();
         actions.Enable();
@@ -159,6 +162,15 @@ public class InputActionTests
         host.Step();
         host.Input.MousePosition = new Vector2(420, 300);
         host.Step();
+        host.Input.SetKey(KeyCode.Mouse0, false);
+        host.Step();
+        Assert.Empty(xs);
+
+        host.Input.MousePosition = new Vector2(650, 300);   // a drag that scrolls a list (the list takes it over from the row)
+        host.Step();
+        host.Input.SetKey(KeyCode.Mouse0, true);
+        host.Step();
+        for (int i = 1; i <= 3; i++) { host.Input.MousePosition = new Vector2(650 + 15 * i, 300 + 20 * i); host.Step(); }
         host.Input.SetKey(KeyCode.Mouse0, false);
         host.Step();
         Assert.Empty(xs);

@@ -95,12 +95,12 @@ public sealed class EventSystem
         if (realTouches)
         {
             foreach (var t in input.Touches) ProcessTouch(t);
-            input.PointerPressStartedOverUi = pointers.TryGetValue(input.Touches[0].FingerId, out var first) && first.RawPointerPress != null;
+            input.PointerPressStartedOverUi = pointers.TryGetValue(input.Touches[0].FingerId, out var first) && first.pressedOverUi;
         }
         else
         {
             ProcessMouse(input);
-            input.PointerPressStartedOverUi = pointers[-1].RawPointerPress != null;
+            input.PointerPressStartedOverUi = pointers[-1].pressedOverUi;
         }
         if (selected is { IsDestroyed: true }) selected = null;
     }
@@ -164,6 +164,7 @@ public sealed class EventSystem
             d.UseDragThreshold = true;
             d.PressPosition = d.Position;
             d.PointerPressRaycast = d.PointerCurrentRaycast;
+            d.pressedOverUi = over != null;
             d.PressEventCamera = ui.CameraOf(d.PointerCurrentRaycast.Graphic);
 
             var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(over);
@@ -197,6 +198,7 @@ public sealed class EventSystem
             if (d.PointerDrag != null && d.Dragging) ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.EndDragHandler);
             d.Dragging = false;
             d.PointerDrag = null;
+            d.pressedOverUi = false;
             if (over != d.PointerEnter)
             {
                 HandlePointerExitAndEnter(d, null);

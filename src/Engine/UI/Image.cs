@@ -164,18 +164,27 @@ public class Image : Graphic, ILayoutElement
             if (FillClockwise) { from = startDeg + sweep - amount; to = startDeg + sweep; }
             else { from = startDeg; to = startDeg + amount; }
         }
-        int segments = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(to - from) / 6f));
+        // the rim is straight between the rectangle's corners, so the fan needs only the ends and the corners between them
         var centre = r.NormalizedToPoint(centreN);
-        var verts = new UiVertex[segments * 3];
-        Vector2 prev = EdgePoint(r, centre, from);
-        for (int i = 1; i <= segments; i++)
+        var angles = new List<float> { from };
+        Span<Vector2> cornersN = stackalloc Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
+        foreach (var cn in cornersN)
         {
-            float a = from + (to - from) * i / segments;
-            var next = EdgePoint(r, centre, a);
+            var d = r.NormalizedToPoint(cn) - centre;
+            if (d.LengthSquared() < 1e-8f) continue;
+            float a = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+            while (a <= from) a += 360f;
+            while (a - 360f > from) a -= 360f;
+            if (a < to) angles.Add(a);
+        }
+        angles.Add(to);
+        angles.Sort();
+        var verts = new UiVertex[(angles.Count - 1) * 3];
+        for (int i = 1; i < angles.Count; i++)
+        {
             verts[(i - 1) * 3 + 0] = V(centre, r, uvMin, uvMax, color);
-            verts[(i - 1) * 3 + 1] = V(prev, r, uvMin, uvMax, color);
-            verts[(i - 1) * 3 + 2] = V(next, r, uvMin, uvMax, color);
-            prev = next;
+            verts[(i - 1) * 3 + 1] = V(EdgePoint(r, centre, angles[i - 1]), r, uvMin, uvMax, color);
+            verts[(i - 1) * 3 + 2] = V(EdgePoint(r, centre, angles[i]), r, uvMin, uvMax, color);
         }
         ctx.AddTriangles(tex, verts);
     }

@@ -43,6 +43,9 @@ public sealed class PointerEventData : BaseEventData
     public Camera? PressEventCamera { get; set; }
     public Camera? EnterEventCamera { get; set; }
 
+    /// <summary>Set from a press that landed on a UI element until its release (drags that begin on the UI do not turn the camera).</summary>
+    internal bool pressedOverUi;
+
     /// <summary>Whether the pointer moved this frame.</summary>
     public bool IsPointerMoving() => Delta.LengthSquared() > 0f;
 
