@@ -7,9 +7,12 @@ namespace Engine.Raylib;
 /// <summary>Draws the UI's draw list over the picture: triangles with their textures, text runs in the CJK font, and clipping by scissor.</summary>
 public sealed class UiRenderPass : IRenderPass
 {
+    /// <summary>Drawn over the 3D picture.</summary>
     public RenderPhase Phase => RenderPhase.Overlay;
+    /// <summary>After the other overlay passes.</summary>
     public int Order => 100;
 
+    /// <summary>Replays the UI's draw list of this frame.</summary>
     public void Draw(RaylibHost host, Camera camera)
     {
         var ui = UiSystem.For(host);

@@ -6,8 +6,10 @@ public sealed class UiTextMeasurer : ITextMeasurer
     private readonly FontCache fonts;
     private readonly Dictionary<int, float> advances = new();
 
+    /// <summary>Metrics read from the window's font.</summary>
     public UiTextMeasurer(FontCache fonts) => this.fonts = fonts;
 
+    /// <summary>The glyph's advance scaled from the atlas size.</summary>
     public float Advance(int codepoint, float fontSize)
     {
         if (!advances.TryGetValue(codepoint, out var a))
@@ -18,5 +20,6 @@ public sealed class UiTextMeasurer : ITextMeasurer
         return a * fontSize / fonts.BaseSize;
     }
 
+    /// <summary>Lines are 1.15 font sizes apart.</summary>
     public float LineHeight(float fontSize) => fontSize * 1.15f;
 }

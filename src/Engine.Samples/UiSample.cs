@@ -11,10 +11,12 @@ namespace Engine.Samples;
 [SampleScene]
 public static class UiSample
 {
+    /// <summary>The scene's name for --scene.</summary>
     public const string Name = "UiSample";
 
     static UiSample() => SampleScenes.Add(Name, Build);
 
+    /// <summary>Builds the sample screen.</summary>
     public static void Build(Scene scene)
     {
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -156,8 +158,11 @@ public static class UiSample
 /// <summary>Shows the player actions' values and pops damage numbers over the car once a second.</summary>
 public sealed class UiSampleDriver : Behaviour
 {
+    /// <summary>The label that shows the stick and buttons.</summary>
     public Text? Status;
+    /// <summary>The car the numbers pop over.</summary>
     public Transform? Car;
+    /// <summary>The floating numbers.</summary>
     public FloatingTextManager? Floating;
     private PlayerInput? input;
     private float next = 0.3f;

@@ -18,12 +18,17 @@ public sealed class InputAction
             Action = action; Phase = phase; this.value = value; Time = time;
         }
 
+        /// <summary>The action that raised the callback.</summary>
         public InputAction Action { get; }
+        /// <summary>The phase the callback is for.</summary>
         public InputActionPhase Phase { get; }
         /// <summary>Unscaled time of the frame the callback belongs to.</summary>
         public double Time { get; }
+        /// <summary>Whether this is the started callback.</summary>
         public bool Started => Phase == InputActionPhase.Started;
+        /// <summary>Whether this is the performed callback.</summary>
         public bool Performed => Phase == InputActionPhase.Performed;
+        /// <summary>Whether this is the canceled callback.</summary>
         public bool Canceled => Phase == InputActionPhase.Canceled;
 
         /// <summary>The value as a float, a vector, or a pressed flag.</summary>
@@ -37,6 +42,7 @@ public sealed class InputAction
     private bool enabled, pressed, actuated;
     private int pressedFrame = -1, releasedFrame = -1, performedFrame = -1;
 
+    /// <summary>An action with a name, a type and an optional first binding.</summary>
     public InputAction(string name, InputActionType type = InputActionType.Value, string? binding = null, string expectedControlType = "")
     {
         Name = name;
@@ -45,16 +51,21 @@ public sealed class InputAction
         if (binding != null) AddBinding(binding);
     }
 
+    /// <summary>The name the game looks the action up by.</summary>
     public string Name { get; }
+    /// <summary>How controls turn into phases.</summary>
     public InputActionType Type { get; }
     /// <summary>"Button", "Axis" or "Vector2": what <see cref="ReadValue{T}"/> is expected to be asked for.</summary>
     public string ExpectedControlType { get; }
+    /// <summary>The controls that feed the action.</summary>
     public List<InputBinding> Bindings { get; } = new();
     /// <summary>Actuation at which a button counts as pressed.</summary>
     public float PressPoint { get; set; } = 0.5f;
     /// <summary>The map the action belongs to.</summary>
     public InputActionMap? ActionMap { get; internal set; }
+    /// <summary>Where the action is in its cycle.</summary>
     public InputActionPhase Phase { get; private set; } = InputActionPhase.Disabled;
+    /// <summary>Whether the action listens to its bindings.</summary>
     public bool Enabled => enabled;
 
     /// <summary>Raised when the action starts (a button is touched, a stick leaves centre).</summary>
@@ -83,15 +94,18 @@ public sealed class InputAction
     /// <summary>Adds parts to a composite binding.</summary>
     public readonly struct CompositeSyntax
     {
+        /// <summary>The composite binding being filled.</summary>
         public InputBinding Binding { get; }
         internal CompositeSyntax(InputBinding b) => Binding = b;
 
+        /// <summary>Adds a part: a part name and a control path.</summary>
         public CompositeSyntax With(string part, string path)
         {
             Binding.Parts.Add((part, path));
             return this;
         }
 
+        /// <summary>Multiplies the composite's value.</summary>
         public CompositeSyntax WithScale(Vector2 scale)
         {
             Binding.Scale = scale;
@@ -147,8 +161,11 @@ public sealed class InputAction
     /// <summary>Whether the value is not zero.</summary>
     public bool IsInProgress() => Phase is InputActionPhase.Started or InputActionPhase.Performed;
 
+    /// <summary>Whether the press point was crossed this frame.</summary>
     public bool WasPressedThisFrame() => enabled && pressedFrame == FrameNow;
+    /// <summary>Whether it was released this frame.</summary>
     public bool WasReleasedThisFrame() => enabled && releasedFrame == FrameNow;
+    /// <summary>Whether it was performed this frame.</summary>
     public bool WasPerformedThisFrame() => enabled && performedFrame == FrameNow;
     /// <summary>Performed this frame.</summary>
     public bool Triggered => WasPerformedThisFrame();

@@ -5,10 +5,13 @@ public sealed class InputActionAsset : EngineObject
 {
     private readonly List<InputActionMap> maps = new();
 
+    /// <summary>An empty set of maps.</summary>
     public InputActionAsset(string name = "Input Actions") { Name = name; }
 
+    /// <summary>The maps in order.</summary>
     public IReadOnlyList<InputActionMap> ActionMaps => maps;
 
+    /// <summary>Adds an empty map.</summary>
     public InputActionMap AddActionMap(string name)
     {
         var m = new InputActionMap(name) { Asset = this };
@@ -16,6 +19,7 @@ public sealed class InputActionAsset : EngineObject
         return m;
     }
 
+    /// <summary>A map by name, or null.</summary>
     public InputActionMap? FindActionMap(string name) => maps.FirstOrDefault(m => string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>An action by its name or by "Map/Action", or null.</summary>
@@ -34,7 +38,9 @@ public sealed class InputActionAsset : EngineObject
     /// <summary>An action by its name; throws when there is none.</summary>
     public InputAction this[string nameOrPath] => FindAction(nameOrPath) ?? throw new KeyNotFoundException($"Cannot find action '{nameOrPath}'");
 
+    /// <summary>Switches every action on.</summary>
     public void Enable() { foreach (var m in maps) m.Enable(); }
 
+    /// <summary>Switches every action off.</summary>
     public void Disable() { foreach (var m in maps) m.Disable(); }
 }

@@ -5,9 +5,12 @@ public sealed class InputActionMap
 {
     private readonly List<InputAction> actions = new();
 
+    /// <summary>An empty map.</summary>
     public InputActionMap(string name) => Name = name;
 
+    /// <summary>The map's name.</summary>
     public string Name { get; }
+    /// <summary>The actions in order.</summary>
     public IReadOnlyList<InputAction> Actions => actions;
     /// <summary>The asset the map belongs to.</summary>
     public InputActionAsset? Asset { get; internal set; }
@@ -26,9 +29,12 @@ public sealed class InputActionMap
     /// <summary>The action of that name; throws when there is none.</summary>
     public InputAction this[string name] => FindAction(name) ?? throw new KeyNotFoundException($"Cannot find action '{name}' in map '{Name}'");
 
+    /// <summary>Whether every action of the map is on.</summary>
     public bool Enabled => actions.Count > 0 && actions.All(a => a.Enabled);
 
+    /// <summary>Switches every action on.</summary>
     public void Enable() { foreach (var a in actions) a.Enable(); }
 
+    /// <summary>Switches every action off.</summary>
     public void Disable() { foreach (var a in actions) a.Disable(); }
 }

@@ -30,12 +30,15 @@ public sealed class InputState
 
     /// <summary>Mouse position in pixels, y up, origin bottom-left.</summary>
     public Vector2 MousePosition { get; set; }
+    /// <summary>Wheel movement this frame (y positive away from the user).</summary>
     public Vector2 MouseScrollDelta { get; set; }
     /// <summary>Size of the screen (window) in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     /// <summary>Left stick of the first gamepad, x right, y up, each -1..1.</summary>
     public Vector2 GamepadLeftStick { get; set; }
+    /// <summary>Right stick of the first gamepad, x right, y up, each -1..1.</summary>
     public Vector2 GamepadRightStick { get; set; }
+    /// <summary>Whether a gamepad is plugged in.</summary>
     public bool GamepadConnected { get; set; }
     private readonly HashSet<string> padHeld = new(), padDown = new(), nextPad = new(), padPrev = new();
 
@@ -60,6 +63,7 @@ public sealed class InputState
 
     /// <summary>Touches this frame: real ones when a touchscreen reports any, else the left mouse button as the first touch.</summary>
     public IReadOnlyList<Touch> Touches => touches;
+    /// <summary>Number of touches this frame.</summary>
     public int TouchCount => touches.Count;
     /// <summary>Whether a touchscreen has reported touches.</summary>
     public bool TouchSupported { get; private set; }
@@ -94,11 +98,13 @@ public sealed class InputState
         if (pressed) nextHeld.Add(key); else nextHeld.Remove(key);
     }
 
+    /// <summary>Sets a gamepad button ("South", "LeftShoulder"…) for the next frame.</summary>
     public void SetGamepadButton(string button, bool pressed)
     {
         if (pressed) nextPad.Add(button); else nextPad.Remove(button);
     }
 
+    /// <summary>Adds text typed in the window for the next frame.</summary>
     public void Type(string text) => nextTyped.Append(text);
 
     internal void BeginFrame()
@@ -148,11 +154,17 @@ public sealed class InputState
         touches.Add(new Touch { FingerId = 0, Position = MousePosition, RawPosition = MousePosition, DeltaPosition = down ? Vector2.Zero : MouseDelta, Phase = ph, TapCount = 1, DeltaTime = dt, FromMouse = true });
     }
 
+    /// <summary>Whether a key is held.</summary>
     public bool GetKey(KeyCode k) => held.Contains(k);
+    /// <summary>Whether a key went down this frame.</summary>
     public bool GetKeyDown(KeyCode k) => down.Contains(k);
+    /// <summary>Whether a key went up this frame.</summary>
     public bool GetKeyUp(KeyCode k) => up.Contains(k);
+    /// <summary>Whether a gamepad button is held.</summary>
     public bool GetGamepadButton(string b) => padHeld.Contains(b);
+    /// <summary>Whether a gamepad button went down this frame.</summary>
     public bool GetGamepadButtonDown(string b) => padDown.Contains(b);
+    /// <summary>Whether any key or mouse button is held.</summary>
     public bool AnyKey => held.Count > 0;
     /// <summary>Whether any key or button went down this frame.</summary>
     public bool AnyKeyDown => down.Count > 0 || padDown.Count > 0;
@@ -162,25 +174,37 @@ public sealed class InputState
 public static class Input
 {
     private static InputState S => GameHost.Require().Input;
+    /// <summary>Whether a key is held.</summary>
     public static bool GetKey(KeyCode k) => S.GetKey(k);
+    /// <summary>Whether a key went down this frame.</summary>
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
+    /// <summary>Whether a key went up this frame.</summary>
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) is held.</summary>
     public static bool GetMouseButton(int b) => S.GetKey(KeyCode.Mouse0 + b);
+    /// <summary>Whether a mouse button went down this frame.</summary>
     public static bool GetMouseButtonDown(int b) => S.GetKeyDown(KeyCode.Mouse0 + b);
+    /// <summary>Whether a mouse button went up this frame.</summary>
     public static bool GetMouseButtonUp(int b) => S.GetKeyUp(KeyCode.Mouse0 + b);
+    /// <summary>Mouse position in pixels, y up.</summary>
     public static Vector2 MousePosition => S.MousePosition;
     /// <summary>Mouse movement since the last frame in pixels (y up).</summary>
     public static Vector2 MouseDelta => S.MouseDelta;
     /// <summary>Wheel movement this frame (y positive away from the user).</summary>
     public static Vector2 MouseScrollDelta => S.MouseScrollDelta;
+    /// <summary>Whether any key or mouse button is held.</summary>
     public static bool AnyKey => S.AnyKey;
+    /// <summary>Whether any key or button went down this frame.</summary>
     public static bool AnyKeyDown => S.AnyKeyDown;
     /// <summary>Characters typed this frame.</summary>
     public static string InputString => S.TypedText;
     /// <summary>Touches this frame; with no touchscreen the left mouse button plays the first touch.</summary>
     public static int TouchCount => S.TouchCount;
+    /// <summary>A touch of this frame by index (0 is the first).</summary>
     public static Touch GetTouch(int index) => S.GetTouch(index);
+    /// <summary>The touches of this frame.</summary>
     public static IReadOnlyList<Touch> Touches => S.Touches;
+    /// <summary>Whether a touchscreen has reported touches.</summary>
     public static bool TouchSupported => S.TouchSupported;
     /// <summary>Whether the first gamepad is plugged in.</summary>
     public static bool GamepadConnected => S.GamepadConnected;
@@ -206,5 +230,6 @@ public static class Input
         return Math.Clamp(v, -1f, 1f);
     }
 
+    /// <summary>The classic axis as -1, 0 or 1.</summary>
     public static float GetAxisRaw(string name) => MathF.Sign(GetAxis(name));
 }

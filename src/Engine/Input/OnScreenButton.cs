@@ -11,8 +11,10 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Whether the button is held.</summary>
     public bool IsHeld => held;
 
+    /// <summary>Presses the control.</summary>
     public void OnPointerDown(PointerEventData eventData) => Set(true);
 
+    /// <summary>Releases the control.</summary>
     public void OnPointerUp(PointerEventData eventData) => Set(false);
 
     protected override void OnDisable() => Set(false);

@@ -24,6 +24,7 @@ public sealed class OnScreenStick : Behaviour, IPointerDownHandler, IDragHandler
 
     protected override void Start() => rest = Rt.AnchoredPosition;
 
+    /// <summary>Takes hold of the knob.</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
         var parent = Rt.ParentRectTransform;
@@ -33,6 +34,7 @@ public sealed class OnScreenStick : Behaviour, IPointerDownHandler, IDragHandler
         held = true;
     }
 
+    /// <summary>Moves the knob and sends the deflection.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         var parent = Rt.ParentRectTransform;
@@ -44,6 +46,7 @@ public sealed class OnScreenStick : Behaviour, IPointerDownHandler, IDragHandler
         Send(MovementRange > 0 ? d / MovementRange : Vector2.Zero);
     }
 
+    /// <summary>Lets the knob spring back to its rest.</summary>
     public void OnPointerUp(PointerEventData eventData) => Release();
 
     protected override void OnDisable() => Release();

@@ -25,6 +25,7 @@ public static class DOTween
         return t;
     }
 
+    /// <summary>A float tween.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Register(new Tweener<float>(getter, setter, endValue, duration, (a, b, t) => a + (b - a) * t, (a, b) => a + b, (a, b) => a - b));
 
@@ -32,15 +33,19 @@ public static class DOTween
     public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
         Register(new Tweener<int>(getter, setter, endValue, duration, (a, b, t) => (int)Math.Round(a + (b - a) * (double)t), (a, b) => a + b, (a, b) => a - b));
 
+    /// <summary>A two-component vector tween.</summary>
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
         Register(new Tweener<Vector2>(getter, setter, endValue, duration, (a, b, t) => a + (b - a) * t, (a, b) => a + b, (a, b) => a - b));
 
+    /// <summary>A three-component vector tween.</summary>
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         Register(new Tweener<Vector3>(getter, setter, endValue, duration, (a, b, t) => a + (b - a) * t, (a, b) => a + b, (a, b) => a - b));
 
+    /// <summary>A four-component vector tween.</summary>
     public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
         Register(new Tweener<Vector4>(getter, setter, endValue, duration, (a, b, t) => a + (b - a) * t, (a, b) => a + b, (a, b) => a - b));
 
+    /// <summary>A colour tween (alpha included).</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         Register(new Tweener<Color>(getter, setter, endValue, duration, LerpColor, (a, b) => a + b, (a, b) => new Color(a.r - b.r, a.g - b.g, a.b - b.b, a.a - b.a)));
 
@@ -98,8 +103,10 @@ public static class DOTween
         return n;
     }
 
+    /// <summary>Pauses the tweens of a target (or id).</summary>
     public static void Pause(object targetOrId) { foreach (var t in TweensOf(targetOrId)) t.Pause(); }
 
+    /// <summary>Resumes the tweens of a target (or id).</summary>
     public static void Play(object targetOrId) { foreach (var t in TweensOf(targetOrId)) t.Play(); }
 
     /// <summary>Whether a target (or id) has a tween that is alive (and playing, when asked).</summary>

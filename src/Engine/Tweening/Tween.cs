@@ -28,7 +28,9 @@ public abstract class Tween
     public float Delay { get; internal set; }
     /// <summary>Number of loops (-1 for endless).</summary>
     public int Loops { get; internal set; } = 1;
+    /// <summary>How loops repeat.</summary>
     public LoopType LoopType { get; internal set; } = LoopType.Restart;
+    /// <summary>The ease of each loop.</summary>
     public Ease Ease { get; internal set; } = DOTween.DefaultEase;
     internal Func<float, float>? customEase;
     internal float overshoot = 1.70158f, period;
@@ -43,7 +45,9 @@ public abstract class Tween
 
     /// <summary>Whether the tween still exists (not killed).</summary>
     public bool IsActive() => active;
+    /// <summary>Whether it is running now.</summary>
     public bool IsPlaying() => active && playing && !complete;
+    /// <summary>Whether it reached its end.</summary>
     public bool IsComplete() => complete;
     /// <summary>Whether the delay has passed and the start values were taken.</summary>
     public bool IsStarted() => started;
@@ -81,10 +85,13 @@ public abstract class Tween
         GotoInternal(FullDuration, true);
     }
 
+    /// <summary>Stops advancing until played again.</summary>
     public void Pause() { if (!active || !playing) return; playing = false; Safe(onPause); }
 
+    /// <summary>Goes on after a pause.</summary>
     public void Play() { if (!active || playing) return; playing = true; Safe(onPlay); }
 
+    /// <summary>Pauses a playing tween or plays a paused one.</summary>
     public void TogglePause() { if (playing) Pause(); else Play(); }
 
     /// <summary>Goes back to the start (values included) and plays again.</summary>

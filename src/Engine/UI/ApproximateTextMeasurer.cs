@@ -3,10 +3,13 @@ namespace Engine;
 /// <summary>Metrics without a font: wide (CJK and full-width) characters are one font size wide, others half of it.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
+    /// <summary>The shared instance (it holds no state).</summary>
     public static readonly ApproximateTextMeasurer Instance = new();
 
+    /// <summary>A full font size for wide characters, half of it for the rest.</summary>
     public float Advance(int cp, float fontSize) => IsWide(cp) ? fontSize : fontSize * 0.5f;
 
+    /// <summary>Lines are 1.15 font sizes apart, as with the window font.</summary>
     public float LineHeight(float fontSize) => fontSize * 1.15f;
 
     /// <summary>Whether a character is drawn a full em wide (CJK ideographs, kana, hangul, full-width forms and punctuation).</summary>

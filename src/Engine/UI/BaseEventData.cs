@@ -7,6 +7,7 @@ public class BaseEventData
     public EventSystem? EventSystem { get; internal set; }
     /// <summary>Set by a handler that consumed the event.</summary>
     public bool Used { get; private set; }
+    /// <summary>Marks the event as consumed.</summary>
     public void Use() => Used = true;
     internal void Reset() => Used = false;
     /// <summary>The object selected when the event was sent.</summary>

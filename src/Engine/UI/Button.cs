@@ -13,6 +13,7 @@ public class Button : Selectable, IPointerClickHandler
         OnClick.Invoke();
     }
 
+    /// <summary>Presses the button on a left click.</summary>
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left) return;

@@ -21,6 +21,7 @@ public sealed class Canvas : Behaviour
     [NonSerialized] internal float scaleFactor = 1f;
     [NonSerialized] internal int registrationIndex;
 
+    /// <summary>Over the screen or in the world.</summary>
     public RenderMode RenderMode { get => renderMode; set => renderMode = value; }
 
     /// <summary>Screen pixels per UI unit (set by the <see cref="CanvasScaler"/>, 1 without one).</summary>

@@ -25,9 +25,11 @@ public sealed class CanvasScaler : Behaviour
         Shrink,
     }
 
+    /// <summary>How the scale factor is chosen.</summary>
     public ScaleMode UiScaleMode = ScaleMode.ScaleWithScreenSize;
     /// <summary>The resolution the screens were authored for.</summary>
     public Vector2 ReferenceResolution = new(1920f, 1080f);
+    /// <summary>How width and height count when the window has another shape than the reference.</summary>
     public ScreenMatchMode MatchMode = ScreenMatchMode.MatchWidthOrHeight;
     /// <summary>0 follows the width, 1 follows the height, between blends them (logarithmically).</summary>
     public float MatchWidthOrHeight;

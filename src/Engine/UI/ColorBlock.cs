@@ -4,10 +4,15 @@ namespace Engine;
 [Serializable]
 public struct ColorBlock
 {
+    /// <summary>Tint while idle.</summary>
     public Color NormalColor;
+    /// <summary>Tint while the pointer is over it.</summary>
     public Color HighlightedColor;
+    /// <summary>Tint while pressed.</summary>
     public Color PressedColor;
+    /// <summary>Tint while it is the selected element.</summary>
     public Color SelectedColor;
+    /// <summary>Tint while it cannot be used.</summary>
     public Color DisabledColor;
     /// <summary>Multiplies the tints (to brighten past white).</summary>
     public float ColorMultiplier;

@@ -6,7 +6,9 @@ public sealed class ContentSizeFitter : Behaviour
     /// <summary>Which size an axis is fitted to.</summary>
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
 
+    /// <summary>How the width is fitted.</summary>
     public FitMode HorizontalFit = FitMode.Unconstrained;
+    /// <summary>How the height is fitted.</summary>
     public FitMode VerticalFit = FitMode.Unconstrained;
 
     /// <summary>Sets the size along one axis (called by the layout pass).</summary>

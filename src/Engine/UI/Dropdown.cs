@@ -12,13 +12,18 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     [Serializable]
     public sealed class OptionData
     {
+        /// <summary>The option's text.</summary>
         public string Text = "";
+        /// <summary>The option's image, if any.</summary>
         public Sprite? Image;
 
+        /// <summary>An empty option.</summary>
         public OptionData() { }
+        /// <summary>An option with a text and an optional image.</summary>
         public OptionData(string text, Sprite? image = null) { Text = text; Image = image; }
     }
 
+    /// <summary>The options in list order.</summary>
     public List<OptionData> Options = new();
     [SerializeField] private int value;
     /// <summary>Shows the chosen option's text.</summary>
@@ -31,8 +36,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public int MaxVisibleItems = 6;
     /// <summary>Font size of the rows (the caption's when 0).</summary>
     public int ItemFontSize;
+    /// <summary>Background of the open list.</summary>
     public Color ListColor = new(0.16f, 0.17f, 0.2f, 0.97f);
+    /// <summary>Colour of the rows' text.</summary>
     public Color ItemTextColor = Color.White;
+    /// <summary>Background of the chosen row.</summary>
     public Color ItemHighlightColor = new(0.3f, 0.55f, 0.95f);
     /// <summary>Raised with the chosen index when it changes.</summary>
     public SceneEvent<int> OnValueChanged = new();
@@ -48,6 +56,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The open list's rows (for tests and tutorials), empty while closed.</summary>
     public IReadOnlyList<Button> ItemButtons => list == null ? Array.Empty<Button>() : list.GetComponentsInChildren<Button>();
 
+    /// <summary>Chooses an option without raising the event.</summary>
     public void SetValueWithoutNotify(int v) => Set(v, false);
 
     private void Set(int v, bool notify)
@@ -67,10 +76,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (CaptionImage != null) { CaptionImage.Sprite = o?.Image; CaptionImage.Enabled = o?.Image != null; }
     }
 
+    /// <summary>Adds options from texts.</summary>
     public void AddOptions(IEnumerable<string> options) { foreach (var s in options) Options.Add(new OptionData(s)); RefreshShownValue(); }
 
+    /// <summary>Adds options.</summary>
     public void AddOptions(IEnumerable<OptionData> options) { Options.AddRange(options); RefreshShownValue(); }
 
+    /// <summary>Removes every option (the choice goes back to 0).</summary>
     public void ClearOptions() { Options.Clear(); value = 0; RefreshShownValue(); }
 
     protected override void OnEnable() { base.OnEnable(); RefreshShownValue(); }
@@ -79,6 +91,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     protected override void OnDestroy() => Hide();
 
+    /// <summary>Opens or closes the list on a left click.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left || !IsInteractable()) return;

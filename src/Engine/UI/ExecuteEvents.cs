@@ -47,17 +47,30 @@ public static class ExecuteEvents
         return target;
     }
 
+    /// <summary>Calls a handler's OnPointerEnter.</summary>
     public static readonly Action<IPointerEnterHandler, BaseEventData> PointerEnterHandler = (h, d) => h.OnPointerEnter((PointerEventData)d);
+    /// <summary>Calls a handler's OnPointerExit.</summary>
     public static readonly Action<IPointerExitHandler, BaseEventData> PointerExitHandler = (h, d) => h.OnPointerExit((PointerEventData)d);
+    /// <summary>Calls a handler's OnPointerDown.</summary>
     public static readonly Action<IPointerDownHandler, BaseEventData> PointerDownHandler = (h, d) => h.OnPointerDown((PointerEventData)d);
+    /// <summary>Calls a handler's OnPointerUp.</summary>
     public static readonly Action<IPointerUpHandler, BaseEventData> PointerUpHandler = (h, d) => h.OnPointerUp((PointerEventData)d);
+    /// <summary>Calls a handler's OnPointerClick.</summary>
     public static readonly Action<IPointerClickHandler, BaseEventData> PointerClickHandler = (h, d) => h.OnPointerClick((PointerEventData)d);
+    /// <summary>Calls a handler's OnInitializePotentialDrag.</summary>
     public static readonly Action<IInitializePotentialDragHandler, BaseEventData> InitializePotentialDragHandler = (h, d) => h.OnInitializePotentialDrag((PointerEventData)d);
+    /// <summary>Calls a handler's OnBeginDrag.</summary>
     public static readonly Action<IBeginDragHandler, BaseEventData> BeginDragHandler = (h, d) => h.OnBeginDrag((PointerEventData)d);
+    /// <summary>Calls a handler's OnDrag.</summary>
     public static readonly Action<IDragHandler, BaseEventData> DragHandler = (h, d) => h.OnDrag((PointerEventData)d);
+    /// <summary>Calls a handler's OnEndDrag.</summary>
     public static readonly Action<IEndDragHandler, BaseEventData> EndDragHandler = (h, d) => h.OnEndDrag((PointerEventData)d);
+    /// <summary>Calls a handler's OnDrop.</summary>
     public static readonly Action<IDropHandler, BaseEventData> DropHandler = (h, d) => h.OnDrop((PointerEventData)d);
+    /// <summary>Calls a handler's OnScroll.</summary>
     public static readonly Action<IScrollHandler, BaseEventData> ScrollHandler = (h, d) => h.OnScroll((PointerEventData)d);
+    /// <summary>Calls a handler's OnSelect.</summary>
     public static readonly Action<ISelectHandler, BaseEventData> SelectHandler = (h, d) => h.OnSelect(d);
+    /// <summary>Calls a handler's OnDeselect.</summary>
     public static readonly Action<IDeselectHandler, BaseEventData> DeselectHandler = (h, d) => h.OnDeselect(d);
 }

@@ -12,8 +12,11 @@ public sealed class FloatingTextManager : Behaviour
     [Serializable]
     public sealed class Style
     {
+        /// <summary>The key callers choose the style by.</summary>
         public string Key = "default";
+        /// <summary>Glyph size in UI units.</summary>
         public int FontSize = 40;
+        /// <summary>Colour at the start (it fades out).</summary>
         public Color Color = new(1f, 0.86f, 0.2f);
         /// <summary>Seconds a text stays.</summary>
         public float Duration = 1f;
@@ -38,13 +41,13 @@ public sealed class FloatingTextManager : Behaviour
 
     private sealed class Entry
     {
-        public Text Label = null!;
-        public Vector3 World;
-        public Transform? Follow;
-        public Vector3 FollowOffset;
-        public Style Style = null!;
-        public float Age;
-        public Vector2 Jitter;
+        internal Text Label = null!;
+        internal Vector3 World;
+        internal Transform? Follow;
+        internal Vector3 FollowOffset;
+        internal Style Style = null!;
+        internal float Age;
+        internal Vector2 Jitter;
     }
 
     [NonSerialized] private readonly List<Entry> entries = new();

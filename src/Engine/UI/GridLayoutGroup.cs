@@ -14,11 +14,17 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// <summary>What fixes the grid's shape.</summary>
     public enum ConstraintMode { Flexible, FixedColumnCount, FixedRowCount }
 
+    /// <summary>Size of every cell.</summary>
     public Vector2 CellSize = new(100, 100);
+    /// <summary>Space between cells.</summary>
     public Vector2 Spacing;
+    /// <summary>The corner of the first cell.</summary>
     public Corner StartCorner = Corner.UpperLeft;
+    /// <summary>Whether cells fill rows first or columns first.</summary>
     public Axis StartAxis = Axis.Horizontal;
+    /// <summary>What fixes the number of columns or rows.</summary>
     public ConstraintMode Constraint = ConstraintMode.Flexible;
+    /// <summary>The fixed number of columns or rows.</summary>
     public int ConstraintCount = 2;
 
     protected override void CalculateLayoutInput(int axis)

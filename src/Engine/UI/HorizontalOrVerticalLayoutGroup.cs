@@ -3,15 +3,19 @@ namespace Engine;
 /// <summary>Lays the children out in one row or one column with spacing; children may be sized and stretched by the group.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
+    /// <summary>Space between neighbouring children.</summary>
     public float Spacing;
     /// <summary>Children share the spare width (as if each had a flexible width of at least 1).</summary>
     public bool ChildForceExpandWidth = true;
+    /// <summary>Children share the spare height.</summary>
     public bool ChildForceExpandHeight = true;
     /// <summary>The group sets the children's widths (else it only places them).</summary>
     public bool ChildControlWidth = true;
+    /// <summary>The group sets the children's heights.</summary>
     public bool ChildControlHeight = true;
     /// <summary>The children's scale counts for their size.</summary>
     public bool ChildScaleWidth;
+    /// <summary>The children's vertical scale counts for their size.</summary>
     public bool ChildScaleHeight;
     /// <summary>Lays the children out from the last to the first.</summary>
     public bool ReverseArrangement;

@@ -25,6 +25,7 @@ public class Image : Graphic, ILayoutElement
     [SerializeField] private float fillAmount = 1f;
     /// <summary>How the sprite is drawn.</summary>
     public ImageType Type = ImageType.Simple;
+    /// <summary>Which way a filled image fills.</summary>
     public FillMethodType FillMethod = FillMethodType.Radial360;
     /// <summary>Where filling starts: for horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 360: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int FillOrigin;
@@ -52,12 +53,19 @@ public class Image : Graphic, ILayoutElement
         rt.SizeDelta = sprite.Size * (100f / sprite.PixelsPerUnit);
     }
 
+    /// <summary>Images can shrink to nothing.</summary>
     public float MinWidth => 0f;
+    /// <summary>The sprite's width in UI units.</summary>
     public float PreferredWidth => sprite == null ? 0f : sprite.Size.X * (100f / sprite.PixelsPerUnit);
+    /// <summary>No opinion on spare width.</summary>
     public float FlexibleWidth => -1f;
+    /// <summary>Images can shrink to nothing.</summary>
     public float MinHeight => 0f;
+    /// <summary>The sprite's height in UI units.</summary>
     public float PreferredHeight => sprite == null ? 0f : sprite.Size.Y * (100f / sprite.PixelsPerUnit);
+    /// <summary>No opinion on spare height.</summary>
     public float FlexibleHeight => -1f;
+    /// <summary>The base priority.</summary>
     public int LayoutPriority => 0;
 
     protected internal override void Draw(UiDrawContext ctx, Rect rect)

@@ -23,13 +23,19 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public Graphic? Placeholder;
     /// <summary>Most characters allowed (0: no limit).</summary>
     public int CharacterLimit;
+    /// <summary>What may be typed.</summary>
     public ContentTypeKind ContentType = ContentTypeKind.Standard;
+    /// <summary>What Enter does.</summary>
     public LineTypeKind LineType = LineTypeKind.SingleLine;
+    /// <summary>Shown for each character of a password.</summary>
     public char AsteriskChar = '*';
+    /// <summary>The text can be selected but not changed.</summary>
     public bool ReadOnly;
     /// <summary>Blinks per second of the caret.</summary>
     public float CaretBlinkRate = 0.85f;
+    /// <summary>Width of the caret in UI units.</summary>
     public float CaretWidth = 2f;
+    /// <summary>Colour of the caret.</summary>
     public Color CaretColor = new(0.2f, 0.2f, 0.2f);
     /// <summary>Raised with the text after each change.</summary>
     public SceneEvent<string> OnValueChanged = new();
@@ -141,6 +147,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         base.OnDeselect(eventData);
     }
 
+    /// <summary>Focuses the field on a left click.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button == PointerEventData.InputButton.Left) ActivateInputField();

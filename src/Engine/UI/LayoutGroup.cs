@@ -16,12 +16,19 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     [NonSerialized] private readonly float[] totalMin = new float[2], totalPreferred = new float[2], totalFlexible = new float[2];
     [NonSerialized] protected readonly List<RectTransform> RectChildren = new();
 
+    /// <summary>Width the children need at least.</summary>
     public float MinWidth => totalMin[0];
+    /// <summary>Width the children want.</summary>
     public float PreferredWidth => totalPreferred[0];
+    /// <summary>Share of spare width the children take.</summary>
     public float FlexibleWidth => totalFlexible[0];
+    /// <summary>Height the children need at least.</summary>
     public float MinHeight => totalMin[1];
+    /// <summary>Height the children want.</summary>
     public float PreferredHeight => totalPreferred[1];
+    /// <summary>Share of spare height the children take.</summary>
     public float FlexibleHeight => totalFlexible[1];
+    /// <summary>The base priority.</summary>
     public int LayoutPriority => 0;
 
     /// <summary>The element laid out.</summary>

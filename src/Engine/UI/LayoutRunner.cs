@@ -7,6 +7,7 @@ namespace Engine;
 /// </summary>
 internal static class LayoutRunner
 {
+    /// <summary>Lays out the tree under a canvas's rect transform.</summary>
     public static void Run(RectTransform root)
     {
         for (int axis = 0; axis < 2; axis++)

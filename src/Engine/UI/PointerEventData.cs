@@ -10,12 +10,15 @@ public sealed class PointerEventData : BaseEventData
 
     /// <summary>-1 for the left mouse button, else the finger id of a touch.</summary>
     public int PointerId { get; internal set; }
+    /// <summary>Where the pointer is (pixels, y up).</summary>
     public Vector2 Position { get; set; }
     /// <summary>Movement since the last frame.</summary>
     public Vector2 Delta { get; set; }
     /// <summary>Where the pointer was pressed.</summary>
     public Vector2 PressPosition { get; set; }
+    /// <summary>Wheel movement this frame.</summary>
     public Vector2 ScrollDelta { get; set; }
+    /// <summary>The button the event is about.</summary>
     public InputButton Button { get; set; }
     /// <summary>What lies under the pointer now.</summary>
     public RaycastResult PointerCurrentRaycast { get; set; }
@@ -31,7 +34,9 @@ public sealed class PointerEventData : BaseEventData
     public GameObject? PointerDrag { get; set; }
     /// <summary>The objects the pointer is over, the hit one first, then its parents.</summary>
     public List<GameObject> Hovered { get; } = new();
+    /// <summary>Whether a drag has begun.</summary>
     public bool Dragging { get; set; }
+    /// <summary>Whether releasing now would still click.</summary>
     public bool EligibleForClick { get; set; }
     /// <summary>Presses in quick succession (double clicks count 2).</summary>
     public int ClickCount { get; set; }
@@ -41,6 +46,7 @@ public sealed class PointerEventData : BaseEventData
     public bool UseDragThreshold { get; set; } = true;
     /// <summary>The camera of the canvas that was hit at the press (null on overlays).</summary>
     public Camera? PressEventCamera { get; set; }
+    /// <summary>The camera of the canvas the pointer entered (null on overlays).</summary>
     public Camera? EnterEventCamera { get; set; }
 
     /// <summary>Set from a press that landed on a UI element until its release (drags that begin on the UI do not turn the camera).</summary>

@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>What one raycast found: the element hit, where, and its place in the draw order.</summary>
 public struct RaycastResult
 {
+    /// <summary>The object hit.</summary>
     public GameObject? GameObject;
+    /// <summary>The graphic hit.</summary>
     public Graphic? Graphic;
     /// <summary>The screen point that was tested (pixels, y up).</summary>
     public Vector2 ScreenPosition;
@@ -15,6 +17,8 @@ public struct RaycastResult
     public int Index;
     /// <summary>Distance from the camera for world-space canvases (0 on overlays).</summary>
     public float Distance;
+    /// <summary>Sorting order of the canvas hit.</summary>
     public int SortingOrder;
+    /// <summary>Whether anything was hit.</summary>
     public bool IsValid => GameObject is not null;
 }

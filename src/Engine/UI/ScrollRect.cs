@@ -12,14 +12,19 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>What happens when the content is moved past its ends.</summary>
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
+    /// <summary>The element that moves (usually taller or wider than the viewport).</summary>
     public RectTransform? Content;
     /// <summary>The visible area (the scroll view's own rectangle when unset).</summary>
     public RectTransform? Viewport;
+    /// <summary>Whether the content moves sideways.</summary>
     public bool Horizontal = true;
+    /// <summary>Whether the content moves up and down.</summary>
     public bool Vertical = true;
+    /// <summary>What happens at the ends.</summary>
     public MovementType Movement = MovementType.Elastic;
     /// <summary>Seconds the content takes to spring back.</summary>
     public float Elasticity = 0.1f;
+    /// <summary>Whether the content glides on after a drag.</summary>
     public bool Inertia = true;
     /// <summary>Fraction of the speed kept after one second of gliding.</summary>
     public float DecelerationRate = 0.135f;
@@ -53,6 +58,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set { SetNormalized(value.X, 0); SetNormalized(value.Y, 1); }
     }
 
+    /// <summary>0 shows the left end of the content, 1 its right end.</summary>
     public float HorizontalNormalizedPosition { get => GetNormalized(0); set => SetNormalized(value, 0); }
 
     /// <summary>1 shows the top of the content, 0 its bottom.</summary>
@@ -141,12 +147,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (position != ap) Content.AnchoredPosition = position;
     }
 
+    /// <summary>Stops gliding when a press may start a drag.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left) return;
         velocity = Vector2.Zero;
     }
 
+    /// <summary>Starts moving the content with the pointer.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left || !IsActiveAndEnabled || Content == null) return;
@@ -155,6 +163,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         dragging = true;
     }
 
+    /// <summary>Moves the content with the pointer (stretching past the ends when elastic).</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (!dragging || eventData.Button != PointerEventData.InputButton.Left || !IsActiveAndEnabled || Content == null) return;
@@ -171,12 +180,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
+    /// <summary>Lets the content glide on.</summary>
     public void OnEndDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left) return;
         dragging = false;
     }
 
+    /// <summary>Moves the content by the mouse wheel.</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || Content == null) return;

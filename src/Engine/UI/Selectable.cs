@@ -12,9 +12,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>The state a control is shown in.</summary>
     public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 
+    /// <summary>How the look follows the state.</summary>
     [SerializeField] private bool interactable = true;
     public TransitionKind Transition = TransitionKind.ColorTint;
+    /// <summary>The tints of the states.</summary>
     public ColorBlock Colors = ColorBlock.DefaultColorBlock;
+    /// <summary>The sprites of the states.</summary>
     public SpriteState SpriteState;
     /// <summary>The graphic that shows the state (usually the background image on the same object).</summary>
     public Graphic? TargetGraphic;
@@ -117,10 +120,13 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>Shows the hover look.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData) { pointerInside = true; UpdateLook(false); }
 
+    /// <summary>Drops the hover look.</summary>
     public virtual void OnPointerExit(PointerEventData eventData) { pointerInside = false; UpdateLook(false); }
 
+    /// <summary>Selects the control and shows the pressed look.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left) return;
@@ -129,6 +135,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         UpdateLook(false);
     }
 
+    /// <summary>Drops the pressed look.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left) return;
@@ -136,8 +143,10 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         UpdateLook(false);
     }
 
+    /// <summary>Shows the selected look.</summary>
     public virtual void OnSelect(BaseEventData eventData) { hasSelection = true; UpdateLook(false); }
 
+    /// <summary>Drops the selected look.</summary>
     public virtual void OnDeselect(BaseEventData eventData) { hasSelection = false; UpdateLook(false); }
 
     /// <summary>Makes this control the selected one.</summary>

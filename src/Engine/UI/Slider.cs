@@ -19,11 +19,14 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public RectTransform? FillRect;
     /// <summary>The handle, placed at the value.</summary>
     public RectTransform? HandleRect;
+    /// <summary>Which way the value grows.</summary>
     public SliderDirection Direction = SliderDirection.LeftToRight;
     /// <summary>Raised with the new value when it changes.</summary>
     public SceneEvent<float> OnValueChanged = new();
 
+    /// <summary>The value at the start of the track.</summary>
     public float MinValue { get => minValue; set { minValue = value; Set(this.value, false); UpdateVisuals(); } }
+    /// <summary>The value at the end of the track.</summary>
     public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, false); UpdateVisuals(); } }
 
     /// <summary>Values are rounded to whole numbers.</summary>
@@ -121,11 +124,13 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         SetFromPointer(eventData);
     }
 
+    /// <summary>Sets the value from the dragging pointer.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
         SetFromPointer(eventData);
     }
 
+    /// <summary>Drags of a slider start at once, without a threshold.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 }

@@ -4,8 +4,12 @@ namespace Engine;
 [Serializable]
 public struct SpriteState
 {
+    /// <summary>Sprite while hovered.</summary>
     public Sprite? HighlightedSprite;
+    /// <summary>Sprite while pressed.</summary>
     public Sprite? PressedSprite;
+    /// <summary>Sprite while selected.</summary>
     public Sprite? SelectedSprite;
+    /// <summary>Sprite while it cannot be used.</summary>
     public Sprite? DisabledSprite;
 }

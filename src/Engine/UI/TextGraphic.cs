@@ -8,16 +8,23 @@ namespace Engine;
 /// </summary>
 public abstract class TextGraphic : Graphic, ILayoutElement
 {
+    /// <summary>Weight of the text.</summary>
     [SerializeField] private string text = "";
     [SerializeField] private int fontSize = 14;
     public FontStyle FontStyle = FontStyle.Normal;
+    /// <summary>Multiplies the distance between lines.</summary>
     public float LineSpacing = 1f;
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAnchor Alignment = TextAnchor.UpperLeft;
+    /// <summary>Whether long lines wrap.</summary>
     public HorizontalWrapMode HorizontalOverflow = HorizontalWrapMode.Wrap;
+    /// <summary>Whether lines below the rectangle are cut.</summary>
     public VerticalWrapMode VerticalOverflow = VerticalWrapMode.Truncate;
     /// <summary>Picks the largest size between the minimum and maximum that fits the rectangle.</summary>
     public bool ResizeTextForBestFit;
+    /// <summary>Smallest size best fit may use.</summary>
     public int ResizeTextMinSize = 10;
+    /// <summary>Largest size best fit may use.</summary>
     public int ResizeTextMaxSize = 40;
     /// <summary>Reads colour and weight tags in the text.</summary>
     public bool SupportRichText = true;
@@ -43,10 +50,15 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     /// <summary>Height of the text when wrapped at the current width.</summary>
     public float PreferredHeight => Layout(RectTransform.Rect.width, float.PositiveInfinity, noWrap: false, noFit: true).Height;
 
+    /// <summary>Text can shrink to nothing.</summary>
     public float MinWidth => 0f;
+    /// <summary>No opinion on spare width.</summary>
     public float FlexibleWidth => -1f;
+    /// <summary>Text can shrink to nothing.</summary>
     public float MinHeight => 0f;
+    /// <summary>No opinion on spare height.</summary>
     public float FlexibleHeight => -1f;
+    /// <summary>The base priority.</summary>
     public int LayoutPriority => 0;
 
     private static ITextMeasurer Measurer => GameHost.Current is { } h ? UiSystem.For(h).TextMeasurer : ApproximateTextMeasurer.Instance;

@@ -5,17 +5,20 @@ namespace Engine;
 /// <summary>Text broken into lines at a font size: line breaks at blanks and between CJK characters, long words split.</summary>
 public sealed class TextLayout
 {
+    /// <summary>The lines, top first.</summary>
     public readonly List<TextLine> Lines = new();
+    /// <summary>The size the text was laid out at.</summary>
     public float FontSize { get; private set; }
     /// <summary>Distance between line tops.</summary>
     public float LineHeight { get; private set; }
     /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
+    /// <summary>Height of all the lines.</summary>
     public float Height => Lines.Count * LineHeight;
 
     private struct Glyph
     {
-        public string Text; public int Cp; public float Advance; public int Span;
+        internal string Text; internal int Cp; internal float Advance; internal int Span;
     }
 
     private const string NoLineStart = "，。！？、；：）」』】》〉”’,.!?;:)]}%…";

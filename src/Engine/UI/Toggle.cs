@@ -69,6 +69,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         base.OnDisable();
     }
 
+    /// <summary>Flips the toggle on a left click.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;

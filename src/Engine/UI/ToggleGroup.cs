@@ -11,6 +11,7 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>Adds a toggle to the group (toggles do this themselves when their group is set).</summary>
     public void RegisterToggle(Toggle t) { if (!toggles.Contains(t)) toggles.Add(t); }
 
+    /// <summary>Takes a toggle out of the group.</summary>
     public void UnregisterToggle(Toggle t) => toggles.Remove(t);
 
     /// <summary>Turns every other toggle of the group off.</summary>
@@ -24,6 +25,7 @@ public sealed class ToggleGroup : Behaviour
         }
     }
 
+    /// <summary>Whether any toggle of the group is on.</summary>
     public bool AnyTogglesOn() => toggles.Any(t => t != null && t.IsOn);
 
     /// <summary>The toggles that are on.</summary>

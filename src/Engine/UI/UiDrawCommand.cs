@@ -5,9 +5,11 @@ namespace Engine;
 /// <summary>One step of drawing the UI, in screen pixels with y up; a back end replays them in order.</summary>
 public struct UiDrawCommand
 {
+    /// <summary>What the command draws.</summary>
     public UiDrawKind Kind;
     /// <summary>Texture of the triangles (null: plain colour).</summary>
     public Texture? Texture;
+    /// <summary>The command's vertices in the draw list.</summary>
     public int VertexStart, VertexCount;
     /// <summary>Text of a text run.</summary>
     public string? Text;
@@ -17,6 +19,7 @@ public struct UiDrawCommand
     public float FontSize;
     /// <summary>Whether a text run is bold.</summary>
     public bool Bold;
+    /// <summary>Colour of a text run.</summary>
     public Color Color;
     /// <summary>The clip rectangle in force (screen pixels) when <see cref="Clipped"/> is set: nothing outside it is drawn.</summary>
     public Rect Clip;

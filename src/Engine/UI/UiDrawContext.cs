@@ -16,6 +16,7 @@ public sealed class UiDrawContext
     public float GroupAlpha { get; private set; } = 1f;
     /// <summary>The clip in force, when <see cref="Clipped"/>.</summary>
     public Rect Clip { get; private set; }
+    /// <summary>Whether a clip is in force.</summary>
     public bool Clipped { get; private set; }
 
     internal void Begin(Graphic g, Matrix4x4 world, Camera? cam, float alpha, Rect clip, bool clipped)

@@ -8,8 +8,10 @@ namespace Engine;
 /// </summary>
 public sealed class UiDriver
 {
+    /// <summary>A driver for the UI of a headless host.</summary>
     public UiDriver(HeadlessHost host) => Host = host;
 
+    /// <summary>The host whose frames the driver runs.</summary>
     public HeadlessHost Host { get; }
 
     /// <summary>Frames run by each pointer step.</summary>
@@ -71,6 +73,7 @@ public sealed class UiDriver
     /// <summary>Clicks the centre of the element at a path.</summary>
     public void Click(string path) => Click(Find(path) ?? throw new InvalidOperationException($"no active object at '{path}'"));
 
+    /// <summary>Clicks the centre of an element.</summary>
     public void Click(GameObject go) => ClickAt(CenterOf(go));
 
     /// <summary>Presses at one point, moves in steps to another and releases there.</summary>

@@ -19,13 +19,13 @@ public sealed class UiSystem
 
     private struct HitEntry
     {
-        public Graphic Graphic;
-        public Vector2 C0, C1, C2, C3;
-        public Rect Clip;
-        public bool Clipped;
-        public Canvas Root;
-        public Camera? Camera;
-        public float Distance;
+        internal Graphic Graphic;
+        internal Vector2 C0, C1, C2, C3;
+        internal Rect Clip;
+        internal bool Clipped;
+        internal Canvas Root;
+        internal Camera? Camera;
+        internal float Distance;
     }
 
     private UiSystem(GameHost host)
