@@ -22,7 +22,19 @@ public sealed class Canvas : Behaviour
     [NonSerialized] internal int registrationIndex;
 
     /// <summary>Over the screen or in the world.</summary>
-    public RenderMode RenderMode { get => renderMode; set => renderMode = value; }
+    public RenderMode RenderMode { get => TopCanvas.renderMode; set => renderMode = value; }
+
+    /// <summary>The outermost enabled canvas above this one (itself when there is none); nested canvases share its placement.</summary>
+    public Canvas TopCanvas
+    {
+        get
+        {
+            var top = this;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { } c && c.Enabled) top = c;
+            return top;
+        }
+    }
 
     /// <summary>Screen pixels per UI unit (set by the <see cref="CanvasScaler"/>, 1 without one).</summary>
     public float ScaleFactor { get => scaleFactor; set => scaleFactor = MathF.Max(1e-4f, value); }
@@ -46,7 +58,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Whether elements are placed over the screen (overlay or camera mode).</summary>
-    public bool IsScreenSpace => RootCanvas.renderMode != RenderMode.WorldSpace;
+    public bool IsScreenSpace => RenderMode != RenderMode.WorldSpace;
 
     /// <summary>The canvas's rectangle on the screen in pixels (overlay canvases cover the screen).</summary>
     public Rect PixelRect
@@ -59,7 +71,15 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The camera that world-space elements are seen through.</summary>
-    public Camera? EventCamera => renderMode == RenderMode.WorldSpace ? (WorldCamera != null ? WorldCamera : Camera.Main) : null;
+    public Camera? EventCamera
+    {
+        get
+        {
+            var top = TopCanvas;
+            if (top.renderMode != RenderMode.WorldSpace) return null;
+            return top.WorldCamera != null ? top.WorldCamera : Camera.Main;
+        }
+    }
 
     /// <summary>Lays out every canvas now, so rectangles and world corners read afterwards are current.</summary>
     public static void ForceUpdateCanvases() => UiSystem.For(GameHost.Require()).Refresh();

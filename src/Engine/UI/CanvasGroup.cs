@@ -29,7 +29,7 @@ public sealed class CanvasGroup : Behaviour
                 blocks &= g.BlocksRaycasts;
                 if (g.IgnoreParentGroups) break;
             }
-            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsRootCanvas) break;
+            if (t.GameObject.GetComponent<Canvas>() is { } c && c.TopCanvas == c) break;
         }
         return (a, inter, blocks);
     }

@@ -109,6 +109,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         blocker = rootRt.GameObject.CreateChild("Blocker");
         var brt = blocker.AddComponent<RectTransform>();
+        OnTop(blocker, 29999);
         brt.StretchToParent();
         blocker.AddComponent<Image>().Color = Color.Clear;
         var bb = blocker.AddComponent<Button>();
@@ -129,6 +130,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         list = rootRt.GameObject.CreateChild("Dropdown List");
         var lrt = list.AddComponent<RectTransform>();
+        OnTop(list, 30000);
         lrt.Pivot = new Vector2(0, below ? 1 : 0);
         lrt.SizeDelta = new Vector2(width, height);
         lrt.AnchoredPosition = below ? new Vector2(bl.X, bl.Y) : new Vector2(tl.X, tl.Y);
@@ -177,6 +179,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             t.Alignment = TextAnchor.MiddleLeft;
             t.RaycastTarget = false;
         }
+    }
+
+    /// <summary>Draws an element over every other canvas and keeps layout groups of the canvas away from it.</summary>
+    private static void OnTop(GameObject go, int order)
+    {
+        var c = go.AddComponent<Canvas>();
+        c.OverrideSorting = true;
+        c.SortingOrder = order;
+        go.AddComponent<LayoutElement>().IgnoreLayout = true;
     }
 
     /// <summary>Closes the list.</summary>
