@@ -20,6 +20,9 @@ public sealed class UiTextMeasurer : ITextMeasurer
         return a * fontSize / fonts.BaseSize;
     }
 
+    /// <summary>Adds the text's new characters to the atlas in one rebuild.</summary>
+    public void Prepare(string text) => fonts.Ensure(text);
+
     /// <summary>Lines are 1.15 font sizes apart.</summary>
     public float LineHeight(float fontSize) => fontSize * 1.15f;
 }

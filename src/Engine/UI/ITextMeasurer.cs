@@ -8,4 +8,7 @@ public interface ITextMeasurer
 
     /// <summary>Distance from one line's top to the next at a font size (before the text's own line spacing).</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>Called with a whole text before its characters are measured (a font atlas can take them in at once).</summary>
+    void Prepare(string text) { }
 }

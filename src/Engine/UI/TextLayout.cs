@@ -27,6 +27,7 @@ public sealed class TextLayout
     public static TextLayout Generate(IReadOnlyList<RichSpan> spans, float fontSize, float lineSpacing, float? wrapWidth, ITextMeasurer measurer)
     {
         var layout = new TextLayout { FontSize = fontSize, LineHeight = measurer.LineHeight(fontSize) * lineSpacing };
+        foreach (var span in spans) measurer.Prepare(span.Text);
         var line = new List<Glyph>();
         float width = 0f;
         bool wrapped = false;
