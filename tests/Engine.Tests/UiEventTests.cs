@@ -108,6 +108,50 @@ public class UiEventTests
         Assert.Equal(2, order.Count);
     }
 
+    [Fact]
+    public void ButtonsShowHoverPressAndDisabledLooks()
+    {
+        using var host = Host(out var ui);
+        Button button = null!;
+        host.Load("ui", _ => button = DefaultControls.CreateButton(PixelCanvas().Transform, "OK", "确定"));
+        host.Step();
+        var colors = button.Colors;
+        Color Tint() { host.Step(10); return button.TargetGraphic!.CurrentTint; }   // let the 0.1 s fade finish
+        Assert.Equal(colors.NormalColor, Tint());
+        ui.MoveTo(ui.CenterOf(button.GameObject));
+        Assert.Equal(colors.HighlightedColor, Tint());
+        host.Input.SetKey(KeyCode.Mouse0, true);
+        host.Step();
+        Assert.Equal(colors.PressedColor, Tint());
+        host.Input.SetKey(KeyCode.Mouse0, false);
+        host.Step();
+        Assert.Equal(colors.SelectedColor, Tint());          // the last pressed button stays selected
+        button.Interactable = false;
+        Assert.Equal(colors.DisabledColor, Tint());
+        Assert.Equal(Selectable.SelectionState.Disabled, button.CurrentSelectionState);
+    }
+
+    [Fact]
+    public void ATouchTapClicksLikeTheMouse()
+    {
+        using var host = Host(out var ui);
+        Button button = null!;
+        int clicks = 0;
+        host.Load("ui", _ => button = DefaultControls.CreateButton(PixelCanvas().Transform, "OK", "确定"));
+        host.Step();
+        button.OnClick.AddListener(() => clicks++);
+        host.Input.SetTouch(7, new Vector2(400, 300));
+        host.Step();
+        host.Input.ReleaseTouch(7);
+        host.Step();
+        Assert.Equal(1, clicks);
+        host.Input.SetTouch(7, new Vector2(400, 300));      // a touch that the system cancels does not click
+        host.Step();
+        host.Input.CancelTouch(7);
+        host.Step();
+        Assert.Equal(1, clicks);
+    }
+
     public sealed class ClickTarget : Behaviour
     {
         public List<string>? Log;

@@ -134,6 +134,7 @@ public sealed class EventSystem
         d.ScrollDelta = Vector2.Zero;
         d.Button = PointerEventData.InputButton.Left;
         Cast(d);
+        if (t.Phase == TouchPhase.Canceled) d.EligibleForClick = false; // the system took the finger away: no click
         ProcessPress(d, pressed, released);
         if (!released)
         {
