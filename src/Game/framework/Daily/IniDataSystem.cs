@@ -1,0 +1,73 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>
+/// Grants the starting goods on the very first start: the reward items into the bag and the starting equipment into
+/// the starting character's slots, once for as long as the preference store keeps the flag. Each granted piece of
+/// equipment takes the first empty slot that accepts its type; when every such slot is taken it goes to the bag.
+/// </summary>
+public class IniDataSystem : SystemObj, IDataReseter
+{
+    /// <summary>Key suffix (after the system's GUID) of the first-run flag: 0 or absent = grants due, 1 = given.</summary>
+    public const string FirstEnterKey = "isFirstEnterGame";
+
+    [NonSerialized] private bool _isFirstEnterGame = true;
+    /// <summary>The bag that receives the reward items.</summary>
+    public Inventory? playerBag;
+    /// <summary>The starting character whose slots receive the equipment.</summary>
+    public Character? character;
+    /// <summary>Items and counts put into the bag.</summary>
+    public List<RewardItem> rewardItems = new();
+    /// <summary>Starting equipment templates.</summary>
+    public List<Equipment?> iniEquipments = new();
+
+    /// <summary>Whether the first-run grants are still due; reading consults the store, setting stores the flag.</summary>
+    public bool isFirstEnterGame
+    {
+        get
+        {
+            _isFirstEnterGame = GetInt(FirstEnterKey, 0) == 0;
+            return _isFirstEnterGame;
+        }
+        set
+        {
+            SaveInt(FirstEnterKey, value ? 0 : 1);
+            _isFirstEnterGame = value;
+        }
+    }
+
+    public override void OnGameEntry()
+    {
+        base.OnGameEntry();
+        IniData();
+    }
+
+    /// <summary>The first-run grants; does nothing once they were given.</summary>
+    public void IniData()
+    {
+        if (!isFirstEnterGame) return;
+        if (playerBag != null)
+            foreach (var reward in rewardItems)
+                if (reward?.item != null) playerBag.AddItemCloner(reward.item, reward.count);
+
+        if (character != null)
+        {
+            foreach (var template in iniEquipments)
+            {
+                if (template == null) continue;
+                var accepting = character.equipmentSlots.Where(s => s != null && s.equipmentType.Contains(template.equipmentType)).ToList();
+                if (accepting.Count == 0) continue;
+                var clone = (Equipment)template.CloneSuper();
+                var empty = accepting.FirstOrDefault(s => s.equipment == null);
+                if (empty != null) empty.AddItem(clone, 1);
+                else if (playerBag != null) playerBag.AddItem(clone, 1);
+                else Log.Warning($"IniDataSystem: no free slot and no bag for the starting {template.itemName}.");
+            }
+        }
+        isFirstEnterGame = false;
+    }
+
+    /// <summary>Makes the first-run grants due again at the next start.</summary>
+    public void ResetData() => isFirstEnterGame = true;
+}

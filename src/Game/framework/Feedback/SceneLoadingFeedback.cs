@@ -1,0 +1,60 @@
+using System.Collections;
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>
+/// Loads a scene behind a loading screen: the loading scene replaces what is shown, stays up at least
+/// <see cref="minimumLoadingTime"/> real seconds, the destination is loaded beside it and made active, and the loading
+/// scene is unloaded. With no loading scene named, the destination simply replaces the current scenes.
+/// </summary>
+public class SceneLoadingFeedback : Feedback
+{
+    /// <summary>The scene to load; the scene loader sets it before playing.</summary>
+    public string destinationSceneName = "";
+    /// <summary>The loading screen's scene; empty for a plain load.</summary>
+    public string loadingSceneName = "Loading";
+    /// <summary>Shortest time the loading screen shows, in unscaled seconds.</summary>
+    public float minimumLoadingTime = 0.5f;
+    /// <summary>Raised once the destination is loaded and the loading screen is gone.</summary>
+    public SceneEvent onLoaded = new();
+
+    /// <summary>Whether a load is under way.</summary>
+    public bool IsLoading { get; private set; }
+
+    public override void Play(FeedbackPlayer player)
+    {
+        if (string.IsNullOrEmpty(destinationSceneName)) return;
+        if (IsLoading)
+        {
+            Log.Warning($"SceneLoadingFeedback: already loading; '{destinationSceneName}' is ignored.");
+            return;
+        }
+        player.StartCoroutine(Load(destinationSceneName));
+    }
+
+    private IEnumerator Load(string destination)
+    {
+        IsLoading = true;
+        try
+        {
+            if (string.IsNullOrEmpty(loadingSceneName))
+            {
+                var single = SceneManager.LoadSceneAsync(destination, LoadSceneMode.Single);
+                if (single != null) yield return single;
+                onLoaded.Invoke();
+                yield break;
+            }
+            SceneManager.LoadScene(loadingSceneName, LoadSceneMode.Single);
+            yield return null; // the load happens at the end of this frame
+            if (minimumLoadingTime > 0f) yield return new WaitForSecondsRealtime(minimumLoadingTime);
+            var op = SceneManager.LoadSceneAsync(destination, LoadSceneMode.Additive);
+            if (op != null) yield return op;
+            if (SceneManager.GetSceneByName(destination) is { } loaded) SceneManager.SetActiveScene(loaded);
+            var unload = SceneManager.UnloadSceneAsync(loadingSceneName);
+            if (unload != null) yield return unload;
+            onLoaded.Invoke();
+        }
+        finally { IsLoading = false; }
+    }
+}
