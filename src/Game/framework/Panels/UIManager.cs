@@ -96,7 +96,7 @@ public class UIManager : Behaviour
             foreach (var other in uiPanels.ToArray())
             {
                 var go = other.uiObj;
-                if (!go || ReferenceEquals(go, currentUI) || !go!.ActiveSelf) continue;
+                if (!go || ReferenceEquals(go, panel) || !go!.ActiveSelf) continue; // the panel being opened never closes itself
                 var otherUi = go.GetComponent<UIBase>();
                 if (otherUi != null && otherUi.orderGroup == ui.orderGroup) CloseUI(go);
             }

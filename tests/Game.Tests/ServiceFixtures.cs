@@ -1,0 +1,47 @@
+using Engine;
+using Game.Framework;
+
+namespace Game.Tests;
+
+/// <summary>Set-ups of the framework's services: templates found by name, panels, a canvas, the frame driver.</summary>
+public static class ServiceFixtures
+{
+    /// <summary>Makes a template loadable through <see cref="ResourceTool"/> under a logical name.</summary>
+    public static void RegisterTemplate(string name, GameObject template)
+    {
+        Engine.Resources.RegisterTemplate("Test/" + name, template);
+        ResourceTool.resourcePaths[name] = "Test/" + name;
+    }
+
+    /// <summary>A panel template with its group, loadable by its name.</summary>
+    public static GameObject PanelTemplate(string name, int orderGroup = 0, bool closeOthers = false)
+    {
+        var t = GameObject.CreateTemplate(name);
+        var ui = t.AddComponent<UIBase>();
+        ui.orderGroup = orderGroup;
+        ui.closeOtherOrderWhenOpen = closeOthers;
+        RegisterTemplate(name, t);
+        return t;
+    }
+
+    /// <summary>The scene object "MainCanvas" with its canvas.</summary>
+    public static Canvas MainCanvas() => new GameObject("MainCanvas").AddComponent<Canvas>();
+
+    /// <summary>A frame driver over the given systems, in a scene loaded at once.</summary>
+    public static SystemUpdaterMono Driver(GameTestHost host, params SystemObj[] systems)
+    {
+        var registry = Make.Asset<TotalSystemObj>("systems");
+        registry.totalItems.AddRange(systems);
+        SystemUpdaterMono? driver = null;
+        host.Load("Driver", _ =>
+        {
+            driver = new GameObject("SystemUpdaterMono").AddComponent<SystemUpdaterMono>();
+            driver.totalSystemObj = registry;
+        }, LoadSceneMode.Additive);
+        return driver!;
+    }
+
+    /// <summary>The names of a transform's children in sibling order.</summary>
+    public static string[] ChildNames(Transform parent) =>
+        Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name).ToArray();
+}
