@@ -1,0 +1,196 @@
+using Engine;
+using Game.Framework;
+
+namespace Game.Tests;
+
+public class SceneRegistryTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static GameScene Arena(string asset, string scene)
+    {
+        var s = Make.Asset<GameScene>(asset);
+        s.sceneName = scene;
+        return s;
+    }
+
+    [Fact]
+    public void Choosing_an_arena_announces_the_change_then_the_loading_and_the_load_of_its_scene()
+    {
+        var catalogue = Make.Asset<SceneDataManager>("scenes");
+        var arena = Arena("沙漠", "DesertArena");
+        catalogue.scenes.Add(arena);
+        ServiceFixtures.Driver(host, catalogue);
+        var events = new List<string>();
+        catalogue.OnSceneChangedEvent += s => events.Add("changed " + s?.Name);
+        catalogue.OnSceneStartLoadingEvent += s => events.Add("loading " + s?.Name);
+        catalogue.OnSceneLoadCompleteEvent += s => events.Add("loaded " + s?.Name);
+        catalogue.OnSceneExitEvent += s => events.Add("exit " + s?.Name);
+
+        catalogue.LoadSceneByName("沙漠");
+        catalogue.LoadSceneByName("DesertArena"); // looked up by the asset's name, not the scene's
+        host.Load("Elsewhere", _ => { }, LoadSceneMode.Additive);
+        host.Load("DesertArena", _ => { }, LoadSceneMode.Additive);
+        catalogue.ExitScene(Arena("other", "Other"));
+        catalogue.ExitCurrentScene();
+
+        Assert.Equal(new[] { "changed 沙漠", "loading 沙漠", "loaded 沙漠", "changed ", "exit 沙漠" }, events);
+        Assert.Null(catalogue.CurrentScene);
+    }
+
+    [Theory]
+    [InlineData(2, 3, 2)]
+    [InlineData(4, 2, 2)]
+    [InlineData(3, 0, 0)]
+    public void Random_arenas_are_distinct_and_at_most_as_many_as_asked(int inCatalogue, int asked, int given)
+    {
+        var catalogue = Make.Asset<SceneDataManager>("scenes");
+        for (int i = 0; i < inCatalogue; i++) catalogue.scenes.Add(Arena("a" + i, "A" + i));
+        var picked = catalogue.GetRandomScenes(asked);
+        Assert.Equal(given, picked.Count);
+        Assert.Equal(given, picked.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_loader_loads_the_announced_arena_behind_the_loading_screen()
+    {
+        var catalogue = Make.Asset<SceneDataManager>("scenes");
+        var arena = Arena("沙漠", "DesertArena");
+        ServiceFixtures.Driver(host, catalogue);
+        host.Scenes.Register("Loading", _ => new GameObject("LoadingScreen"));
+        host.Scenes.Register("DesertArena", _ => new GameObject("Arena Floor"));
+        SceneLoadingFeedback? feedback = null;
+        host.Load("Boot", _ =>
+        {
+            var go = new GameObject("SceneDataManagerLoader");
+            var player = go.AddComponent<FeedbackPlayer>();
+            feedback = go.AddComponent<SceneLoadingFeedback>();
+            feedback.minimumLoadingTime = 0.2f;
+            var loader = go.AddComponent<SceneDataManagerLoader>();
+            loader.manager = catalogue;
+            loader.feedbackPlayer = player;
+        }, LoadSceneMode.Additive);
+        int completions = 0;
+        catalogue.OnSceneLoadCompleteEvent += _ => completions++;
+        var loads = new List<string>();
+        host.Scenes.SceneLoaded += (s, _) => loads.Add(s.Name);
+
+        catalogue.LoadScene(arena);
+        Assert.True(host.StepUntil(() => !feedback!.IsLoading && completions > 0, maxFrames: 200));
+        host.Step(3);
+
+        Assert.Equal(new[] { "Loading", "DesertArena" }, loads);
+        Assert.Null(host.Scenes.GetSceneByName("Loading"));
+        Assert.Equal("DesertArena", host.Scenes.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("SceneDataManagerLoader")); // survived the single load
+    }
+
+    [Fact]
+    public void Leaving_a_scene_that_only_hides_keeps_it_registered_and_loading_it_again_shows_it()
+    {
+        OrvGlobalSceneManager? manager = null;
+        host.Load("Boot", _ => manager = new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>());
+        GameObject? floor = null, marked = null;
+        host.Load("MainMenuDemo", _ =>
+        {
+            floor = new GameObject("Lobby");
+            var signal = new GameObject("Signal").AddComponent<OrvPerSceneSignal>();
+            signal.SceneData.SceneName = "MainMenuDemo";
+            signal.SceneData.SceneType = OrvLoadSceneType.JustObject;
+            signal.SceneData.UsedObjectInScene.Add(floor);
+            marked = new GameObject("Matching");
+            marked.AddComponent<RegisterObjInScene>();
+        }, LoadSceneMode.Additive);
+        var entry = manager!.AllSceneData.Single();
+        marked!.GetComponent<RegisterObjInScene>()!.Enabled = false;
+        marked.GetComponent<RegisterObjInScene>()!.Enabled = true; // registered twice, listed once
+        Assert.Single(entry.TargetNeedDestroyWhenUnloadScene);
+        Assert.Contains(host.InfoLines(), l => l == "AddNewSceneObjectMainMenuDemo");
+
+        manager.UnloadScene("MainMenuDemo");
+        Assert.False(floor!.ActiveSelf);
+        Assert.False(marked.ActiveSelf);
+        Assert.False(marked.IsDestroyed);
+        Assert.Null(manager.CurrentLoadedScene);
+        host.Step(2);
+        Assert.True(marked.IsDestroyed);
+        Assert.NotNull(host.Scenes.GetSceneByName("MainMenuDemo"));
+
+        manager.LoadScene("MainMenuDemo");
+        Assert.True(floor.ActiveSelf);
+        Assert.Same(entry, manager.AllSceneData.Single());
+    }
+
+    [Fact]
+    public void A_name_not_registered_is_loaded_beside_the_others_and_an_unloaded_scene_drops_its_entry()
+    {
+        OrvGlobalSceneManager? manager = null;
+        host.Load("Boot", _ => manager = new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>());
+        host.Scenes.Register("Settlement", _ =>
+        {
+            var signal = new GameObject("Signal").AddComponent<OrvPerSceneSignal>();
+            signal.SceneData.SceneName = "Settlement";
+        });
+        manager!.LoadScene("Settlement");
+        host.Step(5);
+        Assert.NotNull(host.Scenes.GetSceneByName("Boot"));
+        Assert.NotNull(host.Scenes.GetSceneByName("Settlement"));
+        Assert.Equal("Settlement", manager.CurrentLoadedScene!.SceneName);
+
+        manager.UnloadScene("Settlement");
+        host.Step(3);
+        Assert.Empty(manager.AllSceneData);
+        Assert.Null(host.Scenes.GetSceneByName("Settlement"));
+        manager.UnloadScene("Settlement"); // nothing registered: nothing happens
+    }
+
+    [Fact]
+    public void The_local_switcher_shows_groups_by_name_and_raises_their_events()
+    {
+        OrvLoadSceneLocal? local = null;
+        GameObject? shop = null;
+        var events = new List<string>();
+        host.Load("Boot", _ =>
+        {
+            local = new GameObject("OrvLoadSceneLocal").AddComponent<OrvLoadSceneLocal>();
+            shop = new GameObject("Shop");
+            shop.SetActive(false);
+            var group = new SceneObjLocal { SceneName = "Shop" };
+            group.allGameObject.Add(shop);
+            local.MyLoacalSceneObj.Add(group);
+        });
+        var g = local!.MyLoacalSceneObj[0];
+        g.LoadSceneEvent.AddListener(() => events.Add("load"));
+        g.UnLoadSceneEvent.AddListener(() => events.Add("unload"));
+
+        local.LoadScene("Shop");
+        Assert.True(shop!.ActiveSelf);
+        local.UnloadScene("Shop");
+        Assert.False(shop.ActiveSelf);
+        Assert.False(g.Active); // the operations leave the stored state alone
+        g.Active = true;
+        Assert.True(shop.ActiveSelf);
+        Assert.Equal(new[] { "load", "unload", "load" }, events);
+    }
+
+    [Fact]
+    public void The_start_screen_button_opens_the_lobby_and_hides_itself()
+    {
+        OrvGlobalSceneManager? manager = null;
+        OrvLoadSceneInit? init = null;
+        host.Load("Start", _ =>
+        {
+            manager = new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>();
+            init = new GameObject("StartScreen").AddComponent<OrvLoadSceneInit>();
+            init.allInitSceneObj.Add(init.GameObject);
+        });
+        host.Scenes.Register("MainMenuDemo", _ => new GameObject("Lobby"));
+        init!.btn_LoadScene();
+        host.Step(5);
+        Assert.False(init.GameObject.ActiveSelf);
+        Assert.NotNull(host.Scenes.GetSceneByName("MainMenuDemo"));
+        Assert.NotNull(host.Scenes.GetSceneByName("Start"));
+    }
+}
