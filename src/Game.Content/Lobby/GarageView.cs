@@ -1,0 +1,28 @@
+using System.Text;
+using Engine;
+using Game.Framework;
+
+namespace Game.Content.Lobby;
+
+/// <summary>Lists the selected car's parts, one line per slot.</summary>
+public sealed class GarageView : Behaviour
+{
+    /// <summary>The car shown.</summary>
+    public Character? character;
+    /// <summary>Where the list goes.</summary>
+    public Text? slotsText;
+
+    protected override void OnEnable()
+    {
+        if (character == null || slotsText == null) return;
+        var sb = new StringBuilder();
+        sb.Append(character.itemName).Append(" 号战车\n\n");
+        foreach (var slot in character.equipmentSlots)
+        {
+            var type = slot.equipmentType.Count > 0 ? slot.equipmentType[0].ToString() : "?";
+            var part = slot.equipment;
+            sb.Append(type).Append("：").Append(part != null ? part.itemName : "（空）").Append('\n');
+        }
+        slotsText.Text = sb.ToString();
+    }
+}

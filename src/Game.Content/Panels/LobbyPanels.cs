@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine;
+using Game.Content.Lobby;
+using Game.Framework;
+
+namespace Game.Content.Panels;
+
+/// <summary>
+/// The lobby's panel templates, loadable by name: the main menu (with a red dot on the shop), the shop, the garage
+/// (with its own music) and the settings popup, which sits in a higher order group.
+/// </summary>
+public static class LobbyPanels
+{
+    public const string MainMenu = "UI_MainMenu";
+    public const string Shop = "UI_Shop";
+    public const string Garage = "UI_Garage";
+    public const string Settings = "UI_Settings";
+    /// <summary>The id of the shop button's red dot.</summary>
+    public const string ShopDotId = "lobby-shop-new";
+
+    /// <summary>Builds the templates and registers them under their content paths.</summary>
+    public static void Register(GameHost host)
+    {
+        var loader = Engine.ResourceLoader.For(host);
+        var db = AssetDatabase.For(host);
+        loader.RegisterTemplate(ServicePaths.Panel(MainMenu), BuildMainMenu(db));
+        loader.RegisterTemplate(ServicePaths.Panel(Shop), BuildShop());
+        loader.RegisterTemplate(ServicePaths.Panel(Garage), BuildGarage(db));
+        loader.RegisterTemplate(ServicePaths.Panel(Settings), BuildSettings(db));
+    }
+
+    private static GameObject BuildMainMenu(AssetDatabase db)
+    {
+        var root = GameObject.CreateTemplate(MainMenu);
+        root.AddComponent<RectTransform>().StretchToParent();
+        root.AddComponent<UIBase>();
+        var title = PanelKit.Localized(root.Transform, "Title", "碰碰车竞技场", 72);
+        title.RectTransform.AnchorMin = title.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        title.RectTransform.SizeDelta = new Vector2(900, 110);
+        title.RectTransform.AnchoredPosition = new Vector2(0, -90);
+        title.FontStyle = FontStyle.Bold;
+
+        var coins = DefaultControls.CreateText(root.Transform, "Coins", "金币 0", 40, TextAnchor.MiddleRight, new Vector2(420, 60));
+        coins.RectTransform.AnchorMin = coins.RectTransform.AnchorMax = new Vector2(1, 1);
+        coins.RectTransform.AnchoredPosition = new Vector2(-250, -60);
+        coins.Color = new Color(1f, 0.86f, 0.3f);
+        var counter = coins.GameObject.AddComponent<IntVariableBinderPlus>();
+        counter.targetIntVariable = db.Load<IntVariable>(ContentPaths.Coins);
+        counter.text = coins;
+        counter.textFormate = "金币 {0}";
+
+        var menu = new GameObject("Menu", root.Transform);
+        var mrt = menu.AddComponent<RectTransform>();
+        mrt.AnchorMin = mrt.AnchorMax = new Vector2(0, 0.5f);
+        mrt.SizeDelta = new Vector2(360, 600);
+        mrt.AnchoredPosition = new Vector2(230, -40);
+        var actions = root.AddComponent<LobbyActions>();
+        actions.bag = db.Load<Inventory>(ContentPaths.Bag);
+        actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.Coin), count = 100 });
+        actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.UpgradeChip), count = 2 });
+        actions.scenes = db.Load<SceneDataManager>(ServicePaths.SceneCatalogue);
+        actions.arena = db.Load<GameScene>(ServicePaths.DesertArena);
+
+        var shop = PanelKit.Button(menu.Transform, "ShopButton", "商店", new Vector2(0, 240));
+        Opens(shop, Shop);
+        var dot = shop.GameObject.AddComponent<RedDotBehavior>();
+        dot.redDotPos = shop.Transform;
+        dot.uniqueRedDotId = ShopDotId;
+        shop.GameObject.AddComponent<ShowRedDotOnStart>();
+        shop.OnClick.AddPersistentCall(dot, nameof(RedDotBehavior.HideRedDot));
+        Opens(PanelKit.Button(menu.Transform, "GarageButton", "车库", new Vector2(0, 130)), Garage);
+        var settings = Opens(PanelKit.Button(menu.Transform, "SettingsButton", "设置", new Vector2(0, 20)), Settings);
+        settings.b_hideSelf = false; // a popup over the menu, which stays in sight
+        PanelKit.Button(menu.Transform, "RewardButton", "领取奖励", new Vector2(0, -90), color: new Color(0.9f, 0.55f, 0.15f))
+            .OnClick.AddPersistentCall(actions, nameof(LobbyActions.ClaimReward));
+        PanelKit.Button(menu.Transform, "HintButton", "提示", new Vector2(0, -200), color: new Color(0.35f, 0.38f, 0.46f))
+            .OnClick.AddPersistentCall(actions, nameof(LobbyActions.ShowHint));
+
+        var play = PanelKit.Button(root.Transform, "PlayButton", "开始匹配", Vector2.Zero, new Vector2(380, 110), new Color(0.2f, 0.75f, 0.35f));
+        var prt = play.GetComponent<RectTransform>()!;
+        prt.AnchorMin = prt.AnchorMax = new Vector2(1, 0);
+        prt.AnchoredPosition = new Vector2(-250, 110);
+        play.OnClick.AddPersistentCall(actions, nameof(LobbyActions.StartMatch));
+        return root;
+    }
+
+    /// <summary>Opens a panel over the menu: the menu is hidden but stays on the back stack, so "返回" comes back to it.</summary>
+    private static OpenUIButton Opens(Engine.Button button, string panel)
+    {
+        var open = button.GameObject.AddComponent<OpenUIButton>();
+        open.uiName = panel;
+        open.b_closeSelf = false;
+        open.b_hideSelf = true;
+        return open;
+    }
+
+    private static GameObject BuildShop()
+    {
+        var (root, _) = PanelKit.Panel(Shop, "商店", 0, closeOthers: true);
+        PanelKit.Back(root.Transform.GetChild(0));
+        var banner = PanelKit.Localized(root.Transform.GetChild(0), "New", "新品上架", 40);
+        banner.RectTransform.AnchoredPosition = new Vector2(0, 200);
+        banner.Color = new Color(1f, 0.86f, 0.3f);
+        string[] goods = { "冲撞锤  300 金币", "氮气罐  450 金币", "香蕉陷阱  600 金币" };
+        for (int i = 0; i < goods.Length; i++)
+        {
+            var card = DefaultControls.CreatePanel(root.Transform.GetChild(0), "Goods" + i, new Color(0.2f, 0.24f, 0.33f), new Vector2(420, 260));
+            card.RectTransform.AnchoredPosition = new Vector2((i - 1) * 470, -40);
+            DefaultControls.CreateText(card.Transform, "Name", goods[i], 32).RectTransform.StretchToParent();
+        }
+        return root;
+    }
+
+    private static GameObject BuildGarage(AssetDatabase db)
+    {
+        var (root, _) = PanelKit.Panel(Garage, "车库", 0, closeOthers: true, color: new Color(0.12f, 0.16f, 0.14f, 0.9f));
+        var back = root.Transform.GetChild(0);
+        PanelKit.Back(back);
+        root.AddComponent<PanelMusic>().music = "garage_bgm";
+        var list = DefaultControls.CreateText(back, "Slots", "", 32, TextAnchor.UpperLeft, new Vector2(900, 520));
+        list.RectTransform.AnchoredPosition = new Vector2(0, -60);
+        var view = root.AddComponent<GarageView>();
+        view.character = db.Load<Character>("Characters/Lightning");
+        view.slotsText = list;
+        return root;
+    }
+
+    private static GameObject BuildSettings(AssetDatabase db)
+    {
+        var (root, _) = PanelKit.Panel(Settings, "设置", 1, closeOthers: false, new Vector2(760, 520), new Color(0.16f, 0.17f, 0.23f, 0.97f));
+        var box = root.Transform.GetChild(0);
+        var volumeLabel = PanelKit.Localized(box, "VolumeLabel", "音乐音量", 32, TextAnchor.MiddleLeft);
+        volumeLabel.RectTransform.AnchoredPosition = new Vector2(-160, 90);
+        var slider = DefaultControls.CreateSlider(box, "MusicVolume", 0f, 1f, 0.8f, new Vector2(360, 40));
+        slider.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(120, 90);
+        var binder = slider.GameObject.AddComponent<SliderBinderPlus>();
+        binder.floatVariable = db.Load<FloatVariable>(ServicePaths.MusicVolume);
+        binder.slider = slider;
+
+        var vibration = PanelKit.Button(box, "Vibration", "震动", new Vector2(0, -20), new Vector2(320, 76));
+        var toggle = vibration.GameObject.AddComponent<QvToggle>();
+        var onMark = DefaultControls.CreateImage(vibration.Transform, "On", DefaultControls.CircleSprite, new Color(0.3f, 0.9f, 0.4f), new Vector2(30, 30));
+        onMark.RectTransform.AnchoredPosition = new Vector2(130, 0);
+        toggle.toggleOnObjects.Add(onMark.GameObject);
+        vibration.OnClick.AddPersistentCall(toggle, nameof(QvToggle.Toggle));
+        var switchBinder = vibration.GameObject.AddComponent<VibrationSwitch>();
+        switchBinder.toggle = toggle;
+        switchBinder.activeViberation = db.Load<BoolVariable>(ServicePaths.ActiveViberation);
+        var buzz = vibration.GameObject.AddComponent<ViberationTrigger>();
+        buzz.viberationSystem = db.Load<ViberationSystem>(ServicePaths.ViberationSystem);
+        vibration.OnClick.AddPersistentCall(buzz, nameof(ViberationTrigger.Trigger)); // a pulse when turned on (the switch drops it otherwise)
+
+        var close = PanelKit.Button(box, "Close", "关闭", new Vector2(0, -170), new Vector2(240, 76), new Color(0.35f, 0.38f, 0.46f));
+        var closer = close.GameObject.AddComponent<CloseUIButton>();
+        closer.uiName = Settings;
+        return root;
+    }
+}

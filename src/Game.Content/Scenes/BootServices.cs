@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+using Game.Framework;
+using Game.UI;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// The long-lived services of the boot scene, after the resource loader and the frame driver: the panel manager on
+/// "MainCanvas", the hint service with its four popups, the red dots, the arena loader with its loading screen, the
+/// scene registries, the audio service, and the start screen that opens the lobby.
+/// </summary>
+public static class BootServices
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = DefaultControls.CreateCanvas("MainCanvas", sortingOrder: 0);
+        canvas.GameObject.AddComponent<UIManager>().canvas = canvas;
+
+        HintPopups.Build();
+
+        var redDots = new GameObject("GlobalRedDotSystem").AddComponent<GlobalRedDotSystem>();
+        redDots.redDotTemplate = RedDotTemplate();
+
+        var loaderGo = new GameObject("SceneDataManagerLoader");
+        var player = loaderGo.AddComponent<FeedbackPlayer>();
+        var loading = loaderGo.AddComponent<SceneLoadingFeedback>();
+        loading.loadingSceneName = LoadingScene.Name;
+        loading.minimumLoadingTime = 0.8f;
+        var loader = loaderGo.AddComponent<SceneDataManagerLoader>();
+        loader.manager = Resources.Load<SceneDataManager>(ServicePaths.SceneCatalogue);
+        loader.feedbackPlayer = player;
+
+        new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>();
+        new GameObject("OrvLoadSceneLocal").AddComponent<OrvLoadSceneLocal>();
+
+        var audioGo = new GameObject("QvAudioManager");
+        audioGo.AddComponent<KeepAcrossScenes>();
+        var audio = audioGo.AddComponent<QvAudioManager>();
+        audio.totalAudio = Resources.Load<AudioMixer>(ServicePaths.MainAudioMixer);
+        var bgm = audio.totalAudio?.FindMatchingGroups("BGM").FirstOrDefault();
+        var ui = audio.totalAudio?.FindMatchingGroups("UI").FirstOrDefault();
+        for (int i = 0; i < 2; i++) audio.bgmSources.Add(QvAudioManager.MakeSource(audioGo, loop: true, bgm)); // two: music cross-fades
+        for (int i = 0; i < 3; i++) audio.uiSources.Add(QvAudioManager.MakeSource(audioGo, loop: false, ui));
+        foreach (var s in audio.bgmSources) s!.Volume = 0f;
+        audioGo.AddComponent<MusicVolumeApplier>().musicVolume = Resources.Load<FloatVariable>(ServicePaths.MusicVolume);
+
+        var start = new GameObject("StartScreen");
+        start.AddComponent<OrvLoadSceneInit>().allInitSceneObj.Add(start);
+        start.AddComponent<AutoStart>();
+    }
+
+    private static GameObject RedDotTemplate()
+    {
+        var t = GameObject.CreateTemplate("RedDot");
+        var rt = t.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
+        rt.SizeDelta = new Vector2(30, 30);
+        rt.AnchoredPosition = new Vector2(-8, -8);
+        var img = t.AddComponent<Image>();
+        img.Sprite = DefaultControls.CircleSprite;
+        img.Color = new Color(0.95f, 0.15f, 0.15f);
+        img.RaycastTarget = false;
+        return t;
+    }
+}

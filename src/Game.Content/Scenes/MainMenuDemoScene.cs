@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Game.Content.Lobby;
+using Game.Framework;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// The placeholder lobby: a car on a turntable under the lobby panels, and the match countdown over them. It signs in
+/// with the scene registry of the local flow.
+/// </summary>
+public static class MainMenuDemoScene
+{
+    public const string Name = "MainMenuDemo";
+
+    public static void Build(Scene scene)
+    {
+        var world = new List<GameObject>();
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.3f, 0.45f, 0.7f);
+        camGo.Transform.Position = new Vector3(2.5f, 3.2f, -7.5f);
+        camGo.Transform.LookAt(new Vector3(1.5f, 0.8f, 0));
+        world.Add(camGo);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Mathf.Euler(50, -30, 0);
+        world.Add(sun.GameObject);
+        var floor = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Turntable");
+        floor.Transform.LocalScale = new Vector3(5, 0.1f, 5);
+        floor.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.25f, 0.27f, 0.32f), "Turntable");
+        world.Add(floor);
+        world.Add(Car(new Vector3(1.5f, 0f, 0f)));
+
+        var canvas = DefaultControls.CreateCanvas("LobbyCanvas", sortingOrder: 10);
+        var countdown = DefaultControls.CreateText(canvas.Transform, "MatchCountdown", "", 40, TextAnchor.MiddleCenter, new Vector2(600, 64));
+        countdown.RectTransform.AnchorMin = countdown.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+        countdown.RectTransform.AnchoredPosition = new Vector2(0, 60);
+        countdown.Color = new Color(1f, 0.95f, 0.6f);
+        var clock = countdown.GameObject.AddComponent<TimerComponent>();
+        clock.timerCount = 60f;
+        clock.countText = countdown;
+        clock.timerCounterSystem = Resources.Load<TimerCounterSystem>(ServicePaths.TimerCounterSystem);
+        clock.onTimerEnd.AddPersistentCall(clock, nameof(TimerComponent.CreateTimer)); // the next round's countdown
+        world.Add(canvas.GameObject);
+
+        var signal = new GameObject("SceneSignal").AddComponent<OrvPerSceneSignal>();
+        signal.SceneData.SceneName = Name;
+        signal.SceneData.SceneType = OrvLoadSceneType.JustObject;
+        signal.SceneData.UsedObjectInScene.AddRange(world);
+        new GameObject("LobbyEntrance").AddComponent<LobbyEntrance>();
+    }
+
+    /// <summary>A small battle car of primitives, turning slowly.</summary>
+    public static GameObject Car(Vector3 at)
+    {
+        var car = new GameObject("Car");
+        car.Transform.Position = at;
+        car.AddComponent<Spinner>().DegreesPerSecond = 20f;
+        var body = GameObject.CreatePrimitive(PrimitiveType.Cube, "Body", car.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
+        body.Transform.LocalScale = new Vector3(1.6f, 0.6f, 2.6f);
+        body.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.9f, 0.25f, 0.2f), "Paint");
+        var head = GameObject.CreatePrimitive(PrimitiveType.Cube, "Head", car.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 0.75f, 1.5f);
+        head.Transform.LocalScale = new Vector3(1.2f, 0.4f, 0.5f);
+        head.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.95f, 0.85f, 0.2f), "Bumper");
+        var tyre = Material.Colored(new Color(0.12f, 0.12f, 0.14f), "Tyre");
+        foreach (var (x, z) in new[] { (-0.85f, 0.9f), (0.85f, 0.9f), (-0.85f, -0.9f), (0.85f, -0.9f) })
+        {
+            var w = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Wheel", car.Transform);
+            w.Transform.LocalPosition = new Vector3(x, 0.35f, z);
+            w.Transform.LocalRotation = Mathf.Euler(0, 0, 90);
+            w.Transform.LocalScale = new Vector3(0.7f, 0.15f, 0.7f);
+            w.GetComponent<MeshRenderer>()!.SharedMaterial = tyre;
+        }
+        return car;
+    }
+}

@@ -1,0 +1,25 @@
+using Engine;
+using Game.Content.Panels;
+using Game.Content.Scenes;
+
+namespace Game.Content;
+
+/// <summary>Registers the services' scenes, panel templates and the audio mixer with a host.</summary>
+public static class ServiceContent
+{
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(MainMenuDemoScene.Name, MainMenuDemoScene.Build);
+        host.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        host.Scenes.Register(DesertArenaScene.Name, DesertArenaScene.Build);
+
+        // the mixer: "Master" with "BGM", "UI" and "SoundEffect", each exposed under its own name (in decibels)
+        AudioMixer? mixer = null;
+        ResourceLoader.For(host).RegisterProvider<AudioMixer>(path =>
+            string.Equals(path, ServicePaths.MainAudioMixer, StringComparison.OrdinalIgnoreCase)
+                ? mixer ??= AudioMixer.CreateStandard("MainAudioMixer")
+                : null);
+
+        LobbyPanels.Register(host);
+    }
+}

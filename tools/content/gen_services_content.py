@@ -1,0 +1,95 @@
+#!/usr/bin/env python3
+"""Writes the authored data of the framework's services (the system assets of countdowns, vibration, daily reset,
+first-run grants, scenes and localization, their shared variables, the arena catalogue and the language tables) as
+JSON files under src/Game.Content/Content/Data.
+
+GUIDs come from the asset paths in the same name space as gen_framework_content.py, so references into that
+script's assets (the bag, the characters, the items) resolve, and running the script again changes nothing.
+Run it from anywhere: python3 tools/content/gen_services_content.py
+"""
+import json
+import os
+import uuid
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+DATA = os.path.join(ROOT, "src", "Game.Content", "Content", "Data")
+NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # shared with gen_framework_content.py; never change
+
+written = []
+
+
+def guid(path):
+    return str(uuid.uuid5(NAMESPACE, path))
+
+
+def ref(path):
+    return guid(path)
+
+
+def asset(path, type_name, name, unique_id=True, **fields):
+    g = guid(path)
+    doc = {"$type": type_name, "$guid": g, "$name": name}
+    if unique_id:
+        doc["uniqueID"] = g
+    doc.update(fields)
+    file = os.path.join(DATA, path + ".json")
+    os.makedirs(os.path.dirname(file), exist_ok=True)
+    with open(file, "w", encoding="utf-8", newline="\n") as f:
+        json.dump(doc, f, ensure_ascii=False, indent=2)
+        f.write("\n")
+    written.append(path)
+    return g
+
+
+# ---------------------------------------------------------------- shared variables kept between runs
+
+asset("Variables/ActiveViberation", "BoolVariable", "震动开关", unique_id=False, _value=True, _saved=True)
+asset("Variables/LastPlayerTime", "StringVariable", "上次重置时间", unique_id=False, _value="", _saved=True)
+asset("Variables/TotalDayCount", "IntVariable", "累计天数", unique_id=False, _value=0, _saved=True)
+asset("Variables/MusicVolume", "FloatVariable", "音乐音量", unique_id=False, _value=0.8, _saved=True)
+
+# ---------------------------------------------------------------- systems
+
+asset("Services/TimerCounterSystem", "TimerCounterSystem", "倒计时系统", _dataId=8001)
+asset("Services/Vibration/CollisionPulse", "ViberationParamObj", "碰撞震动", _dataId=8011, paramList=[0, 60, 40, 90])
+asset("Services/ViberationSystem", "ViberationSystem", "震动系统", _dataId=8010, totalMulti=1.0, maxTime=3000.0,
+      activeViberation=ref("Variables/ActiveViberation"))
+asset("Services/DailyDataRestManager", "DailyDataRestManager", "每日重置", _dataId=8020,
+      totalData=[ref("Progression/MissionManager"), ref("Progression/SupplyBoxSystem")], resetDataTime="04:0:00",
+      lastPlayerTime=ref("Variables/LastPlayerTime"), totalDayCount=ref("Variables/TotalDayCount"))
+STARTING_EQUIPMENT = ["Items/Equipment/Engine/1011", "Items/Equipment/Ram/2011", "Items/Equipment/Processor/3011",
+                      "Items/Equipment/Nitro/4011", "Items/Equipment/Bumper/5011", "Items/Equipment/Skill/6011",
+                      "Items/Equipment/Ram/2021"]  # the second ram finds its slot taken and waits in the bag
+asset("Services/IniDataSystem", "IniDataSystem", "新手礼包", _dataId=8030,
+      playerBag=ref("Player/Inventory"), character=ref("Characters/Lightning"),
+      rewardItems=[{"count": 1000, "item": ref("Items/Currency/Coin")},
+                   {"count": 50, "item": ref("Items/Currency/Diamond")},
+                   {"count": 3, "item": ref("Items/Materials/UpgradeChip")}],
+      iniEquipments=[ref(p) for p in STARTING_EQUIPMENT])
+asset("Services/TotalDataReseter", "TotalDataReseter", "数据重置", _dataId=8040)
+asset("Services/TotalDataProcesser", "TotalDataProcesser", "数据处理", _dataId=8050)
+
+# ---------------------------------------------------------------- arenas
+
+asset("Scenes/Arenas/DesertArena", "GameScene", "沙漠竞技场", _dataId=8101, _itemName="沙漠竞技场",
+      sceneName="DesertArena", totalGameTime=180.0)
+asset("Scenes/SceneDataManager", "SceneDataManager", "场景目录", _dataId=8100,
+      scenes=[ref("Scenes/Arenas/DesertArena")])
+
+# ---------------------------------------------------------------- language tables (the Chinese text is the key)
+
+TEXTS = [
+    ("碰碰车竞技场", "Bumper Car Arena"), ("大厅", "Lobby"), ("商店", "Shop"), ("车库", "Garage"), ("设置", "Settings"),
+    ("返回", "Back"), ("关闭", "Close"), ("开始匹配", "Play"), ("领取奖励", "Claim reward"), ("提示", "Hint"),
+    ("金币", "Coins"), ("钻石", "Diamonds"), ("新品上架", "New arrivals"), ("音乐音量", "Music volume"),
+    ("震动", "Vibration"), ("加载中", "Loading"), ("返回大厅", "Back to lobby"), ("沙漠竞技场", "Desert Arena"),
+    ("金币不足", "Not enough coins"), ("解锁成功", "Unlocked"), ("每日奖励已领取", "Daily reward claimed"),
+]
+asset("Localization/zh", "LanguageDataObj", "中文", _dataId=8201, languageKey="zh",
+      _languageDataList=[{"key": k, "value": ""} for k, _ in TEXTS])
+asset("Localization/en", "LanguageDataObj", "English", _dataId=8202, languageKey="en",
+      _languageDataList=[{"key": k, "value": v} for k, v in TEXTS])
+asset("Localization/LanguageDataSystem", "LanguageDataSystem", "LanguageDataSystem", _dataId=8200, languageKey="zh",
+      _defaultLanguageDataObj=ref("Localization/zh"), languageDataList=[ref("Localization/zh"), ref("Localization/en")])
+
+print(f"wrote {len(written)} assets under {os.path.relpath(DATA, ROOT)}")
