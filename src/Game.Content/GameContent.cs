@@ -10,6 +10,7 @@ public static class GameContent
     {
         host.Scenes.Register(Scenes.BootScene.Name, Scenes.BootScene.Build);
         host.Scenes.Register(Scenes.WelcomeScene.Name, Scenes.WelcomeScene.Build);
+        ServiceContent.Register(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }
 }

@@ -16,19 +16,4 @@ public static class ServicePaths
 
     /// <summary>Where a panel template is registered.</summary>
     public static string Panel(string name) => "UI/" + name;
-
-    /// <summary>The rows the services add to the name-to-path table: logical name, content path.</summary>
-    public static readonly (string name, string path)[] ResourceRows =
-    {
-        ("LanguageDataSystem", LanguageDataSystem + ".json"),
-        ("MainAudioMixer", MainAudioMixer),
-        ("UI_MainMenu", Panel("UI_MainMenu")),
-        ("UI_Shop", Panel("UI_Shop")),
-        ("UI_Garage", Panel("UI_Garage")),
-        ("UI_Settings", Panel("UI_Settings")),
-        ("lobby_bgm", "Sounds/lobby_bgm.wav"),
-        ("garage_bgm", "Sounds/garage_bgm.wav"),
-        ("click", "Sounds/click.wav"),
-        ("reward", "Sounds/reward.wav"),
-    };
 }

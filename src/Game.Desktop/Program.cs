@@ -26,6 +26,7 @@ int errorsBefore = Log.ErrorCount;
 GameHost host = launch.Headless
     ? new HeadlessHost(options)
     : new RaylibHost(options, new WindowOptions { Width = launch.Width, Height = launch.Height, Title = GameInfo.Title });
+if (host is RaylibHost) host.Services.Add<IGamepadRumble>(new RaylibGamepadRumble()); // vibration goes to the gamepad
 try
 {
     Engine.Samples.SampleScenes.RegisterAll(host);

@@ -12,6 +12,7 @@ public class BootTests : IDisposable
     public BootTests()
     {
         GameContent.Register(host);
+        ServiceFixtures.SkipFirstRunGrants();
         host.Scenes.LoadScene(GameInfo.FirstScene);
     }
 

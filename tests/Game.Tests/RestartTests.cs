@@ -17,6 +17,7 @@ public class RestartTests : IDisposable
     {
         var host = new GameTestHost(data, GameTestHost.ShippedContent);
         GameContent.Register(host);
+        ServiceFixtures.SkipFirstRunGrants();
         host.Scenes.LoadScene(GameInfo.FirstScene);
         host.Step();
         return host;

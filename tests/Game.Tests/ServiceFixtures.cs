@@ -41,6 +41,13 @@ public static class ServiceFixtures
         return driver!;
     }
 
+    /// <summary>
+    /// Marks the shipped first-run grants as given, for tests that start the real game and want the bag empty.
+    /// Call it after the host is made and before the boot scene loads.
+    /// </summary>
+    public static void SkipFirstRunGrants() =>
+        Engine.Resources.Load<IniDataSystem>("Services/IniDataSystem")!.isFirstEnterGame = false;
+
     /// <summary>The names of a transform's children in sibling order.</summary>
     public static string[] ChildNames(Transform parent) =>
         Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name).ToArray();

@@ -217,8 +217,10 @@ LOG_COLOURS = {
     "Player": (1.0, 0.65, 0.2), "Damage": (1.0, 0.3, 0.3), "Kill": (0.9, 0.1, 0.1), "AI": (0.5, 0.7, 1.0),
     "Input": (0.7, 0.7, 0.7), "AD": (1.0, 0.9, 0.5), "AntiAddiction": (1.0, 0.5, 0.6),
 }
+QUIET_LOGS = {"Timer"}  # the countdowns write two lines on every frame; switch the row on to follow them
 asset("Framework/Logger", "QvLogerSystem", "日志打印系统", _dataId=9001, isLog=True,
-      logStructs=[{"logType": t, "logColor": {"r": r, "g": g, "b": b, "a": 1}, "isLog": True} for t, (r, g, b) in LOG_COLOURS.items()])
+      logStructs=[{"logType": t, "logColor": {"r": r, "g": g, "b": b, "a": 1}, "isLog": t not in QUIET_LOGS}
+                  for t, (r, g, b) in LOG_COLOURS.items()])
 
 RESOURCES = {
     "日志打印系统": "Framework/Logger.json",
@@ -229,12 +231,27 @@ RESOURCES = {
     "InventoryCharactor": "Player/InventoryCharactor.json",
     "PlayerInfoData": "Player/PlayerInfoData.json",
     "BotTemplate": "Player/BotTemplate.json",
+    # the services' rows (their assets come from gen_services_content.py, the templates and the mixer from code)
+    "LanguageDataSystem": "Localization/LanguageDataSystem.json",
+    "MainAudioMixer": "Audio/MainAudioMixer",
+    "UI_MainMenu": "UI/UI_MainMenu",
+    "UI_Shop": "UI/UI_Shop",
+    "UI_Garage": "UI/UI_Garage",
+    "UI_Settings": "UI/UI_Settings",
+    "lobby_bgm": "Sounds/lobby_bgm.wav",
+    "garage_bgm": "Sounds/garage_bgm.wav",
+    "click": "Sounds/click.wav",
+    "reward": "Sounds/reward.wav",
 }
 asset("Framework/ResourceTable", "ResourcePathObject", "资源表",
       resourcePathsList=[{"name": n, "path": p} for n, p in RESOURCES.items()])
 
 asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
       totalItems=[ref("Framework/Logger"), ref("Progression/GrowthTree"), ref("Progression/MissionManager"),
-                  ref("Progression/SupplyBoxSystem")])
+                  ref("Progression/SupplyBoxSystem"), ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
+                  ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
+                  # the daily reset after the systems it resets; the first-run grants last
+                  ref("Services/DailyDataRestManager"), ref("Services/IniDataSystem"),
+                  ref("Services/TotalDataReseter"), ref("Services/TotalDataProcesser")])
 
 print(f"wrote {len(written)} assets under {os.path.relpath(DATA, ROOT)}")

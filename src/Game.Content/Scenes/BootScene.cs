@@ -5,7 +5,8 @@ namespace Game.Content.Scenes;
 
 /// <summary>
 /// The first scene: the resource loader (first, so that loads by name work while the systems enter), then the frame
-/// driver with the system registry, then the developer overlay. Until the lobby exists it also shows the welcome view.
+/// driver with the system registry, then the long-lived services (panels, hints, red dots, scene loaders, audio) and
+/// the developer overlay; its start screen then opens the lobby.
 /// </summary>
 public static class BootScene
 {
@@ -21,12 +22,12 @@ public static class BootScene
         var driver = new GameObject("SystemUpdaterMono").AddComponent<SystemUpdaterMono>();
         driver.totalSystemObj = Resources.Load<TotalSystemObj>(ContentPaths.SystemRegistry);
 
+        BootServices.Build(scene);
+
         var panel = new GameObject("FrameworkDebugPanel").AddComponent<FrameworkDebugPanel>();
         panel.bag = Resources.Load<Inventory>(ContentPaths.Bag);
         panel.characters = Resources.Load<InventoryCharactor>(ContentPaths.OwnedCharacters);
         panel.catalogue = Resources.Load<TotalInventoryItems>(ContentPaths.Items);
         EngineObject.DontDestroyOnLoad(panel.GameObject);
-
-        WelcomeScene.Build(scene);
     }
 }

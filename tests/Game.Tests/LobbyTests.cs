@@ -1,0 +1,159 @@
+using Engine;
+using Game.Content;
+using Game.Content.Panels;
+using Game.Framework;
+
+namespace Game.Tests;
+
+/// <summary>The shipped game booted into the placeholder lobby, driven by its own buttons.</summary>
+public class LobbyTests : IDisposable
+{
+    private readonly string data = GameTestHost.NewTempDir("bc-lobby-");
+
+    public void Dispose()
+    {
+        LocalClock.Reset();
+        GameTestHost.TryDelete(data);
+    }
+
+    private GameTestHost Start()
+    {
+        var host = new GameTestHost(data, GameTestHost.ShippedContent);
+        GameContent.Register(host);
+        host.Scenes.LoadScene(GameInfo.FirstScene);
+        host.StepUntil(() => host.Scenes.GetSceneByName("MainMenuDemo") != null && GameObject.Find("ShopButton") != null, 60);
+        host.Step(2);
+        return host;
+    }
+
+    private static void Press(string path) => GameObject.Find(path)!.GetComponent<Button>()!.Press();
+
+    private static GameObject Panel(string name) => UIManager.Instance!.uiPanels.First(p => p.uiKey == name).uiObj!;
+
+    [Fact]
+    public void The_boot_scene_opens_the_lobby_and_its_buttons_open_close_and_go_back()
+    {
+        using var host = Start();
+        var ui = UIManager.Instance!;
+        Assert.Equal("MainCanvas", ui.GameObject.Name);
+        Assert.True(Panel(LobbyPanels.MainMenu).ActiveInHierarchy);
+
+        Press("ShopButton");
+        host.Step();
+        Assert.True(Panel(LobbyPanels.Shop).ActiveSelf);
+        Assert.False(Panel(LobbyPanels.MainMenu).ActiveSelf); // hidden, still on the back stack
+        Assert.Equal(new[] { "UI_MainMenu(Clone)", "UI_Shop(Clone)" }, ui.uiLinks.Select(g => g!.Name));
+
+        Press("MainCanvas/UI_Shop(Clone)/Backdrop/Back");
+        host.Step();
+        Assert.False(Panel(LobbyPanels.Shop).ActiveSelf);
+        Assert.True(Panel(LobbyPanels.MainMenu).ActiveSelf);
+
+        Press("SettingsButton");
+        host.Step();
+        var canvas = ui.GameObject.Transform;
+        Assert.Equal("UI_Settings(Clone)", canvas.GetChild(canvas.ChildCount - 1).GameObject.Name); // the higher group draws last
+        Press("MainCanvas/UI_Settings(Clone)/Backdrop/Close");
+        host.Step();
+        Assert.False(Panel(LobbyPanels.Settings).ActiveSelf);
+        Assert.Equal(new[] { "UI_MainMenu(Clone)" }, ui.uiLinks.Select(g => g!.Name));
+        Assert.Empty(host.ErrorLines());
+    }
+
+    [Fact]
+    public void The_hint_bar_and_the_reward_popup_show_chinese_texts()
+    {
+        using var host = Start();
+        Press("HintButton");
+        Press("RewardButton");
+        host.Step();
+        var hints = QvHinterManager.instance!;
+        Assert.True(hints.lineBarHinter!.flashBarHinter!.ActiveSelf);
+        Assert.Equal("金币不足", hints.lineBarHinter.contentText!.Text);
+        var cells = hints.itemArrayHinter!.instantiatedSlots.Select(c => c.GetComponent<Game.UI.BasicInventorySlot>()!).ToList();
+        Assert.Equal(new[] { "金币", "强化芯片" }, cells.Select(c => c.equipmentName));
+        Assert.Equal(new[] { "x100", "x2" }, cells.Select(c => c.stackCountText));
+        host.RunFor(2.5f);
+        Assert.False(hints.lineBarHinter.flashBarHinter.ActiveSelf); // the bar's wiring hid it
+    }
+
+    [Fact]
+    public void The_shop_dot_stays_dismissed_after_a_restart_and_first_run_gifts_come_once()
+    {
+        int coins;
+        using (var host = Start())
+        {
+            var shop = GameObject.Find("ShopButton")!.GetComponent<RedDotBehavior>()!;
+            Assert.NotNull(shop.redDotObj);
+            coins = Resources.Load<IntVariable>(ContentPaths.Coins)!.Value;
+            Assert.Equal(1000, coins);
+            Press("ShopButton");
+            host.Step();
+            Assert.True(shop.redDotObj!.IsDestroyed);
+        }
+        using (var host = Start())
+        {
+            Assert.Null(GameObject.Find("ShopButton")!.GetComponent<RedDotBehavior>()!.redDotObj);
+            Assert.Equal(coins, Resources.Load<IntVariable>(ContentPaths.Coins)!.Value);
+        }
+    }
+
+    [Fact]
+    public void The_countdown_runs_and_the_music_cross_fades_into_the_garage_and_back()
+    {
+        using var host = Start();
+        var countdown = GameObject.Find("MatchCountdown")!.GetComponent<Text>()!;
+        host.RunFor(1f);
+        Assert.Matches(@"^比赛倒计时 \d+S$", countdown.Text);
+        Assert.Equal("比赛倒计时 59S", countdown.Text);
+
+        var audio = QvAudioManager.Instance;
+        var lobby = audio.bgmSources[audio.currentBGMIndex]!;
+        Assert.Equal("lobby_bgm", lobby.Clip!.Name);
+        Assert.Equal(1f, lobby.Volume, 2);
+        Press("GarageButton");
+        host.RunFor(1.2f);
+        var garage = audio.bgmSources[audio.currentBGMIndex]!;
+        Assert.Equal("garage_bgm", garage.Clip!.Name);
+        Assert.NotSame(lobby, garage);
+        Assert.Equal(1f, garage.Volume, 2);
+        Assert.Equal(0f, lobby.Volume, 2);
+
+        Press("MainCanvas/UI_Garage(Clone)/Backdrop/Back");
+        host.RunFor(1.2f);
+        Assert.Equal("lobby_bgm", audio.bgmSources[audio.currentBGMIndex]!.Clip!.Name);
+    }
+
+    [Fact]
+    public void The_match_button_loads_the_arena_behind_the_loading_screen_and_the_way_back_returns()
+    {
+        using var host = Start();
+        var seen = new List<string>();
+        host.Scenes.SceneLoaded += (s, _) => seen.Add(s.Name);
+        Press("PlayButton");
+        Assert.True(host.StepUntil(() => host.Scenes.GetSceneByName("DesertArena") != null, 200));
+        host.Step(5);
+        Assert.Equal(new[] { "Loading", "DesertArena" }, seen);
+        Assert.Null(host.Scenes.GetSceneByName("Loading"));
+        var clock = GameObject.Find("MatchCountdown")!.GetComponent<TimerComponent>()!;
+        Assert.Equal(180f, clock.timerCount);
+
+        Press("BackButton");
+        Assert.True(host.StepUntil(() => GameObject.Find("ShopButton") != null, 200));
+        Assert.True(Panel(LobbyPanels.MainMenu).ActiveSelf);
+        Assert.Empty(host.ErrorLines());
+    }
+
+    [Fact]
+    public void The_daily_reset_counts_one_day_per_calendar_day()
+    {
+        var day = new DateTime(2025, 6, 1, 9, 0, 0);
+        LocalClock.Source = () => day;
+        using (Start()) { }
+        day = day.AddHours(3);
+        using (Start()) { }
+        day = day.AddDays(1);
+        using (Start())
+            Assert.Equal(2, Resources.Load<IntVariable>("Variables/TotalDayCount")!.Value);
+    }
+}
