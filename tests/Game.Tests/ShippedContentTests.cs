@@ -27,7 +27,9 @@ public class ShippedContentTests : IDisposable
         var logger = Resources.Load<QvLogerSystem>(ContentPaths.Logger)!;
         Assert.Equal("日志打印系统", logger.Name);
         var types = new[] { "System", "UI", "Timer", "震动", "Player", "Damage", "Kill", "AI", "Input", "AD", "AntiAddiction" };
-        Assert.Equal(types.OrderBy(t => t), logger.logStructs.Where(r => r.isLog).Select(r => r.logType).OrderBy(t => t));
+        Assert.Equal(types.OrderBy(t => t), logger.logStructs.Select(r => r.logType).OrderBy(t => t));
+        // every row prints but the countdowns', which would write two lines on every frame
+        Assert.Equal(new[] { "Timer" }, logger.logStructs.Where(r => !r.isLog).Select(r => r.logType));
     }
 
     [Fact]
