@@ -5,8 +5,10 @@ namespace Engine.Raylib;
 /// <summary>The first gamepad's rumble through raylib; does nothing while no gamepad is connected.</summary>
 public sealed class RaylibGamepadRumble : IGamepadRumble
 {
+    /// <summary>Whether the first gamepad is connected.</summary>
     public bool IsAvailable => RL.IsGamepadAvailable(0);
 
+    /// <summary>Runs the first gamepad's motors (0..1) for the given seconds.</summary>
     public void SetVibration(float leftMotor, float rightMotor, float seconds)
     {
         if (!IsAvailable) return;

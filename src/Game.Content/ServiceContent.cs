@@ -7,6 +7,7 @@ namespace Game.Content;
 /// <summary>Registers the services' scenes, panel templates and the audio mixer with a host.</summary>
 public static class ServiceContent
 {
+    /// <summary>Registers the lobby, loading and arena scenes, the panel templates and the mixer.</summary>
     public static void Register(GameHost host)
     {
         host.Scenes.Register(MainMenuDemoScene.Name, MainMenuDemoScene.Build);

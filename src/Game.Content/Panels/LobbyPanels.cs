@@ -11,9 +11,13 @@ namespace Game.Content.Panels;
 /// </summary>
 public static class LobbyPanels
 {
+    /// <summary>The main menu's name.</summary>
     public const string MainMenu = "UI_MainMenu";
+    /// <summary>The shop's name.</summary>
     public const string Shop = "UI_Shop";
+    /// <summary>The garage's name, a panel with its own music.</summary>
     public const string Garage = "UI_Garage";
+    /// <summary>The settings popup's name (a higher order group).</summary>
     public const string Settings = "UI_Settings";
     /// <summary>The id of the shop button's red dot.</summary>
     public const string ShopDotId = "lobby-shop-new";

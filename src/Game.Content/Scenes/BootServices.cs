@@ -12,6 +12,7 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class BootServices
 {
+    /// <summary>Creates the services' objects in the boot scene being built.</summary>
     public static void Build(Scene scene)
     {
         var canvas = DefaultControls.CreateCanvas("MainCanvas", sortingOrder: 0);

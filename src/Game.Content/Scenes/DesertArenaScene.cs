@@ -7,8 +7,10 @@ namespace Game.Content.Scenes;
 /// <summary>A placeholder arena: sand, a car, the match countdown from the chosen arena's match length, and a way back.</summary>
 public static class DesertArenaScene
 {
+    /// <summary>The arena's scene name.</summary>
     public const string Name = "DesertArena";
 
+    /// <summary>Creates the arena's objects.</summary>
     public static void Build(Scene scene)
     {
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };

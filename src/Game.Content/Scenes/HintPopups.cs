@@ -8,6 +8,7 @@ namespace Game.Content.Scenes;
 /// <summary>The hint service's overlay: the line bar, the small bar, the currency popup and the item grid.</summary>
 public static class HintPopups
 {
+    /// <summary>Creates the overlay with the hint service and its popups.</summary>
     public static QvHinterManager Build()
     {
         var canvas = DefaultControls.CreateCanvas("HintCanvas", sortingOrder: 20);

@@ -7,8 +7,10 @@ namespace Game.Content.Scenes;
 /// <summary>The loading screen shown while an arena or the lobby loads.</summary>
 public static class LoadingScene
 {
+    /// <summary>The loading screen's scene name.</summary>
     public const string Name = "Loading";
 
+    /// <summary>Creates the loading screen's objects.</summary>
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();

@@ -11,8 +11,10 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class MainMenuDemoScene
 {
+    /// <summary>The lobby's scene name.</summary>
     public const string Name = "MainMenuDemo";
 
+    /// <summary>Creates the lobby's objects.</summary>
     public static void Build(Scene scene)
     {
         var world = new List<GameObject>();

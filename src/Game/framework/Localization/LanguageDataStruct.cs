@@ -9,6 +9,7 @@ public class LanguageDataStruct
     /// <summary>The text in the table's language; empty counts as no translation.</summary>
     public string value = "";
 
+    /// <summary>An empty entry.</summary>
     public LanguageDataStruct() { }
 
     /// <summary>An entry with its key and translation.</summary>

@@ -11,6 +11,7 @@ public class UIPair
     /// <summary>The panel.</summary>
     public GameObject? uiObj;
 
+    /// <summary>An empty entry.</summary>
     public UIPair() { }
 
     /// <summary>An entry for a panel under a key.</summary>

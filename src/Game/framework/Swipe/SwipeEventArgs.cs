@@ -10,6 +10,7 @@ public class SwipeEventArgs : EventArgs
     /// <summary>Length of the swipe in pixels.</summary>
     public float Distance { get; set; }
 
+    /// <summary>A swipe of no length.</summary>
     public SwipeEventArgs() { }
 
     /// <summary>A swipe with its direction and length.</summary>

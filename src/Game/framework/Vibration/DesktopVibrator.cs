@@ -12,12 +12,14 @@ public sealed class DesktopVibrator : IVibrator
 
     private static IGamepadRumble? Rumble => GameHost.Current?.Services.Get<IGamepadRumble>() is { IsAvailable: true } r ? r : null;
 
+    /// <summary>Rumbles for the given milliseconds (or only logs without a gamepad).</summary>
     public void Vibrate(long milliseconds)
     {
         StopPattern();
         Pulse(milliseconds);
     }
 
+    /// <summary>Plays a pattern pulse by pulse, looping from the repeat index until cancelled.</summary>
     public void Vibrate(long[] pattern, int repeat)
     {
         StopPattern();
@@ -27,6 +29,7 @@ public sealed class DesktopVibrator : IVibrator
         _ = Play(pattern, repeat, cts.Token);
     }
 
+    /// <summary>Stops the rumble and any pattern.</summary>
     public void Cancel()
     {
         StopPattern();
