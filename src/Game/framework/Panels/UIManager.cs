@@ -63,9 +63,9 @@ public class UIManager : Behaviour
     {
         foreach (var pair in uiPanels)
         {
-            if (!pair.uiObj) continue;
-            Destroy(pair.uiObj);
-            ResourceTool.ReleaseResource(pair.uiObj);
+            if (pair.uiObj is not { } panel || !panel) continue;
+            Destroy(panel);
+            ResourceTool.ReleaseResource(panel);
         }
         uiPanels.Clear();
         if (ReferenceEquals(instance, this)) instance = null;
