@@ -28,6 +28,6 @@ public static class LoadingScene
         ring.FillMethod = Image.FillMethodType.Radial360;
         ring.FillAmount = 0.25f;
         ring.RectTransform.AnchoredPosition = new Vector2(0, -110);
-        ring.GameObject.AddComponent<Spinner>().DegreesPerSecond = -360f;
+        ring.GameObject.AddComponent<LoadingSpinner>();
     }
 }
