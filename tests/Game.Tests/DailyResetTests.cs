@@ -48,15 +48,21 @@ public class DailyResetTests : IDisposable
     }
 
     [Fact]
-    public void The_reset_time_is_written_in_one_fixed_form_whatever_the_culture()
+    public void The_reset_time_is_written_and_read_in_one_fixed_form_whatever_the_culture()
     {
         var previous = System.Globalization.CultureInfo.CurrentCulture;
         try
         {
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("en-US");
-            Assert.Equal("2024/03/05 07:08:09", DailyDataRestManager.FormatTime(new DateTime(2024, 3, 5, 7, 8, 9)));
+            // a culture whose date and time separators differ from the stored form's
+            var odd = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+            odd.DateTimeFormat.DateSeparator = "-";
+            odd.DateTimeFormat.TimeSeparator = ".";
+            System.Globalization.CultureInfo.CurrentCulture = odd;
+            var time = new DateTime(2024, 3, 5, 7, 8, 9);
+            Assert.Equal("2024/03/05 07:08:09", DailyDataRestManager.FormatTime(time));
+            Assert.True(DailyDataRestManager.TryParseTime("2024/03/05 07:08:09", out var read));
+            Assert.Equal(time, read);
         }
-        catch (System.Globalization.CultureNotFoundException) { } // invariant-only runtime: nothing else to try
         finally { System.Globalization.CultureInfo.CurrentCulture = previous; }
     }
 
