@@ -102,7 +102,8 @@ internal sealed class WheelSolver
             float d = MathF.Max(0f, wheel.SuspensionSpring.Damper);
             float support = sprung * g * MathF.Max(0f, -Vector3.Dot(up, gDir));
             float soft = dt * (dt * k + d);
-            float impulse = (dt * (k * (compression - rest) + support) + soft * compressionSpeed) / (1f + soft / sprung);
+            // the wheel's share of the weight is carried as is, so the car rests exactly at the rest point
+            float impulse = dt * support + (dt * k * (compression - rest) + soft * compressionSpeed) / (1f + soft / sprung);
             impulse = MathF.Max(0f, impulse);
             c.Suspension = impulse;
             // the ground pushes back along its normal (along the strut a tilted car would creep)
