@@ -4,7 +4,7 @@ namespace Engine.Samples;
 
 /// <summary>
 /// Sample scenes of the physics layer: "physics-drive" (the test car on a test ground with a ramp, a wall and loose
-/// boxes, driven from the keyboard with a chase camera) and "physics-arena" (ten cars driving themselves among fifty
+/// boxes, driven from the keyboard with a chase camera), "physics-drive-demo" (the same, the car driving itself) and "physics-arena" (ten cars driving themselves among fifty
 /// loose bodies, the benchmark's scene).
 /// </summary>
 [SampleScene]
@@ -13,6 +13,7 @@ public static class PhysicsSamples
     static PhysicsSamples()
     {
         SampleScenes.Add("physics-drive", _ => BuildDrive());
+        SampleScenes.Add("physics-drive-demo", _ => AddDemoPilot(BuildDrive()));
         SampleScenes.Add("physics-arena", _ => BuildArena(10, 50));
     }
 
@@ -21,7 +22,7 @@ public static class PhysicsSamples
     {
         PhysicsWorld.Install(GameHost.Require());
         Lights();
-        Floor(120f);
+        Floor(240f);
         Ramp(new Vector3(0f, 0f, 25f), 14f);
         Block("Wall", new Vector3(-14f, 1.5f, 30f), new Vector3(10f, 3f, 1f), Quaternion.Identity, new Color(0.55f, 0.5f, 0.45f));
         for (int i = 0; i < 6; i++)
@@ -33,6 +34,16 @@ public static class PhysicsSamples
         help.Text = "W/S or arrows: drive   A/D: steer   Space: brake";
         help.FontSize = 22f;
         help.Anchor = new Vector2(0.5f, 0.95f);
+        return car;
+    }
+
+    /// <summary>Lets the car drive the test ground by itself: up the ramp, round into the boxes, into the wall, then a stop.</summary>
+    public static GameObject AddDemoPilot(GameObject car)
+    {
+        var pilot = car.AddComponent<PhysicsDemoPilot>();
+        pilot.Points = new[] { new Vector3(0f, 0f, 46f), new Vector3(11f, 0f, 14f), new Vector3(-14f, 0f, 31f) };
+        pilot.Timeouts = new[] { 8f, 9f, 6f };
+        pilot.Throttles = new[] { 0.9f, 0.7f, 0.8f };
         return car;
     }
 

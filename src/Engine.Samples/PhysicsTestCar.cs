@@ -36,7 +36,7 @@ public static class PhysicsTestCar
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = 1000f;
         rb.AngularDrag = 0.1f;
-        rb.CenterOfMass = new Vector3(0f, -0.35f, 0.1f);
+        rb.CenterOfMass = new Vector3(0f, -0.35f, 0f);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.8f, 0.5f, 4.0f);
         var cabinCol = root.AddComponent<BoxCollider>();

@@ -14,11 +14,13 @@ public sealed class PhysicsTestCarDriver : Behaviour
     /// <summary>The drawn wheel of each wheel collider, in the same order.</summary>
     public Transform[] WheelModels = Array.Empty<Transform>();
     /// <summary>Motor torque per driven wheel at full throttle.</summary>
-    public float MaxMotorTorque = 1200f;
+    public float MaxMotorTorque = 700f;
     /// <summary>Brake torque per wheel with the brake held.</summary>
     public float MaxBrakeTorque = 4000f;
     /// <summary>Steering angle of the front wheels at full lock, degrees.</summary>
     public float MaxSteerAngle = 30f;
+    /// <summary>Wheel spin (surface speed past the ground speed, m/s) above which the drive is cut for a step.</summary>
+    public float TractionSlip = 3f;
     /// <summary>Read the keyboard each step; off when a script sets the controls.</summary>
     public bool UseKeyboard = true;
     /// <summary>Throttle, -1 (reverse) to 1.</summary>
@@ -39,13 +41,19 @@ public sealed class PhysicsTestCarDriver : Behaviour
             Steer = Input.GetAxis("Horizontal");
             Brake = Input.GetKey(KeyCode.Space) ? 1f : 0f;
         }
+        var body = GetComponent<Rigidbody>();
+        float groundSpeed = body != null ? Vector3.Dot(body.Velocity, Transform.Forward) : 0f;
         for (int i = 0; i < Wheels.Length; i++)
         {
             var w = Wheels[i];
             if (w == null) continue;
             bool front = i < 2;
             w.SteerAngle = front ? MaxSteerAngle * Math.Clamp(Steer, -1f, 1f) : 0f;
-            w.MotorTorque = front ? 0f : MaxMotorTorque * Math.Clamp(Throttle, -1f, 1f);
+            float torque = front ? 0f : MaxMotorTorque * Math.Clamp(Throttle, -1f, 1f);
+            // traction control: no drive while the wheel already spins well past the ground speed
+            float spin = w.Rpm * MathF.Tau / 60f * w.Radius - groundSpeed;
+            if (torque * spin > 0f && MathF.Abs(spin) > TractionSlip) torque = 0f;
+            w.MotorTorque = torque;
             w.BrakeTorque = MaxBrakeTorque * Math.Clamp(Brake, 0f, 1f);
         }
     }

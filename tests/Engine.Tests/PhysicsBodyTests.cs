@@ -170,3 +170,24 @@ public class PhysicsBodyTests
         Assert.True(rb.Transform.Position.Y < y);
     }
 }
+
+public class PhysicsRepeatabilityTests
+{
+    private static List<Vector3> Run()
+    {
+        using var f = new PhysicsFixture();
+        f.Host.Scenes.Register("arena", _ => Engine.Samples.PhysicsSamples.BuildArena(3, 15));
+        f.Host.Scenes.LoadScene("arena");
+        f.Steps(250);
+        return EngineObject.FindObjectsOfType<Rigidbody>().Select(r => r.Transform.Position).ToList();
+    }
+
+    [Fact]
+    public void TheSameSceneMovesTheSameWayEveryRun()
+    {
+        var a = Run();
+        var b = Run();
+        Assert.Equal(18, a.Count);
+        Assert.Equal(a, b);
+    }
+}

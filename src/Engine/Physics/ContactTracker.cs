@@ -20,6 +20,7 @@ internal sealed class ContactTracker
     private sealed class Pair
     {
         public Collider A = null!, B = null!;
+        public (int, int) Key;
         public long LastSeen;
         public bool Entered, Touching, Dead;
         public Vector3 ImpulseOnA, VelocityA, VelocityB;
@@ -32,6 +33,7 @@ internal sealed class ContactTracker
     private readonly List<Pair> pairs = new();
     private readonly Stack<Pair> pool = new();
     private readonly List<(Pair pair, PhysicsMessages.Kind kind)> events = new();
+    private static readonly Comparison<(Pair pair, PhysicsMessages.Kind kind)> ByPair = static (x, y) => x.pair.Key.CompareTo(y.pair.Key);
     private readonly List<Pair> recycle = new();
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
@@ -97,7 +99,7 @@ internal sealed class ContactTracker
             ref var c = ref ContactAt(ref cd, i);
             var n = c.Normal.ToN();
             if (used) p.ImpulseOnA += n * (c.Impulse * towardsA);
-            if (!valid) continue;
+            // a point the solver used counts even when it broke during the step (an impact that bounced off)
             var p1 = b1 + c.RelativePosition1.ToN();
             var p2 = b2 + c.RelativePosition2.ToN();
             p.Raw.Add(new RawContact
@@ -129,6 +131,7 @@ internal sealed class ContactTracker
         p = pool.Count > 0 ? pool.Pop() : new Pair();
         p.A = i1 < i2 ? c1 : c2;
         p.B = i1 < i2 ? c2 : c1;
+        p.Key = key;
         p.LastSeen = -1;
         p.Entered = p.Touching = p.Dead = false;
         map[key] = p;
@@ -139,8 +142,7 @@ internal sealed class ContactTracker
     private void RemoveAt(int i)
     {
         var p = pairs[i];
-        int a = p.A.GetInstanceID(), b = p.B.GetInstanceID();
-        map.Remove(a < b ? (a, b) : (b, a));
+        map.Remove(p.Key);
         int last = pairs.Count - 1;
         pairs[i] = pairs[last];
         pairs.RemoveAt(last);
@@ -157,6 +159,8 @@ internal sealed class ContactTracker
 
     public void Dispatch()
     {
+        // a fixed order (by the two colliders' ids), whatever order the solver listed its contacts in
+        if (events.Count > 1) events.Sort(ByPair);
         for (int i = 0; i < events.Count; i++)
         {
             var (p, kind) = events[i];

@@ -14,6 +14,7 @@ internal sealed class TriggerTracker
     private sealed class Pair
     {
         public Collider A = null!, B = null!;
+        public (int, int) Key;
         public long LastSeen;
         public bool Entered, Dead;
     }
@@ -23,6 +24,7 @@ internal sealed class TriggerTracker
     private readonly List<Pair> pairs = new();
     private readonly Stack<Pair> pool = new();
     private readonly List<(Pair pair, PhysicsMessages.Kind kind)> events = new();
+    private static readonly Comparison<(Pair pair, PhysicsMessages.Kind kind)> ByPair = static (x, y) => x.pair.Key.CompareTo(y.pair.Key);
     private readonly List<Pair> recycle = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
 
@@ -102,9 +104,10 @@ internal sealed class TriggerTracker
         var p = pool.Count > 0 ? pool.Pop() : new Pair();
         p.A = trigger;
         p.B = other;
+        p.Key = Key(trigger, other);
         p.LastSeen = -1;
         p.Entered = p.Dead = false;
-        map[Key(trigger, other)] = p;
+        map[p.Key] = p;
         pairs.Add(p);
         return p;
     }
@@ -112,7 +115,7 @@ internal sealed class TriggerTracker
     private void RemoveAt(int i)
     {
         var p = pairs[i];
-        map.Remove(Key(p.A, p.B));
+        map.Remove(p.Key);
         int last = pairs.Count - 1;
         pairs[i] = pairs[last];
         pairs.RemoveAt(last);
@@ -129,6 +132,8 @@ internal sealed class TriggerTracker
 
     public void Dispatch()
     {
+        // a fixed order (by the two colliders' ids), whatever order the solver listed its contacts in
+        if (events.Count > 1) events.Sort(ByPair);
         for (int i = 0; i < events.Count; i++)
         {
             var (p, kind) = events[i];
