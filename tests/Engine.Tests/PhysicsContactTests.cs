@@ -121,4 +121,24 @@ public class PhysicsContactTests
         Assert.Equal(0.5f, solid.Transform.Position.Y, 0.02f);
         Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
     }
+
+    [Fact]
+    public void IgnoringAPairOrChangingALayerTakesEffectOnBodiesAlreadyTouching()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var a = f.Box("A", new Vector3(-2f, 0.5f, 0f));
+        var b = f.Box("B", new Vector3(2f, 0.5f, 0f));
+        f.Steps(30);
+        Assert.Equal(0.5f, a.Transform.Position.Y, 0.02f);
+
+        Physics.IgnoreCollision(a.GetComponent<Collider>()!, ground.GetComponent<Collider>()!);
+        b.Layer = 9;
+        Physics.IgnoreLayerCollision(0, 9);
+        a.GetComponent<Rigidbody>()!.WakeUp();
+        b.GetComponent<Rigidbody>()!.WakeUp();
+        f.Steps(30);
+        Assert.True(a.Transform.Position.Y < -1f, $"A at {a.Transform.Position.Y}");
+        Assert.True(b.Transform.Position.Y < -1f, $"B at {b.Transform.Position.Y}");
+    }
 }

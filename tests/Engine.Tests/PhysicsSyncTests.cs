@@ -210,4 +210,33 @@ public class PhysicsSyncTests
         Assert.True(Physics.Raycast(new Vector3(1f, 5f, 1f), -Vector3.UnitY, out var hit));
         Assert.True(hit.TriangleIndex >= 0);
     }
+
+    [Fact]
+    public void AConvexMeshColliderKeepsItsVerticesWhereTheMeshHasThem()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        // a unit cube whose corner, not its centre, is at the object's origin
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++) corners[i] = new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1);
+        var go = new GameObject("Hull");
+        go.Transform.Position = new Vector3(0f, 2f, 0f);
+        var mc = go.AddComponent<MeshCollider>();
+        mc.Convex = true;
+        mc.SharedMesh = new Mesh { Vertices = corners };
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        f.Steps(120);
+        Assert.Equal(0f, go.Transform.Position.Y, 0.02f);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), rb.CenterOfMass, new Vector3Comparer(0.02f));
+        Assert.True(Physics.Raycast(new Vector3(0.9f, 5f, 0.9f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Hull", hit.Collider.GameObject.Name);
+        Assert.Equal(1f, hit.Point.Y, 0.03f);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

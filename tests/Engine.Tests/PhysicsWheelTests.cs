@@ -145,5 +145,30 @@ public class PhysicsWheelTests
         else Assert.True(worst < 10f && worst > minSlideAngle, $"slide angle {worst}");
     }
 
+    [Fact]
+    public void TheKeyboardDrivesTheCarAndWakesItFromRest()
+    {
+        using var rig = new CarRig();
+        rig.Driver.UseKeyboard = true;
+        Assert.True(rig.F.Host.StepUntil(() => rig.Body.IsSleeping, 300, PhysicsFixture.Dt), "a parked car goes to sleep");
+        var input = rig.F.Host.Input;
+
+        input.SetKey(KeyCode.W, true);
+        rig.F.Steps(100);
+        Assert.True(rig.LocalVelocity.Z > 4f, $"forward {rig.LocalVelocity.Z}");
+        input.SetKey(KeyCode.D, true);
+        rig.F.Steps(50);
+        Assert.True(rig.Yaw > 10f, $"yaw {rig.Yaw}");
+        input.SetKey(KeyCode.W, false);
+        input.SetKey(KeyCode.D, false);
+        input.SetKey(KeyCode.Space, true);
+        rig.F.Steps(150);
+        Assert.True(rig.Body.Velocity.Length() < 0.1f);
+        input.SetKey(KeyCode.Space, false);
+        input.SetKey(KeyCode.DownArrow, true);
+        rig.F.Steps(60);
+        Assert.True(rig.LocalVelocity.Z < -1f, "the down arrow reverses");
+    }
+
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -18,8 +18,17 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody)
     {
         const float min = 1e-3f;
-        var s = Vector3.Max(Vector3.Abs(size), new Vector3(min));
-        var box = new BoxShape(s.X, s.Y, s.Z);
-        into.Add(new ColliderShape(this, box, Vector3.Transform(center, toBody).ToJ(), JitterMath.LinearToJ(toBody)));
+        var p = new ShapePlacement(toBody);
+        var at = Vector3.Transform(center, toBody);
+        if (!p.Orthogonal)
+        {
+            // skewed by uneven scale above a turned child: only the full matrix describes it
+            var raw = Vector3.Max(Vector3.Abs(size), new Vector3(min));
+            into.Add(new ColliderShape(this, new BoxShape(raw.X, raw.Y, raw.Z), at.ToJ(), JitterMath.LinearToJ(toBody)));
+            return;
+        }
+        var s = Vector3.Max(Vector3.Abs(size * p.Scale), new Vector3(min));
+        if (ShapePlacement.IsIdentity(p.Rotation) && ShapePlacement.IsOrigin(at)) into.Add(new ColliderBox(this, s.X, s.Y, s.Z));
+        else into.Add(new ColliderShape(this, new BoxShape(s.X, s.Y, s.Z), at.ToJ(), JitterMath.LinearToJ(p.Rotation)));
     }
 }

@@ -43,6 +43,8 @@ public sealed class CapsuleCollider : Collider
             _ => Matrix4x4.Identity,
         };
         var linear = axis * p.Rotation;
-        into.Add(new ColliderShape(this, new CapsuleShape(r, length), Vector3.Transform(center, toBody).ToJ(), JitterMath.LinearToJ(linear)));
+        var at = Vector3.Transform(center, toBody);
+        if (ShapePlacement.IsIdentity(linear) && ShapePlacement.IsOrigin(at)) into.Add(new ColliderCapsule(this, r, length));
+        else into.Add(new ColliderShape(this, new CapsuleShape(r, length), at.ToJ(), JitterMath.LinearToJ(linear)));
     }
 }

@@ -22,6 +22,7 @@ public abstract class Collider : Component
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal Matrix4x4 placement;
+    [NonSerialized] internal int layer;
 
     /// <summary>Whether the collider takes part in the simulation and in queries.</summary>
     public bool Enabled

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     {
         if (disposed || !(step > 0f)) return;
         StepCount++;
+        CheckLayers();
         SyncTransforms();
         CreatePendingJoints();
 

@@ -44,7 +44,10 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         Jitter.SolverIterations = (8, 4);
         // repeatable runs: the same scene and inputs give the same motion every time
         Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
-        Jitter.BroadPhaseFilter = new PairFilter(this);
+        var filter = new PairFilter(this);
+        Jitter.BroadPhaseFilter = filter;
+        Jitter.NarrowPhaseFilter = filter;
+        Jitter.IslandDeactivated += OnIslandAsleep;
         Queries = new PhysicsQueries(this);
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
@@ -98,6 +101,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "layers are 0..31");
         if (ignore) { layerIgnore[layer1] |= 1 << layer2; layerIgnore[layer2] |= 1 << layer1; }
         else { layerIgnore[layer1] &= ~(1 << layer2); layerIgnore[layer2] &= ~(1 << layer1); }
+        if (ignore) DropForbiddenContacts(null);
     }
 
     /// <summary>Whether colliders on the two layers pass through each other.</summary>
@@ -112,6 +116,49 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         var key = PairKey(a, b);
         if (ignore) ignoredPairs.Add(key); else ignoredPairs.Remove(key);
+        if (ignore) DropForbiddenContacts(a);
+    }
+
+    /// <summary>
+    /// Ends the solver's running contacts that the rules now forbid (of one collider, or all of them), so bodies
+    /// already touching part at once; the filter keeps them from coming back.
+    /// </summary>
+    private void DropForbiddenContacts(Collider? only)
+    {
+        var doomed = new List<Arbiter>();
+        foreach (var body in Jitter.RigidBodies)
+        {
+            if (only != null && body != (only.attached?.body ?? only.staticBody)) continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                ref var cd = ref arbiter.Handle.Data;
+                if (ShapeById(cd.Key.Key1) is { } s1 && ShapeById(cd.Key.Key2) is { } s2
+                    && (!MayCollide(s1.Owner, s2.Owner)) && !doomed.Contains(arbiter))
+                    doomed.Add(arbiter);
+            }
+        }
+        foreach (var a in doomed) Jitter.Remove(a);
+    }
+
+    /// <summary>Notices colliders whose object changed layer since the last step.</summary>
+    private void CheckLayers()
+    {
+        bool changed = false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var cs = bodies[i].colliders;
+            for (int k = 0; k < cs.Count; k++) changed |= LayerChanged(cs[k]);
+        }
+        for (int i = 0; i < staticColliders.Count; i++) changed |= LayerChanged(staticColliders[i]);
+        if (changed) DropForbiddenContacts(null);
+    }
+
+    private static bool LayerChanged(Collider c)
+    {
+        int layer = c.GameObject.Layer;
+        if (layer == c.layer) return false;
+        c.layer = layer;
+        return true;
     }
 
     /// <summary>Whether two colliders were told to pass through each other.</summary>
@@ -140,6 +187,18 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     internal IColliderShape? ShapeById(ulong id) => shapeMap.TryGetValue(id, out var s) ? s : null;
 
     // ---- bodies ----
+
+    /// <summary>A body that falls asleep is at rest: it keeps no leftover velocity to report or to wake up with.</summary>
+    private static void OnIslandAsleep(Jitter2.Collision.Island island)
+    {
+        foreach (var b in island.Bodies)
+        {
+            if (b.MotionType != MotionType.Dynamic) continue;
+            ref var d = ref b.Data;
+            d.Velocity = JVector.Zero;
+            d.AngularVelocity = JVector.Zero;
+        }
+    }
 
     internal void Register(Rigidbody rb)
     {
@@ -218,8 +277,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             if (c.IsTrigger) continue;
             foreach (var s in c.shapes)
             {
-                if (s is not ColliderShape cs) continue;
-                cs.CalculateMassInertia(out _, out var com, out float m);
+                if (s is MeshTriangleShape) continue;
+                s.CalculateMassInertia(out _, out var com, out float m);
                 if (!(m > 0f) || !float.IsFinite(m)) continue;
                 volume += m;
                 weighted += com.ToN() * m;
@@ -251,8 +310,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             if (c.IsTrigger) continue;
             foreach (var s in c.shapes)
             {
-                if (s is not ColliderShape cs) continue;
-                cs.CalculateMassInertia(out var i, out _, out float m);
+                if (s is MeshTriangleShape) continue;
+                s.CalculateMassInertia(out var i, out _, out float m);
                 if (!(m > 0f) || !float.IsFinite(m)) continue;
                 inertia = JSymmetricMatrix.Add(inertia, i);
             }
@@ -316,6 +375,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         else CreateStatic(c);
         if (c.IsTrigger) Triggers.Add(c);
         c.syncedVersion = c.Transform.Version;
+        c.layer = c.GameObject.Layer;
     }
 
     internal void Unregister(Collider c) => Unregister(c, forget: true);

@@ -20,6 +20,8 @@ public sealed class SphereCollider : Collider
     {
         var p = new ShapePlacement(toBody);
         float r = MathF.Max(1e-3f, MathF.Abs(radius) * p.MaxScale);
-        into.Add(new ColliderShape(this, new SphereShape(r), Vector3.Transform(center, toBody).ToJ(), JMatrix.Identity));
+        var at = Vector3.Transform(center, toBody);
+        if (ShapePlacement.IsOrigin(at)) into.Add(new ColliderSphere(this, r));
+        else into.Add(new ColliderShape(this, new SphereShape(r), at.ToJ(), JMatrix.Identity));
     }
 }

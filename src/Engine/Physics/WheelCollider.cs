@@ -36,6 +36,7 @@ public sealed class WheelCollider : Collider
     [NonSerialized] internal float angularVelocity;
     [NonSerialized] internal float spinAngle;
     [NonSerialized] internal float extension;
+    [NonSerialized] internal float sprungMass;
 
     /// <summary>Centre of the wheel at full compression, in the object's local space.</summary>
     public Vector3 Center { get => center; set => center = value; }
@@ -61,8 +62,8 @@ public sealed class WheelCollider : Collider
     /// <summary>The wheel's turning rate in revolutions per minute (positive rolling forward).</summary>
     public float Rpm => angularVelocity * 60f / (2f * MathF.PI);
 
-    /// <summary>The share of the body's mass this wheel carries.</summary>
-    public float SprungMass => attached is { } rb && rb.wheels.Count > 0 ? rb.Mass / rb.wheels.Count : 0f;
+    /// <summary>The share of the body's mass this wheel carries (worked out from where the wheels sit around the centre of mass).</summary>
+    public float SprungMass => sprungMass > 0f ? sprungMass : attached is { } rb && rb.wheels.Count > 0 ? rb.Mass / rb.wheels.Count : 0f;
 
     /// <summary>The ground contact of the last step; false while in the air.</summary>
     public bool GetGroundHit(out WheelHit wheelHit)

@@ -61,6 +61,7 @@ internal sealed class WheelSolver
             float sprung = MathF.Max(shares[i] * rb.Mass, 1e-3f);
             c = default;
             var wheel = wheels[i];
+            wheel.sprungMass = sprung;
             c.Inertia = MathF.Max(wheel.Inertia, 1e-4f);
             c.Radius = wheel.Radius;
             c.MaxBrake = MathF.Max(0f, wheel.BrakeTorque) * dt;
@@ -184,8 +185,18 @@ internal sealed class WheelSolver
             }
         }
 
-        body.Velocity = v.ToJ();
-        body.AngularVelocity = w.ToJ();
+        if (rb.Constraints == RigidbodyConstraints.None)
+        {
+            // written straight into the body's state: going through the setters would keep a resting car from ever sleeping
+            ref var data = ref body.Data;
+            data.Velocity = v.ToJ();
+            data.AngularVelocity = w.ToJ();
+        }
+        else
+        {
+            body.Velocity = v.ToJ();
+            body.AngularVelocity = w.ToJ();
+        }
 
         for (int i = 0; i < n; i++)
         {
