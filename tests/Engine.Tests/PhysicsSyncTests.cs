@@ -85,6 +85,33 @@ public class PhysicsSyncTests
         Assert.True(b.Velocity.Z > 0f);
     }
 
+    private sealed class Turner : Behaviour
+    {
+        public bool Turn;
+        protected override void FixedUpdate()
+        {
+            if (!Turn) return;
+            Turn = false;
+            var rb = GetComponent<Rigidbody>()!;
+            var e = Transform.EulerAngles;
+            rb.MoveRotation(Mathf.Euler(e.X, e.Y + 10f, e.Z));
+            Transform.Rotate(Vector3.UnitY, 5f);
+        }
+    }
+
+    [Fact]
+    public void MoveRotationOfADynamicBodyAndATransformTurnInTheSameStepAddUp()
+    {
+        using var f = new PhysicsFixture();
+        var go = f.Box("Car", Vector3.Zero, gravity: false);
+        var turner = go.AddComponent<Turner>();
+        f.Steps(1);
+        turner.Turn = true;
+        f.Steps(2);
+        Assert.Equal(15f, go.Transform.EulerAngles.Y, 0.01f);
+        Assert.Equal(go.Transform.Rotation, go.GetComponent<Rigidbody>()!.Rotation);
+    }
+
     [Fact]
     public void AngularVelocityIsCappedAtTheMaximum()
     {

@@ -75,18 +75,26 @@ public sealed partial class Rigidbody
         AddForceAtPosition(dir * magnitude, point, mode);
     }
 
-    /// <summary>Moves a kinematic body to a position during the next step, pushing what is in the way; a dynamic body is placed there.</summary>
+    /// <summary>
+    /// Moves a kinematic body to a position during the next step, pushing what is in the way. A dynamic body is
+    /// placed there at once, as if its transform were set (it keeps its velocity).
+    /// </summary>
     public void MovePosition(Vector3 position)
     {
         if (!JitterMath.IsFinite(position)) return;
+        if (!isKinematic) { Transform.Position = position; return; }
         movePosition = position;
         hasMovePosition = true;
     }
 
-    /// <summary>Turns a kinematic body to a rotation during the next step; a dynamic body is set to it.</summary>
+    /// <summary>
+    /// Turns a kinematic body to a rotation during the next step, pushing what is in the way. A dynamic body is set
+    /// to it at once, as if its transform were set, so later turns of the transform in the same step add to it.
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f) return;
+        if (!isKinematic) { Transform.Rotation = Quaternion.Normalize(rotation); return; }
         moveRotation = Quaternion.Normalize(rotation);
         hasMoveRotation = true;
     }
@@ -139,13 +147,6 @@ public sealed partial class Rigidbody
         if (hasMovePosition || hasMoveRotation)
         {
             if (isKinematic) StartKinematicMove(dt);
-            else
-            {
-                var t = Transform;
-                t.SetPositionAndRotation(hasMovePosition ? movePosition : t.Position, hasMoveRotation ? moveRotation : t.Rotation);
-                TeleportToTransform();
-                syncedVersion = t.Version;
-            }
             hasMovePosition = hasMoveRotation = false;
         }
 
