@@ -76,7 +76,9 @@ public static class PhysicsSamples
             var car = PhysicsTestCar.Create(pos, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI / 2f), "Car" + i);
             var driver = car.GetComponent<PhysicsTestCarDriver>()!;
             driver.UseKeyboard = false;
-            car.AddComponent<PhysicsArenaPilot>().Phase = i * 0.7f;
+            var pilot = car.AddComponent<PhysicsArenaPilot>();
+            pilot.Phase = (float)i / Math.Max(1, cars) + 0.05f;
+            pilot.Radius = 14f + (i % 4) * 4f;
             list.Add(car);
         }
         if (list.Count > 0) Camera(list[0].Transform);
