@@ -35,8 +35,10 @@ public sealed class Collision
     /// <summary>The contact points of the step.</summary>
     public IReadOnlyList<ContactPoint> Contacts => contacts;
 
+    /// <summary>How many contact points the step had.</summary>
     public int ContactCount => contacts.Count;
 
+    /// <summary>One contact point of the step.</summary>
     public ContactPoint GetContact(int i) => contacts[i];
 
     /// <summary>Copies the contacts into a list of the caller's; returns how many.</summary>

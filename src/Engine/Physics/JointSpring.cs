@@ -11,6 +11,7 @@ public struct JointSpring
     /// <summary>Rest point along the travel: 0 fully compressed, 1 fully extended.</summary>
     public float TargetPosition;
 
+    /// <summary>A spring of the given rate, damper and rest point.</summary>
     public JointSpring(float spring, float damper, float targetPosition)
     {
         Spring = spring;

@@ -10,14 +10,19 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>The bits of the mask.</summary>
     public int Value;
 
+    /// <summary>A mask of the given bits.</summary>
     public LayerMask(int value) { Value = value; }
 
+    /// <summary>The mask's bits, where a query wants an int.</summary>
     public static implicit operator int(LayerMask mask) => mask.Value;
+
+    /// <summary>A mask from bits.</summary>
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>Whether the mask contains the layer.</summary>
     public readonly bool Contains(int layer) => layer is >= 0 and < 32 && (Value & (1 << layer)) != 0;
 
+    /// <summary>Whether two masks have the same bits.</summary>
     public readonly bool Equals(LayerMask other) => Value == other.Value;
     public override readonly bool Equals(object? obj) => obj is LayerMask m && m.Value == Value;
     public override readonly int GetHashCode() => Value;

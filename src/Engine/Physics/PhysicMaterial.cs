@@ -14,6 +14,7 @@ public sealed class PhysicMaterial : EngineObject
     /// <summary>Share of the approach speed kept after an impact, 0..1.</summary>
     public float Bounciness;
 
+    /// <summary>A material with the usual friction (0.6) and no bounce.</summary>
     public PhysicMaterial(string name = "PhysicMaterial") { Name = name; }
 
     /// <summary>The friction coefficient the solver uses.</summary>

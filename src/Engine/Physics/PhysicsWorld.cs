@@ -585,6 +585,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         }
     }
 
+    /// <summary>Takes the world off its host and frees the library's memory (the host does this when it shuts down).</summary>
     public void Dispose()
     {
         if (disposed) return;

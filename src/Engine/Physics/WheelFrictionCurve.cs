@@ -8,10 +8,15 @@ namespace Engine;
 [Serializable]
 public struct WheelFrictionCurve
 {
+    /// <summary>Slip at which the grip peaks.</summary>
     public float ExtremumSlip;
+    /// <summary>The peak grip (times the load).</summary>
     public float ExtremumValue;
+    /// <summary>Slip from which on the grip stays at the asymptote.</summary>
     public float AsymptoteSlip;
+    /// <summary>Grip while sliding (times the load).</summary>
     public float AsymptoteValue;
+    /// <summary>Scale of the whole curve: below 1 the tyre grips less, 0 not at all.</summary>
     public float Stiffness;
 
     /// <summary>The usual forward (rolling) curve.</summary>
