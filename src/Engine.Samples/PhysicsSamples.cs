@@ -87,6 +87,7 @@ public static class PhysicsSamples
 
     private static void Lights()
     {
+        RenderSettings.AmbientLight = new Color(0.35f, 0.37f, 0.42f);
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Mathf.Euler(50f, -30f, 0f);
     }

@@ -69,7 +69,7 @@ public class PhysicsDemoTests
                 {
                     int i = (y * w + x) * 4;
                     colours.Add((px![i] >> 4) << 8 | (px[i + 1] >> 4) << 4 | (px[i + 2] >> 4));
-                    if (px[i] > 170 && px[i + 1] < 90 && px[i + 2] < 90 && Math.Abs(x - w / 2) < w / 4) red++;
+                    if (px[i] > 90 && px[i] > 2 * px[i + 1] && px[i] > 2 * px[i + 2] && Math.Abs(x - w / 2) < w / 4) red++;
                 }
             Assert.True(colours.Count > 8, $"{name}: only {colours.Count} colours");
             Assert.True(red > 100, $"{name}: the car is not in the picture ({red} red pixels)");
