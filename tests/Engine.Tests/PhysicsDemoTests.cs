@@ -43,10 +43,9 @@ public class PhysicsDemoTests
         Assert.True(car.Transform.Up.Y > 0.95f, "still on its wheels");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheDemoDrivesInTheWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var data = Path.Combine(TestHost.RunRoot, "physics-window-" + Guid.NewGuid().ToString("N"));
         var shots = Environment.GetEnvironmentVariable("PHYSICS_SHOTS") ?? Path.Combine(TestHost.RunRoot, "physics-shots");
         Directory.CreateDirectory(shots);
