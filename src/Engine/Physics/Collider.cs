@@ -1,25 +1,119 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
 namespace Engine;
 
-/// <summary>Base of the collision shapes. The physics layer fills in the shapes themselves.</summary>
+/// <summary>
+/// Base of the collision shapes. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or
+/// above it and moves with that body; without one it is static scenery. Triggers report overlaps
+/// (trigger enter, stay, exit) and push nothing.
+/// </summary>
 public abstract class Collider : Component
 {
     [SerializeField] private bool enabled = true;
     [SerializeField] private bool isTrigger;
+    [SerializeField] private PhysicMaterial? material;
 
+    [NonSerialized] internal PhysicsWorld? world;
+    [NonSerialized] internal bool registered;
+    [NonSerialized] internal Rigidbody? attached;
+    [NonSerialized] internal JRigidBody? staticBody;
+    [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
+    [NonSerialized] internal int syncedVersion = -1;
+    [NonSerialized] internal Matrix4x4 placement;
+    [NonSerialized] internal int layer;
+
+    /// <summary>Whether the collider takes part in the simulation and in queries.</summary>
     public bool Enabled
     {
         get => enabled;
         set { if (enabled == value) return; enabled = value; OnEnabledChanged(); }
     }
 
+    /// <summary>A trigger reports overlaps through the trigger calls and has no collision response.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
         set { if (isTrigger == value) return; isTrigger = value; OnShapeChanged(); }
     }
 
-    internal override bool IsEnabledFlag => enabled;
+    /// <summary>The surface material (friction and bounce); null uses the default material.</summary>
+    public PhysicMaterial? SharedMaterial
+    {
+        get => material;
+        set { material = value; if (registered) world!.OnMaterialChanged(this); }
+    }
 
-    protected virtual void OnEnabledChanged() { }
-    protected virtual void OnShapeChanged() { }
+    /// <summary>Same as <see cref="SharedMaterial"/> (materials are shared assets here).</summary>
+    public PhysicMaterial? Material { get => SharedMaterial; set => SharedMaterial = value; }
+
+    /// <summary>The body this collider moves with, or null for static scenery.</summary>
+    public Rigidbody? AttachedRigidbody => registered ? attached : FindBodyAbove();
+
+    /// <summary>World-space bounding box of the collider as the simulation last placed it.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (shapes.Count == 0) { var p = Transform.Position; return (p, p); }
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var s in shapes)
+            {
+                var b = s.WorldBoundingBox;
+                min = Vector3.Min(min, b.Min.ToN());
+                max = Vector3.Max(max, b.Max.ToN());
+            }
+            return (min, max);
+        }
+    }
+
+    /// <summary>Casts a ray against this collider only.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (!registered) return false;
+        return world!.Queries.RaycastCollider(this, ray.Origin, ray.Direction, maxDistance, out hit);
+    }
+
+    internal PhysicMaterial EffectiveMaterial => material ?? PhysicMaterial.Default;
+
+    /// <summary>Whether this collider is simulated as shapes in the physics world (wheels are ray casts instead).</summary>
+    internal virtual bool HasShapes => true;
+
+    /// <summary>Adds this collider's shapes, placed by <paramref name="toBody"/> (collider space to body space, the body's centre of mass at the origin).</summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody);
+
+    internal Rigidbody? FindBodyAbove()
+    {
+        for (var t = Transform; t != null; t = t.parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.registered) return rb;
+        }
+        return null;
+    }
+
+    internal override void InternalEnable()
+    {
+        if (enabled) PhysicsWorld.Install(GameHost.Require()).Register(this);
+    }
+
+    internal override void InternalDisable() => world?.Unregister(this);
+
+    internal override void InternalDestroy() => world?.Unregister(this);
+
+    protected virtual void OnEnabledChanged()
+    {
+        if (!enableCalledForComponent || destroyed) return;
+        if (enabled) PhysicsWorld.Install(GameHost.Require()).Register(this);
+        else world?.Unregister(this);
+    }
+
+    /// <summary>Rebuilds the shapes after a size, centre or trigger change.</summary>
+    protected virtual void OnShapeChanged()
+    {
+        if (registered) world!.Rebuild(this);
+    }
 }

@@ -1,0 +1,14 @@
+using Jitter2.Collision.Shapes;
+
+namespace Engine;
+
+/// <summary>
+/// A box that sits unturned at its body's origin (most crates and scenery): the library's own box, which it ray casts
+/// and collides directly, marked with its collider.
+/// </summary>
+internal sealed class ColliderBox : BoxShape, IColliderShape
+{
+    public ColliderBox(Collider owner, float x, float y, float z) : base(x, y, z) => Owner = owner;
+    public Collider Owner { get; }
+    public int TriangleIndex => -1;
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Engine;
+
+/// <summary>
+/// Turns the solver's contacts into collision enter, stay and exit calls, one pair per two colliders (a mesh's
+/// triangles count as one collider). Contacts and impulses are read after the solver ran, so an impact's
+/// first call already carries its impulse.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private struct RawContact
+    {
+        public Vector3 Point;
+        public Vector3 NormalTowardsA;
+        public float Separation;
+    }
+
+    private sealed class Pair
+    {
+        public Collider A = null!, B = null!;
+        public (int, int) Key;
+        public long LastSeen;
+        public bool Entered, Touching, Dead;
+        public Vector3 ImpulseOnA, VelocityA, VelocityB;
+        public readonly List<RawContact> Raw = new();
+        public readonly Collision ForA = new(), ForB = new();
+    }
+
+    private readonly PhysicsWorld world;
+    private readonly Dictionary<(int, int), Pair> map = new();
+    private readonly List<Pair> pairs = new();
+    private readonly Stack<Pair> pool = new();
+    private readonly List<(Pair pair, PhysicsMessages.Kind kind)> events = new();
+    private static readonly Comparison<(Pair pair, PhysicsMessages.Kind kind)> ByPair = static (x, y) => x.pair.Key.CompareTo(y.pair.Key);
+    private readonly List<Pair> recycle = new();
+
+    public ContactTracker(PhysicsWorld world) => this.world = world;
+
+    public void Collect(long step)
+    {
+        var raw = world.Jitter.RawData;
+        foreach (ref var cd in raw.ActiveContacts) Read(ref cd, step, true);
+        foreach (ref var cd in raw.InactiveContacts) Read(ref cd, step, false);
+
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            var p = pairs[i];
+            if (p.LastSeen == step)
+            {
+                if (!p.Entered)
+                {
+                    p.Entered = true;
+                    events.Add((p, PhysicsMessages.Kind.CollisionEnter));
+                }
+                else if (p.Touching) events.Add((p, PhysicsMessages.Kind.CollisionStay));
+            }
+            else
+            {
+                p.Raw.Clear();
+                p.ImpulseOnA = Vector3.Zero;
+                events.Add((p, PhysicsMessages.Kind.CollisionExit));
+                RemoveAt(i);
+            }
+        }
+    }
+
+    private void Read(ref ContactData cd, long step, bool active)
+    {
+        var s1 = world.ShapeById(cd.Key.Key1);
+        var s2 = world.ShapeById(cd.Key.Key2);
+        if (s1 == null || s2 == null) return;
+        var c1 = s1.Owner;
+        var c2 = s2.Owner;
+        if (c1 == c2) return;
+        var p = Get(c1, c2);
+        if (p.LastSeen != step)
+        {
+            p.LastSeen = step;
+            p.Touching = false;
+            p.Raw.Clear();
+            p.ImpulseOnA = Vector3.Zero;
+            p.VelocityA = p.A.attached?.preStepVelocity ?? Vector3.Zero;
+            p.VelocityB = p.B.attached?.preStepVelocity ?? Vector3.Zero;
+        }
+        if (!active) return;
+
+        // the library's normal points towards the second shape's body, and a positive impulse pushes that body along it
+        var b1 = ((Jitter2.Collision.Shapes.RigidBodyShape)s1).RigidBody.Position.ToN();
+        var b2 = ((Jitter2.Collision.Shapes.RigidBodyShape)s2).RigidBody.Position.ToN();
+        float towardsA = p.A == c1 ? -1f : 1f;
+        uint mask = cd.UsageMask;
+        for (int i = 0; i < 4; i++)
+        {
+            bool valid = (mask & (1u << i)) != 0;
+            bool used = (mask & (1u << (i + 4))) != 0;
+            if (!valid && !used) continue;
+            ref var c = ref ContactAt(ref cd, i);
+            var n = c.Normal.ToN();
+            if (used) p.ImpulseOnA += n * (c.Impulse * towardsA);
+            // a point the solver used counts even when it broke during the step (an impact that bounced off)
+            var p1 = b1 + c.RelativePosition1.ToN();
+            var p2 = b2 + c.RelativePosition2.ToN();
+            p.Raw.Add(new RawContact
+            {
+                Point = (p1 + p2) * 0.5f,
+                NormalTowardsA = n * towardsA,
+                Separation = Vector3.Dot(p2 - p1, n),
+            });
+            p.Touching = true;
+        }
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData cd, int i)
+    {
+        switch (i)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    private Pair Get(Collider c1, Collider c2)
+    {
+        int i1 = c1.GetInstanceID(), i2 = c2.GetInstanceID();
+        var key = i1 < i2 ? (i1, i2) : (i2, i1);
+        if (map.TryGetValue(key, out var p)) return p;
+        p = pool.Count > 0 ? pool.Pop() : new Pair();
+        p.A = i1 < i2 ? c1 : c2;
+        p.B = i1 < i2 ? c2 : c1;
+        p.Key = key;
+        p.LastSeen = -1;
+        p.Entered = p.Touching = p.Dead = false;
+        map[key] = p;
+        pairs.Add(p);
+        return p;
+    }
+
+    private void RemoveAt(int i)
+    {
+        var p = pairs[i];
+        map.Remove(p.Key);
+        int last = pairs.Count - 1;
+        pairs[i] = pairs[last];
+        pairs.RemoveAt(last);
+        p.Dead = true;
+        recycle.Add(p);
+    }
+
+    /// <summary>Drops a collider's pairs without exit calls (it was disabled or destroyed).</summary>
+    public void Forget(Collider c)
+    {
+        for (int i = pairs.Count - 1; i >= 0; i--)
+            if (pairs[i].A == c || pairs[i].B == c) RemoveAt(i);
+    }
+
+    public void Dispatch()
+    {
+        // a fixed order (by the two colliders' ids), whatever order the solver listed its contacts in
+        if (events.Count > 1) events.Sort(ByPair);
+        for (int i = 0; i < events.Count; i++)
+        {
+            var (p, kind) = events[i];
+            if (p.Dead && kind != PhysicsMessages.Kind.CollisionExit) continue;
+            Fill(p.ForA, p, forA: true);
+            Fill(p.ForB, p, forA: false);
+            PhysicsMessages.Send(p.A, kind, p.ForA, null);
+            PhysicsMessages.Send(p.B, kind, p.ForB, null);
+        }
+        events.Clear();
+        foreach (var p in recycle)
+        {
+            p.Raw.Clear();
+            p.ForA.contacts.Clear();
+            p.ForB.contacts.Clear();
+            p.A = p.B = null!;
+            pool.Push(p);
+        }
+        recycle.Clear();
+    }
+
+    private static void Fill(Collision col, Pair p, bool forA)
+    {
+        var self = forA ? p.A : p.B;
+        var other = forA ? p.B : p.A;
+        col.Collider = other;
+        col.Rigidbody = other.attached;
+        col.RelativeVelocity = forA ? p.VelocityB - p.VelocityA : p.VelocityA - p.VelocityB;
+        col.Impulse = forA ? p.ImpulseOnA : -p.ImpulseOnA;
+        col.contacts.Clear();
+        for (int i = 0; i < p.Raw.Count; i++)
+        {
+            var r = p.Raw[i];
+            col.contacts.Add(new ContactPoint(r.Point, forA ? r.NormalTowardsA : -r.NormalTowardsA, r.Separation, self, other));
+        }
+    }
+}

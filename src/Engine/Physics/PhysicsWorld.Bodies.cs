@@ -1,0 +1,175 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine;
+
+// Bodies: made, removed, and their mass, centre of mass, inertia and surface worked out from their colliders.
+public sealed partial class PhysicsWorld
+{
+
+    /// <summary>A body that falls asleep is at rest: it keeps no leftover velocity to report or to wake up with.</summary>
+    private static void OnIslandAsleep(Jitter2.Collision.Island island)
+    {
+        foreach (var b in island.Bodies)
+        {
+            if (b.MotionType != MotionType.Dynamic) continue;
+            ref var d = ref b.Data;
+            d.Velocity = JVector.Zero;
+            d.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.registered || disposed) return;
+        var b = Jitter.CreateRigidBody();
+        b.Tag = rb;
+        rb.world = this;
+        rb.body = b;
+        rb.registered = true;
+        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.AffectedByGravity = rb.UseGravity;
+        b.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
+        b.EnableCcd = rb.CollisionDetectionMode != CollisionDetectionMode.Discrete;
+        b.Friction = PhysicMaterial.Default.Friction;
+        rb.localCom = rb.HasCustomCenterOfMass ? rb.CustomCenterOfMass : Vector3.Zero;
+        rb.dampingDt = -1f;
+        rb.TeleportToTransform();
+        rb.depth = Depth(rb.Transform);
+        InsertByDepth(rb);
+
+        // colliders below that belonged to a body further up (or to nobody) now move with this one
+        CollectRegisteredBelow(rb.Transform, scratchColliders);
+        foreach (var c in scratchColliders)
+            if (c.FindBodyAbove() != c.attached) Reattach(c);
+        scratchColliders.Clear();
+
+        UpdateMass(rb);
+        rb.ApplyStoredVelocities();
+        RecordVersions(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!rb.registered) return;
+        foreach (var j in joints)
+            if (j.Uses(rb)) DropConstraint(j);
+        rb.registered = false;
+        var own = rb.colliders.ToArray();
+        var wheels = rb.wheels.ToArray();
+        foreach (var c in own) { Unregister(c, forget: false); }
+        foreach (var w in wheels) { Unregister(w, forget: false); }
+        bodies.Remove(rb);
+        Jitter.Remove(rb.body!);
+        rb.body = null;
+        foreach (var c in own)
+        {
+            if (StillLive(c)) Register(c);
+            else { contacts.Forget(c); triggerTracker.Forget(c); }
+        }
+        foreach (var w in wheels) if (StillLive(w)) Register(w);
+    }
+
+    private void InsertByDepth(Rigidbody rb)
+    {
+        int i = bodies.Count;
+        while (i > 0 && bodies[i - 1].depth > rb.depth) i--;
+        bodies.Insert(i, rb);
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p != null; p = p.parent) d++;
+        return d;
+    }
+
+    /// <summary>Works out the centre of mass and inertia from the colliders (or the set centre) and the mass.</summary>
+    internal void UpdateMass(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        float volume = 0f;
+        var weighted = Vector3.Zero;
+        foreach (var c in rb.colliders)
+        {
+            if (c.IsTrigger) continue;
+            foreach (var s in c.shapes)
+            {
+                if (s is MeshTriangleShape) continue;
+                s.CalculateMassInertia(out _, out var com, out float m);
+                if (!(m > 0f) || !float.IsFinite(m)) continue;
+                volume += m;
+                weighted += com.ToN() * m;
+            }
+        }
+        var newCom = rb.HasCustomCenterOfMass ? rb.CustomCenterOfMass
+                   : volume > 0f ? weighted / volume + rb.localCom : Vector3.Zero;
+        var shift = newCom - rb.localCom;
+        if (shift.LengthSquared() > 1e-14f)
+        {
+            rb.localCom = newCom;
+            foreach (var c in rb.colliders)
+            {
+                bool needsRebuild = false;
+                foreach (var s in c.shapes)
+                {
+                    if (s is ColliderShape cs) cs.Translation = (cs.Translation.ToN() - shift).ToJ();
+                    else needsRebuild = true;
+                }
+                if (needsRebuild) PlaceShapes(c, rb);
+            }
+            var rot = b.Orientation.ToN();
+            b.Position = (b.Position.ToN() + Vector3.Transform(shift, rot)).ToJ();
+        }
+
+        var inertia = JSymmetricMatrix.Zero;
+        foreach (var c in rb.colliders)
+        {
+            if (c.IsTrigger) continue;
+            foreach (var s in c.shapes)
+            {
+                if (s is MeshTriangleShape) continue;
+                s.CalculateMassInertia(out var i, out _, out float m);
+                if (!(m > 0f) || !float.IsFinite(m)) continue;
+                inertia = JSymmetricMatrix.Add(inertia, i);
+            }
+        }
+        float mass = rb.Mass;
+        if (volume > 0f) inertia = JSymmetricMatrix.Multiply(inertia, mass / volume);
+        if (!(volume > 0f) || !(inertia.Determinant() > 1e-20f))
+            inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass / 6f);
+        try { b.SetMassInertia(inertia, mass, false); }
+        catch (ArgumentException)
+        {
+            var fallback = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass / 6f);
+            b.SetMassInertia(fallback, mass, false);
+        }
+        UpdateSurface(rb);
+    }
+
+    /// <summary>A body takes the friction and bounce of its first solid collider.</summary>
+    private static void UpdateSurface(Rigidbody rb)
+    {
+        var mat = PhysicMaterial.Default;
+        foreach (var c in rb.colliders)
+            if (!c.IsTrigger && c.HasShapes) { mat = c.EffectiveMaterial; break; }
+        rb.body!.Friction = mat.Friction;
+        rb.body.Restitution = Math.Clamp(mat.Bounciness, 0f, 1f);
+    }
+
+    internal void OnMaterialChanged(Collider c)
+    {
+        if (c.attached != null) UpdateSurface(c.attached);
+        else if (c.staticBody != null)
+        {
+            var mat = c.EffectiveMaterial;
+            c.staticBody.Friction = mat.Friction;
+            c.staticBody.Restitution = Math.Clamp(mat.Bounciness, 0f, 1f);
+        }
+    }
+}

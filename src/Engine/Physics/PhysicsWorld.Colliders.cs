@@ -1,0 +1,181 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine;
+
+// Colliders: placed on their body (or as scenery), moved between bodies as the hierarchy changes.
+public sealed partial class PhysicsWorld
+{
+
+    internal void Register(Collider c)
+    {
+        if (c.registered || disposed) return;
+        c.world = this;
+        c.registered = true;
+        var rb = c.FindBodyAbove();
+        if (c is WheelCollider wheel)
+        {
+            c.attached = rb;
+            rb?.wheels.Add(wheel);
+            wheel.OnAttached();
+            return;
+        }
+        if (rb != null)
+        {
+            c.attached = rb;
+            rb.colliders.Add(c);
+            PlaceShapes(c, rb);
+            UpdateMass(rb);
+        }
+        else CreateStatic(c);
+        if (c.IsTrigger) Triggers.Add(c);
+        c.syncedVersion = c.Transform.Version;
+        c.layer = c.GameObject.Layer;
+    }
+
+    internal void Unregister(Collider c) => Unregister(c, forget: true);
+
+    /// <summary>Takes a collider out; with <paramref name="forget"/> its running contacts end without exit calls.</summary>
+    private void Unregister(Collider c, bool forget)
+    {
+        if (!c.registered) return;
+        if (c is WheelCollider wheel)
+        {
+            c.attached?.wheels.Remove(wheel);
+            wheel.OnDetached();
+        }
+        else
+        {
+            RemoveShapes(c);
+            if (c.staticBody != null)
+            {
+                Jitter.Remove(c.staticBody);
+                c.staticBody = null;
+                staticColliders.Remove(c);
+            }
+            var rb = c.attached;
+            if (rb != null)
+            {
+                rb.colliders.Remove(c);
+                if (rb.registered) UpdateMass(rb);
+            }
+            if (c.IsTrigger || Triggers.Count > 0) Triggers.Remove(c);
+        }
+        if (forget)
+        {
+            contacts.Forget(c);
+            triggerTracker.Forget(c);
+        }
+        c.attached = null;
+        c.registered = false;
+    }
+
+    /// <summary>Moves a collider to the body it now belongs to, keeping its running contacts.</summary>
+    internal void Reattach(Collider c)
+    {
+        Unregister(c, forget: false);
+        if (StillLive(c)) Register(c);
+    }
+
+    /// <summary>Whether a collider should be in the world: enabled, on an active object that is not on its way out.</summary>
+    private static bool StillLive(Collider c)
+    {
+        if (!c.enableCalledForComponent || !c.Enabled || c.destroyed || !c.GameObject.ActiveInHierarchy) return false;
+        for (var t = c.Transform; t != null; t = t.parent)
+            if (t.GameObject.destroyQueued) return false;
+        return true;
+    }
+
+    /// <summary>Rebuilds a collider's shapes after its size, centre or trigger flag changed.</summary>
+    internal void Rebuild(Collider c) => Reattach(c);
+
+    private void CreateStatic(Collider c)
+    {
+        var b = Jitter.CreateRigidBody();
+        b.Tag = c;
+        b.MotionType = MotionType.Static;
+        var t = c.Transform;
+        b.Position = t.Position.ToJ();
+        b.Orientation = t.Rotation.ToJ();
+        var mat = c.EffectiveMaterial;
+        b.Friction = mat.Friction;
+        b.Restitution = Math.Clamp(mat.Bounciness, 0f, 1f);
+        c.staticBody = b;
+        staticColliders.Add(c);
+        PlaceShapes(c, null);
+    }
+
+    /// <summary>The collider's placement in its body's frame (the body object's pose, or its own for scenery), scale included.</summary>
+    private static Matrix4x4 PlacementOf(Collider c, Rigidbody? rb)
+    {
+        var world = c.Transform.WorldMatrix;
+        var frame = rb != null ? rb.Transform : c.Transform;
+        var f = Matrix4x4.CreateFromQuaternion(frame.Rotation) * Matrix4x4.CreateTranslation(frame.Position);
+        Matrix4x4.Invert(f, out var inv);
+        return world * inv;
+    }
+
+    /// <summary>(Re)creates a collider's shapes on its body (or its scenery body).</summary>
+    private void PlaceShapes(Collider c, Rigidbody? rb)
+    {
+        RemoveShapes(c);
+        var placement = PlacementOf(c, rb);
+        c.placement = placement;
+        var toBody = rb != null ? placement * Matrix4x4.CreateTranslation(-rb.localCom) : placement;
+        try { c.BuildShapes(c.shapes, toBody); }
+        catch (Exception e) { Log.Exception(e, c); c.shapes.Clear(); }
+        var b = rb?.body ?? c.staticBody!;
+        foreach (var s in c.shapes)
+        {
+            b.AddShape(s, MassInertiaUpdateMode.Preserve);
+            shapeMap[s.ShapeId] = (IColliderShape)s;
+        }
+    }
+
+    private void RemoveShapes(Collider c)
+    {
+        if (c.shapes.Count == 0) return;
+        var b = c.attached?.body ?? c.staticBody;
+        foreach (var s in c.shapes)
+        {
+            shapeMap.Remove(s.ShapeId);
+            if (b != null && s.RigidBody == b) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.shapes.Clear();
+    }
+
+    private static void CollectRegisteredBelow(Transform t, List<Collider> into)
+    {
+        foreach (var comp in t.GameObject.components)
+            if (comp is Collider c && c.registered) into.Add(c);
+        foreach (var child in t.children) CollectRegisteredBelow(child, into);
+    }
+
+    private void OnParentChanged(Transform t)
+    {
+        if (disposed) return;
+        // bodies keep their order parents-first, and colliders follow the body now above them
+        bool anyBody = false;
+        MarkBodies(t, ref anyBody);
+        if (anyBody)
+        {
+            foreach (var rb in bodies) rb.depth = Depth(rb.Transform);
+            bodies.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        }
+        CollectRegisteredBelow(t, scratchColliders);
+        foreach (var c in scratchColliders)
+            if (c.world == this && c.FindBodyAbove() != c.attached) Reattach(c);
+        scratchColliders.Clear();
+    }
+
+    private void MarkBodies(Transform t, ref bool any)
+    {
+        foreach (var comp in t.GameObject.components)
+            if (comp is Rigidbody rb && rb.registered && rb.world == this) any = true;
+        foreach (var child in t.children) MarkBodies(child, ref any);
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Engine;
+
+// One fixed step: transforms in, forces and wheels, the solver, contacts out, transforms back, calls.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Joint> brokenJoints = new();
+    private WheelSolver? wheelSolverInstance;
+    private WheelSolver wheelSolver => wheelSolverInstance ??= new WheelSolver(this);
+
+    /// <summary>
+    /// Runs one step of <paramref name="step"/> seconds: moved transforms teleport their bodies, gathered forces and
+    /// kinematic moves apply, the wheels push, the world steps, bodies write their poses back to the transforms, and
+    /// then the joint-break, trigger and collision calls go out.
+    /// </summary>
+    public void Simulate(float step)
+    {
+        if (disposed || !(step > 0f)) return;
+        StepCount++;
+        CheckLayers();
+        SyncTransforms();
+        CreatePendingJoints();
+
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(step);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.wheels.Count > 0 && !rb.IsKinematic) wheelSolver.Step(rb, step);
+        }
+        for (int i = 0; i < bodies.Count; i++) bodies[i].FinishPreStep();
+
+        Jitter.Step(step, false);
+
+        contacts.Collect(StepCount);
+        triggerTracker.Collect(StepCount);
+        CheckJoints(step);
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            bool moved = rb.PostStep();
+            if (moved || (!rb.IsKinematic && rb.body!.IsActive)) rb.WriteTransform();
+        }
+        for (int i = 0; i < bodies.Count; i++) RecordVersions(bodies[i]);
+
+        DispatchJointBreaks();
+        triggerTracker.Dispatch();
+        contacts.Dispatch();
+    }
+
+    /// <summary>Pushes transforms moved by the game to their bodies and scenery now, so queries see them before the next step.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.Transform;
+            if (t.Version != rb.syncedVersion)
+            {
+                rb.TeleportToTransform();
+                rb.syncedVersion = t.Version;
+                for (int k = 0; k < rb.colliders.Count; k++) CheckPlacement(rb.colliders[k], rb);
+            }
+            else
+            {
+                for (int k = 0; k < rb.colliders.Count; k++)
+                {
+                    var c = rb.colliders[k];
+                    if (c.Transform.Version != c.syncedVersion) CheckPlacement(c, rb);
+                }
+            }
+        }
+        for (int i = 0; i < staticColliders.Count; i++)
+        {
+            var c = staticColliders[i];
+            var t = c.Transform;
+            if (t.Version == c.syncedVersion) continue;
+            c.syncedVersion = t.Version;
+            var b = c.staticBody!;
+            b.Position = t.Position.ToJ();
+            b.Orientation = t.Rotation.ToJ();
+            var placement = PlacementOf(c, null);
+            if (!NearlyEqual(placement, c.placement)) PlaceShapes(c, null);
+        }
+    }
+
+    /// <summary>Re-places a collider on its body when it moved relative to the body (a child moved, or a scale changed).</summary>
+    private void CheckPlacement(Collider c, Rigidbody rb)
+    {
+        c.syncedVersion = c.Transform.Version;
+        var placement = PlacementOf(c, rb);
+        if (NearlyEqual(placement, c.placement)) return;
+        PlaceShapes(c, rb);
+        UpdateMass(rb);
+    }
+
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float eps = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
+            && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
+            && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps
+            && MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
+    }
+
+    private static void RecordVersions(Rigidbody rb)
+    {
+        rb.syncedVersion = rb.Transform.Version;
+        for (int k = 0; k < rb.colliders.Count; k++)
+        {
+            var c = rb.colliders[k];
+            c.syncedVersion = c.Transform.Version;
+        }
+    }
+
+    private void CheckJoints(float dt)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.constraint == null) continue;
+            j.Measure(dt);
+            if (j.CurrentForce.Length() > j.BreakForce || j.CurrentTorque.Length() > j.BreakTorque)
+            {
+                DropConstraint(j);
+                j.broken = true;
+                brokenJoints.Add(j);
+            }
+        }
+    }
+
+    private void DispatchJointBreaks()
+    {
+        if (brokenJoints.Count == 0) return;
+        for (int i = 0; i < brokenJoints.Count; i++)
+        {
+            var j = brokenJoints[i];
+            float force = j.CurrentForce.Length();
+            var comps = j.GameObject.components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not Behaviour b || b.destroyed) continue;
+                try { b.OnJointBreak(force); }
+                catch (Exception e) { Log.Exception(e, b); }
+            }
+            EngineObject.Destroy(j);
+        }
+        brokenJoints.Clear();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>Whether a ray cast, shape cast or overlap query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
+    UseGlobal = 0,
+    /// <summary>Never report triggers.</summary>
+    Ignore = 1,
+    /// <summary>Always report triggers.</summary>
+    Collide = 2,
+}

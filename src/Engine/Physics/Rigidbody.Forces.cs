@@ -1,0 +1,230 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+// Forces, torques and moves: gathered between steps, applied all at once at the start of the next step.
+public sealed partial class Rigidbody
+{
+    /// <summary>Adds a force (or impulse, velocity change, acceleration) at the centre of mass; the next step applies it once.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingForce += force; break;
+            case ForceMode.Acceleration: pendingAccel += force; break;
+            case ForceMode.Impulse: pendingImpulse += force; break;
+            case ForceMode.VelocityChange: pendingVelocityChange += force; break;
+        }
+        hasPending = true;
+    }
+
+    /// <summary>Adds a force given by its components.</summary>
+    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+
+    /// <summary>Adds a force given in the object's own axes.</summary>
+    public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) => AddForce(Transform.TransformDirection(localForce), mode);
+
+    /// <summary>Adds a torque in world axes (the same four modes as forces; a positive y torque turns right).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.IsFinite(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingTorque += torque; break;
+            case ForceMode.Acceleration: pendingAngularAccel += torque; break;
+            case ForceMode.Impulse: pendingAngularImpulse += torque; break;
+            case ForceMode.VelocityChange: pendingAngularVelocityChange += torque; break;
+        }
+        hasPending = true;
+    }
+
+    /// <summary>Adds a torque given by its components.</summary>
+    public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
+
+    /// <summary>Adds a torque given in the object's own axes.</summary>
+    public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(localTorque), mode);
+
+    /// <summary>Adds a torque given in the object's own axes, by its components.</summary>
+    public void AddRelativeTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddRelativeTorque(new Vector3(x, y, z), mode);
+
+    /// <summary>Adds a force at a world point: it pushes the body and turns it about its centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.IsFinite(force) || !JitterMath.IsFinite(position)) return;
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
+    /// <summary>
+    /// Pushes the body away from an explosion: the force falls off linearly to 0 at <paramref name="radius"/> (a radius of 0
+    /// reaches everywhere) and acts at the point of the body nearest the centre; <paramref name="upwardsModifier"/> moves the
+    /// centre down for the direction only, which lifts the body.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        var point = NearestPoint(explosionPosition);
+        float dist = Vector3.Distance(point, explosionPosition);
+        if (radius > 0f && dist > radius) return;
+        float magnitude = radius > 0f ? explosionForce * (1f - dist / radius) : explosionForce;
+        var from = explosionPosition - Vector3.UnitY * upwardsModifier;
+        var dir = point - from;
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.UnitY;
+        AddForceAtPosition(dir * magnitude, point, mode);
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to a position during the next step, pushing what is in the way. A dynamic body is
+    /// placed there at once, as if its transform were set (it keeps its velocity).
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!JitterMath.IsFinite(position)) return;
+        if (!isKinematic) { Transform.Position = position; return; }
+        movePosition = position;
+        hasMovePosition = true;
+    }
+
+    /// <summary>
+    /// Turns a kinematic body to a rotation during the next step, pushing what is in the way. A dynamic body is set
+    /// to it at once, as if its transform were set, so later turns of the transform in the same step add to it.
+    /// </summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f) return;
+        if (!isKinematic) { Transform.Rotation = Quaternion.Normalize(rotation); return; }
+        moveRotation = Quaternion.Normalize(rotation);
+        hasMoveRotation = true;
+    }
+
+    /// <summary>The point of the body's collider bounds nearest to <paramref name="p"/> (the centre of mass without colliders).</summary>
+    private Vector3 NearestPoint(Vector3 p)
+    {
+        bool any = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || c.shapes.Count == 0) continue;
+            var (lo, hi) = c.Bounds;
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
+            any = true;
+        }
+        return any ? Vector3.Clamp(p, min, max) : WorldCenterOfMass;
+    }
+
+    // ---- the step (called by the world) ----
+
+    /// <summary>Pose the simulation should give the transform: the body's origin sits at the centre of mass.</summary>
+    internal void ReadPose(out Vector3 position, out Quaternion rotation)
+    {
+        rotation = body!.Orientation.ToN();
+        position = body.Position.ToN() - Vector3.Transform(localCom, rotation);
+    }
+
+    /// <summary>Places the body where the transform is.</summary>
+    internal void TeleportToTransform()
+    {
+        var t = Transform;
+        var r = t.Rotation;
+        body!.Orientation = r.ToJ();
+        body.Position = (t.Position + Vector3.Transform(localCom, r)).ToJ();
+    }
+
+    /// <summary>Applies moves, gathered forces and drag before the world steps.</summary>
+    internal void PreStep(float dt)
+    {
+        var b = body!;
+        if (dampingDt != dt)
+        {
+            b.Damping = (Math.Clamp(drag * dt, 0f, 1f), Math.Clamp(angularDrag * dt, 0f, 1f));
+            dampingDt = dt;
+        }
+
+        if (hasMovePosition || hasMoveRotation)
+        {
+            if (isKinematic) StartKinematicMove(dt);
+            hasMovePosition = hasMoveRotation = false;
+        }
+
+        if (hasPending)
+        {
+            hasPending = false;
+            if (!isKinematic)
+            {
+                float invMass = 1f / mass;
+                var dv = (pendingForce * invMass + pendingAccel) * dt + pendingImpulse * invMass + pendingVelocityChange;
+                ref var data = ref b.Data;
+                var dw = JitterMath.Mul(data.InverseInertiaWorld, pendingTorque * dt + pendingAngularImpulse)
+                         + pendingAngularAccel * dt + pendingAngularVelocityChange;
+                if (dv != Vector3.Zero) b.Velocity = (b.Velocity.ToN() + dv).ToJ();
+                if (dw != Vector3.Zero) b.AngularVelocity = (b.AngularVelocity.ToN() + dw).ToJ();
+                if (!b.IsActive) b.SetActivationState(true);
+            }
+            pendingForce = pendingAccel = pendingImpulse = pendingVelocityChange = Vector3.Zero;
+            pendingTorque = pendingAngularAccel = pendingAngularImpulse = pendingAngularVelocityChange = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Clamps the turning rate and notes the velocity the contacts of this step started from.</summary>
+    internal void FinishPreStep()
+    {
+        var b = body!;
+        if (!isKinematic)
+        {
+            var w = b.AngularVelocity.ToN();
+            if (w.LengthSquared() > maxAngularVelocity * maxAngularVelocity)
+                b.AngularVelocity = (Vector3.Normalize(w) * maxAngularVelocity).ToJ();
+        }
+        preStepVelocity = b.Velocity.ToN();
+    }
+
+    private void StartKinematicMove(float dt)
+    {
+        var b = body!;
+        var t = Transform;
+        var targetRot = hasMoveRotation ? moveRotation : t.Rotation;
+        var targetPos = hasMovePosition ? movePosition : t.Position;
+        var targetCom = targetPos + Vector3.Transform(localCom, targetRot);
+        b.Velocity = ((targetCom - b.Position.ToN()) / dt).ToJ();
+        var dq = targetRot * Quaternion.Conjugate(b.Orientation.ToN());
+        if (dq.W < 0f) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = axis.Length();
+        var w = s > 1e-7f ? axis / s * (2f * MathF.Atan2(s, dq.W) / dt) : Vector3.Zero;
+        b.AngularVelocity = w.ToJ();
+        movedKinematic = true;
+    }
+
+    /// <summary>
+    /// Ends a kinematic move (the step carried the body onto its target; it stops until the next move).
+    /// True when the body moved and its transform needs writing.
+    /// </summary>
+    internal bool PostStep()
+    {
+        if (!movedKinematic) return false;
+        movedKinematic = false;
+        var b = body!;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        return true;
+    }
+
+    /// <summary>Brings the transform to the body's pose.</summary>
+    internal void WriteTransform()
+    {
+        ReadPose(out var p, out var r);
+        Transform.SetPositionAndRotation(p, r);
+    }
+
+    /// <summary>Velocities set before the body existed (in a scene builder) are handed over when it is made.</summary>
+    internal void ApplyStoredVelocities()
+    {
+        if (isKinematic) return;
+        if (storedVelocity != Vector3.Zero) body!.Velocity = storedVelocity.ToJ();
+        if (storedAngularVelocity != Vector3.Zero) body!.AngularVelocity = storedAngularVelocity.ToJ();
+    }
+}

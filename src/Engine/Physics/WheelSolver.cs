@@ -1,0 +1,267 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+/// <summary>
+/// Runs the wheel colliders of one body each step, before the world steps. For each wheel: a ray down the suspension;
+/// on the ground an implicit spring-damper impulse (stable for any spring at the fixed step); then, for all wheels of
+/// the body together, a few rounds of impulses that drive each tyre's rolling slip and sideways slip to zero, each
+/// capped by the friction curve times the wheel's load, and the brake that holds the wheel's spin. The wheel's spin is
+/// a state of its own, so a wheel can spin up, lock, or slide sideways when the grip is used up.
+/// </summary>
+internal sealed class WheelSolver
+{
+    private const int Iterations = 8;
+    private const float MinSlipSpeed = 0.1f;
+
+    private struct Contact
+    {
+        public bool Grounded, Bottomed;
+        public Vector3 Arm, Forward, Side, Up, GroundVelocity, Point;
+        public float KLong, KSide, KUp, Inertia, Radius;
+        public float MaxLong, MaxSide, MaxBrake;
+        public float AccLong, AccSide, AccBrake, AccUp, Suspension;
+        public Rigidbody? Ground;
+    }
+
+    private readonly PhysicsWorld world;
+    private Contact[] contacts = new Contact[8];
+    private float[] shares = new float[8];
+
+    public WheelSolver(PhysicsWorld world) => this.world = world;
+
+    public void Step(Rigidbody rb, float dt)
+    {
+        var body = rb.body!;
+        var wheels = rb.wheels;
+        if (!body.IsActive)
+        {
+            // a resting car stays at rest until a wheel is driven
+            for (int i = 0; i < wheels.Count; i++)
+                if (wheels[i].MotorTorque != 0f) { body.SetActivationState(true); break; }
+            return;
+        }
+        int n = wheels.Count;
+        if (contacts.Length < n) contacts = new Contact[Math.Max(n, contacts.Length * 2)];
+
+        var v = body.Velocity.ToN();
+        var w = body.AngularVelocity.ToN();
+        var com = body.Position.ToN();
+        float invMass = 1f / rb.Mass;
+        var invI = body.Data.InverseInertiaWorld;
+        var gravity = world.Gravity;
+        float g = gravity.Length();
+        var gDir = g > 0f ? gravity / g : -Vector3.UnitY;
+        ComputeSprungShares(rb, n);
+
+        for (int i = 0; i < n; i++)
+        {
+            ref var c = ref contacts[i];
+            float sprung = MathF.Max(shares[i] * rb.Mass, 1e-3f);
+            c = default;
+            var wheel = wheels[i];
+            wheel.sprungMass = sprung;
+            c.Inertia = MathF.Max(wheel.Inertia, 1e-4f);
+            c.Radius = wheel.Radius;
+            c.MaxBrake = MathF.Max(0f, wheel.BrakeTorque) * dt;
+            // the tyre's slip as the last step left it, before this step's drive
+            float spinBefore = wheel.angularVelocity;
+            wheel.angularVelocity += wheel.MotorTorque * dt / c.Inertia;
+            wheel.angularVelocity /= 1f + wheel.WheelDampingRate * dt / c.Inertia;
+
+            var t = wheel.Transform;
+            var up = t.Up;
+            var origin = t.TransformPoint(wheel.Center);
+            float travel = wheel.SuspensionDistance;
+            int mask = world.GetLayerCollisionMask(wheel.GameObject.Layer);
+            if (!world.Queries.Raycast(origin, -up, travel + wheel.Radius, mask, QueryTriggerInteraction.Ignore, out var hit, rb))
+            {
+                wheel.grounded = false;
+                wheel.extension = travel;
+                continue;
+            }
+
+            float x = hit.Distance - wheel.Radius;
+            c.Bottomed = x < 0f;
+            float ext = Math.Clamp(x, 0f, travel);
+            wheel.extension = ext;
+            float compression = travel - ext;
+            float rest = (1f - Math.Clamp(wheel.SuspensionSpring.TargetPosition, 0f, 1f)) * travel;
+
+            c.Grounded = true;
+            c.Up = up;
+            c.Point = hit.Point;
+            c.Arm = hit.Point + up * wheel.ForceAppPointDistance - com;
+            c.Ground = hit.Rigidbody is { IsKinematic: false } grb ? grb : null;
+            c.GroundVelocity = hit.Rigidbody != null ? hit.Rigidbody.GetPointVelocity(hit.Point) : Vector3.Zero;
+
+            // implicit spring and damper on the wheel's share of the mass: never overshoots, whatever the rates
+            var rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+            float compressionSpeed = -Vector3.Dot(rel, up);
+            float k = MathF.Max(0f, wheel.SuspensionSpring.Spring);
+            float d = MathF.Max(0f, wheel.SuspensionSpring.Damper);
+            float support = sprung * g * MathF.Max(0f, -Vector3.Dot(up, gDir));
+            float soft = dt * (dt * k + d);
+            // the wheel's share of the weight is carried as is, so the car rests exactly at the rest point
+            float impulse = dt * support + (dt * k * (compression - rest) + soft * compressionSpeed) / (1f + soft / sprung);
+            impulse = MathF.Max(0f, impulse);
+            c.Suspension = impulse;
+            // the ground pushes back along its normal (along the strut a tilted car would creep)
+            Apply(ref v, ref w, invMass, invI, c.Arm, hit.Normal * impulse);
+
+            // tyre directions along the ground
+            var steer = Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * Mathf.Deg2Rad);
+            var fw = Vector3.Transform(t.Forward, steer);
+            var nrm = hit.Normal;
+            var f = fw - nrm * Vector3.Dot(fw, nrm);
+            if (f.LengthSquared() < 1e-10f) f = fw;
+            c.Forward = Vector3.Normalize(f);
+            c.Side = Vector3.Normalize(Vector3.Cross(nrm, c.Forward));
+
+            c.KLong = 1f / (EffectiveInverse(invMass, invI, c.Arm, c.Forward) + c.Radius * c.Radius / c.Inertia);
+            c.KSide = 1f / EffectiveInverse(invMass, invI, c.Arm, c.Side);
+            c.KUp = 1f / EffectiveInverse(invMass, invI, c.Arm, up);
+
+            // grip limits from the slips at the start of the step and the load
+            rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+            float vLong = Vector3.Dot(rel, c.Forward);
+            float vLat = Vector3.Dot(rel, c.Side);
+            float surface = spinBefore * c.Radius;
+            float slipRatio = (surface - vLong) / MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(surface)), MinSlipSpeed);
+            float slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), MinSlipSpeed));
+            c.MaxLong = wheel.ForwardFriction.Limit(slipRatio) * impulse;
+            c.MaxSide = wheel.SidewaysFriction.Limit(slipAngle) * impulse;
+
+            wheel.grounded = true;
+            wheel.hit = new WheelHit
+            {
+                Collider = hit.Collider,
+                Point = hit.Point,
+                Normal = nrm,
+                ForwardDir = c.Forward,
+                SidewaysDir = c.Side,
+                ForwardSlip = -slipRatio,
+                SidewaysSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), MinSlipSpeed)),
+            };
+        }
+
+        for (int it = 0; it < Iterations; it++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                ref var c = ref contacts[i];
+                var wheel = wheels[i];
+                if (c.MaxBrake > 0f)
+                {
+                    float want = -wheel.angularVelocity * c.Inertia;
+                    float acc = Math.Clamp(c.AccBrake + want, -c.MaxBrake, c.MaxBrake);
+                    wheel.angularVelocity += (acc - c.AccBrake) / c.Inertia;
+                    c.AccBrake = acc;
+                }
+                if (!c.Grounded) continue;
+
+                var rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                float slip = wheel.angularVelocity * c.Radius - Vector3.Dot(rel, c.Forward);
+                float accL = Math.Clamp(c.AccLong + slip * c.KLong, -c.MaxLong, c.MaxLong);
+                float dL = accL - c.AccLong;
+                c.AccLong = accL;
+                Apply(ref v, ref w, invMass, invI, c.Arm, c.Forward * dL);
+                wheel.angularVelocity -= dL * c.Radius / c.Inertia;
+
+                rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                float accS = Math.Clamp(c.AccSide - Vector3.Dot(rel, c.Side) * c.KSide, -c.MaxSide, c.MaxSide);
+                Apply(ref v, ref w, invMass, invI, c.Arm, c.Side * (accS - c.AccSide));
+                c.AccSide = accS;
+
+                if (c.Bottomed)
+                {
+                    // the suspension is at its stop: the wheel takes whatever keeps the body from sinking further
+                    rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                    float accU = MathF.Max(0f, c.AccUp - Vector3.Dot(rel, c.Up) * c.KUp);
+                    Apply(ref v, ref w, invMass, invI, c.Arm, c.Up * (accU - c.AccUp));
+                    c.AccUp = accU;
+                }
+            }
+        }
+
+        if (rb.Constraints == RigidbodyConstraints.None)
+        {
+            // written straight into the body's state: going through the setters would keep a resting car from ever sleeping
+            ref var data = ref body.Data;
+            data.Velocity = v.ToJ();
+            data.AngularVelocity = w.ToJ();
+        }
+        else
+        {
+            body.Velocity = v.ToJ();
+            body.AngularVelocity = w.ToJ();
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            ref var c = ref contacts[i];
+            var wheel = wheels[i];
+            wheel.spinAngle = Mathf.Repeat(wheel.spinAngle + wheel.angularVelocity * dt, 2f * MathF.PI);
+            if (!c.Grounded) continue;
+            wheel.hit.Force = (c.Suspension + c.AccUp) / dt;
+            if (c.Ground != null)
+            {
+                var total = wheel.hit.Normal * c.Suspension + c.Up * c.AccUp + c.Forward * c.AccLong + c.Side * c.AccSide;
+                c.Ground.AddForceAtPosition(-total, c.Point, ForceMode.Impulse);
+            }
+        }
+    }
+
+    /// <summary>
+    /// How much of the body's weight each wheel carries at rest: the shares that sum to one and balance about the centre
+    /// of mass (the smallest such shares, none negative), so the car rests level on equal springs.
+    /// </summary>
+    private void ComputeSprungShares(Rigidbody rb, int n)
+    {
+        if (shares.Length < n) shares = new float[Math.Max(n, shares.Length * 2)];
+        var com = rb.CenterOfMass;
+        var toLocal = rb.Transform.WorldToLocalMatrix;
+        // rows of A: 1, x, z of each wheel relative to the centre of mass, in the body's own axes
+        float sx = 0, sz = 0, sxx = 0, szz = 0, sxz = 0;
+        Span<float> xs = stackalloc float[n];
+        Span<float> zs = stackalloc float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var wt = rb.wheels[i].Transform;
+            var local = Vector3.Transform(wt.TransformPoint(rb.wheels[i].Center), toLocal) - com;
+            xs[i] = local.X; zs[i] = local.Z;
+            sx += local.X; sz += local.Z; sxx += local.X * local.X; szz += local.Z * local.Z; sxz += local.X * local.Z;
+        }
+        var m = new Matrix4x4(n, sx, sz, 0, sx, sxx, sxz, 0, sz, sxz, szz, 0, 0, 0, 0, 1);
+        if (n >= 3 && Matrix4x4.Invert(m, out var inv))
+        {
+            // w = Aᵀ (A Aᵀ)⁻¹ (1, 0, 0): the balanced shares of least size
+            float a = inv.M11, b = inv.M12, c = inv.M13;
+            float total = 0f;
+            for (int i = 0; i < n; i++)
+            {
+                shares[i] = MathF.Max(0f, a + b * xs[i] + c * zs[i]);
+                total += shares[i];
+            }
+            if (total > 1e-6f)
+            {
+                for (int i = 0; i < n; i++) shares[i] /= total;
+                return;
+            }
+        }
+        for (int i = 0; i < n; i++) shares[i] = 1f / n;
+    }
+
+    private static float EffectiveInverse(float invMass, in JSymmetricMatrix invI, Vector3 arm, Vector3 dir)
+    {
+        var rxd = Vector3.Cross(arm, dir);
+        return invMass + Vector3.Dot(rxd, JitterMath.Mul(invI, rxd));
+    }
+
+    private static void Apply(ref Vector3 v, ref Vector3 w, float invMass, in JSymmetricMatrix invI, Vector3 arm, Vector3 impulse)
+    {
+        v += impulse * invMass;
+        w += JitterMath.Mul(invI, Vector3.Cross(arm, impulse));
+    }
+}
