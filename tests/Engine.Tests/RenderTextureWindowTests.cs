@@ -69,6 +69,16 @@ public class RenderTextureWindowTests
     public void EmissionOverridesAndTransparencyShowInThePicture()
     {
         using var host = OpenWindow(out _);
+        var ambientBefore = RenderSettings.AmbientLight;
+        try
+        {
+            EmissionAndTransparency(host);
+        }
+        finally { RenderSettings.AmbientLight = ambientBefore; }
+    }
+
+    private static void EmissionAndTransparency(GameHost host)
+    {
         Camera cam = null!;
         MeshRenderer glow = null!, glass = null!, plain = null!;
         var rt = new RenderTexture(96, 32);
