@@ -55,7 +55,7 @@ public class BootTests : IDisposable
         Assert.Contains("一般涡轮引擎 ×1  Lv.1  已装备", shown);
         var owned = Resources.Load<InventoryCharactor>(ContentPaths.OwnedCharacters)!.characters[0];
         var speed = owned.GetBuffValue("速度", null);
-        Assert.Equal(12 + 0.5f, speed);             // own 12, the engine part 0.5 at level 1; the processor part has none
+        Assert.Equal(12 + 0.5f, speed);             // own 12, plus 0.5 from the engine at level 1; the processor has none
         Assert.Contains("速度 " + speed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), shown);
         Assert.Contains(host.InfoLines(), l => l.StartsWith("调试面板"));
 

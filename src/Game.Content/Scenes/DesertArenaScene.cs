@@ -21,7 +21,7 @@ public static class DesertArenaScene
         var sand = GameObject.CreatePrimitive(PrimitiveType.Plane, "Sand");
         sand.Transform.LocalScale = new Vector3(4, 1, 4);
         sand.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.93f, 0.78f, 0.5f), "Sand");
-        MainMenuDemoScene.Car(Vector3.Zero);
+        DisplayCar.Build(Vector3.Zero);
 
         var canvas = DefaultControls.CreateCanvas("ArenaCanvas", sortingOrder: 10);
         var title = DefaultControls.CreateText(canvas.Transform, "Title", "沙漠竞技场（占位）", 48, TextAnchor.MiddleCenter, new Vector2(900, 80));

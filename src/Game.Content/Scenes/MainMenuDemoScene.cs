@@ -31,7 +31,7 @@ public static class MainMenuDemoScene
         floor.Transform.LocalScale = new Vector3(5, 0.1f, 5);
         floor.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.25f, 0.27f, 0.32f), "Turntable");
         world.Add(floor);
-        world.Add(Car(new Vector3(1.5f, 0f, 0f)));
+        world.Add(DisplayCar.Build(new Vector3(1.5f, 0f, 0f)));
 
         var canvas = DefaultControls.CreateCanvas("LobbyCanvas", sortingOrder: 10);
         var countdown = DefaultControls.CreateText(canvas.Transform, "MatchCountdown", "", 40, TextAnchor.MiddleCenter, new Vector2(600, 64));
@@ -50,31 +50,5 @@ public static class MainMenuDemoScene
         signal.SceneData.SceneType = OrvLoadSceneType.JustObject;
         signal.SceneData.UsedObjectInScene.AddRange(world);
         new GameObject("LobbyEntrance").AddComponent<LobbyEntrance>();
-    }
-
-    /// <summary>A small battle car of primitives, turning slowly.</summary>
-    public static GameObject Car(Vector3 at)
-    {
-        var car = new GameObject("Car");
-        car.Transform.Position = at;
-        car.AddComponent<Spinner>().DegreesPerSecond = 20f;
-        var body = GameObject.CreatePrimitive(PrimitiveType.Cube, "Body", car.Transform);
-        body.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
-        body.Transform.LocalScale = new Vector3(1.6f, 0.6f, 2.6f);
-        body.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.9f, 0.25f, 0.2f), "Paint");
-        var head = GameObject.CreatePrimitive(PrimitiveType.Cube, "Head", car.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 0.75f, 1.5f);
-        head.Transform.LocalScale = new Vector3(1.2f, 0.4f, 0.5f);
-        head.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.95f, 0.85f, 0.2f), "Bumper");
-        var tyre = Material.Colored(new Color(0.12f, 0.12f, 0.14f), "Tyre");
-        foreach (var (x, z) in new[] { (-0.85f, 0.9f), (0.85f, 0.9f), (-0.85f, -0.9f), (0.85f, -0.9f) })
-        {
-            var w = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Wheel", car.Transform);
-            w.Transform.LocalPosition = new Vector3(x, 0.35f, z);
-            w.Transform.LocalRotation = Mathf.Euler(0, 0, 90);
-            w.Transform.LocalScale = new Vector3(0.7f, 0.15f, 0.7f);
-            w.GetComponent<MeshRenderer>()!.SharedMaterial = tyre;
-        }
-        return car;
     }
 }
