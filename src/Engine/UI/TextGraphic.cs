@@ -30,6 +30,9 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     public bool SupportRichText = true;
 
     [NonSerialized] private TextLayout? cached;
+    // the preferred width (one line) and height (wrapped) layouts, kept apart so they don't evict each other
+    [NonSerialized] private readonly TextLayout?[] preferred = new TextLayout?[2];
+    [NonSerialized] private readonly (string text, int size, float w, float h, bool wrap, bool fit, int min, int max, bool rich, float spacing, ITextMeasurer? m)[] preferredKeys = new (string, int, float, float, bool, bool, int, int, bool, float, ITextMeasurer?)[2];
     [NonSerialized] private (string text, int size, float w, float h, bool wrap, bool fit, int min, int max, bool rich, float spacing, ITextMeasurer? m) cacheKey;
 
     /// <summary>The string shown (with its tags, when rich text is on).</summary>
@@ -73,6 +76,8 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         bool fit = !noFit && ResizeTextForBestFit;
         var key = (text, fontSize, w, h, wrap, fit, ResizeTextMinSize, ResizeTextMaxSize, SupportRichText, LineSpacing, (ITextMeasurer?)m);
         if (cached != null && cacheKey == key) return cached;
+        int slot = noWrap ? 0 : 1;
+        if ((noWrap || noFit) && preferred[slot] is { } hit && preferredKeys[slot] == key) return hit;
         var spans = RichText.Parse(text, SupportRichText);
         TextLayout result;
         if (fit)
@@ -90,6 +95,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         }
         else result = TextLayout.Generate(spans, fontSize, LineSpacing, wrap ? w : null, m);
         if (!noWrap && !noFit) { cached = result; cacheKey = key; }
+        else { preferred[slot] = result; preferredKeys[slot] = key; } // layout groups ask for preferred sizes every pass
         return result;
     }
 

@@ -18,7 +18,7 @@ public sealed class TextLayout
 
     private struct Glyph
     {
-        internal string Text; internal int Cp; internal float Advance; internal int Span;
+        internal int Start, Length; internal int Cp; internal float Advance; internal int Span;
     }
 
     private const string NoLineStart = "，。！？、；：）」』】》〉”’,.!?;:)]}%…";
@@ -42,13 +42,13 @@ public sealed class TextLayout
             var text = spans[s].Text;
             for (int i = 0; i < text.Length; i++)
             {
-                int cp; string g;
-                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); g = text.Substring(i, 2); i++; }
-                else { cp = text[i]; g = text[i].ToString(); }
+                int cp, start = i, length = 1;
+                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); length = 2; i++; }
+                else cp = text[i];
                 if (cp == '\r') continue;
                 if (cp == '\n') { Finish(line); line = new List<Glyph>(); width = 0f; wrapped = false; continue; }
-                if (cp == '\t') { cp = ' '; g = " "; }
-                var glyph = new Glyph { Text = g, Cp = cp, Advance = measurer.Advance(cp, fontSize), Span = s };
+                if (cp == '\t') { cp = ' '; length = 0; } // drawn as the blank it stands for
+                var glyph = new Glyph { Start = start, Length = length, Cp = cp, Advance = measurer.Advance(cp, fontSize), Span = s };
                 if (wrapWidth is float ww && line.Count > 0 && width + glyph.Advance > ww + 0.01f && cp != ' ')
                 {
                     int k = BreakPoint(line, glyph);
@@ -102,7 +102,14 @@ public sealed class TextLayout
             int span = items[i].Span;
             float start = x;
             sb.Clear();
-            while (i < end && items[i].Span == span) { sb.Append(items[i].Text); x += items[i].Advance; i++; }
+            var text = spans[span].Text;
+            while (i < end && items[i].Span == span)
+            {
+                if (items[i].Length == 0) sb.Append(' ');
+                else sb.Append(text, items[i].Start, items[i].Length);
+                x += items[i].Advance;
+                i++;
+            }
             line.Runs.Add(new TextRun(sb.ToString(), spans[span].Color, spans[span].Bold, start, x - start));
         }
         line.Width = x;
