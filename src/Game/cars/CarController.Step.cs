@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game.Cars;
+
+// The physics step: timers, rays, drift test, state choice, the state's driving code, extra gravity.
+public partial class CarController
+{
+    /// <summary>The shortest drift time per charge that charging divides by, so a zero or negative setting stays finite.</summary>
+    public const float MinTimetoGainOnePower = 0.01f;
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.FixedDeltaTime;
+
+        if (_lockHealth)
+        {
+            lockHealthTimer -= dt;
+            if (lockHealthTimer <= 0f) _lockHealth = false;
+        }
+        if (isKinematic)
+        {
+            kinematicTimer -= dt;
+            if (kinematicTimer <= 0f)
+            {
+                isKinematic = false;
+                if (rb != null) rb.IsKinematic = false;
+            }
+        }
+
+        var pos = Transform.Position;
+        var up = Transform.Up;
+        bool grounded = Physics.Raycast(pos, -up, out var groundHit, isOnGroundRayDis, GroundLayerMask);
+        if (grounded) GroundNormal = groundHit.Normal;
+        isOnGround = grounded;
+
+        if (grounded) groundDistance = 0f;
+        else groundDistance = Physics.Raycast(pos, -up, out var below, 100f, GroundLayerMask) ? below.Distance : 100f;
+
+        rollOver = Physics.Raycast(pos, up, isRollOverRayDis, GroundLayerMask);
+
+        var velocity = rb != null ? rb.Velocity : Vector3.Zero;
+        var flat = up.LengthSquared() < float.Epsilon ? velocity : Mathf.ProjectOnPlane(velocity, up);
+        Drifting = velocitySpeed > stopDriftSpeed && _isOnGround && AngleBetween(Transform.Forward, flat) > StopDriftAngle;
+
+        velocitySpeed = velocity.LengthSquared();
+
+        shouldState = ChooseState();
+
+        switch (State)
+        {
+            case FSM.None:
+                State = FSM.NormalDriving;
+                break;
+            case FSM.NormalDriving:
+                Steering();
+                Acceleration();
+                GroundNitro(dt);
+                Brake();
+                if (State != shouldState)
+                {
+                    State = shouldState;
+                    SM?.AccSound(false);
+                    if (State == FSM.Drifting)
+                    {
+                        EM?.Drift(true);
+                        SM?.DriftSound(true);
+                        if (energyBar != null) energyBar.Gaining = true;
+                    }
+                }
+                break;
+            case FSM.Drifting:
+                Steering();
+                Acceleration();
+                GroundNitro(dt);
+                Brake();
+                DriftCharging(dt);
+                DriftPush();
+                if (State != shouldState)
+                {
+                    State = shouldState;
+                    EM?.Drift(false);
+                    if (energyBar != null) energyBar.Gaining = false;
+                    SM?.DriftSound(false);
+                }
+                break;
+            case FSM.RollOver:
+                FlipControl();
+                RollOverNitro(dt);
+                if (State != shouldState) State = shouldState;
+                break;
+            case FSM.Hitted:
+                break;
+            case FSM.Air:
+                FlipControl();
+                GroundNitro(dt);
+                if (State != shouldState) State = shouldState;
+                break;
+            case FSM.Respawning:
+                spawnTimer -= dt;
+                if (spawnTimer < 0f)
+                {
+                    spawning = false;
+                    spawnTimer = 2f;
+                    State = FSM.NormalDriving;
+                }
+                break;
+        }
+
+        rb?.AddForce(-Vector3.UnitY * GravityForce);
+    }
+
+    /// <summary>The state this step's rays and drift test ask for.</summary>
+    private FSM ChooseState()
+    {
+        if (Hitted) return FSM.Hitted;
+        if (rollOver && velocitySpeed < 100f) return FSM.RollOver;
+        if (_isOnGround) return Drifting ? FSM.Drifting : FSM.NormalDriving;
+        return FSM.Air;
+    }
+
+    /// <summary>Angle in degrees between two directions; 0 when either is (nearly) zero.</summary>
+    internal static float AngleBetween(Vector3 from, Vector3 to)
+    {
+        double denominator = Math.Sqrt((double)from.LengthSquared() * to.LengthSquared());
+        if (denominator < 1e-15) return 0f;
+        double dot = Math.Clamp(Vector3.Dot(from, to) / denominator, -1.0, 1.0);
+        return (float)(Math.Acos(dot) * (180.0 / Math.PI));
+    }
+
+    /// <summary>Drift time per charge as charging uses it: never zero, negative or not a number.</summary>
+    internal float SafeTimetoGainOnePower =>
+        TimetoGainOnePower >= MinTimetoGainOnePower ? TimetoGainOnePower : MinTimetoGainOnePower;
+
+    /// <summary>The fraction of the next nitro charge, 1 once the cap is reached.</summary>
+    internal float NitroProgress()
+    {
+        if (_power >= MaxPower) return 1f;
+        float f = _power - MathF.Floor(_power);
+        return float.IsFinite(f) ? Math.Clamp(f, 0f, 1f) : 0f;
+    }
+
+    // All three turns are applied together: a torque as an instant change of turning rate, a move of the body's
+    // rotation, and a turn of the transform about its up axis.
+    private void Steering()
+    {
+        if (Mov.X == 0f || rb == null) return;
+        rb.AddRelativeTorque(new Vector3(0f, Mov.X * steerSpeed * TorqueMul, 0f), ForceMode.VelocityChange);
+        var e = Transform.EulerAngles;
+        rb.MoveRotation(Mathf.Euler(e.X, e.Y + Mov.X * steerSpeed * moveRoMul, e.Z));
+        Transform.Rotate(Vector3.UnitY, Mov.X * steerSpeed * TransRoMul, Space.Self);
+    }
+
+    private void Acceleration()
+    {
+        float maxSpeed = carBaseAttributeManager!.IMaxSpeed!.MaxSpeed;
+        float headroom = maxSpeed - (rb != null ? rb.Velocity.Length() : 0f) * 3.6f;
+        float torque = headroom <= 0f ? 0f : headroom < 10f ? headroom / 10f * speed * Mov.Y : speed * Mov.Y;
+        foreach (var axle in axleInfos)
+        {
+            if (axle.motor)
+            {
+                axle.leftWheel!.MotorTorque = torque;
+                axle.rightWheel!.MotorTorque = torque;
+            }
+            if (axle.steering)
+            {
+                axle.leftWheel!.SteerAngle = maxSteeringAngle * Mov.X;
+                axle.rightWheel!.SteerAngle = maxSteeringAngle * Mov.X;
+            }
+        }
+    }
+
+    // A press shows the indicator while it is held with at least one charge; the release fires. A release without a
+    // whole charge adds 0.04.
+    private void GroundNitro(float dt)
+    {
+        if (!wantNitro) return;
+        if (Power >= 1f)
+        {
+            EM?.ShowDashindicator();
+            if (!startNitro) return;
+            Power -= 1f;
+            if (rb != null) rb.Velocity += Mathf.NormalizeSafe(Transform.Forward) * PowerDashSpeed * dt;
+            OnReleaseNitroEvent?.Invoke();
+            if (nitroLastTime > 0f)
+            {
+                if (timeLastNitroRoutine != null) StopCoroutine(timeLastNitroRoutine);
+                timeLastNitroRoutine = StartCoroutine(NitroSustain());
+            }
+            EM?.Nitro();
+            wantNitro = false;
+            startNitro = false;
+            SM?.DashSound();
+        }
+        else if (startNitro)
+        {
+            Power += 0.04f;
+            wantNitro = false;
+            startNitro = false;
+        }
+    }
+
+    /// <summary>Keeps pushing the car forward every frame for <see cref="nitroLastTime"/> seconds after a dash.</summary>
+    private IEnumerator NitroSustain()
+    {
+        nitroLastTimer = nitroLastTime;
+        while (nitroLastTimer > 0f)
+        {
+            float dt = Time.DeltaTime;
+            nitroLastTimer -= dt;
+            if (rb != null) rb.Velocity += Mathf.NormalizeSafe(Transform.Forward) * PowerDashSpeed * dt;
+            yield return null;
+        }
+    }
+
+    private void Brake()
+    {
+        if (wantBrake && rb != null) rb.AddForce(-rb.Velocity * brakeForce);
+    }
+
+    private void DriftCharging(float dt)
+    {
+        _oldNitroRecord = Power;
+        float gained = Power + dt / SafeTimetoGainOnePower;
+        if (gained > MaxPower)
+        {
+            Power = MaxPower;
+            return;
+        }
+        Power = gained;
+        OnGainNitroEvent?.Invoke(Math.Clamp(Power - _oldNitroRecord, 0f, 1000f));
+    }
+
+    private void DriftPush()
+    {
+        if (Mov.Y > 0.1f) rb?.AddForce(Transform.Forward * DriftAccForce * Mov.Y);
+    }
+
+    private void FlipControl()
+    {
+        if (rb == null) return;
+        var e = Transform.EulerAngles;
+        rb.MoveRotation(Mathf.Euler(e.X - Mov.Y * FlipSpeed, e.Y, e.Z - Mov.X * FlipSpeed));
+    }
+
+    // Charges at a third of the drift rate up to about one charge; a pending release fires once a charge is there.
+    private void RollOverNitro(float dt)
+    {
+        if (Power <= 1f) Power += dt / SafeTimetoGainOnePower / 3f;
+        if (!wantNitro || Power < 1f) return;
+        EM?.ShowDashindicator();
+        if (!startNitro) return;
+        Power -= 1f;
+        if (rb != null) rb.Velocity = -Transform.Up * PowerDashSpeed;
+        EM?.Nitro();
+        wantNitro = false;
+        startNitro = false;
+        SM?.DashSound();
+    }
+}

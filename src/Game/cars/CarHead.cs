@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Cars;
+
+/// <summary>
+/// A car's ram head. When it touches another car's damageable part it hands the part its damage and push; if that
+/// cost the victim health it classes the ram by its own car's speed (weak below 10, heavy from 30) for the hit
+/// events, the score popup and the damage-dealt number. The struck part throws the rammer back.
+/// </summary>
+public class CarHead : Behaviour
+{
+    /// <summary>Speed below which a ram is weak.</summary>
+    public const float WeakBelow = 10f;
+    /// <summary>Speed from which a ram is heavy.</summary>
+    public const float HeavyFrom = 30f;
+
+    /// <summary>Push given to the victim.</summary>
+    public float Force;
+    /// <summary>Base ram damage; the attribute hub's attack value replaces it at set-up.</summary>
+    public float Damage;
+    /// <summary>Speed at which the rammer is thrown back.</summary>
+    public float knockBackForce;
+    /// <summary>Body of the car's root (the object with the character binder).</summary>
+    [NonSerialized] public Rigidbody? carRig;
+    /// <summary>The head's own body.</summary>
+    [NonSerialized] public Rigidbody? rb;
+    [NonSerialized] private CarController? _controller;
+    /// <summary>The car's attribute hub.</summary>
+    [NonSerialized] public CarBaseAttributeManager? carBaseAttributeManager;
+    /// <summary>Invoked after every accepted ram.</summary>
+    public SceneEvent onCarHit = new();
+    [NonSerialized] private bool _isPlayer;
+    /// <summary>Invoked after an accepted ram by the player's car.</summary>
+    public SceneEvent onPlayerHitOther = new();
+    /// <summary>Class multiplier of the current ram.</summary>
+    [NonSerialized] public float damageMulti = 1f;
+    /// <summary>Raised with half the damage after a weak ram.</summary>
+    public event Action<float>? onWeakHit;
+    /// <summary>Raised with the damage after a normal ram.</summary>
+    public event Action<float>? onNormlHit;
+    /// <summary>Raised with 1.5 times the damage after a heavy ram.</summary>
+    public event Action<float>? onHeavyHit;
+
+    /// <summary>The car this head belongs to.</summary>
+    public CarController? Controller => _controller;
+
+    /// <summary>The class of the last accepted ram.</summary>
+    [NonSerialized] public DamageType lastDamageType = DamageType.Normal;
+
+    protected override void Start()
+    {
+        rb = GetComponent<Rigidbody>();
+        var binder = GetComponentInParent<CharacterDataBinder>();
+        carRig = binder != null ? binder.GetComponent<Rigidbody>() : null;
+        _controller = GetComponentInParent<CarController>();
+        carBaseAttributeManager = GetComponentInParent<CarBaseAttributeManager>();
+        if (_controller != null)
+        {
+            _controller.OnDeadEvent += OnCarDead;
+            _isPlayer = _controller.isPlayer;
+            _controller.RegisterCarHead(this);
+        }
+        if (carBaseAttributeManager != null) Damage = carBaseAttributeManager.getAttackValue();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_controller != null) _controller.OnDeadEvent -= OnCarDead;
+    }
+
+    private void OnCarDead()
+    {
+        var c = GetComponent<Collider>();
+        if (c != null) c.Enabled = false;
+    }
+
+    /// <summary>Switches the head's collider back on after its car was reset.</summary>
+    public void OnCarReset()
+    {
+        var c = GetComponent<Collider>();
+        if (c != null) c.Enabled = true;
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => Ram(collision.GameObject);
+
+    /// <summary>A ram on an object: the whole head-side handling of one contact.</summary>
+    public void Ram(GameObject struck)
+    {
+        if (rb == null || _controller == null || carBaseAttributeManager == null) return;
+        var target = struck.GetComponent<DamageInterface>();
+        var headDir = Unit(rb.Velocity);
+        damageMulti = 1f;
+        if (target == null || _controller.CheckHitSelf(target)) return;
+
+        var carVelocity = _controller.rb != null ? _controller.rb.Velocity : Vector3.Zero;
+        var direction = Unit(headDir * 0.2f + Vector3.UnitY);
+        bool accepted = target.CalculateDamage(Damage * damageMulti, direction, Force * damageMulti, GameObject, Transform.Position, _controller);
+        if (!accepted) return;
+
+        _controller.OnHitEnemy(Damage);
+        onCarHit.Invoke();
+
+        var type = ClassOf(carVelocity.Length());
+        lastDamageType = type;
+        switch (type)
+        {
+            case DamageType.Weak:
+                damageMulti = 0.5f;
+                onWeakHit?.Invoke(Damage * 0.5f);
+                break;
+            case DamageType.Normal:
+                onNormlHit?.Invoke(Damage * damageMulti);
+                break;
+            default:
+                damageMulti = 1.5f;
+                onHeavyHit?.Invoke(Damage * 1.5f);
+                break;
+        }
+
+        if (_isPlayer)
+        {
+            if (DamageCountTextHinter.Instance != null)
+                DamageCountTextHinter.Instance.ShowDamagedCountText((int)(damageMulti * Damage), (int)type);
+            string line = type switch { DamageType.Weak => "玩家轻攻击攻击力为", DamageType.Heavy => "玩家重攻击攻击力为", _ => "玩家中攻击攻击力为" };
+            DebugEx.Log("Damage", line + Damage * damageMulti);
+            onPlayerHitOther.Invoke();
+        }
+    }
+
+    /// <summary>The class of a ram at the rammer's speed.</summary>
+    public static DamageType ClassOf(float carSpeed) =>
+        carSpeed < WeakBelow ? DamageType.Weak : carSpeed < HeavyFrom ? DamageType.Normal : DamageType.Heavy;
+
+    /// <summary>Throws the rammer's car straight back along its own travel.</summary>
+    public void KnockBack()
+    {
+        if (carRig == null) return;
+        carRig.Velocity = Unit(carRig.Velocity) * (-knockBackForce * damageMulti);
+    }
+
+    private static Vector3 Unit(Vector3 v)
+    {
+        float l = v.Length();
+        return l < 1e-5f ? Vector3.Zero : v / l;
+    }
+}

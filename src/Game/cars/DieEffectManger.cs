@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Cars;
+
+/// <summary>
+/// Breaks a car apart at its death: hides its intact models, lets its loose pieces tumble as bodies of their own,
+/// and plays the explosion with its sounds. The pieces can be put back (<see cref="Revive"/>) when the car is reset.
+/// </summary>
+public class DieEffectManger : Behaviour
+{
+    /// <summary>The car's intact models.</summary>
+    public GameObject?[] GameObjToDestory = Array.Empty<GameObject?>();
+    /// <summary>The loose pieces that tumble.</summary>
+    public GameObject?[] addRigAndColliderObj = Array.Empty<GameObject?>();
+    /// <summary>Scream sound.</summary>
+    public AudioSource? Scream;
+    /// <summary>Explosion sound.</summary>
+    public AudioSource? Boom;
+    /// <summary>Template of the explosion effect.</summary>
+    public GameObject? DieEffect;
+
+    [NonSerialized] private (Transform parent, Vector3 pos, Quaternion rot)[] piecePoses = Array.Empty<(Transform, Vector3, Quaternion)>();
+
+    /// <summary>Mass of each tumbling piece.</summary>
+    public const float PieceMass = 2f;
+
+    protected override void Start()
+    {
+        piecePoses = new (Transform, Vector3, Quaternion)[addRigAndColliderObj.Length];
+        for (int i = 0; i < addRigAndColliderObj.Length; i++)
+        {
+            var p = addRigAndColliderObj[i];
+            if (p != null) piecePoses[i] = (p.Transform.Parent!, p.Transform.LocalPosition, p.Transform.LocalRotation);
+        }
+    }
+
+    /// <summary>Breaks the car apart.</summary>
+    public void Die()
+    {
+        foreach (var go in GameObjToDestory) go?.SetActive(false);
+        foreach (var piece in addRigAndColliderObj)
+        {
+            if (piece == null) continue;
+            piece.AddComponent<CapsuleCollider>();
+            piece.AddComponent<Rigidbody>().Mass = PieceMass;
+        }
+        if (DieEffect != null) Instantiate(DieEffect, Transform.Position, Quaternion.Identity);
+        Scream?.Play();
+        Boom?.Play();
+        Invoke(nameof(DestoryGameobj), 1f);
+    }
+
+    /// <summary>
+    /// Puts the intact models away for good. They are kept hidden rather than destroyed, so that a car brought back
+    /// by a reset can show them again.
+    /// </summary>
+    public void DestoryGameobj()
+    {
+        foreach (var go in GameObjToDestory) go?.SetActive(false);
+    }
+
+    /// <summary>Shows the intact models again and puts the loose pieces back in place without their bodies.</summary>
+    public void Revive()
+    {
+        CancelInvoke(nameof(DestoryGameobj));
+        foreach (var go in GameObjToDestory) go?.SetActive(true);
+        for (int i = 0; i < addRigAndColliderObj.Length; i++)
+        {
+            var piece = addRigAndColliderObj[i];
+            if (piece == null) continue;
+            var body = piece.GetComponent<Rigidbody>();
+            if (body != null) DestroyImmediate(body);
+            var col = piece.GetComponent<CapsuleCollider>();
+            if (col != null) DestroyImmediate(col);
+            if (i < piecePoses.Length && piecePoses[i].parent != null)
+            {
+                piece.Transform.SetParent(piecePoses[i].parent, false);
+                piece.Transform.LocalPosition = piecePoses[i].pos;
+                piece.Transform.LocalRotation = piecePoses[i].rot;
+            }
+        }
+    }
+}

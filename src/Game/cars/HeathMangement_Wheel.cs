@@ -1,0 +1,43 @@
+using Engine;
+
+namespace Game.Cars;
+
+/// <summary>A damageable wheel: its visible model follows the wheel collider, and breaking it takes the wheel collider away.</summary>
+public class HeathMangement_Wheel : HealthMangemnet
+{
+    /// <summary>The object with the wheel collider.</summary>
+    public GameObject? wheelCollider;
+    /// <summary>The visible wheel.</summary>
+    public GameObject? WheelModel;
+    /// <summary>A wheel that keeps rolling when broken.</summary>
+    public bool isUnbeatable;
+
+    protected override void Start()
+    {
+        base.Start();
+        var wc = wheelCollider != null ? wheelCollider.GetComponent<WheelCollider>() : null;
+        if (wc == null) return;
+        wc.GetWorldPose(out var p, out var r);
+        Transform.SetPositionAndRotation(p, r);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (WheelModel == null) return;
+        if (Broken)
+        {
+            WheelModel.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            return;
+        }
+        var wc = wheelCollider != null ? wheelCollider.GetComponent<WheelCollider>() : null;
+        if (wc == null) return;
+        wc.GetWorldPose(out var p, out var r);
+        WheelModel.Transform.SetPositionAndRotation(p, r);
+    }
+
+    public override void Crashed()
+    {
+        onCrashed.Invoke();
+        if (!isUnbeatable && wheelCollider != null) wheelCollider.SetActive(false);
+    }
+}
