@@ -10,9 +10,13 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>Scenes that offer a scripted showcase run start it (the car arena drives the player's car).</summary>
+    public bool Demo { get; private set; }
+    /// <summary>Where a showcase run saves its picture.</summary>
+    public string? DemoShot { get; private set; }
 
     public const string Usage =
-        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH]";
+        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE]";
 
     /// <summary>Reads the options; returns null (with a message) on a mistake.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -37,6 +41,8 @@ public sealed class LaunchOptions
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 64 || h < 64)
                     { error = "--size needs WIDTHxHEIGHT"; return null; }
                     o.Width = w; o.Height = h; break;
+                case "--demo": o.Demo = true; break;
+                case "--demo-shot": o.DemoShot = Next() ?? ""; if (o.DemoShot == "") { error = "--demo-shot needs a file"; return null; } break;
                 case "--help": case "-h": error = Usage; return null;
                 default: error = $"unknown option {a}\n{Usage}"; return null;
             }

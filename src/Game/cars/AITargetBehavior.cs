@@ -12,7 +12,7 @@ public class AITargetBehavior : Behaviour, IAITarget
     public AIManager? aIManager;
     /// <summary>The reward an AI driver earns here.</summary>
     [SerializeField] protected float _reward;
-    [NonSerialized] private float _aiTargetHealth;
+    [NonSerialized] private float _aiTargetHealth = 0f;
     [NonSerialized] private bool _isRewardTaken;
     /// <summary>Raised with the target when it leaves the registry.</summary>
     public event Action<AITargetBehavior>? onTargetDead;

@@ -29,6 +29,42 @@ public partial class CarController
     /// <summary>Aims a nitro dash.</summary>
     public void TriggerNitro() => wantNitro = true;
 
+    /// <summary>Stick callback: sets <see cref="Mov"/> unless the car is <see cref="Customed"/>.</summary>
+    public void onMove(InputAction.CallbackContext context)
+    {
+        if (Customed) return;
+        Mov = context.ReadValue<Vector2>();
+        Log.Info(Mov);
+    }
+
+    /// <summary>Nitro callback: the press aims a dash, the release fires it.</summary>
+    public void onNitro(InputAction.CallbackContext context)
+    {
+        DebugEx.Log("OnNitro");
+        if (context.Phase == InputActionPhase.Started) wantNitro = true;
+        if (context.Phase == InputActionPhase.Canceled) startNitro = true;
+    }
+
+    /// <summary>Brake callback: held while pressed.</summary>
+    public void onBrake(InputAction.CallbackContext context)
+    {
+        DebugEx.Log("OnBrake");
+        if (context.Phase is InputActionPhase.Started or InputActionPhase.Performed) wantBrake = true;
+        else if (context.Phase == InputActionPhase.Canceled) wantBrake = false;
+    }
+
+    /// <summary>Jump callback.</summary>
+    public void onJump(InputAction.CallbackContext context)
+    {
+        if (context.Phase == InputActionPhase.Performed && jumpMachine != null) jumpMachine.Jump();
+    }
+
+    /// <summary>Skill callback.</summary>
+    public void onReleaseSkill(InputAction.CallbackContext context)
+    {
+        if (context.Phase == InputActionPhase.Performed && SkillTrigger != null) SkillTrigger.ReleaseSkill();
+    }
+
     /// <summary>Whole nitro charges.</summary>
     public int GetPowerCount() => (int)Power;
 

@@ -1,0 +1,81 @@
+namespace Game.Content.Cars;
+
+/// <summary>
+/// The tuning of the battle car template: a small arcade car that is quick to its top speed, breaks into a drift
+/// when steered hard near it, and rams heavy only when dashing (30 and above). Changing a value here changes every
+/// car made from the template.
+/// </summary>
+public static class CarTuning
+{
+    // ---- body ----
+    /// <summary>Mass of the car's body in kilograms.</summary>
+    public const float BodyMass = 400f;
+    /// <summary>Mass of the ram head's own body.</summary>
+    public const float HeadMass = 30f;
+    /// <summary>Mass of each bolted-on part (side armour, spoiler).</summary>
+    public const float PartMass = 20f;
+    /// <summary>Turning drag of the body (damps spins).</summary>
+    public const float AngularDrag = 3f;
+    /// <summary>Fastest turning rate of the body, radians per second.</summary>
+    public const float MaxAngularVelocity = 6f;
+    /// <summary>Centre of mass below the body's middle, for stability.</summary>
+    public const float CenterOfMassDrop = 0.35f;
+    /// <summary>Extra downward force added every step (a second gravity, for a planted arcade feel).</summary>
+    public const float GravityForce = 4000f;
+
+    // ---- drive ----
+    /// <summary>Wheel motor torque at full throttle, newton-metres per driven wheel.</summary>
+    public const float Speed = 380f;
+    /// <summary>Drive force per km/h below 100 of the attribute hub.</summary>
+    public const float Acceleration = 60f;
+    /// <summary>Top speed in km/h.</summary>
+    public const float MaxSpeed = 100f;
+    /// <summary>Steering rate (degrees of yaw per step and turning-rate change per step at full stick).</summary>
+    public const float SteerSpeed = 1.6f;
+    /// <summary>Front wheel steer angle at full stick, degrees.</summary>
+    public const float MaxSteeringAngle = 22f;
+    /// <summary>Angle between heading and travel that a drift needs, degrees.</summary>
+    public const float StopDriftAngle = 12f;
+    /// <summary>Degrees of tilt per step per unit of stick while rolled over or airborne.</summary>
+    public const float FlipSpeed = 3f;
+
+    // ---- rays ----
+    /// <summary>Length of the ground ray from the car's origin.</summary>
+    public const float GroundRay = 1.0f;
+    /// <summary>Length of the roll-over ray from the car's origin.</summary>
+    public const float RollOverRay = 1.4f;
+
+    // ---- wheels ----
+    /// <summary>Tyre radius.</summary>
+    public const float WheelRadius = 0.36f;
+    /// <summary>Spin mass of a wheel.</summary>
+    public const float WheelMass = 20f;
+    /// <summary>Suspension travel.</summary>
+    public const float SuspensionDistance = 0.25f;
+    /// <summary>Suspension spring rate.</summary>
+    public const float Spring = 28000f;
+    /// <summary>Suspension damper rate.</summary>
+    public const float Damper = 3200f;
+    /// <summary>Where the suspension rests within its travel (0 fully out, 1 fully in).</summary>
+    public const float SpringTarget = 0.45f;
+    /// <summary>Height above the contact at which the tyre forces act (less body roll).</summary>
+    public const float ForceAppPoint = 0.3f;
+    /// <summary>Forward grip of the tyres.</summary>
+    public const float ForwardStiffness = 1.4f;
+    /// <summary>Sideways grip of the tyres (lower slides sooner).</summary>
+    public const float SidewaysStiffness = 0.9f;
+
+    // ---- nitro ----
+    /// <summary>Dash strength: a velocity change on the ground and in the air (and the launch speed off a roof).</summary>
+    public const float PowerDashSpeed = 11f;
+    /// <summary>Seconds the dash keeps pushing after it fires.</summary>
+    public const float NitroSustain = 1.1f;
+
+    // ---- ramming ----
+    /// <summary>Base ram damage of the head (the attack value).</summary>
+    public const float Attack = 20f;
+    /// <summary>Push given to the victim (a speed, mostly upward).</summary>
+    public const float HeadForce = 6f;
+    /// <summary>Speed at which the rammer bounces back.</summary>
+    public const float KnockBack = 8f;
+}

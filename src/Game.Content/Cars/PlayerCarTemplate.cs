@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+using Game.Cars;
+using static Game.Content.Cars.CarTuning;
+
+namespace Game.Content.Cars;
+
+/// <summary>
+/// The battle car template that the arenas spawn ("the player template"): a body with a ram head in front, four
+/// wheels on wheel colliders, bolted-on armour and a spoiler on fixed joints, its effects, sounds and bars. Every
+/// damageable part is on the layer "WheelHitten" and tagged "Player".
+/// </summary>
+public static class PlayerCarTemplate
+{
+    /// <summary>Name of the template root.</summary>
+    public const string Name = "BattleCar";
+
+    /// <summary>Body size (width, height, length); the car's origin is the body's centre.</summary>
+    public static readonly Vector3 BodySize = new(1.7f, 0.55f, 2.8f);
+
+    /// <summary>Builds the template (it wakes only in its copies).</summary>
+    public static GameObject Create()
+    {
+        var palette = new CarPalette();
+        var root = GameObject.CreateTemplate(Name);
+        root.Tag = "Player";
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = BodyMass;
+        rb.AngularDrag = AngularDrag;
+        rb.MaxAngularVelocity = MaxAngularVelocity;
+        rb.CenterOfMass = new Vector3(0f, -CenterOfMassDrop, 0f);
+        rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+
+        var car = root.AddComponent<CarController>();
+        AddAttributeHub(root, car);
+        root.AddComponent<CharacterDataBinder>();
+        var jumps = root.AddComponent<JumpMachine>();
+        jumps.carController = car;
+        var skills = root.AddComponent<SkillTrigger>();
+        var binder = root.AddComponent<PlayerInfoDataBinder>();
+        root.AddComponent<CompereSetTargetTrigger>();
+        var kd = root.AddComponent<KDCounter>();
+        kd.controller = car;
+        kd.playerInfoDataBinder = binder;
+        var playerInput = root.AddComponent<PlayerInput>();
+        playerInput.Enabled = false;
+        var input = root.AddComponent<QvPlayerInput>();
+        input.car = car;
+        input.playerInput = playerInput;
+        input.Enabled = false;
+
+        Tune(car, jumps, skills, palette);
+
+        var mainBody = CarBodyBuilder.Build(root, palette);
+        car.selfHealthManagments.Add(mainBody);
+        var head = CarBodyBuilder.BuildHead(root, rb, palette);
+        var parts = CarBodyBuilder.BuildBoltOns(root, rb, palette);
+        car.selfHealthManagments.AddRange(parts);
+        var wheels = CarWheelBuilder.Build(root, car, palette);
+        foreach (var w in wheels) car.selfHealthManagments.Add(w);
+
+        CarSoundBuilder.Build(root);
+        CarSoundBuilder.BuildDeath(root, head, parts, wheels);
+
+        car.EMtemplate = CarEffectsTemplate.Create();
+        car.EnergyBarUITemplate = CarBarsTemplate.CreateNitroBar();
+        car.healthBarUITemplate = CarBarsTemplate.CreateHealthBar();
+        return root;
+    }
+
+    private static void AddAttributeHub(GameObject root, CarController car)
+    {
+        var hub = root.AddComponent<CarBaseAttributeManager>();
+        hub.IMaxSpeed = root.AddComponent<ICarMaxSpeed>();
+        hub.IMaxSpeed.MaxSpeed = MaxSpeed;
+        hub.IAttack = root.AddComponent<ICarAttackSet>();
+        hub.IAttack.addtionAttackValue = Attack;
+        hub.IAcceleration = root.AddComponent<ICarAcceleratedSet>();
+        hub.IAcceleration.Acceleration = Acceleration;
+        hub.IAcceleration.controller = car;
+    }
+
+    private static void Tune(CarController car, JumpMachine jumps, SkillTrigger skills, CarPalette palette)
+    {
+        car.GroundLayerMask = LayerMask.GetMask("Ground");
+        car.speed = Speed;
+        car.steerSpeed = SteerSpeed;
+        car.isOnGroundRayDis = GroundRay;
+        car.isRollOverRayDis = RollOverRay;
+        car.GravityForce = GravityForce;
+        car.FlipSpeed = FlipSpeed;
+        car.StopDriftAngle = StopDriftAngle;
+        car.maxSteeringAngle = MaxSteeringAngle;
+        car.PowerDashSpeed = PowerDashSpeed;
+        car.nitroLastTime = NitroSustain;
+        car.jumpMachine = jumps;
+        car.SkillTrigger = skills;
+        car.Mat = palette.BodyPaints;
+        car.buttonSpriteColor = palette.MarkerColors;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using Game.Cars;
+using Game.Content.Cars;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// The test arena of the battle cars: a walled floor with a ramp, an open edge that drops through a falling-sound
+/// zone into a death zone and a reset zone, a damaging floor patch, the player's car and a few parked target cars
+/// of the same template. With the program option "--demo" a script drives the player's car into the targets.
+/// </summary>
+public static class CarArenaScene
+{
+    public const string Name = "CarArena";
+
+    /// <summary>Half the size of the square floor.</summary>
+    public const float Half = 40f;
+    /// <summary>Where the player's car starts.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 0.75f, -24f);
+    /// <summary>Where the parked target cars stand.</summary>
+    public static readonly Vector3[] TargetSpots = { new(0f, 0.75f, 0f), new(-14f, 0.75f, 10f), new(15f, 0.75f, 8f) };
+    /// <summary>Which way the parked target cars face (degrees of yaw): side-on, away, at an angle.</summary>
+    public static readonly float[] TargetYaws = { 90f, 0f, -60f };
+
+    public static void Build(Scene scene)
+    {
+        GameLayers.Register();
+        new GameObject("Instancer");
+        var sun = new GameObject("Directional Light").AddComponent<Light>();
+        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
+        sun.Intensity = 1.1f;
+
+        ArenaBuilder.Build(Half);
+
+        var template = PlayerCarTemplate.Create();
+        var player = SpawnCar(template, PlayerStart, 0f, "PlayerCar");
+        var car = player.GetComponent<CarController>()!;
+        car.isPlayer = true;
+        player.GetComponent<QvPlayerInput>()!.Enabled = true;
+        player.GetComponent<PlayerInput>()!.Enabled = true;
+        player.GetComponent<PlayerInfoDataBinder>()!.SetUp(new PlayerInfoData { itemName = "玩家" });
+
+        for (int i = 0; i < TargetSpots.Length; i++)
+        {
+            var target = SpawnCar(template, TargetSpots[i], TargetYaws[i], "TargetCar" + (i + 1));
+            target.GetComponent<CarController>()!.changeMat(i + 1);
+            target.GetComponent<PlayerInfoDataBinder>()!.SetUp(new PlayerInfoData { itemName = "靶车" + (i + 1) });
+            target.GetComponent<CompereSetTargetTrigger>()!.GetMySort = i + 1;
+        }
+
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.5f, 0.68f, 0.9f);
+        camGo.AddComponent<AudioListener>();
+        var chase = camGo.AddComponent<SimpleChaseCamera>();
+        chase.target = player.Transform;
+        chase.Snap();
+
+        ArenaHud.Build(car);
+
+        var args = GameHost.Require().Options.Arguments;
+        if (args.Contains("--demo"))
+        {
+            var demo = new GameObject("Demo").AddComponent<CarArenaDemo>();
+            demo.car = car;
+            int i = Array.IndexOf(args, "--demo-shot");
+            if (i >= 0 && i + 1 < args.Length) demo.shotPath = args[i + 1];
+        }
+    }
+
+    /// <summary>A car from the template at a place on the floor, turned by a yaw in degrees.</summary>
+    public static GameObject SpawnCar(GameObject template, Vector3 position, float yaw, string name)
+    {
+        var car = EngineObject.Instantiate(template, position, Mathf.Euler(0f, yaw, 0f));
+        car.Name = name;
+        return car;
+    }
+}
