@@ -102,6 +102,7 @@ internal static class ObjectCopier
                 result = map.TryGetValue(eo, out var mapped) ? mapped : eo;
                 return true;
             case string:
+            case Mesh: // meshes are shared like materials: a copy draws the same mesh
                 result = v;
                 return true;
         }

@@ -15,9 +15,9 @@ public static class CarTuning
     /// <summary>Mass of each bolted-on part (side armour, spoiler).</summary>
     public const float PartMass = 20f;
     /// <summary>Turning drag of the body (damps spins).</summary>
-    public const float AngularDrag = 3f;
+    public const float AngularDrag = 10f;
     /// <summary>Fastest turning rate of the body, radians per second.</summary>
-    public const float MaxAngularVelocity = 6f;
+    public const float MaxAngularVelocity = 4f;
     /// <summary>Centre of mass below the body's middle, for stability.</summary>
     public const float CenterOfMassDrop = 0.35f;
     /// <summary>Extra downward force added every step (a second gravity, for a planted arcade feel).</summary>
@@ -29,9 +29,9 @@ public static class CarTuning
     /// <summary>Drive force per km/h below 100 of the attribute hub.</summary>
     public const float Acceleration = 60f;
     /// <summary>Top speed in km/h.</summary>
-    public const float MaxSpeed = 100f;
+    public const float MaxSpeed = 115f;
     /// <summary>Steering rate (degrees of yaw per step and turning-rate change per step at full stick).</summary>
-    public const float SteerSpeed = 1.6f;
+    public const float SteerSpeed = 0.25f;
     /// <summary>Front wheel steer angle at full stick, degrees.</summary>
     public const float MaxSteeringAngle = 22f;
     /// <summary>Angle between heading and travel that a drift needs, degrees.</summary>
@@ -63,13 +63,28 @@ public static class CarTuning
     /// <summary>Forward grip of the tyres.</summary>
     public const float ForwardStiffness = 1.4f;
     /// <summary>Sideways grip of the tyres (lower slides sooner).</summary>
-    public const float SidewaysStiffness = 0.9f;
+    public const float SidewaysStiffness = 1.5f;
 
     // ---- nitro ----
     /// <summary>Dash strength: a velocity change on the ground and in the air (and the launch speed off a roof).</summary>
-    public const float PowerDashSpeed = 11f;
+    public const float PowerDashSpeed = 16f;
     /// <summary>Seconds the dash keeps pushing after it fires.</summary>
-    public const float NitroSustain = 1.1f;
+    public const float NitroSustain = 1.2f;
+
+    // ---- part damage ----
+    /// <summary>
+    /// Contact impulse above which a bolted-on part or a wheel is hurt: a ram at about 30 and up (the parts are light
+    /// bodies of their own, so a ram reaches them through the rammer's head).
+    /// </summary>
+    public const float PartHurtLevel = 500f;
+    /// <summary>Damage per unit of impulse of a bolted-on part or a wheel (and of the car's capped impact damage).</summary>
+    public const float PartDamagePerImpulse = 0.06f;
+    /// <summary>Contact impulse above which the body shell is hurt: it carries the car's whole mass, so only a hard crash.</summary>
+    public const float BodyHurtLevel = 4000f;
+    /// <summary>Damage per unit of impulse of the body shell.</summary>
+    public const float BodyDamagePerImpulse = 0.0075f;
+    /// <summary>Part health of each damageable part.</summary>
+    public const float PartHealth = 100f;
 
     // ---- ramming ----
     /// <summary>Base ram damage of the head (the attack value).</summary>

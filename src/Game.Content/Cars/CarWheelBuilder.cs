@@ -14,13 +14,13 @@ public static class CarWheelBuilder
     public const float HalfBase = 0.95f;
     /// <summary>Height of the wheel colliders' mounts below the car's origin.</summary>
     public const float MountHeight = -0.1f;
-    /// <summary>Radius of the wheel's damageable sphere (smaller than the tyre, so it never scrapes the floor).</summary>
+    /// <summary>Radius of the wheel's damageable sphere (smaller than the tyre, so it never scrapes the floor); it is a body of its own on a fixed joint.</summary>
     public const float PartRadius = 0.22f;
     /// <summary>How far the damageable sphere sits above the wheel's lowest point.</summary>
     public const float PartLift = 0.18f;
 
     /// <summary>Adds the wheels and their axles to the car; returns the wheel parts (front left, front right, rear left, rear right).</summary>
-    public static List<HeathMangement_Wheel> Build(GameObject root, CarController car, CarPalette p)
+    public static List<HeathMangement_Wheel> Build(GameObject root, Rigidbody rootBody, CarController car, CarPalette p)
     {
         var names = new[] { "FL", "FR", "RL", "RR" };
         var spots = new[]
@@ -33,6 +33,7 @@ public static class CarWheelBuilder
         for (int i = 0; i < 4; i++)
         {
             var wgo = Prims.Empty(root, "WheelCollider_" + names[i], spots[i]);
+            wgo.Layer = GameLayers.CarWheel;
             var wc = wgo.AddComponent<WheelCollider>();
             wc.Radius = WheelRadius;
             wc.Mass = WheelMass;
@@ -53,9 +54,12 @@ public static class CarWheelBuilder
             Prims.Visual(model, "Hub", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.28f, 0.4f), p.Hub,
                          Mathf.Euler(0f, 0f, 90f));
 
-            var part = Prims.Empty(root, "Wheel_" + names[i], spots[i]);
+            // where the part set-up puts it: the wheel's pose with the suspension fully out
+            var part = Prims.Empty(root, "Wheel_" + names[i], spots[i] - new Vector3(0f, SuspensionDistance, 0f));
             part.Tag = "Player";
             part.Layer = GameLayers.WheelHitten;
+            part.AddComponent<Rigidbody>().Mass = PartMass;
+            part.AddComponent<FixedJoint>().ConnectedBody = rootBody;
             var sphere = part.AddComponent<SphereCollider>();
             sphere.Radius = PartRadius;
             sphere.Center = new Vector3(0f, PartLift, 0f);

@@ -57,8 +57,15 @@ public static class PlayerCarTemplate
         var head = CarBodyBuilder.BuildHead(root, rb, palette);
         var parts = CarBodyBuilder.BuildBoltOns(root, rb, palette);
         car.selfHealthManagments.AddRange(parts);
-        var wheels = CarWheelBuilder.Build(root, car, palette);
+        var wheels = CarWheelBuilder.Build(root, rb, car, palette);
         foreach (var w in wheels) car.selfHealthManagments.Add(w);
+        foreach (var part in car.selfHealthManagments)
+        {
+            bool shell = part == mainBody;
+            part.HurtLevel = shell ? BodyHurtLevel : PartHurtLevel;
+            part.DamamgeDecreaser = shell ? BodyDamagePerImpulse : PartDamagePerImpulse;
+            part.Orihealth = PartHealth;
+        }
 
         CarSoundBuilder.Build(root);
         CarSoundBuilder.BuildDeath(root, head, parts, wheels);

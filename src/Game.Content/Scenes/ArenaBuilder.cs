@@ -11,9 +11,9 @@ public static class ArenaBuilder
     /// <summary>Width of the open edge in the north wall.</summary>
     public const float GapWidth = 16f;
     /// <summary>Where the damaging patch lies on the floor.</summary>
-    public static readonly Vector3 KillPatch = new(22f, 0f, -20f);
+    public static readonly Vector3 KillPatch = new(44f, 0f, 40f);
     /// <summary>Where the ramp stands.</summary>
-    public static readonly Vector3 RampSpot = new(-20f, 0f, -14f);
+    public static readonly Vector3 RampSpot = new(-40f, 0f, 0f);
 
     public static void Build(float half)
     {
@@ -24,11 +24,11 @@ public static class ArenaBuilder
 
         var floor = Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(half * 2f, 1f, half * 2f), floorMat, GameLayers.Ground);
         floor.Tag = "Untagged";
-        for (int i = -3; i <= 3; i++)
+        for (int i = -5; i <= 5; i++)
             Deco("Line" + i, new Vector3(i * 10f, 0.01f, 0f), new Vector3(0.15f, 0.02f, half * 2f), lineMat);
         Deco("Circle", new Vector3(0f, 0.015f, 0f), new Vector3(8f, 0.02f, 8f), lineMat, PrimitiveType.Cylinder);
 
-        const float h = 1.4f, t = 1f;
+        const float h = 2.2f, t = 1f;
         Solid("WallSouth", new Vector3(0f, h / 2f, -half - t / 2f), new Vector3(half * 2f + 2f * t, h, t), wallMat, GameLayers.Ground);
         Solid("WallEast", new Vector3(half + t / 2f, h / 2f, 0f), new Vector3(t, h, half * 2f), wallMat, GameLayers.Ground);
         Solid("WallWest", new Vector3(-half - t / 2f, h / 2f, 0f), new Vector3(t, h, half * 2f), wallMat, GameLayers.Ground);
@@ -39,11 +39,13 @@ public static class ArenaBuilder
         var ramp = Solid("Ramp", RampSpot + new Vector3(0f, 0.9f, 0f), new Vector3(6f, 0.5f, 9f), rampMat, GameLayers.Ground);
         ramp.Transform.Rotation = Mathf.Euler(-12f, 0f, 0f);
 
-        // below the open edge: the falling sound, then the death zone, then the reset zone that brings the car back
-        var gapCentre = new Vector3(0f, 0f, half + 12f);
-        Zone("FallSound", gapCentre + new Vector3(0f, -2.5f, 0f), new Vector3(GapWidth + 20f, 2f, 24f)).Tag = "PlayFallSound";
-        Zone("DeathArea", gapCentre + new Vector3(0f, -7f, 0f), new Vector3(GapWidth + 40f, 2f, 40f)).Tag = "DeathArea";
-        Zone("ResetZone", gapCentre + new Vector3(0f, -14f, 0f), new Vector3(GapWidth + 80f, 4f, 60f)).AddComponent<ResetPosTrigger>();
+        // below the floor and the open edge: the falling sound, then the death zone, then the reset zone that brings
+        // the car back; they reach well past the walls, so a car thrown out anywhere comes back too
+        var below = new Vector3(0f, 0f, 10f);
+        var span = new Vector3(half * 2f + 60f, 0f, half * 2f + 80f);
+        Zone("FallSound", below + new Vector3(0f, -2.5f, 0f), span + new Vector3(0f, 2f, 0f)).Tag = "PlayFallSound";
+        Zone("DeathArea", below + new Vector3(0f, -7f, 0f), span + new Vector3(0f, 2f, 0f)).Tag = "DeathArea";
+        Zone("ResetZone", below + new Vector3(0f, -14f, 0f), span + new Vector3(0f, 4f, 0f)).AddComponent<ResetPosTrigger>();
         Deco("EdgeMark", new Vector3(0f, 0.012f, half - 0.6f), new Vector3(GapWidth, 0.02f, 1.2f), Prims.Paint(0.9f, 0.15f, 0.1f, "Edge"));
 
         var kill = Zone("KillZone", KillPatch + new Vector3(0f, 0.5f, 0f), new Vector3(5f, 1f, 5f));

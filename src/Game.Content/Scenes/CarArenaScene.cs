@@ -15,17 +15,18 @@ public static class CarArenaScene
     public const string Name = "CarArena";
 
     /// <summary>Half the size of the square floor.</summary>
-    public const float Half = 40f;
+    public const float Half = 60f;
     /// <summary>Where the player's car starts.</summary>
-    public static readonly Vector3 PlayerStart = new(0f, 0.75f, -24f);
+    public static readonly Vector3 PlayerStart = new(0f, 0.75f, -32f);
     /// <summary>Where the parked target cars stand.</summary>
-    public static readonly Vector3[] TargetSpots = { new(0f, 0.75f, 0f), new(-14f, 0.75f, 10f), new(15f, 0.75f, 8f) };
+    public static readonly Vector3[] TargetSpots = { new(0f, 0.75f, 6f), new(-15f, 0.75f, 18f), new(16f, 0.75f, 16f) };
     /// <summary>Which way the parked target cars face (degrees of yaw): side-on, away, at an angle.</summary>
     public static readonly float[] TargetYaws = { 90f, 0f, -60f };
 
     public static void Build(Scene scene)
     {
         GameLayers.Register();
+        GameLayers.ApplyCollisionRules();
         new GameObject("Instancer");
         var sun = new GameObject("Directional Light").AddComponent<Light>();
         sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
