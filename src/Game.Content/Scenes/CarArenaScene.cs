@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Framework;
 using Game.Cars;
 using Game.Content.Cars;
 
@@ -40,13 +41,13 @@ public static class CarArenaScene
         car.isPlayer = true;
         player.GetComponent<QvPlayerInput>()!.Enabled = true;
         player.GetComponent<PlayerInput>()!.Enabled = true;
-        player.GetComponent<PlayerInfoDataBinder>()!.SetUp(new PlayerInfoData { itemName = "玩家" });
+        player.GetComponent<PlayerInfoDataBinder>()!.SetUp(Profile("玩家"));
 
         for (int i = 0; i < TargetSpots.Length; i++)
         {
             var target = SpawnCar(template, TargetSpots[i], TargetYaws[i], "TargetCar" + (i + 1));
             target.GetComponent<CarController>()!.changeMat(i + 1);
-            target.GetComponent<PlayerInfoDataBinder>()!.SetUp(new PlayerInfoData { itemName = "靶车" + (i + 1) });
+            target.GetComponent<PlayerInfoDataBinder>()!.SetUp(Profile("靶车" + (i + 1)));
             target.GetComponent<CompereSetTargetTrigger>()!.GetMySort = i + 1;
         }
 
@@ -68,6 +69,14 @@ public static class CarArenaScene
             int i = Array.IndexOf(args, "--demo-shot");
             if (i >= 0 && i + 1 < args.Length) demo.shotPath = args[i + 1];
         }
+    }
+
+    /// <summary>A bot profile of a name, for the scoreboard binder of a car.</summary>
+    private static PlayerInfoData Profile(string name)
+    {
+        var p = DataAsset.CreateInstance<PlayerInfoData>();
+        p.itemName = name;
+        return p;
     }
 
     /// <summary>A car from the template at a place on the floor, turned by a yaw in degrees.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Framework;
 
 namespace Game.Cars;
 
@@ -15,11 +16,29 @@ public class DefenseComponent : Behaviour
     /// <summary>Invoked when the pool is spent.</summary>
     public SceneEvent onDead = new();
     [NonSerialized] private bool _dead;
+    /// <summary>The bumper's equipment item.</summary>
+    [NonSerialized] public Equipment? currentEquipment;
     /// <summary>The car the bumper protects.</summary>
     [NonSerialized] public CarController? currentCar;
 
     /// <summary>Whether the pool is spent.</summary>
     public bool IsDead => _dead;
+
+    /// <summary>
+    /// Set-up when the bumper's item is bound: the pool and the share come from the item's "血量" and "免伤比" at its
+    /// level, and the bumper starts protecting the car above it.
+    /// </summary>
+    public void IniData(EquipmentDataBinder equipmentDataBinder)
+    {
+        currentEquipment = equipmentDataBinder.equipment;
+        if (currentEquipment != null)
+        {
+            totalHealth = currentEquipment.GetBuffValue("血量", 0);
+            defenseRate = currentEquipment.GetBuffValue("免伤比", 0);
+        }
+        currentCar = GetComponentInParent<CarController>();
+        if (currentCar != null) currentCar.defenseComponent = this;
+    }
 
     /// <summary>The part of a hit that gets through.</summary>
     public float GetHurt(float damageCount)

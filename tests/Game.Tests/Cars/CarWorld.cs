@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine;
+using Game.Cars;
+using Game.Content;
+using Game.Content.Cars;
+
+namespace Game.Tests.Cars;
+
+/// <summary>
+/// A stepped physics world for car tests: a large flat floor on the layer "Ground", the "Instancer" object and cars
+/// made from the real car template, on a headless host with the shipped content. Every frame is one physics step
+/// (0.02 s), so steps and seconds translate exactly.
+/// </summary>
+public sealed class CarWorld : IDisposable
+{
+    /// <summary>Length of one frame, which is one physics step.</summary>
+    public const float Step = 0.02f;
+
+    public GameTestHost Host { get; }
+    public List<CarController> Cars { get; } = new();
+    private readonly GameObject template;
+
+    /// <summary>Builds the world with cars at the given spots (y is taken care of), each facing along +z unless a yaw is given.</summary>
+    public CarWorld(params (float x, float z, float yaw)[] cars)
+    {
+        Host = new GameTestHost(contentDir: GameTestHost.ShippedContent) { DefaultFrameTime = Step };
+        GameObject? t = null;
+        Host.Load("CarTest", _ =>
+        {
+            GameLayers.Register();
+            GameLayers.ApplyCollisionRules();
+            new GameObject("Instancer");
+            var floor = new GameObject("Floor") { Layer = GameLayers.Ground };
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+            t = PlayerCarTemplate.Create();
+            foreach (var (x, z, yaw) in cars)
+            {
+                var car = EngineObject.Instantiate(t, new Vector3(x, 0.6f, z), Mathf.Euler(0f, yaw, 0f));
+                car.Name = "Car" + Cars.Count;
+                Cars.Add(car.GetComponent<CarController>()!);
+            }
+        });
+        template = t!;
+        // let every car run its set-up and settle on its wheels
+        Steps(30);
+    }
+
+    /// <summary>A world with one car at the origin.</summary>
+    public static CarWorld One() => new((0f, 0f, 0f));
+
+    /// <summary>The car template the cars were made from.</summary>
+    public GameObject Template => template;
+
+    /// <summary>Runs frames, each one physics step.</summary>
+    public void Steps(int n) => Host.Step(n);
+
+    /// <summary>Runs whole seconds of frames.</summary>
+    public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
+
+    /// <summary>A damageable part of a car by its object name.</summary>
+    public static HealthMangemnet Part(CarController car, string name) => car.selfHealthManagments.First(p => p.Name == name);
+
+    /// <summary>Adds a trigger zone with a tag around a point.</summary>
+    public GameObject Zone(string tag, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject(tag) { Tag = tag };
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return go;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

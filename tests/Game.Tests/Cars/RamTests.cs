@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine;
+using Game.Cars;
+
+namespace Game.Tests.Cars;
+
+/// <summary>Rams through the car head and the struck part: the class by the rammer's speed, the locks, the knock-back.</summary>
+public class RamTests
+{
+    private static (CarWorld world, CarController rammer, CarController victim) Pair()
+    {
+        var w = new CarWorld((0f, 0f, 90f), (0f, -5f, 0f));
+        var rammer = w.Cars[1];
+        rammer.isPlayer = true;
+        var hint = new GameObject("Hint").AddComponent<DamageCountTextHinter>();
+        hint.text = hint.GameObject.AddComponent<ScreenText>();
+        w.Steps(1);
+        return (w, rammer, w.Cars[0]);
+    }
+
+    [Theory]
+    [InlineData(5f, DamageType.Weak, 10)]
+    [InlineData(9.99f, DamageType.Weak, 10)]
+    [InlineData(10f, DamageType.Normal, 20)]
+    [InlineData(29.99f, DamageType.Normal, 20)]
+    [InlineData(30f, DamageType.Heavy, 30)]
+    [InlineData(35f, DamageType.Heavy, 30)]
+    public void A_ram_deals_the_base_damage_and_is_classed_by_the_rammers_speed(float speed, DamageType type, int shown)
+    {
+        var (w, rammer, victim) = Pair();
+        using var _ = w;
+        var classes = new List<(string name, float damage)>();
+        rammer.onWeakHit.AddListener(d => classes.Add(("weak", d)));
+        rammer.onNormlHit.AddListener(d => classes.Add(("normal", d)));
+        rammer.onHeavyHit.AddListener(d => classes.Add(("heavy", d)));
+        float dealt = 0;
+        rammer.OnHitEnemyEvent += d => dealt = d;
+        var head = rammer.CurrentCarHead!;
+        rammer.rb!.Velocity = new Vector3(0f, 0f, speed);
+
+        head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
+
+        Assert.Equal(80f, victim.Health);
+        Assert.Equal(20f, dealt);
+        string name = type switch { DamageType.Weak => "weak", DamageType.Heavy => "heavy", _ => "normal" };
+        Assert.Equal(new[] { (name, (float)shown) }, classes);
+        Assert.Equal(type, rammer.currentDamagedType);
+        Assert.Equal("+" + shown, DamageCountTextHinter.Instance!.LastShown);
+        // thrown straight back along its own travel
+        Assert.Equal(new Vector3(0f, 0f, -head.knockBackForce), rammer.rb.Velocity);
+        // the victim was pushed mostly upward
+        Assert.True(victim.rb!.Velocity.Y > head.Force * 0.9f);
+    }
+
+    [Fact]
+    public void The_parts_own_lock_and_the_cars_gate_are_separate()
+    {
+        var (w, rammer, victim) = Pair();
+        using var _ = w;
+        var head = rammer.CurrentCarHead!;
+        head.Force = 0f;
+        int rams = 0, hitedOnSecond = 0;
+        rammer.OnHitEnemyEvent += _ => rams++;
+        var second = CarWorld.Part(victim, "Wheel_FL");
+        second.onHited.AddListener(_ => hitedOnSecond++);
+
+        rammer.rb!.Velocity = new Vector3(0f, 0f, 20f);
+        head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
+        Assert.Equal((1, 80f), (rams, victim.Health));
+
+        // 0.1 s later another part passes its own lock, but the car's gate lets no damage through
+        w.Seconds(0.1f);
+        victim.currentEnemy = null;
+        rammer.rb.Velocity = new Vector3(0f, 0f, 20f);
+        head.Ram(second.GameObject);
+        Assert.Equal((1, 80f), (rams, victim.Health));
+        Assert.Equal(1, hitedOnSecond);
+        Assert.Equal(rammer, victim.currentEnemy);
+        Assert.Equal(-head.knockBackForce, rammer.rb.Velocity.Z, 3);
+
+        // the first part is still locked: no effect at all, not even a knock-back
+        rammer.rb.Velocity = new Vector3(0f, 0f, 20f);
+        head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
+        Assert.Equal(20f, rammer.rb.Velocity.Z, 3);
+
+        // after half a second it takes rams again
+        w.Seconds(0.45f);
+        rammer.rb.Velocity = new Vector3(0f, 0f, 20f);
+        head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
+        Assert.Equal((2, 60f), (rams, victim.Health));
+    }
+
+    [Fact]
+    public void A_ram_on_an_invulnerable_car_knocks_back_and_remembers_but_scores_nothing()
+    {
+        var (w, rammer, victim) = Pair();
+        using var _ = w;
+        victim.LockHealth(true, 3f);
+        int rams = 0;
+        rammer.OnHitEnemyEvent += _ => rams++;
+        float power = victim.Power;
+        rammer.rb!.Velocity = new Vector3(0f, 0f, 20f);
+        rammer.CurrentCarHead!.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
+        Assert.Equal((0, 100f), (rams, victim.Health));
+        Assert.Equal(power + 0.5f, victim.Power, 3);
+        Assert.Equal(rammer, victim.currentEnemy);
+        Assert.True(rammer.rb.Velocity.Z < 0f);
+    }
+
+    [Fact]
+    public void A_head_ignores_its_own_cars_parts_and_objects_that_cannot_be_hurt()
+    {
+        var (w, rammer, victim) = Pair();
+        using var _ = w;
+        var head = rammer.CurrentCarHead!;
+        head.Ram(CarWorld.Part(rammer, "Armor_L").GameObject);
+        head.Ram(GameObject.Find("Floor")!);
+        head.Ram(victim.CurrentCarHead!.GameObject);
+        Assert.Equal(100f, rammer.Health);
+        Assert.Equal(100f, victim.Health);
+    }
+
+    [Fact]
+    public void A_heavy_impact_hurts_the_part_and_its_car_and_breaks_the_part_below_zero()
+    {
+        using var w = CarWorld.One();
+        var car = w.Cars[0];
+        var part = (HealthMangement_FixedParts)CarWorld.Part(car, "Spoiler");
+        part.HurtLevel = 3000f;
+        part.DamamgeDecreaser = 0.01f;
+        int crashed = 0;
+        part.onCrashed.AddListener(() => crashed++);
+
+        // against the floor the part loses at most 10 × 0.01, the car the capped 30
+        part.TakeImpact(new Vector3(0f, 5000f, 0f), againstGround: true);
+        Assert.Equal(99.9f, part.health, 3);
+        Assert.Equal(70f, car.Health);
+        // the impact lock holds for a second
+        w.Seconds(0.5f);
+        part.TakeImpact(new Vector3(0f, 5000f, 0f), againstGround: false);
+        Assert.Equal(99.9f, part.health, 3);
+        w.Seconds(0.6f);
+        part.TakeImpact(new Vector3(0f, 5000f, 0f), againstGround: false);
+        Assert.Equal(49.9f, part.health, 3);
+        w.Seconds(1.1f);
+        part.TakeImpact(new Vector3(0f, 2999f, 0f), againstGround: false);
+        Assert.Equal(49.9f, part.health, 3);
+        part.TakeImpact(new Vector3(0f, 6000f, 0f), againstGround: false);
+        Assert.Equal(1, crashed);
+
+        // the joint gives: the spoiler comes off its car
+        w.Steps(3);
+        Assert.True(part.GetComponent<FixedJoint>() == null);
+    }
+
+    [Fact]
+    public void A_broken_wheel_loses_its_wheel_collider_and_still_takes_rams()
+    {
+        var (w, rammer, victim) = Pair();
+        using var _ = w;
+        var wheel = (HeathMangement_Wheel)CarWorld.Part(victim, "Wheel_FL");
+        wheel.health = -1f;
+        wheel.Crashed();
+        Assert.False(wheel.wheelCollider!.ActiveSelf);
+
+        int rewards = 0;
+        rammer.OnTakeRewardEvent += _ => rewards++;
+        rammer.rb!.Velocity = new Vector3(0f, 0f, 20f);
+        rammer.CurrentCarHead!.Ram(wheel.GameObject);
+        Assert.Equal(80f, victim.Health);
+        Assert.Equal(1, rewards);
+        w.Seconds(0.6f);
+        rammer.CurrentCarHead!.Ram(wheel.GameObject);
+        Assert.Equal(1, rewards);
+    }
+}
