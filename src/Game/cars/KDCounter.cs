@@ -16,7 +16,8 @@ public class KDCounter : Behaviour
     /// <summary>Seconds within which the next hit extends the streak.</summary>
     public float continueHitTime = 5f;
     [NonSerialized] private bool _isPlayer;
-    [NonSerialized] private float _lastHitTime;
+    // game time kept in double precision, so that a gap of exactly the streak time keeps the streak
+    [NonSerialized] private double _lastHitTime;
     [NonSerialized] private int _hitStreak;
 
     /// <summary>The current hit streak.</summary>
@@ -47,7 +48,7 @@ public class KDCounter : Behaviour
     /// <summary>The car's head dealt a ram that cost its victim health.</summary>
     public void OnHitEnemy(float obj)
     {
-        float now = Time.TimeSinceStart;
+        double now = GameHost.Require().Time.TimeAsDouble;
         int streak = now - _lastHitTime <= continueHitTime ? _hitStreak + 1 : 1;
         _hitStreak = streak;
         _lastHitTime = now;

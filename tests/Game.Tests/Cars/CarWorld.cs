@@ -20,8 +20,11 @@ public sealed class CarWorld : IDisposable
     public List<CarController> Cars { get; } = new();
     private readonly GameObject template;
 
-    /// <summary>Builds the world with cars at the given spots (y is taken care of), each facing along +z unless a yaw is given.</summary>
-    public CarWorld(params (float x, float z, float yaw)[] cars)
+    /// <summary>Builds the world with cars at the given spots (y is taken care of), each turned by its yaw.</summary>
+    public CarWorld(params (float x, float z, float yaw)[] cars) : this(-1, cars) { }
+
+    /// <summary>Builds the world, with the car of the given index as the local player's.</summary>
+    public CarWorld(int player, params (float x, float z, float yaw)[] cars)
     {
         Host = new GameTestHost(contentDir: GameTestHost.ShippedContent) { DefaultFrameTime = Step };
         GameObject? t = null;
@@ -38,6 +41,7 @@ public sealed class CarWorld : IDisposable
             {
                 var car = EngineObject.Instantiate(t, new Vector3(x, 0.6f, z), Mathf.Euler(0f, yaw, 0f));
                 car.Name = "Car" + Cars.Count;
+                if (Cars.Count == player) car.GetComponent<CarController>()!.isPlayer = true;
                 Cars.Add(car.GetComponent<CarController>()!);
             }
         });

@@ -9,9 +9,8 @@ public class RamTests
 {
     private static (CarWorld world, CarController rammer, CarController victim) Pair()
     {
-        var w = new CarWorld((0f, 0f, 90f), (0f, -5f, 0f));
+        var w = new CarWorld(1, (0f, 0f, 90f), (0f, -5f, 0f));
         var rammer = w.Cars[1];
-        rammer.isPlayer = true;
         var hint = new GameObject("Hint").AddComponent<DamageCountTextHinter>();
         hint.text = hint.GameObject.AddComponent<ScreenText>();
         w.Steps(1);
