@@ -19,8 +19,8 @@ public static class CarEffectsTemplate
         em.NitroEffect = NitroFlame();
         em.DashIncator = DashChevron();
         em.weakEffect = WeakSmoke();
-        em.CarHeadHittenSpark = Sparks("RamSpark", new Color(1f, 0.85f, 0.3f), 40, 9f, removeItself: false);
-        em.HitGroundSpark = Sparks("ImpactSpark", new Color(1f, 0.5f, 0.15f), 28, 6f, removeItself: true);
+        em.CarHeadHittenSpark = Sparks("RamSpark", new Color(1f, 0.85f, 0.3f), 90, 11f, removeItself: false);
+        em.HitGroundSpark = Sparks("ImpactSpark", new Color(1f, 0.5f, 0.15f), 40, 7f, removeItself: true);
         return set;
     }
 
@@ -104,10 +104,10 @@ public static class CarEffectsTemplate
     {
         var go = GameObject.CreateTemplate(name);
         var ps = go.AddComponent<ParticleSystem>();
-        Setup(ps, loop: false, duration: 0.2f, life: (0.25f, 0.6f), speed: (speed * 0.4f, speed), size: (0.12f, 0.26f), color, gravity: 1.2f);
+        Setup(ps, loop: false, duration: 0.2f, life: (0.35f, 0.9f), speed: (speed * 0.4f, speed), size: (0.3f, 0.6f), color, gravity: 1.2f);
+        ps.Shape.ShapeType = ParticleSystemShapeType.Sphere;
         ps.Emission.RateOverTime = 0f;
         ps.Emission.SetBursts(new ParticleBurst(0f, count));
-        ps.Shape.ShapeType = ParticleSystemShapeType.Sphere;
         ps.Shape.Radius = 0.2f;
         if (removeItself) go.AddComponent<EffectSuicide>().PS = ps;
         return go;

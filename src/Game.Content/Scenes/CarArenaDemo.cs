@@ -8,7 +8,9 @@ namespace Game.Content.Scenes;
 /// Drives the player's car by script for a showcase run: it lines up on the nearest parked target and charges at it
 /// at full throttle, dashing when it has a nitro charge; after each ram it backs off and, without a charge, circles
 /// the arena at speed and throws the car into a drift to charge one; it goes again until the target is dead, then
-/// takes the next one. With a screenshot path it saves a picture of the first ram that cost a target health.
+/// takes the next one. With a screenshot path it saves a picture of the first ram that cost a target health there,
+/// and beside it ("-drift", "-break", "-kill" before the extension) pictures of its first drift, the first part it
+/// broke off and its first kill.
 /// </summary>
 public sealed class CarArenaDemo : Behaviour
 {
@@ -25,8 +27,10 @@ public sealed class CarArenaDemo : Behaviour
 
     [NonSerialized] private Phase phase = Phase.Approach;
     [NonSerialized] private float phaseTime;
-    [NonSerialized] private int shotCountdown = -1;
-    [NonSerialized] private bool shotTaken, nitroHeld;
+    [NonSerialized] private readonly List<(string suffix, int frames)> pendingShots = new();
+    [NonSerialized] private readonly HashSet<string> shotsTaken = new();
+    [NonSerialized] private bool nitroHeld;
+    [NonSerialized] private float driftRun;
     [NonSerialized] private CarController? target;
     [NonSerialized] private float reportTime;
     [NonSerialized] private int chargeIndex;
@@ -56,7 +60,7 @@ public sealed class CarArenaDemo : Behaviour
             foreach (var part in other.selfHealthManagments)
             {
                 var name = other.Name + "/" + part.Name;
-                part.onCrashed.AddListener(() => { BrokenParts++; Log.Info("Demo: part broke " + name); });
+                part.onCrashed.AddListener(() => { BrokenParts++; Log.Info("Demo: part broke " + name); Shoot("-break", 4); });
             }
         }
     }
@@ -75,7 +79,7 @@ public sealed class CarArenaDemo : Behaviour
         var type = head != null ? head.lastDamageType : DamageType.Normal;
         RamClasses.Add(type);
         Log.Info($"Demo: ram {Rams} ({type}) on {target?.Name}, target health {target?.Health:0}");
-        if (!shotTaken && shotPath != null) shotCountdown = 3;
+        Shoot("", 5);
         Switch(Phase.BackOff);
     }
 
@@ -83,6 +87,28 @@ public sealed class CarArenaDemo : Behaviour
     {
         Kills++;
         Log.Info("Demo: killed " + victim.Name);
+        Shoot("-kill", 12);
+    }
+
+    /// <summary>Asks for a picture some frames from now, once per kind.</summary>
+    private void Shoot(string suffix, int frames)
+    {
+        if (shotPath == null || shotsTaken.Contains(suffix)) return;
+        shotsTaken.Add(suffix);
+        pendingShots.Add((suffix, frames));
+    }
+
+    private void TakeShots()
+    {
+        for (int i = pendingShots.Count - 1; i >= 0; i--)
+        {
+            var (suffix, frames) = pendingShots[i];
+            if (--frames > 0) { pendingShots[i] = (suffix, frames); continue; }
+            pendingShots.RemoveAt(i);
+            var path = suffix == "" ? shotPath! : Path.ChangeExtension(shotPath!, null) + suffix + Path.GetExtension(shotPath!);
+            ScreenCapture.CaptureScreenshot(path);
+            Log.Info("Demo: screenshot " + path);
+        }
     }
 
     private void Switch(Phase p)
@@ -96,15 +122,16 @@ public sealed class CarArenaDemo : Behaviour
     protected override void Update()
     {
         if (car == null || !car.IsAlive) return;
-        if (shotCountdown > 0 && --shotCountdown == 0)
-        {
-            shotTaken = true;
-            ScreenCapture.CaptureScreenshot(shotPath!);
-            Log.Info("Demo: ram screenshot " + shotPath);
-        }
+        TakeShots();
         float dt = Time.DeltaTime;
         phaseTime += dt;
-        if (car.State == CarController.FSM.Drifting) DriftSeconds += dt;
+        if (car.State == CarController.FSM.Drifting)
+        {
+            DriftSeconds += dt;
+            driftRun += dt;
+            if (driftRun > 0.35f) Shoot("-drift", 1);
+        }
+        else driftRun = 0f;
         reportTime += dt;
         if (reportTime >= 2f)
         {

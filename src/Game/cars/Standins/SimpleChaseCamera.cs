@@ -12,9 +12,9 @@ public class SimpleChaseCamera : Behaviour
     /// <summary>The car to follow.</summary>
     public Transform? target;
     /// <summary>Distance behind the car.</summary>
-    public float distance = 8.5f;
+    public float distance = 9f;
     /// <summary>Height above the car.</summary>
-    public float height = 3.6f;
+    public float height = 4.6f;
     /// <summary>How quickly the camera catches up (per second).</summary>
     public float followRate = 5f;
     /// <summary>Point looked at, above the car.</summary>
