@@ -76,9 +76,9 @@ public static class CarTuning
     /// Contact impulse above which a bolted-on part or a wheel is hurt: a ram at about 30 and up (the parts are light
     /// bodies of their own, so a ram reaches them through the rammer's head).
     /// </summary>
-    public const float PartHurtLevel = 500f;
+    public const float PartHurtLevel = 450f;
     /// <summary>Damage per unit of impulse of a bolted-on part or a wheel (and of the car's capped impact damage).</summary>
-    public const float PartDamagePerImpulse = 0.06f;
+    public const float PartDamagePerImpulse = 0.08f;
     /// <summary>Contact impulse above which the body shell is hurt: it carries the car's whole mass, so only a hard crash.</summary>
     public const float BodyHurtLevel = 4000f;
     /// <summary>Damage per unit of impulse of the body shell.</summary>

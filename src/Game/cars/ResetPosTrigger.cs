@@ -1,4 +1,5 @@
 using Engine;
+using Game.Framework;
 
 namespace Game.Cars;
 
@@ -11,7 +12,7 @@ public class ResetPosTrigger : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag("Player") && !tagList.Contains(other.Tag)) return;
-        Log.Info("玩家重置位置");
+        DebugEx.Log("玩家重置位置");
         var car = other.GetComponentInParent<CarController>();
         if (car == null) return;
         car.SetKinematic(1f);

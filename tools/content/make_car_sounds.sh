@@ -1,6 +1,6 @@
 #!/bin/sh
 # Makes the cars' sound effects with sox (Debian package "sox"). The output is committed, so the game needs no sox.
-# Usage: tools/sounds/make-car-sounds.sh [output folder]
+# Usage: tools/content/make_car_sounds.sh [output folder]
 set -e
 out="${1:-$(dirname "$0")/../../src/Game.Content/Content/Sounds/Cars}"
 mkdir -p "$out"
