@@ -23,6 +23,9 @@ public static class CarTuning
     /// <summary>Extra downward force added every step (a second gravity, for a planted arcade feel).</summary>
     public const float GravityForce = 4000f;
 
+    /// <summary>Linear drag of the body (a released throttle coasts down).</summary>
+    public const float Drag = 0.1f;
+
     // ---- drive ----
     /// <summary>Wheel motor torque at full throttle, newton-metres per driven wheel.</summary>
     public const float Speed = 380f;
@@ -32,6 +35,10 @@ public static class CarTuning
     public const float MaxSpeed = 115f;
     /// <summary>Steering rate (degrees of yaw per step and turning-rate change per step at full stick).</summary>
     public const float SteerSpeed = 0.25f;
+    /// <summary>Brake force per unit of velocity (about 3 per kilogram: the brake halves the speed in half a second).</summary>
+    public const float BrakeForce = 1200f;
+    /// <summary>Forward push while drifting with the throttle open (keeps a drift going).</summary>
+    public const float DriftAccForce = 2000f;
     /// <summary>Front wheel steer angle at full stick, degrees.</summary>
     public const float MaxSteeringAngle = 22f;
     /// <summary>Angle between heading and travel that a drift needs, degrees.</summary>

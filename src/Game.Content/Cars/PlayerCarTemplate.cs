@@ -27,6 +27,7 @@ public static class PlayerCarTemplate
 
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = BodyMass;
+        rb.Drag = Drag;
         rb.AngularDrag = AngularDrag;
         rb.MaxAngularVelocity = MaxAngularVelocity;
         rb.CenterOfMass = new Vector3(0f, -CenterOfMassDrop, 0f);
@@ -99,6 +100,8 @@ public static class PlayerCarTemplate
         car.FlipSpeed = FlipSpeed;
         car.StopDriftAngle = StopDriftAngle;
         car.maxSteeringAngle = MaxSteeringAngle;
+        car.brakeForce = BrakeForce;
+        car.DriftAccForce = CarTuning.DriftAccForce;
         car.PowerDashSpeed = PowerDashSpeed;
         car.nitroLastTime = NitroSustain;
         car.jumpMachine = jumps;

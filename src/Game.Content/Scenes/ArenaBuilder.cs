@@ -26,7 +26,7 @@ public static class ArenaBuilder
         floor.Tag = "Untagged";
         for (int i = -5; i <= 5; i++)
             Deco("Line" + i, new Vector3(i * 10f, 0.01f, 0f), new Vector3(0.15f, 0.02f, half * 2f), lineMat);
-        Deco("Circle", new Vector3(0f, 0.015f, 0f), new Vector3(8f, 0.02f, 8f), lineMat, PrimitiveType.Cylinder);
+        Deco("Circle", new Vector3(0f, 0.015f, 0f), new Vector3(5f, 0.02f, 5f), lineMat, PrimitiveType.Cylinder);
 
         const float h = 2.2f, t = 1f;
         Solid("WallSouth", new Vector3(0f, h / 2f, -half - t / 2f), new Vector3(half * 2f + 2f * t, h, t), wallMat, GameLayers.Ground);
