@@ -18,7 +18,7 @@ public static class CarBodyBuilder
         var body = Prims.Visual(root, "Mesh_Car_Body", PrimitiveType.Cube, Vector3.Zero, size, p.BodyPaints[0]);
         var visual = Prims.Empty(root, "MainBody", Vector3.Zero);
         Prims.Visual(visual, "Cabin", PrimitiveType.Cube, new Vector3(0f, 0.47f, -0.25f), new Vector3(1.3f, 0.4f, 1.3f), p.Glass);
-        Prims.Visual(visual, "Roof", PrimitiveType.Cube, new Vector3(0f, 0.68f, -0.25f), new Vector3(1.32f, 0.04f, 1.2f), p.BodyPaints[0]);
+        Prims.Visual(visual, "Roof", PrimitiveType.Cube, new Vector3(0f, 0.68f, -0.25f), new Vector3(1.32f, 0.04f, 1.2f), p.Trim);
         Prims.Visual(visual, "StripeL", PrimitiveType.Cube, new Vector3(-0.22f, 0.28f, 0.75f), new Vector3(0.18f, 0.02f, 1.3f), p.Trim);
         Prims.Visual(visual, "StripeR", PrimitiveType.Cube, new Vector3(0.22f, 0.28f, 0.75f), new Vector3(0.18f, 0.02f, 1.3f), p.Trim);
         Prims.Visual(visual, "LampL", PrimitiveType.Cube, new Vector3(-0.62f, 0.08f, 1.41f), new Vector3(0.3f, 0.14f, 0.04f), p.Light);

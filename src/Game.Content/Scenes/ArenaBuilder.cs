@@ -15,6 +15,7 @@ public static class ArenaBuilder
     /// <summary>Where the ramp stands.</summary>
     public static readonly Vector3 RampSpot = new(-40f, 0f, 0f);
 
+    /// <summary>Builds the ground of a square arena of the given half size.</summary>
     public static void Build(float half)
     {
         var floorMat = Prims.Paint(0.36f, 0.42f, 0.48f, "Floor");

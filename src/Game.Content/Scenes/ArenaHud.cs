@@ -7,6 +7,7 @@ namespace Game.Content.Scenes;
 /// <summary>The test arena's screen texts: the hint widgets, a read-out of the player's car and the controls.</summary>
 public static class ArenaHud
 {
+    /// <summary>Builds the texts, reading the given car.</summary>
     public static void Build(CarController player)
     {
         Hint<DamageCountTextHinter>("DamageDealt", new Vector2(0.5f, 0.62f), 48f);

@@ -13,6 +13,7 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class CarArenaScene
 {
+    /// <summary>The scene's name, for --scene.</summary>
     public const string Name = "CarArena";
 
     /// <summary>Half the size of the square floor.</summary>
@@ -24,6 +25,7 @@ public static class CarArenaScene
     /// <summary>Which way the parked target cars face (degrees of yaw): side-on, away, at an angle.</summary>
     public static readonly float[] TargetYaws = { 90f, 0f, -60f };
 
+    /// <summary>Builds the arena with its cars, camera and screen texts.</summary>
     public static void Build(Scene scene)
     {
         GameLayers.Register();
