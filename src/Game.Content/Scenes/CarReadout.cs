@@ -16,6 +16,17 @@ public sealed class CarReadout : Behaviour
     {
         if (car == null || text == null) return;
         float kmh = (car.rb != null ? car.rb.Velocity.Length() : 0f) * 3.6f;
-        text.Text = $"{kmh:0} km/h  {car.State}  血量 {car.Health:0}  氮气 {car.Power:0.0}";
+        text.Text = $"{kmh:0} km/h  {StateName(car.State)}  血量 {car.Health:0}  氮气 {car.Power:0.0}";
     }
+
+    private static string StateName(CarController.FSM state) => state switch
+    {
+        CarController.FSM.NormalDriving => "行驶",
+        CarController.FSM.Drifting => "漂移",
+        CarController.FSM.RollOver => "翻车",
+        CarController.FSM.Hitted => "受击",
+        CarController.FSM.Air => "空中",
+        CarController.FSM.Respawning => "复活中",
+        _ => "待机",
+    };
 }
