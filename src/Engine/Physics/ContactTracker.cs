@@ -17,24 +17,24 @@ internal sealed class ContactTracker
         public float Separation;
     }
 
-    private sealed class Pair
+    private sealed class Pair : TrackedPair
     {
-        public Collider A = null!, B = null!;
-        public (int, int) Key;
-        public long LastSeen;
-        public bool Entered, Touching, Dead;
+        public bool Touching;
         public Vector3 ImpulseOnA, VelocityA, VelocityB;
         public readonly List<RawContact> Raw = new();
         public readonly Collision ForA = new(), ForB = new();
+
+        public override void Release()
+        {
+            Raw.Clear();
+            ForA.contacts.Clear();
+            ForB.contacts.Clear();
+            base.Release();
+        }
     }
 
     private readonly PhysicsWorld world;
-    private readonly Dictionary<(int, int), Pair> map = new();
-    private readonly List<Pair> pairs = new();
-    private readonly Stack<Pair> pool = new();
-    private readonly List<(Pair pair, PhysicsMessages.Kind kind)> events = new();
-    private static readonly Comparison<(Pair pair, PhysicsMessages.Kind kind)> ByPair = static (x, y) => x.pair.Key.CompareTo(y.pair.Key);
-    private readonly List<Pair> recycle = new();
+    private readonly PairBook<Pair> book = new();
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
 
@@ -44,9 +44,10 @@ internal sealed class ContactTracker
         foreach (ref var cd in raw.ActiveContacts) Read(ref cd, step, true);
         foreach (ref var cd in raw.InactiveContacts) Read(ref cd, step, false);
 
-        for (int i = pairs.Count - 1; i >= 0; i--)
+        var events = book.Events;
+        for (int i = book.Count - 1; i >= 0; i--)
         {
-            var p = pairs[i];
+            var p = book[i];
             if (p.LastSeen == step)
             {
                 if (!p.Entered)
@@ -61,7 +62,7 @@ internal sealed class ContactTracker
                 p.Raw.Clear();
                 p.ImpulseOnA = Vector3.Zero;
                 events.Add((p, PhysicsMessages.Kind.CollisionExit));
-                RemoveAt(i);
+                book.RemoveAt(i);
             }
         }
     }
@@ -125,42 +126,20 @@ internal sealed class ContactTracker
 
     private Pair Get(Collider c1, Collider c2)
     {
-        int i1 = c1.GetInstanceID(), i2 = c2.GetInstanceID();
-        var key = i1 < i2 ? (i1, i2) : (i2, i1);
-        if (map.TryGetValue(key, out var p)) return p;
-        p = pool.Count > 0 ? pool.Pop() : new Pair();
-        p.A = i1 < i2 ? c1 : c2;
-        p.B = i1 < i2 ? c2 : c1;
-        p.Key = key;
-        p.LastSeen = -1;
-        p.Entered = p.Touching = p.Dead = false;
-        map[key] = p;
-        pairs.Add(p);
+        var p = book.Find(c1, c2);
+        if (p != null) return p;
+        p = c1.GetInstanceID() < c2.GetInstanceID() ? book.Add(c1, c2) : book.Add(c2, c1);
+        p.Touching = false;
         return p;
     }
 
-    private void RemoveAt(int i)
-    {
-        var p = pairs[i];
-        map.Remove(p.Key);
-        int last = pairs.Count - 1;
-        pairs[i] = pairs[last];
-        pairs.RemoveAt(last);
-        p.Dead = true;
-        recycle.Add(p);
-    }
-
     /// <summary>Drops a collider's pairs without exit calls (it was disabled or destroyed).</summary>
-    public void Forget(Collider c)
-    {
-        for (int i = pairs.Count - 1; i >= 0; i--)
-            if (pairs[i].A == c || pairs[i].B == c) RemoveAt(i);
-    }
+    public void Forget(Collider c) => book.Forget(c);
 
     public void Dispatch()
     {
-        // a fixed order (by the two colliders' ids), whatever order the solver listed its contacts in
-        if (events.Count > 1) events.Sort(ByPair);
+        book.SortEvents();
+        var events = book.Events;
         for (int i = 0; i < events.Count; i++)
         {
             var (p, kind) = events[i];
@@ -170,16 +149,7 @@ internal sealed class ContactTracker
             PhysicsMessages.Send(p.A, kind, p.ForA, null);
             PhysicsMessages.Send(p.B, kind, p.ForB, null);
         }
-        events.Clear();
-        foreach (var p in recycle)
-        {
-            p.Raw.Clear();
-            p.ForA.contacts.Clear();
-            p.ForB.contacts.Clear();
-            p.A = p.B = null!;
-            pool.Push(p);
-        }
-        recycle.Clear();
+        book.EndDispatch();
     }
 
     private static void Fill(Collision col, Pair p, bool forA)
