@@ -50,6 +50,8 @@ public static class PlayerCarTemplate
         input.car = car;
         input.playerInput = playerInput;
         input.Enabled = false;
+        root.AddComponent<OrvCarInputReceiver>();
+        root.AddComponent<OrvOfflinePlayerCore>().Enabled = false;
 
         Tune(car, jumps, skills, palette);
 

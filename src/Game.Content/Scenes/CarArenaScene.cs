@@ -41,8 +41,8 @@ public static class CarArenaScene
         var player = SpawnCar(template, PlayerStart, 0f, "PlayerCar");
         var car = player.GetComponent<CarController>()!;
         car.isPlayer = true;
-        player.GetComponent<QvPlayerInput>()!.Enabled = true;
         player.GetComponent<PlayerInput>()!.Enabled = true;
+        CarHaptics.AddTo(player, AssetDatabase.For(GameHost.Require()));
         player.GetComponent<PlayerInfoDataBinder>()!.SetUp(Profile("玩家"));
 
         for (int i = 0; i < TargetSpots.Length; i++)
@@ -53,13 +53,12 @@ public static class CarArenaScene
             target.GetComponent<CompereSetTargetTrigger>()!.GetMySort = i + 1;
         }
 
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.BackgroundColor = new Color(0.5f, 0.68f, 0.9f);
-        camGo.AddComponent<AudioListener>();
-        var chase = camGo.AddComponent<SimpleChaseCamera>();
-        chase.target = player.Transform;
-        chase.Snap();
+        var cameras = CarCameraRig.Build(car, new Color(0.5f, 0.68f, 0.9f));
+        var drag = cameras.Rig.GameObject.AddComponent<RigDragInput>();
+        drag.playerInput = player.GetComponent<PlayerInput>();
+        drag.rig = cameras.Rig;
+        // the player's car becomes the locally driven one at start: its controls go on and the rig follows it
+        new GameObject("LocalDriver").AddComponent<OwnerOnStart>().core = player.GetComponent<OrvOfflinePlayerCore>();
 
         ArenaHud.Build(car);
 

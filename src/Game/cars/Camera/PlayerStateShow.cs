@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Game.Cars;
+
+/// <summary>An early player-state read-out, reachable through <see cref="Instance"/>; its values are not used.</summary>
+public class PlayerStateShow : Behaviour
+{
+    /// <summary>The read-out of the current scene.</summary>
+    [NonSerialized] public static PlayerStateShow? Instance;
+    /// <summary>The health slider (unused).</summary>
+    public Slider? HpSlider;
+    /// <summary>Full health (unused).</summary>
+    public float MaxHealth;
+    /// <summary>Current health (unused).</summary>
+    public float CurrentHealth;
+
+    protected override void Awake() => Instance = this;
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Cars;
+
+/// <summary>Placeholder kept on networked car copies; it does nothing.</summary>
+public class SyncPositionRotationY : Behaviour
+{
+}
