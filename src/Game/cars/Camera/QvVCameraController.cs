@@ -29,10 +29,12 @@ public class QvVCameraController : Behaviour
         e = new Vector3(Mathf.LerpAngle(e.X, 0f, k), Mathf.LerpAngle(e.Y, 0f, k), Mathf.LerpAngle(e.Z, 0f, k));
         localRotPivot.LocalEulerAngles = e;
         // at rest the easing is over until the next swipe stops
-        if (MathF.Abs(e.X) < 0.01f && MathF.Abs(e.Y) < 0.01f && MathF.Abs(e.Z) < 0.01f)
+        if (AtRest(e.X) && AtRest(e.Y) && AtRest(e.Z))
         {
             localRotPivot.LocalEulerAngles = Vector3.Zero;
             _comeToOrign = false;
         }
     }
+
+    private static bool AtRest(float angle) => MathF.Abs(Mathf.DeltaAngle(angle, 0f)) < 0.01f;
 }
