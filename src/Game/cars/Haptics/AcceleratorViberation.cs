@@ -87,7 +87,9 @@ public class AcceleratorViberation : Behaviour
         }
         else if (joyMove.Y == 0f && machineAudio != null && machineAudio.IsPlaying) machineAudio.Stop();
 
-        if (ms != 0f) vierateSystem?.Viberate((long)ms, vibrationOrder);
+        // under a whole millisecond there is nothing to feel, and a 0 ms pulse would cut short the device's last one
+        long whole = (long)ms;
+        if (whole != 0) vierateSystem?.Viberate(whole, vibrationOrder);
     }
 
     /// <summary>
