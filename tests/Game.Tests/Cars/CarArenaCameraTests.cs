@@ -1,0 +1,54 @@
+using Engine;
+using Game.Cars;
+using Game.Content.Scenes;
+using Game.Framework;
+
+namespace Game.Tests.Cars;
+
+/// <summary>The car arena's wiring of the camera rig and the haptics, with the shipped content.</summary>
+public sealed class CarArenaCameraTests : IDisposable
+{
+    private readonly GameTestHost host = new(contentDir: GameTestHost.ShippedContent) { DefaultFrameTime = CarWorld.Step };
+    private readonly RecordingVibrator device = new();
+    private readonly IVibrator previous = Vibrator.Device;
+
+    public CarArenaCameraTests() => Vibrator.Device = device;
+
+    public void Dispose()
+    {
+        Vibrator.Device = previous;
+        host.Dispose();
+    }
+
+    [Fact]
+    public void The_rig_follows_the_players_car_and_only_that_car_carries_the_haptics_which_rumble_the_device_while_driving()
+    {
+        host.Load(CarArenaScene.Name, CarArenaScene.Build);
+        host.Step(20);
+        var player = GameObject.Find("PlayerCar")!;
+        var rig = OrvCameraSystem._instance!;
+        Assert.Same(player.Transform, rig.MainTarget);
+        Assert.True(player.GetComponent<QvPlayerInput>()!.Enabled);
+        var brain = GameObject.Find("Main Camera")!.GetComponent<CameraBrain>()!;
+        Assert.Same(rig.mixingCamera, brain.ActiveVirtualCamera);
+
+        var engine = player.GetComponent<AcceleratorViberation>()!;
+        Assert.NotNull(engine.vierateSystem);
+        Assert.All(new[] { engine.minViberationMs, engine.maxViberationMs, engine.maxVelocity, engine.maxAngularVelocity }, Assert.NotNull);
+        Assert.NotNull(player.GetComponent<CarWheelViveration>()!.vierateSystem);
+        Assert.Equal(4, player.GetComponent<CarWheelViveration>()!.wheelColliders.Length);
+        Assert.NotNull(player.GetComponent<HItedViberation>()!.vierateSystem);
+        Assert.NotNull(player.GetComponent<HeaderAttackViberation>()!.head);
+        foreach (var name in new[] { "TargetCar1", "TargetCar2", "TargetCar3" })
+        {
+            var target = GameObject.Find(name)!;
+            Assert.Null(target.GetComponent<AcceleratorViberation>());
+            Assert.Null(target.GetComponent<HItedViberation>());
+        }
+
+        device.Calls.Clear();
+        host.Input.SetKey(KeyCode.W, true);
+        host.Step(30);
+        Assert.True(device.Calls.Count(c => c.StartsWith("pulse ")) >= 25, string.Join(";", device.Calls));
+    }
+}
