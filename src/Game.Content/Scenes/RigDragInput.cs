@@ -18,7 +18,7 @@ public class RigDragInput : Behaviour
     /// <summary>The rig turned.</summary>
     public OrvCameraSystem? rig;
     /// <summary>Factors from the action's value to the rig's swipe value (x turn, y view height).</summary>
-    public Vector2 scale = new(0.4f, 0.05f);
+    public Vector2 scale = new(0.4f, 0.1f);
 
     protected override void Update()
     {

@@ -51,4 +51,25 @@ public sealed class CarArenaCameraTests : IDisposable
         host.Step(30);
         Assert.True(device.Calls.Count(c => c.StartsWith("pulse ")) >= 25, string.Join(";", device.Calls));
     }
+
+    [Fact]
+    public void Holding_E_turns_the_arena_rig_right_and_Q_turns_it_back()
+    {
+        host.Load(CarArenaScene.Name, CarArenaScene.Build);
+        host.Step(20);
+        var rig = OrvCameraSystem._instance!;
+        float Yaw() => rig.Transform.LocalEulerAngles.Y;
+        float yaw0 = Yaw();
+        host.Input.SetKey(KeyCode.E, true);
+        host.Step(25);
+        host.Input.SetKey(KeyCode.E, false);
+        host.Step(5);
+        float turned = Mathf.DeltaAngle(yaw0, Yaw());
+        Assert.InRange(turned, 20f, 90f);
+        host.Input.SetKey(KeyCode.Q, true);
+        host.Step(25);
+        host.Input.SetKey(KeyCode.Q, false);
+        host.Step(5);
+        Assert.InRange(Mathf.DeltaAngle(yaw0, Yaw()), -5f, 5f);
+    }
 }
