@@ -70,6 +70,8 @@ public static class PlayerCarTemplate
             part.Orihealth = PartHealth;
         }
 
+        CarEquipmentMounts.Build(root);
+        CarAttributes.Wire(root);
         CarSoundBuilder.Build(root);
         CarSoundBuilder.BuildDeath(root, head, parts, wheels);
 
@@ -79,17 +81,7 @@ public static class PlayerCarTemplate
         return root;
     }
 
-    private static void AddAttributeHub(GameObject root, CarController car)
-    {
-        var hub = root.AddComponent<CarBaseAttributeManager>();
-        hub.IMaxSpeed = root.AddComponent<ICarMaxSpeed>();
-        hub.IMaxSpeed.MaxSpeed = MaxSpeed;
-        hub.IAttack = root.AddComponent<ICarAttackSet>();
-        hub.IAttack.addtionAttackValue = Attack;
-        hub.IAcceleration = root.AddComponent<ICarAcceleratedSet>();
-        hub.IAcceleration.Acceleration = Acceleration;
-        hub.IAcceleration.controller = car;
-    }
+    private static void AddAttributeHub(GameObject root, CarController car) => CarAttributes.Build(root, car);
 
     private static void Tune(CarController car, JumpMachine jumps, SkillTrigger skills, CarPalette palette)
     {

@@ -2,8 +2,8 @@ using Engine;
 
 namespace Game.Cars;
 
-/// <summary>Stand-in for the acceleration attribute until car attributes from equipment are built: the size of the hub's drive force.</summary>
-public class ICarAcceleratedSet : Behaviour
+/// <summary>The size of the attribute hub's drive force; setting it also sets the car's motor torque.</summary>
+public class ICarAcceleratedSet : Behaviour, ICarParamExecute
 {
     /// <summary>Drive force per km/h below 100.</summary>
     public float Acceleration;

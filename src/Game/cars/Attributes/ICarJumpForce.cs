@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Game.Cars;
+
+/// <summary>The force of the car's jumps. Without a jump machine or a current trigger it does nothing.</summary>
+public class ICarJumpForce : Behaviour, ICarParamExecute
+{
+    /// <summary>The car's jump machine, whose current trigger takes the value.</summary>
+    public JumpMachine? jumpMachine;
+
+    private JumpTriggerBase? Trigger => jumpMachine != null ? jumpMachine.currentJumpTrigger : null;
+
+    /// <summary>Gives the trigger the whole-number part as its force, kept through its next initialisation.</summary>
+    public virtual void SetParam(float value) => Trigger?.SetJumpForce(value);
+
+    /// <summary>The trigger's value, 0 without one.</summary>
+    public virtual float getValue() => Trigger?.jumpForce ?? 0f;
+}

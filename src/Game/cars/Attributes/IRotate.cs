@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Cars;
+
+/// <summary>A marker a car template may carry; it has no behaviour.</summary>
+public class IRotate : Behaviour
+{
+}
