@@ -12,6 +12,7 @@ public static class GameContent
         host.Scenes.Register(Scenes.WelcomeScene.Name, Scenes.WelcomeScene.Build);
         ServiceContent.Register(host);
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
+        host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
         Cars.EquipmentModels.Register(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }

@@ -6,7 +6,7 @@ namespace Game.Content.Cars;
 
 /// <summary>
 /// The pivots on the car where the equipment models sit, one per character slot in slot order: engine on the hood,
-/// ram in front of the nose, processor on the roof, nitro at the back, bumper low at the rear, skill on top.
+/// ram in front of the nose, processor on a corner of the roof, nitro at the back, bumper low at the rear, skill on top.
 /// </summary>
 public static class CarEquipmentMounts
 {
@@ -15,7 +15,7 @@ public static class CarEquipmentMounts
     {
         new(0f, 0.33f, 0.85f),
         new(0f, -0.05f, 1.95f),
-        new(0f, 0.33f, -0.15f),
+        new(0.38f, 0.74f, -0.62f),
         new(0f, 0.32f, -1.05f),
         new(0f, -0.2f, -1.55f),
         new(0f, 0.5f, 0.15f),
