@@ -181,4 +181,21 @@ public class CarAttributeTests
         Assert.Equal(0f, meter.Xp);
         Assert.Throws<NotImplementedException>(() => hub.carCdSet.getValue());
     }
+
+    [Fact]
+    public void The_example_fixture_pushes_its_values_into_the_hub_before_its_first_frame()
+    {
+        using var w = World(inBattle: false);
+        var car = w.Cars[0];
+        var hub = car.GetComponent<CarBaseAttributeManager>()!;
+        var meter = car.GameObject.CreateChild("Meter").AddComponent<UniversalSkill>();
+        var example = car.GameObject.CreateChild("Example").AddComponent<CarAttributeExample>();
+        (example.m_manager, example.targetSkill) = (hub, meter);
+        w.Steps(1);
+        // the acceleration comes after the speed and writes the motor torque too, so the torque ends at 10
+        Assert.Equal((20f, 10f, 100f, 10f, 100f, 2f), (car.steerSpeed, car.speed, car.MaxHealth, hub.getAttackValue(), hub.IMaxSpeed!.MaxSpeed, car.rb!.Mass));
+        Assert.Equal(10f, hub.IAcceleration!.Acceleration);
+        Assert.Same(meter, hub.carCdSet!.targetSkill);
+        Assert.All(hub.carFrictionSet!.allWheel, wheel => Assert.Equal(1f, wheel.SidewaysFriction.Stiffness));
+    }
 }
