@@ -35,9 +35,11 @@ public static class PlayerCarTemplate
 
         var car = root.AddComponent<CarController>();
         AddAttributeHub(root, car);
-        root.AddComponent<CharacterDataBinder>();
+        var characterBinder = root.AddComponent<CharacterDataBinder>();
         var jumps = root.AddComponent<JumpMachine>();
         jumps.carController = car;
+        jumps.CharacterDataBinder = characterBinder;
+        jumps.targetBody = rb;
         var skills = root.AddComponent<SkillTrigger>();
         var binder = root.AddComponent<PlayerInfoDataBinder>();
         root.AddComponent<CompereSetTargetTrigger>();
