@@ -14,9 +14,11 @@ public sealed class LaunchOptions
     public bool Demo { get; private set; }
     /// <summary>Where a showcase run saves its picture.</summary>
     public string? DemoShot { get; private set; }
+    /// <summary>The skill on the player's car in the car arena: banana, bomb or shooter.</summary>
+    public string? Skill { get; private set; }
 
     public const string Usage =
-        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE]";
+        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE] [--skill banana|bomb|shooter]";
 
     /// <summary>Reads the options; returns null (with a message) on a mistake.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -43,6 +45,10 @@ public sealed class LaunchOptions
                     o.Width = w; o.Height = h; break;
                 case "--demo": o.Demo = true; break;
                 case "--demo-shot": o.DemoShot = Next() ?? ""; if (o.DemoShot == "") { error = "--demo-shot needs a file"; return null; } break;
+                case "--skill":
+                    o.Skill = Next() ?? "";
+                    if (o.Skill is not ("banana" or "bomb" or "shooter")) { error = "--skill needs banana, bomb or shooter"; return null; }
+                    break;
                 case "--help": case "-h": error = Usage; return null;
                 default: error = $"unknown option {a}\n{Usage}"; return null;
             }

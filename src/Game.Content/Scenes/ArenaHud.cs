@@ -19,7 +19,7 @@ public static class ArenaHud
         var readout = Text("Readout", new Vector2(0.17f, 0.06f), 22f, "");
         readout.Color = new Color(1f, 0.95f, 0.55f);
         readout.GameObject.AddComponent<CarReadout>().car = player;
-        Text("Controls", new Vector2(0.5f, 0.965f), 22f, "WASD/方向键 驾驶  Shift 氮气(按住瞄准, 松开冲刺)  空格 刹车  手柄亦可");
+        Text("Controls", new Vector2(0.5f, 0.965f), 22f, "WASD/方向键 驾驶  Shift 氮气(按住瞄准, 松开冲刺)  空格 刹车  J 跳跃  K 技能  手柄亦可");
     }
 
     private static void Hint<T>(string name, Vector2 anchor, float size) where T : StandinHint, new()

@@ -9,7 +9,7 @@ namespace Game.Content.Scenes;
 /// <summary>
 /// The test arena of the battle cars: a walled floor with a ramp, an open edge that drops through a falling-sound
 /// zone into a death zone and a reset zone, a damaging floor patch, the player's car and a few parked target cars
-/// of the same template. With the program option "--demo" a script drives the player's car into the targets.
+/// of the same template. The player's car carries a jumping engine and a skill ("--skill banana|bomb|shooter"). With the program option "--demo" a script drives the player's car into the targets.
 /// </summary>
 public static class CarArenaScene
 {
@@ -44,6 +44,12 @@ public static class CarArenaScene
         player.GetComponent<PlayerInput>()!.Enabled = true;
         CarHaptics.AddTo(player, AssetDatabase.For(GameHost.Require()));
         player.GetComponent<PlayerInfoDataBinder>()!.SetUp(Profile("玩家"));
+        var battle = CarLoadout.IsBattle();
+        if (battle != null) battle.Value = true;
+        var skill = PlayerSkill(GameHost.Require().Options.Arguments, battle);
+        var skillItem = skill.GetComponent<EquipmentDataBinder>()!.equipment!;
+        var engine = EngineModelTemplate.Item();
+        CarLoadout.Equip(player, CarLoadout.Character("玩家", engine, skillItem), EngineModelTemplate.Create(engine), skill);
 
         for (int i = 0; i < TargetSpots.Length; i++)
         {
@@ -70,6 +76,19 @@ public static class CarArenaScene
             int i = Array.IndexOf(args, "--demo-shot");
             if (i >= 0 && i + 1 < args.Length) demo.shotPath = args[i + 1];
         }
+    }
+
+    /// <summary>The player's skill model: "--skill banana", "--skill bomb" or (the default) the shooter.</summary>
+    private static GameObject PlayerSkill(string[] args, BoolVariable? battle)
+    {
+        int i = Array.IndexOf(args, "--skill");
+        string kind = i >= 0 && i + 1 < args.Length ? args[i + 1] : "shooter";
+        return kind switch
+        {
+            "banana" => BananaSkillTemplate.Create(SkillItems.Banana(), battle),
+            "bomb" => BombSkillTemplate.Create(SkillItems.Bomb(), battle),
+            _ => ShooterSkillTemplate.Create(SkillItems.Shooter(), battle),
+        };
     }
 
     /// <summary>A bot profile of a name, for the scoreboard binder of a car.</summary>

@@ -3,7 +3,7 @@ using Game.Cars;
 
 namespace Game.Content.Scenes;
 
-/// <summary>A line on screen with the player's speed, motion state, health and nitro charges.</summary>
+/// <summary>A line on screen with the player's speed, motion state, health, nitro, jump charges and skill uses.</summary>
 public sealed class CarReadout : Behaviour
 {
     /// <summary>The car to read.</summary>
@@ -16,7 +16,7 @@ public sealed class CarReadout : Behaviour
     {
         if (car == null || text == null) return;
         float kmh = (car.rb != null ? car.rb.Velocity.Length() : 0f) * 3.6f;
-        text.Text = $"{kmh:0} km/h  {StateName(car.State)}  血量 {car.Health:0}  氮气 {car.Power:0.0}";
+        text.Text = $"{kmh:0} km/h  {StateName(car.State)}  血量 {car.Health:0}  氮气 {car.Power:0.0}  跳跃 {car.GetJumpCount()}  技能 {car.GetSkillCount()}";
     }
 
     private static string StateName(CarController.FSM state) => state switch
