@@ -38,8 +38,6 @@ public static class EngineModelTemplate
     {
         var go = GameObject.CreateTemplate(Name);
         go.AddComponent<EquipmentDataBinder>().equipment = item;
-        var trigger = go.AddComponent<NormalJumpTrigger>();
-        trigger.targetCarEngine = item;
         var metal = Prims.Paint(0.32f, 0.33f, 0.36f, "Engine Metal");
         var glow = Prims.Glow(new Color(1f, 0.55f, 0.15f), "Engine Glow");
         Prims.Visual(go, "Block", PrimitiveType.Cube, Vector3.Zero, new Vector3(0.8f, 0.25f, 0.45f), metal);
@@ -48,8 +46,20 @@ public static class EngineModelTemplate
             Prims.Visual(go, "Stack", PrimitiveType.Cylinder, new Vector3(x, 0.2f, -0.1f), new Vector3(0.14f, 0.18f, 0.14f), metal);
             Prims.Visual(go, "StackGlow", PrimitiveType.Cylinder, new Vector3(x, 0.39f, -0.1f), new Vector3(0.1f, 0.02f, 0.1f), glow);
         }
+        AddJump(go, item, new Vector3(0f, -0.5f, 0.95f));
+        return go;
+    }
 
-        var puffGo = Prims.Empty(go, "JumpPuff", new Vector3(0f, -0.5f, 0.95f));
+    /// <summary>
+    /// Gives an engine model its jump: a trigger that pushes straight up in the model's space, with a puff of air
+    /// under the car (at <paramref name="puffAt"/> in the model's space) and a spring sound on every jump. Without an
+    /// engine item the trigger takes the item bound to the model.
+    /// </summary>
+    public static NormalJumpTrigger AddJump(GameObject model, CarEngineEquipment? item, Vector3 puffAt)
+    {
+        var trigger = model.AddComponent<NormalJumpTrigger>();
+        trigger.targetCarEngine = item;
+        var puffGo = Prims.Empty(model, "JumpPuff", puffAt);
         var puff = puffGo.AddComponent<ParticleSystem>();
         var main = puff.Main;
         main.Loop = false;
@@ -69,9 +79,9 @@ public static class EngineModelTemplate
         puff.ColorOverLifetime.Enabled = true;
         puff.ColorOverLifetime.Color = new MinMaxGradient(Gradient.Between(air, air.WithAlpha(0f)));
 
-        var sound = PartSounds.Add(go, "Jump");
+        var sound = PartSounds.Add(model, "Jump");
         trigger.onJumpTriggerEvent.AddPersistentCall(puff, "Play", true);
         trigger.onJumpTriggerEvent.AddPersistentCall(sound, "Play");
-        return go;
+        return trigger;
     }
 }

@@ -153,6 +153,20 @@ public class JumpTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_without_engine_data_takes_the_item_bound_to_its_model()
+    {
+        JumpTriggerBase? t = null;
+        host.Load("Bound", _ =>
+        {
+            var model = new GameObject("Engine");
+            model.AddComponent<EquipmentDataBinder>().equipment = Engine(cd: 3f, charges: 4, sky: 2, force: 50f);
+            t = model.AddComponent<NormalJumpTrigger>();
+        });
+        t!.iniData(new GameObject("Machine").AddComponent<JumpMachine>());
+        Assert.Equal((50f, 4, 2, 3f), (t.jumpForce, t.maxJumpTimes, t.skyJump, t.jumpCd));
+    }
+
+    [Fact]
     public void A_trigger_whose_cool_down_is_used_up_by_its_buff_never_recovers()
     {
         var (t, _) = Trigger(Engine(cd: 2f, charges: 2, buffs: Local("弹跳CD", 5f)));

@@ -11,7 +11,7 @@ namespace Game.Cars;
 /// </summary>
 public class JumpTriggerBase : Behaviour
 {
-    /// <summary>The engine data whose values the trigger takes.</summary>
+    /// <summary>The engine data whose values the trigger takes (when empty, the item bound to the model).</summary>
     public CarEngineEquipment? targetCarEngine;
     /// <summary>The machine that initialised the trigger.</summary>
     [NonSerialized] public JumpMachine? currentJumpMachine;
@@ -56,7 +56,8 @@ public class JumpTriggerBase : Behaviour
     {
         currentJumpMachine = machine;
         GameObject.SetActive(true);
-        var engine = targetCarEngine;
+        // a template that names no engine data takes the item bound to its model
+        var engine = targetCarEngine != null ? targetCarEngine : GetComponent<EquipmentDataBinder>()?.equipment as CarEngineEquipment;
         if (engine != null)
         {
             jumpDir = engine.jumpDir;
