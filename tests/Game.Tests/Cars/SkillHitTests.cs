@@ -111,4 +111,24 @@ public class SkillHitTests
         Assert.Equal(before - 20f, target.Health, 3);
         Assert.Equal(100f, shooter.Health);
     }
+
+    [Fact]
+    public void A_shot_fired_from_a_fast_car_leaves_ahead_of_it_and_spares_the_shooter()
+    {
+        var (w, _) = Armed(b => ShooterSkillTemplate.Create(SkillItems.Shooter(), b), (0f, 0f, 0f));
+        using var _w = w;
+        var shooter = w.Cars[0];
+        Assert.True(w.Host.StepUntil(() => shooter.GetSkillCount() == 1, maxFrames: 200));
+        shooter.rb!.Velocity = new Vector3(0f, 0f, 26f);
+        shooter.SkillTrigger!.ReleaseSkill();
+        var shot = Engine.GameObject.Find("Shot(Clone)")!;
+        for (int i = 0; i < 10; i++)
+        {
+            shooter.rb.Velocity = new Vector3(0f, shooter.rb.Velocity.Y, 26f);
+            w.Steps(1);
+        }
+        Assert.False(shot == null, "the shot is still flying");
+        Assert.True(shot.Transform.Position.Z > shooter.Transform.Position.Z + 4f);
+        Assert.Equal(100f, shooter.Health);
+    }
 }

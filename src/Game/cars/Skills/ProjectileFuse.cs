@@ -12,6 +12,8 @@ public class ProjectileFuse : Behaviour
     public GameObject? blast;
     /// <summary>Seconds of flight before the shot goes off by itself.</summary>
     public float lifeTime = 3f;
+    /// <summary>The car that fired the shot; contacts with its own parts do not set the shot off.</summary>
+    [NonSerialized] public CarController? owner;
     [NonSerialized] private float _age;
     [NonSerialized] private bool _done;
 
@@ -21,7 +23,11 @@ public class ProjectileFuse : Behaviour
         if (_age >= lifeTime) Detonate();
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Detonate();
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (owner != null && collision.GameObject.GetComponentInParent<CarController>() == owner) return;
+        Detonate();
+    }
 
     /// <summary>Sets the shot off now (once).</summary>
     public void Detonate()

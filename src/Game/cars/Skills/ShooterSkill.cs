@@ -44,12 +44,17 @@ public class ShooterSkill : SkillBase
                 ex.damage = skillDamage;
                 ex.explosionRange = skillRange;
             }
+            if (shot.GetComponent<ProjectileFuse>() is { } fuse) fuse.owner = carController;
             shot.SetActive(true);
         }
         currentStacks -= 1;
         OnSKillCountChanged(currentStacks);
         if (shot != null && shot.GetComponent<Rigidbody>() is { } body)
+        {
+            // a shot leaves a moving car at the car's own speed, so the car does not run into it
+            if (carController?.rb != null) body.Velocity = carController.rb.Velocity;
             body.AddForce(from.Forward * skillForce, ForceMode.Force);
+        }
     }
 
     private IEnumerator Stack()
