@@ -79,6 +79,17 @@ public class SkillHitTests
         var bomb = ((BoomSkill)skill).currentBomb!;
         Assert.NotNull(bomb);
         Assert.Equal(1, thrower.GetSkillCount());
+        // the held bomb rides on the car
+        for (int i = 0; i < 25; i++)
+        {
+            thrower.rb!.Velocity = new Vector3(0f, thrower.rb.Velocity.Y, 10f);
+            w.Steps(1);
+        }
+        thrower.rb!.Velocity = Vector3.Zero;
+        Assert.True(Vector3.Distance(bomb.Transform.Position, ((BoomSkill)skill).spawnPoint!.Position) < 0.05f, "the bomb stays in its holder");
+        w.Steps(40);
+        w.Cars[1].Transform.Position = thrower.Transform.Position + new Vector3(3f, 0f, 0f);
+        w.Steps(2);
         thrower.SkillTrigger!.ReleaseSkill();
         w.Steps(3);
         Assert.True(bomb.GetComponent<Rigidbody>()!.Velocity.Y > 3f, "the bomb is thrown up");

@@ -14,6 +14,7 @@ public class SkillBase : Behaviour
     public BoolVariable? isBattle;
     /// <summary>The car's character binder.</summary>
     [NonSerialized] public CharacterDataBinder? characterDataBinder;
+    /// <summary>The binder of the bound item.</summary>
     [NonSerialized] protected EquipmentDataBinder? _equipmentDataBinder;
     /// <summary>The car the skill belongs to.</summary>
     [NonSerialized] public CarController? carController;
