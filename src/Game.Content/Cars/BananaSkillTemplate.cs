@@ -23,7 +23,7 @@ public static class BananaSkillTemplate
         var yellow = Prims.Paint(0.98f, 0.85f, 0.18f, "Banana Yellow");
         Prims.Visual(go, "Crate", PrimitiveType.Cube, Vector3.Zero, new Vector3(0.6f, 0.22f, 0.4f), Prims.Paint(0.55f, 0.38f, 0.2f, "Crate Wood"));
         Prims.Visual(go, "Peels", PrimitiveType.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.5f, 0.14f, 0.3f), yellow);
-        skill.releasePos = Prims.Empty(go, "ReleasePos", new Vector3(0f, -0.75f, -3.2f)).Transform; // clear of the car's own tail
+        skill.releasePos = Prims.Empty(go, "ReleasePos", new Vector3(0f, -1.1f, -3.2f)).Transform; // clear of the car's own tail
         skill.bananaTemplate = Peel(yellow);
         var drop = PartSounds.Add(go, "PeelDrop");
         skill.onReleaseSkill.AddPersistentCall(drop, "Play");

@@ -13,7 +13,7 @@ namespace Game.Content.Cars;
 public static class CarLoadout
 {
     /// <summary>Where the skill model sits on the car.</summary>
-    public static readonly Vector3 SkillMount = new(0f, 0.5f, 0.15f);
+    public static readonly Vector3 SkillMount = new(0f, 0.62f, 0.15f);
 
     /// <summary>Path of the shared in-battle flag.</summary>
     public const string IsBattlePath = "Variables/isBattle";

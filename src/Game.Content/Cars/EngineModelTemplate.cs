@@ -15,7 +15,7 @@ public static class EngineModelTemplate
     public const string Name = "EngineModel";
 
     /// <summary>Where the model sits on the car.</summary>
-    public static readonly Vector3 Mount = new(0f, 0.32f, -0.95f);
+    public static readonly Vector3 Mount = new(0f, 0.42f, -0.95f);
 
     /// <summary>The arena's engine: a straight-up push that lifts the car about 8 m/s, two charges, one jump in the air.</summary>
     public static CarEngineEquipment Item()
