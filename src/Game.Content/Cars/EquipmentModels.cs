@@ -80,6 +80,8 @@ public static class EquipmentModels
             float x = (i - (pipes - 1) / 2f) * 0.22f;
             Prims.Visual(root, "Intake" + i, PrimitiveType.Cylinder, new Vector3(x, 0.2f, 0f), new Vector3(0.12f, 0.18f, 0.12f), Rubber);
         }
+        // the engine carries the car's jump; its values come from the bound engine item and the attribute hub
+        EngineModelTemplate.AddJump(root, null, new Vector3(0f, -0.9f, -0.85f));
     }
 
     private static void Ram(GameObject root, EquipmentDataBinder binder, BoolVariable? isBattle, bool drill)

@@ -96,6 +96,8 @@ public class CarAttributeTests
         engine.jumpForce = engineValue;
         engine.jumpCd = engineValue;
         Bind(w, car, Character(new[] { Global(buff, total) }, engine));
+        // the engine model brings its own jump trigger, which the jump machine takes at the rebuild
+        trigger = car.jumpMachine.currentJumpTrigger!;
         float actual = buff switch
         {
             "弹跳次数" => trigger.maxJumpTimes,
