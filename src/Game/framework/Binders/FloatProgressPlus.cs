@@ -1,45 +1,9 @@
-using System.Globalization;
 using Engine;
 
 namespace Game.Framework;
 
 /// <summary>Shows a shared float as a fill amount and a current-of-maximum text, and passes every change on.</summary>
-public class FloatProgressPlus : Behaviour
+public class FloatProgressPlus : ProgressPlus<float, FloatVariable>
 {
-    /// <summary>The value shown.</summary>
-    public FloatVariable? currentValueVariable;
-    /// <summary>The maximum, when given (replaces <see cref="maxValue"/>).</summary>
-    public FloatVariable? maxValueVariable;
-    /// <summary>The maximum when no variable is given.</summary>
-    public float maxValue;
-    /// <summary>The bar.</summary>
-    public Image? fillImage;
-    /// <summary>The text (optional).</summary>
-    public Text? progressText;
-    /// <summary>The text format: {0} the current value, {1} the maximum.</summary>
-    public string formate = "{0}/{1}";
-    /// <summary>Raised with every change.</summary>
-    public SceneEvent<float> onValueChanged = new();
-
-    protected override void Start()
-    {
-        if (maxValueVariable != null) maxValue = maxValueVariable.Value;
-        if (currentValueVariable == null) return;
-        currentValueVariable.OnValueChanged += OnChanged;
-        OnChanged(currentValueVariable.Value);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (currentValueVariable != null) currentValueVariable.OnValueChanged -= OnChanged;
-    }
-
-    private void OnChanged(float v)
-    {
-        if (maxValueVariable != null) maxValue = maxValueVariable.Value;
-        float current = currentValueVariable != null ? currentValueVariable.Value : v;
-        if (fillImage != null) fillImage.FillAmount = current / maxValue;
-        if (progressText != null) progressText.Text = string.Format(CultureInfo.InvariantCulture, formate, current, maxValue);
-        onValueChanged.Invoke(v);
-    }
+    protected override float Fraction(float current, float max) => current / max;
 }
