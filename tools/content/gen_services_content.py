@@ -76,6 +76,38 @@ asset("Scenes/Arenas/DesertArena", "GameScene", "沙漠竞技场", _dataId=8101,
 asset("Scenes/SceneDataManager", "SceneDataManager", "场景目录", _dataId=8100,
       scenes=[ref("Scenes/Arenas/DesertArena")])
 
+# ---------------------------------------------------------------- match systems: the scoreboard and the rank tiers
+
+asset("Variables/BattleLevel", "FloatVariable", "段位等级", unique_id=False, _value=1.0, _saved=True)
+asset("Variables/KillCountTotaliy", "FloatVariable", "累计击杀", unique_id=False, _value=0.0, _saved=True)
+asset("Match/VirtualRankSystem", "VirtualRankSystem", "排行榜", _dataId=8300, clearRankOnLoad=True)
+
+EQUIPMENT_KINDS = [("Engine", 1), ("Ram", 2), ("Processor", 3), ("Nitro", 4), ("Bumper", 5), ("Skill", 6)]
+
+
+def equipment_of_quality(qualities):
+    """Every shipped equipment item (both series of each kind) whose quality is in the list."""
+    return [ref(f"Items/Equipment/{kind}/{digit}0{series}{q}")
+            for kind, digit in EQUIPMENT_KINDS for series in (1, 2) for q in qualities]
+
+
+# six tiers of three stars, five battle levels a star; the last star of the top tier is open-ended
+TIERS = [("青铜", [1, 2], ["Lightning", "Ironclad"]), ("白银", [2, 3], ["Lightning", "Ironclad"]),
+         ("黄金", [3, 4], ["Lightning", "Ironclad", "Whirlwind"]), ("铂金", [4, 5], ["Lightning", "Ironclad", "Whirlwind"]),
+         ("钻石", [5, 6], ["Lightning", "Ironclad", "Whirlwind"]), ("王者", [6], ["Lightning", "Ironclad", "Whirlwind"])]
+rank_levels = []
+for t, (tier_name, qualities, characters) in enumerate(TIERS):
+    for star in range(1, 4):
+        low = 1 + (t * 3 + star - 1) * 5
+        last = t == len(TIERS) - 1 and star == 3
+        rank_levels.append({"rankLevelName": f"{tier_name}{star}", "rankLevel": low,
+                            "rankLevelMax": 100000 if last else low + 5,
+                            "aiEquipment": equipment_of_quality(qualities),
+                            "aiCharacter": [ref(f"Characters/{c}") for c in characters]})
+asset("Match/VirtualRankLevelSystem", "VirtualRankLevelSystem", "段位系统", _dataId=8310,
+      battleLevel=ref("Variables/BattleLevel"), rankLevelStructs=rank_levels, maxBattleForce=300000.0,
+      maxPlayerCount=1000000.0)
+
 # ---------------------------------------------------------------- language tables (the Chinese text is the key)
 
 TEXTS = [

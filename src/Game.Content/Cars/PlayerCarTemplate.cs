@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Cars;
+using Game.Match;
 using static Game.Content.Cars.CarTuning;
 
 namespace Game.Content.Cars;
@@ -42,6 +43,7 @@ public static class PlayerCarTemplate
         jumps.targetBody = rb;
         var skills = root.AddComponent<SkillTrigger>();
         var binder = root.AddComponent<PlayerInfoDataBinder>();
+        binder.virtualRankSystem = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard);
         root.AddComponent<CompereSetTargetTrigger>();
         var kd = root.AddComponent<KDCounter>();
         kd.controller = car;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Framework;
 using Game.Cars;
+using Game.Match;
 using Game.Content.Cars;
 
 namespace Game.Content.Scenes;
@@ -67,6 +68,13 @@ public static class CarArenaScene
         new GameObject("LocalDriver").AddComponent<OwnerOnStart>().core = player.GetComponent<OrvOfflinePlayerCore>();
 
         ArenaHud.Build(car);
+        // a fresh board for every visit of the arena, shown live in the corner
+        var board = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard);
+        if (board != null)
+        {
+            board.ClearAllRank();
+            ArenaRankList.Build(board);
+        }
 
         var args = GameHost.Require().Options.Arguments;
         if (args.Contains("--demo"))

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Match;
 
 namespace Game.Cars;
 

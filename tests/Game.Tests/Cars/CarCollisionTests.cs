@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Cars;
+using Game.Match;
 
 namespace Game.Tests.Cars;
 

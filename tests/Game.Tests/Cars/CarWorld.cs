@@ -41,6 +41,10 @@ public sealed class CarWorld : IDisposable
             {
                 var car = EngineObject.Instantiate(t, new Vector3(x, 0.6f, z), Mathf.Euler(0f, yaw, 0f));
                 car.Name = "Car" + Cars.Count;
+                // each car scores under its own profile, as the spawner gives them
+                var profile = DataAsset.CreateInstance<Game.Framework.PlayerInfoData>();
+                profile.itemName = car.Name;
+                car.GetComponent<Game.Match.PlayerInfoDataBinder>()!.SetUp(profile);
                 if (Cars.Count == player) car.GetComponent<CarController>()!.isPlayer = true;
                 Cars.Add(car.GetComponent<CarController>()!);
             }

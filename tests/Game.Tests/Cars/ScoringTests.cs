@@ -1,5 +1,6 @@
 using Engine;
 using Game.Cars;
+using Game.Match;
 
 namespace Game.Tests.Cars;
 
