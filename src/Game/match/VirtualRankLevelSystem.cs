@@ -37,14 +37,15 @@ public partial class VirtualRankLevelSystem : SystemObj
     /// <summary>
     /// The simulated global rank of a battle force: from <see cref="maxPlayerCount"/> at 0 down to 1 at
     /// <see cref="maxBattleForce"/>, plus a random 0 to 9; the stored rank only moves when the new one lies more
-    /// than 20 away, so the shown rank does not jitter.
+    /// than 20 away (or when none was handed out yet), so the shown rank does not jitter.
     /// </summary>
     public int GetRank(int battleForce)
     {
         int noise = random.Next(0, 10);
         float t = Math.Clamp(battleForce / maxBattleForce, 0f, 1f);
         int r = (int)(maxPlayerCount + (1f - maxPlayerCount) * t) + noise;
-        if (Math.Abs((long)r - currentGlobalRank) > 20) currentGlobalRank = r;
+        // nothing handed out yet (0) always takes the new rank, also at the top where it lies within 20 of 0
+        if (currentGlobalRank == 0 || Math.Abs((long)r - currentGlobalRank) > 20) currentGlobalRank = r;
         return currentGlobalRank;
     }
 }
