@@ -243,6 +243,10 @@ RESOURCES = {
     "click": "Sounds/click.wav",
     "reward": "Sounds/reward.wav",
 }
+# the equipment models shown on cars (templates built in code, Game.Content/Cars/EquipmentModels.cs)
+for model in ["Engine_Turbo", "Engine_Warp", "Ram_Hammer", "Ram_Drill", "Chip_Handling", "Chip_Speed",
+              "Nitro_Tank", "Nitro_Burst", "Bumper_Steel", "Bumper_Spring"]:
+    RESOURCES["Part_" + model] = "Equipment/Part_" + model
 asset("Framework/ResourceTable", "ResourcePathObject", "资源表",
       resourcePathsList=[{"name": n, "path": p} for n, p in RESOURCES.items()])
 
