@@ -14,6 +14,7 @@ public static class GameContent
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
         Cars.EquipmentModels.Register(host);
+        Cars.StatusTemplates.Register(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }
 }

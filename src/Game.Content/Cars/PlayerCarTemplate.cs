@@ -46,6 +46,7 @@ public static class PlayerCarTemplate
         binder.virtualRankSystem = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard);
         root.AddComponent<CompereSetTargetTrigger>();
         var kd = root.AddComponent<KDCounter>();
+        root.AddComponent<CarStatusManager>();
         kd.controller = car;
         kd.playerInfoDataBinder = binder;
         var playerInput = root.AddComponent<PlayerInput>();

@@ -10,7 +10,7 @@ namespace Game.Content.Scenes;
 /// <summary>
 /// The test arena of the battle cars: a walled floor with a ramp, an open edge that drops through a falling-sound
 /// zone into a death zone and a reset zone, a damaging floor patch, the player's car and a few parked target cars
-/// of the same template. The player's car carries a jumping engine and a skill ("--skill banana|bomb|shooter"). With the program option "--demo" a script drives the player's car into the targets.
+/// of the same template, and a spawn area of growth pickups. The player's car carries a jumping engine and a skill ("--skill banana|bomb|shooter"). With the program option "--demo" a script drives the player's car into the targets.
 /// </summary>
 public static class CarArenaScene
 {
@@ -25,6 +25,9 @@ public static class CarArenaScene
     public static readonly Vector3[] TargetSpots = { new(0f, 0.75f, 6f), new(-15f, 0.75f, 18f), new(16f, 0.75f, 16f) };
     /// <summary>Which way the parked target cars face (degrees of yaw): side-on, away, at an angle.</summary>
     public static readonly float[] TargetYaws = { 90f, 0f, -60f };
+
+    /// <summary>Centre of the disc where growth pickups appear.</summary>
+    public static readonly Vector3 ExpAreaCentre = new(0f, 0f, -12f);
 
     /// <summary>Builds the arena with its cars, camera and screen texts.</summary>
     public static void Build(Scene scene)
@@ -52,13 +55,22 @@ public static class CarArenaScene
         var engine = EngineModelTemplate.Item();
         CarLoadout.Equip(player, CarLoadout.Character("玩家", engine, skillItem), EngineModelTemplate.Create(engine), skill);
 
+        var cars = new List<GameObject> { player };
         for (int i = 0; i < TargetSpots.Length; i++)
         {
             var target = SpawnCar(template, TargetSpots[i], TargetYaws[i], "TargetCar" + (i + 1));
+            cars.Add(target);
             target.GetComponent<CarController>()!.changeMat(i + 1);
             target.GetComponent<PlayerInfoDataBinder>()!.SetUp(Profile("靶车" + (i + 1)));
             target.GetComponent<CompereSetTargetTrigger>()!.GetMySort = i + 1;
         }
+
+        // growth pickups: an area scatters them over the middle of the floor, every car grows and drops them at death
+        var pickup = ExpPickupTemplate.Create();
+        var area = new GameObject("ExpSpawnArea").AddComponent<RandomSpawnExpArea>();
+        area.Transform.Position = ExpAreaCentre;
+        area.spawnTemplate = pickup;
+        foreach (var c in cars) ExpPickupTemplate.AddGrowth(c, pickup);
 
         var cameras = CarCameraRig.Build(car, new Color(0.5f, 0.68f, 0.9f));
         var drag = cameras.Rig.GameObject.AddComponent<RigDragInput>();

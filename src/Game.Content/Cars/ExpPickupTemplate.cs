@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine;
+using Game.Cars;
+
+namespace Game.Content.Cars;
+
+/// <summary>The experience pickup: a glowing green orb with a trigger inside that a car collects by driving in.</summary>
+public static class ExpPickupTemplate
+{
+    /// <summary>The value one pickup gives.</summary>
+    public const float Value = 1f;
+
+    private static readonly Material Orb = Prims.Glow(new Color(0.3f, 1f, 0.4f, 0.85f), "ExpOrb");
+
+    /// <summary>Builds the pickup template with a value.</summary>
+    public static GameObject Create(float value = Value)
+    {
+        var root = GameObject.CreateTemplate("ExpPickup");
+        Prims.Visual(root, "Orb", PrimitiveType.Sphere, new Vector3(0f, 0.8f, 0f), new Vector3(0.9f), Orb);
+        var trigger = root.CreateChild("Trigger");
+        trigger.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var sphere = trigger.AddComponent<SphereCollider>();
+        sphere.Radius = 1.2f;
+        sphere.IsTrigger = true;
+        trigger.AddComponent<LevelUpComponentTrigger>().currentValue = value;
+        return root;
+    }
+
+    /// <summary>Gives a car its growth, dropping this pickup at its death.</summary>
+    public static LevelUpComponent AddGrowth(GameObject car, GameObject pickup)
+    {
+        var growth = car.AddComponent<LevelUpComponent>();
+        growth.controller = car.GetComponent<CarController>();
+        growth.dropTemplate = pickup;
+        return growth;
+    }
+}
