@@ -22,7 +22,7 @@ public class RandomSpawnExpArea : Behaviour
     [NonSerialized] public List<GameObject> spawnedItems = new();
 
     /// <summary>Starts the spawning routine.</summary>
-    protected override void Awake() => StartCoroutine(SpawnItems());
+    protected override void Start() => StartCoroutine(SpawnItems());
 
     /// <summary>The spawning routine: a pickup if the area has any left, then a wait of 0.25 to 1 interval.</summary>
     public IEnumerator SpawnItems()
