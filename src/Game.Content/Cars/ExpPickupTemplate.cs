@@ -10,7 +10,7 @@ public static class ExpPickupTemplate
     /// <summary>The value one pickup gives.</summary>
     public const float Value = 1f;
 
-    private static readonly Material Orb = Prims.Glow(new Color(0.3f, 1f, 0.4f, 0.85f), "ExpOrb");
+    private static readonly Material Orb = OrbPaint();
 
     /// <summary>Builds the pickup template with a value.</summary>
     public static GameObject Create(float value = Value)
@@ -24,6 +24,13 @@ public static class ExpPickupTemplate
         sphere.IsTrigger = true;
         trigger.AddComponent<LevelUpComponentTrigger>().currentValue = value;
         return root;
+    }
+
+    private static Material OrbPaint()
+    {
+        var m = Prims.Paint(0.2f, 0.85f, 0.3f, "ExpOrb");
+        m.EmissionColor = new Color(0.05f, 0.35f, 0.1f);
+        return m;
     }
 
     /// <summary>Gives a car its growth, dropping this pickup at its death.</summary>

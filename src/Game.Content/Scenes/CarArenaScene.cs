@@ -26,8 +26,8 @@ public static class CarArenaScene
     /// <summary>Which way the parked target cars face (degrees of yaw): side-on, away, at an angle.</summary>
     public static readonly float[] TargetYaws = { 90f, 0f, -60f };
 
-    /// <summary>Centre of the disc where growth pickups appear.</summary>
-    public static readonly Vector3 ExpAreaCentre = new(0f, 0f, -12f);
+    /// <summary>Centre of the disc where growth pickups appear: ahead on the left, off the demo's line.</summary>
+    public static readonly Vector3 ExpAreaCentre = new(-20f, 0f, -10f);
 
     /// <summary>Builds the arena with its cars, camera and screen texts.</summary>
     public static void Build(Scene scene)
@@ -70,6 +70,7 @@ public static class CarArenaScene
         var area = new GameObject("ExpSpawnArea").AddComponent<RandomSpawnExpArea>();
         area.Transform.Position = ExpAreaCentre;
         area.spawnTemplate = pickup;
+        area.radius = 8f;
         foreach (var c in cars) ExpPickupTemplate.AddGrowth(c, pickup);
 
         var cameras = CarCameraRig.Build(car, new Color(0.5f, 0.68f, 0.9f));
