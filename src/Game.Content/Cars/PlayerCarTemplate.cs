@@ -35,6 +35,8 @@ public static class PlayerCarTemplate
         rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
 
         var car = root.AddComponent<CarController>();
+        // status effects pass on every ram that lands on another car
+        car.onHitCar.AddPersistentCall(root.AddComponent<CarStatusManager>(), nameof(CarStatusManager.isOnHitted));
         AddAttributeHub(root, car);
         var characterBinder = root.AddComponent<CharacterDataBinder>();
         var jumps = root.AddComponent<JumpMachine>();
@@ -46,7 +48,6 @@ public static class PlayerCarTemplate
         binder.virtualRankSystem = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard);
         root.AddComponent<CompereSetTargetTrigger>();
         var kd = root.AddComponent<KDCounter>();
-        root.AddComponent<CarStatusManager>();
         kd.controller = car;
         kd.playerInfoDataBinder = binder;
         var playerInput = root.AddComponent<PlayerInput>();

@@ -202,6 +202,8 @@ public partial class CarController : Behaviour
     public SceneEvent<GameObject> ShowKillEnemy = new();
     /// <summary>Invoked on the killer with the victim's object.</summary>
     public SceneEvent<GameObject> ShowKillEnemyB = new();
+    /// <summary>Invoked with the struck car's object after each accepted ram of this car.</summary>
+    public SceneEvent<GameObject> onHitCar = new();
     /// <summary>Invoked with the class damage after this car's weak ram.</summary>
     public SceneEvent<float> onWeakHit = new();
     /// <summary>Invoked with the class damage after this car's normal ram.</summary>

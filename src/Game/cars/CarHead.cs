@@ -101,6 +101,7 @@ public class CarHead : Behaviour
 
         _controller.OnHitEnemy(Damage);
         onCarHit.Invoke();
+        if (struck.GetComponentInParent<CarController>() is { } struckCar) _controller.onHitCar.Invoke(struckCar.GameObject);
 
         var type = ClassOf(carVelocity.Length());
         lastDamageType = type;

@@ -127,4 +127,16 @@ public class StatusEffectTests
         Assert.True(bomb == null);
         Assert.Empty(second.Status().currentStatusHave);
     }
+
+    [Fact]
+    public void A_ram_that_lands_hands_the_bomb_to_the_struck_car()
+    {
+        using var w = StatusWorld.Create();
+        var rammer = w.Cars[0];
+        var victim = w.Cars[1];
+        rammer.Status().SetStatus(StatusTemplates.Bomb, 3f, 1);
+        rammer.CurrentCarHead!.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
+        Assert.Empty(rammer.Status().currentStatusHave);
+        Assert.Equal(new[] { StatusTemplates.Bomb }, victim.Status().Names());
+    }
 }
