@@ -27,7 +27,9 @@ public static class ArenaBuilder
         floor.Tag = "Untagged";
         for (int i = -5; i <= 5; i++)
             Deco("Line" + i, new Vector3(i * 10f, 0.01f, 0f), new Vector3(0.15f, 0.02f, half * 2f), lineMat);
-        Deco("Circle", new Vector3(0f, 0.015f, 0f), new Vector3(5f, 0.02f, 5f), lineMat, PrimitiveType.Cylinder);
+        // the centre spot sits right under the start, so it is only a shade lighter than the floor
+        var spotMat = Prims.Paint(0.46f, 0.52f, 0.6f, "Centre spot");
+        Deco("Circle", new Vector3(0f, 0.015f, 0f), new Vector3(5f, 0.02f, 5f), spotMat, PrimitiveType.Cylinder);
 
         const float h = 2.2f, t = 1f;
         Solid("WallSouth", new Vector3(0f, h / 2f, -half - t / 2f), new Vector3(half * 2f + 2f * t, h, t), wallMat, GameLayers.Ground);
