@@ -1,20 +1,32 @@
 using System.Numerics;
 using Engine;
-using Game.Cars;
+using Game.Match;
 
 namespace Game.Content.Cars;
 
-/// <summary>The world-space bars each car floats above itself: nitro (lower) and health (upper).</summary>
+/// <summary>The world-space bars each car floats above itself: nitro (lower) and health (upper), each a small canvas.</summary>
 public static class CarBarsTemplate
 {
-    /// <summary>The nitro bar template.</summary>
+    private static Texture? stripes;
+
+    /// <summary>The nitro bar template: a filled mask with scrolling stripes inside.</summary>
     public static GameObject CreateNitroBar()
     {
         var go = GameObject.CreateTemplate("EnergyBar");
         var bar = go.AddComponent<EnergyBar>();
         bar.offset = new Vector3(0f, 1.55f, 0f);
         bar.FillAmount = 0.1f;
-        bar.fill = Build(go, bar.width, 0.1f, new Color(0.2f, 0.75f, 1f));
+        var mask = Build(go, new Vector2(160, 12), new Color(0.2f, 0.75f, 1f));
+        mask.FillAmount = 0.1f;
+        var raw = new GameObject("Bar", mask.Transform).AddComponent<RawImage>();
+        var rt = raw.RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(0.1f, 1f);
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+        raw.Texture = stripes ??= Stripes();
+        raw.UvRect = new Rect(0, 0, 4, 1);
+        raw.Color = new Color(1f, 1f, 1f, 0.35f);
+        go.AddComponent<NitroBarScroll>().bar = bar;
         return go;
     }
 
@@ -24,14 +36,38 @@ public static class CarBarsTemplate
         var go = GameObject.CreateTemplate("HealthBar");
         var bar = go.AddComponent<HealthBar>();
         bar.offset = new Vector3(0f, 1.75f, 0f);
-        bar.fill = Build(go, bar.width, 0.14f, new Color(0.3f, 0.95f, 0.35f));
+        Build(go, new Vector2(160, 16), new Color(0.3f, 0.95f, 0.35f));
         return go;
     }
 
-    private static Transform Build(GameObject go, float width, float height, Color color)
+    /// <summary>Makes the template a world canvas with the backing "EnergyBar" and the filled "EnergyBar/BarMask".</summary>
+    private static Image Build(GameObject go, Vector2 size, Color color)
     {
-        Prims.Visual(go, "Back", PrimitiveType.Cube, new Vector3(0f, 0f, 0.01f), new Vector3(width + 0.08f, height + 0.06f, 0.02f),
-                     Material.Colored(new Color(0.08f, 0.08f, 0.1f), "Bar Back"));
-        return Prims.Visual(go, "Fill", PrimitiveType.Cube, Vector3.Zero, new Vector3(width, height, 0.03f), Prims.Glow(color, "Bar Fill")).Transform;
+        go.AddComponent<RectTransform>().SizeDelta = size;
+        go.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        go.Transform.LocalScale = new Vector3(0.01f);
+        var back = DefaultControls.CreatePanel(go.Transform, "EnergyBar", new Color(0.08f, 0.08f, 0.1f, 0.9f));
+        back.RectTransform.StretchToParent();
+        var mask = new GameObject("BarMask", back.Transform).AddComponent<Image>();
+        mask.RectTransform.StretchToParent();
+        mask.Type = Image.ImageType.Filled;
+        mask.FillMethod = Image.FillMethodType.Horizontal;
+        mask.FillOrigin = 0;
+        mask.Color = color;
+        return mask;
+    }
+
+    private static Texture Stripes()
+    {
+        const int w = 32, h = 8;
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(((x + y) % 16) < 8 ? 255 : 0);
+            }
+        return new Texture(w, h, px) { Name = "Nitro Stripes" };
     }
 }

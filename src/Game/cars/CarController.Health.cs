@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Framework;
+using Game.Match;
 
 namespace Game.Cars;
 

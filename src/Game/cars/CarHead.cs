@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Framework;
+using Game.Match;
 
 namespace Game.Cars;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Cars;
+using Game.Match;
 
 namespace Game.Tests.Cars;
 
@@ -12,7 +13,7 @@ public class RamTests
         var w = new CarWorld(1, (0f, 0f, 90f), (0f, -5f, 0f));
         var rammer = w.Cars[1];
         var hint = new GameObject("Hint").AddComponent<DamageCountTextHinter>();
-        hint.text = hint.GameObject.AddComponent<ScreenText>();
+        hint.damageCountText = hint.GameObject.AddComponent<Text>();
         w.Steps(1);
         return (w, rammer, w.Cars[0]);
     }
@@ -44,7 +45,7 @@ public class RamTests
         string name = type switch { DamageType.Weak => "weak", DamageType.Heavy => "heavy", _ => "normal" };
         Assert.Equal(new[] { (name, (float)shown) }, classes);
         Assert.Equal(type, rammer.currentDamagedType);
-        Assert.Equal("+" + shown, DamageCountTextHinter.Instance!.LastShown);
+        Assert.Equal("+" + shown, DamageCountTextHinter.Instance!.damageCountText!.Text);
         // thrown straight back along its own travel
         Assert.Equal(new Vector3(0f, 0f, -head.knockBackForce), rammer.rb.Velocity);
         // the victim was pushed mostly upward

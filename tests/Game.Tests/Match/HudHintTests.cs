@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine;
+using Game.Cars;
+using Game.Framework;
+using Game.Match;
+
+namespace Game.Tests.Match;
+
+/// <summary>The in-match hint widgets: the texts they write for hits, kills, rams and damage, and the events they raise.</summary>
+public class HudHintTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+    public void Dispose() => host.Dispose();
+
+    private T Widget<T>(Action<T> wire) where T : Behaviour, new()
+    {
+        T? w = null;
+        host.Load("Hud", _ =>
+        {
+            var canvas = DefaultControls.CreateCanvas();
+            w = new GameObject(typeof(T).Name, canvas.Transform).AddComponent<T>();
+            wire(w);
+        });
+        host.Step(1);
+        return w!;
+    }
+
+    private static Text NewText(Component owner, string name) => DefaultControls.CreateText(owner.Transform, name, "?");
+
+    private static Image NewImage(Component owner, string name) => DefaultControls.CreateImage(owner.Transform, name, null);
+
+    private static PlayerInfoData Profile(string name, int iconSize)
+    {
+        var p = DataAsset.CreateInstance<PlayerInfoData>();
+        p.itemName = name;
+        p.icon = new Texture(iconSize, iconSize / 2, new byte[iconSize * (iconSize / 2) * 4]);
+        return p;
+    }
+
+    [Theory]
+    [InlineData(100, 1, "命中得分:+100", "", "命中得分", true)]
+    [InlineData(300, 3, "命中得分:+300", "X3", "连击得分", true)]
+    [InlineData(0, 0, "命中得分:+0", "", "命中得分", false)]
+    public void A_hit_shows_its_score_and_streak(int score, int multi, string line, string multiLine, string caption, bool multiIcon)
+    {
+        var w = Widget<GainScoreText>(g =>
+        {
+            g.showText = NewText(g, "Show"); g.multiText = NewText(g, "Multi"); g.subTitle = NewText(g, "Sub");
+            g.hitIcon = NewImage(g, "Hit"); g.multiIcon = NewImage(g, "MultiIcon"); g.deadIcon = NewImage(g, "Dead");
+        });
+        int shown = 0;
+        w.onShow.AddListener(() => shown++);
+        w.OnKillEnemy(1000); // the kill icon must give way to the hit icon
+
+        w.OnHitEnemy(score, multi);
+
+        Assert.Same(w, GainScoreText.Instance);
+        Assert.Equal((line, multiLine, caption), (w.showText!.Text, w.multiText!.Text, w.subTitle!.Text));
+        Assert.Equal((true, multiIcon, false), (w.hitIcon!.GameObject.ActiveSelf, w.multiIcon!.GameObject.ActiveSelf, w.deadIcon!.GameObject.ActiveSelf));
+        Assert.Equal(2, shown);
+    }
+
+    [Fact]
+    public void A_kill_shows_the_kill_score_and_the_victim()
+    {
+        var w = Widget<GainScoreText>(g =>
+        {
+            g.showText = NewText(g, "Show"); g.multiText = NewText(g, "Multi"); g.subTitle = NewText(g, "Sub");
+            g.hitIcon = NewImage(g, "Hit"); g.multiIcon = NewImage(g, "MultiIcon"); g.deadIcon = NewImage(g, "Dead");
+        });
+        w.OnHitEnemy(300, 3);
+        w.OnKillEnemy(1000);
+        Assert.Equal(("击杀得分:+1000", "", "击杀得分"), (w.showText!.Text, w.multiText!.Text, w.subTitle!.Text));
+        Assert.Equal((false, false, true), (w.hitIcon!.GameObject.ActiveSelf, w.multiIcon!.GameObject.ActiveSelf, w.deadIcon!.GameObject.ActiveSelf));
+
+        var k = Widget<KillGainScoreHinter>(h =>
+        {
+            h.scoreText = NewText(h, "Score"); h.killedNameText = NewText(h, "Name"); h.killedIcon = NewImage(h, "Icon");
+        });
+        int shown = 0;
+        k.onShow.AddListener(() => shown++);
+        var victim = Profile("靶车2", 64);
+        k.ShowKillScore(victim, 1000);
+        Assert.Same(k, KillGainScoreHinter.Instance);
+        Assert.Equal(("击杀得分1000", "靶车2"), (k.scoreText!.Text, k.killedNameText!.Text));
+        Assert.Same(victim.icon, k.killedIcon!.Sprite!.Texture);
+        Assert.Equal((64f, 32f), (k.killedIcon.Sprite.Rect.width, k.killedIcon.Sprite.Rect.height));
+        Assert.Equal(1, shown);
+    }
+
+    [Fact]
+    public void Being_rammed_shows_the_rammer_its_number_and_the_health_lost()
+    {
+        var w = Widget<HitedHinter>(h =>
+        {
+            h.otherIcon = NewImage(h, "Icon"); h.otherNameText = NewText(h, "Name");
+            h.scoreText = NewText(h, "Score"); h.indexText = NewText(h, "Index");
+        });
+        int shown = 0;
+        w.onShow.AddListener(() => shown++);
+        var rammer = Profile("对手", 32);
+        w.OnHited(rammer, 12.5f, 4f);
+        Assert.Same(w, HitedHinter.instance);
+        Assert.Equal(("4", "撞击了你,HP-12.5", "对手"), (w.indexText!.Text, w.scoreText!.Text, w.otherNameText!.Text));
+        Assert.Same(rammer.icon, w.otherIcon!.Sprite!.Texture);
+        Assert.Equal(1, shown);
+    }
+
+    [Theory]
+    [InlineData(0, "弱", 0f, 1f, 0f)]
+    [InlineData(1, "正常", 1f, 235f / 255f, 4f / 255f)]
+    [InlineData(2, "暴击", 1f, 0f, 0f)]
+    public void A_ram_class_is_labelled_in_its_colour(int which, string label, float r, float g, float b)
+    {
+        var w = Widget<GainScoreText>(s => s.damageState = NewText(s, "State"));
+        var raised = new List<string>();
+        w.onWeakHit.AddListener(() => raised.Add("weak"));
+        w.onNormalHit.AddListener(() => raised.Add("normal"));
+        w.onHeavyHit.AddListener(() => raised.Add("heavy"));
+        (which switch { 0 => (Action)w.OnWeakHit, 1 => w.OnNormalHit, _ => w.OnHeavyHit })();
+        Assert.Equal(label, w.damageState!.Text);
+        Assert.Equal(new Color(r, g, b, 1f), w.damageState.Color);
+        Assert.Equal(new[] { new[] { "weak", "normal", "heavy" }[which] }, raised);
+    }
+
+    [Fact]
+    public void Damage_dealt_replaces_the_number_and_raises_the_event_of_its_class()
+    {
+        var w = Widget<DamageCountTextHinter>(h => h.damageCountText = NewText(h, "Count"));
+        var raised = new List<string>();
+        w.onWeakHit.AddListener(() => raised.Add("weak"));
+        w.onNormalHit.AddListener(() => raised.Add("normal"));
+        w.onHeavyHit.AddListener(() => raised.Add("heavy"));
+        w.ShowDamagedCountText(25, (int)DamageType.Normal);
+        Assert.Equal("+25", w.damageCountText!.Text);
+        w.ShowDamagedCountText(10, (int)DamageType.Weak);
+        w.ShowDamagedCountText(30, (int)DamageType.Heavy);
+        w.ShowDamagedCountText(7, 9);
+        Assert.Equal("+7", w.damageCountText.Text);
+        Assert.Equal(new[] { "normal", "weak", "heavy" }, raised);
+    }
+
+    [Fact]
+    public void Damage_taken_adds_up_while_the_hint_is_visible_and_starts_again_once_it_faded()
+    {
+        var w = Widget<DamagedCountTextHinter>(h =>
+        {
+            h.GameObject.AddComponent<CanvasGroup>().Alpha = 1f;
+            h.damageCountText = NewText(h, "Count");
+        });
+        var shown = new List<string>();
+        foreach (var _ in new[] { 1, 2, 3 })
+        {
+            w.ShowDamagedCountText(10, (int)DamageType.Normal);
+            shown.Add(w.damageCountText!.Text);
+        }
+        Assert.Equal(new[] { "+10", "+20", "+20" }, shown);
+
+        w.Group!.Alpha = 0.1f;
+        w.ShowDamagedCountText(5, (int)DamageType.Normal);
+        Assert.Equal("+5", w.damageCountText!.Text);
+    }
+
+    [Fact]
+    public void The_kill_count_counts_this_matchs_kills_from_zero()
+    {
+        var kills = DataAsset.CreateInstance<FloatVariable>();
+        kills.Value = 57f;
+        int changed = 0;
+        var w = Widget<KillCountText>(k =>
+        {
+            k.killCountValue = kills;
+            k.killCountText = NewText(k, "Count");
+            k.onKillCountValueChanged.AddListener(() => changed++);
+        });
+        Assert.Equal(" x0", w.killCountText!.Text);
+        kills.Value += 1f;
+        Assert.Equal(" x1", w.killCountText.Text);
+        Assert.Equal(2, changed);
+
+        EngineObject.Destroy(w.GameObject);
+        host.Step(1);
+        kills.Value += 1f;
+        Assert.Equal(" x1", w.killCountText.Text);
+    }
+}
