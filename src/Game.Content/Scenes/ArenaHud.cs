@@ -10,9 +10,11 @@ public static class ArenaHud
 {
     private static readonly Color Gold = new(1f, 235f / 255f, 4f / 255f);
 
-    /// <summary>Builds the HUD, reading the given car.</summary>
-    public static void Build(CarController player)
+    /// <summary>Builds the HUD, reading the given car, with a name plate over each of the given cars.</summary>
+    public static void Build(CarController player, IEnumerable<GameObject> cars)
     {
+        foreach (var c in cars) NamePlate(c);
+
         var canvas = DefaultControls.CreateCanvas("ArenaHud", sortingOrder: 5);
         var root = canvas.Transform;
 
@@ -61,7 +63,7 @@ public static class ArenaHud
         var crt = countGo.AddComponent<RectTransform>();
         crt.AnchorMin = crt.AnchorMax = new Vector2(1f, 1f);
         crt.SizeDelta = new Vector2(260, 70);
-        crt.AnchoredPosition = new Vector2(-150, -60);
+        crt.AnchoredPosition = new Vector2(-150, -260); // under the rank list
         Icon(countGo.Transform, "Skull", new Vector2(-70, 0), new Color(0.9f, 0.15f, 0.15f), 50);
         var count = countGo.AddComponent<KillCountText>();
         count.killCountValue = kills;
@@ -71,6 +73,22 @@ public static class ArenaHud
         readout.Color = new Color(1f, 0.95f, 0.55f);
         readout.GameObject.AddComponent<CarReadout>().car = player;
         Text("Controls", new Vector2(0.5f, 0.965f), 22f, "WASD/方向键 驾驶  Shift 氮气(按住瞄准, 松开冲刺)  空格 刹车  J 跳跃  K 技能  手柄亦可");
+    }
+
+    /// <summary>The car's name and number on a small world canvas above its bars.</summary>
+    private static void NamePlate(GameObject car)
+    {
+        var plate = DefaultControls.CreateWorldCanvas("NamePlate " + car.Name, new Vector2(240, 44));
+        var follow = plate.GameObject.AddComponent<RollOverNotify>();
+        follow.TransToFollow = car.Transform;
+        follow.offset = new Vector3(0f, 2.1f, 0f);
+        var sync = plate.GameObject.AddComponent<SyncPlayerNameIndex>();
+        sync.playerInfoDataBinder = car.GetComponent<PlayerInfoDataBinder>();
+        sync.compereSetTargetTrigger = car.GetComponent<CompereSetTargetTrigger>();
+        var disc = DefaultControls.CreateImage(plate.Transform, "IndexBack", DefaultControls.CircleSprite, Gold, new Vector2(40, 40));
+        disc.RectTransform.AnchoredPosition = new Vector2(-100, 0);
+        sync.playerIndex = Label(plate.Transform, "Index", 28, new Vector2(-100, 0), new Vector2(40, 40), Color.Black);
+        sync.playerName = Label(plate.Transform, "Name", 28, new Vector2(20, 0), new Vector2(190, 44), Color.White);
     }
 
     /// <summary>A hint's own object: placed from the screen centre, with its canvas group hidden and its fade.</summary>

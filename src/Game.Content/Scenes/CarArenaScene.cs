@@ -80,7 +80,7 @@ public static class CarArenaScene
         // the player's car becomes the locally driven one at start: its controls go on and the rig follows it
         new GameObject("LocalDriver").AddComponent<OwnerOnStart>().core = player.GetComponent<OrvOfflinePlayerCore>();
 
-        ArenaHud.Build(car);
+        ArenaHud.Build(car, cars);
         // a fresh board for every visit of the arena, shown live in the corner
         var board = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard);
         if (board != null)

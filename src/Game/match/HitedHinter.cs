@@ -27,7 +27,8 @@ public class HitedHinter : Behaviour
     /// <summary>Shows that the car of the given profile and number rammed the player for the given damage.</summary>
     public void OnHited(PlayerInfoData? data, float damage, float index)
     {
-        if (otherIcon != null) otherIcon.Sprite = HudSprites.Whole(data?.icon);
+        // a profile without an avatar leaves the last one rather than a blank square
+        if (otherIcon != null && data?.icon != null) otherIcon.Sprite = HudSprites.Whole(data.icon);
         if (otherNameText != null) otherNameText.Text = data?.itemName ?? "";
         if (indexText != null) indexText.Text = HudFormat.Fill("{0}", index);
         if (scoreText != null) scoreText.Text = HudFormat.Fill(scoreTextFormat, damage);

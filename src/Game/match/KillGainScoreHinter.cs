@@ -27,7 +27,8 @@ public class KillGainScoreHinter : Behaviour
     {
         if (scoreText != null) scoreText.Text = HudFormat.Fill(scoreTextFormat, score);
         if (killedNameText != null) killedNameText.Text = data?.itemName ?? "";
-        if (killedIcon != null) killedIcon.Sprite = HudSprites.Whole(data?.icon);
+        // a profile without an avatar leaves the last one rather than a blank square
+        if (killedIcon != null && data?.icon != null) killedIcon.Sprite = HudSprites.Whole(data.icon);
         onShow.Invoke();
     }
 }

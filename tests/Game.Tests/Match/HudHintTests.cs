@@ -183,4 +183,25 @@ public class HudHintTests : IDisposable
         kills.Value += 1f;
         Assert.Equal(" x1", w.killCountText.Text);
     }
+
+    [Fact]
+    public void The_name_plate_fills_the_name_and_car_number_once_after_a_short_wait()
+    {
+        var w = Widget<SyncPlayerNameIndex>(n =>
+        {
+            n.playerInfoDataBinder = n.GameObject.AddComponent<PlayerInfoDataBinder>();
+            n.compereSetTargetTrigger = n.GameObject.AddComponent<CompereSetTargetTrigger>();
+            n.compereSetTargetTrigger.GetMySort = 3;
+            n.playerName = NewText(n, "Name");
+            n.playerIndex = NewText(n, "Index");
+        });
+        w.playerInfoDataBinder!.SetUp(Profile("靶车3", 8));
+        host.RunFor(0.1f);
+        Assert.Equal(("?", "?"), (w.playerName!.Text, w.playerIndex!.Text));
+        host.RunFor(0.2f);
+        Assert.Equal(("靶车3", "3"), (w.playerName.Text, w.playerIndex.Text));
+        w.compereSetTargetTrigger!.GetMySort = 5;
+        host.RunFor(0.5f);
+        Assert.Equal("3", w.playerIndex.Text);
+    }
 }
