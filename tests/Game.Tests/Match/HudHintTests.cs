@@ -204,4 +204,27 @@ public class HudHintTests : IDisposable
         host.RunFor(0.5f);
         Assert.Equal("3", w.playerIndex.Text);
     }
+
+    [Fact]
+    public void The_plain_countdown_shows_whole_seconds_down_to_zero()
+    {
+        var w = Widget<SimpleCounterforCompare>(c => { c.countdownTime = 2.5f; c.countdownText = NewText(c, "Count"); });
+        var shown = new List<string> { w.countdownText!.Text };
+        for (int i = 0; i < 4; i++)
+        {
+            host.RunFor(1f, 0.05f);
+            if (shown[^1] != w.countdownText.Text) shown.Add(w.countdownText.Text);
+        }
+        Assert.Equal(new[] { "3", "2", "1", "0" }, shown);
+    }
+
+    [Fact]
+    public void The_roll_over_notice_is_switched_on_and_off()
+    {
+        var w = Widget<UIMangement>(u => u.RolloverNotify = NewText(u, "Notice"));
+        w.SetRollOverNotifyVisbility(false);
+        Assert.False(w.RolloverNotify!.Enabled);
+        w.SetRollOverNotifyVisbility(true);
+        Assert.True(w.RolloverNotify.Enabled);
+    }
 }
