@@ -227,4 +227,12 @@ public class HudHintTests : IDisposable
         w.SetRollOverNotifyVisbility(true);
         Assert.True(w.RolloverNotify.Enabled);
     }
+
+    [Fact]
+    public void An_ai_cars_damage_floats_as_a_whole_number()
+    {
+        var w = Widget<CarAgentDamageText>(d => d.textManager = d.GameObject.AddComponent<FloatingTextManager>());
+        w.OnGetHitten(12.9f);
+        Assert.Equal(new[] { "12" }, w.textManager!.ActiveTexts);
+    }
 }
