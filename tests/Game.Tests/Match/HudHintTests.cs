@@ -235,4 +235,23 @@ public class HudHintTests : IDisposable
         w.OnGetHitten(12.9f);
         Assert.Equal(new[] { "12" }, w.textManager!.ActiveTexts);
     }
+
+    [Fact]
+    public void The_match_countdown_shows_three_two_one_and_hides_itself_each_time_it_is_shown()
+    {
+        var w = Widget<TimerUI>(t => t.text = NewText(t, "Number"));
+        for (int round = 0; round < 2; round++)
+        {
+            var shown = new List<string> { w.text!.Text };
+            for (int frame = 0; frame < 60 && w.GameObject.ActiveSelf; frame++)
+            {
+                host.Step(0.1f);
+                if (shown[^1] != w.text.Text) shown.Add(w.text.Text);
+            }
+            Assert.Equal(new[] { "3", "2", "1" }, shown);
+            Assert.False(w.GameObject.ActiveSelf);
+            w.GameObject.SetActive(true);
+            host.Step(0.01f);
+        }
+    }
 }
