@@ -7,8 +7,11 @@ namespace Game.Content.Cars;
 /// <summary>The experience pickup: a glowing green orb with a trigger inside that a car collects by driving in.</summary>
 public static class ExpPickupTemplate
 {
-    /// <summary>The value one pickup gives.</summary>
-    public const float Value = 1f;
+    /// <summary>
+    /// The value one pickup gives. Growth compounds per pickup (every quantity times 1 + ln(value + 1)), so a small
+    /// value keeps a car that sweeps up a field of pickups playable: 0.05 is about 5% a pickup.
+    /// </summary>
+    public const float Value = 0.05f;
 
     private static readonly Material Orb = OrbPaint();
 
