@@ -28,6 +28,7 @@ public sealed class RaylibHost : GameHost
     private string? pendingScreenshot;
     private bool windowOpen;
     private readonly UiRenderPass uiPass;
+    private readonly WindowInputEvents? inputEvents;
 
     public WorldRenderer World3D { get; }
     public FontCache Fonts { get; }
@@ -51,6 +52,7 @@ public sealed class RaylibHost : GameHost
         RL.InitWindow(w.Width, w.Height, w.Title);
         RL.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
+        inputEvents = WindowInputEvents.TryInstall();
         RL.SetTargetFPS(TargetFrameRate);
         World3D = new WorldRenderer();
         Fonts = new FontCache(Path.Combine(Options.ContentDirectory, w.FontPath));
@@ -98,6 +100,7 @@ public sealed class RaylibHost : GameHost
     protected override void PollInput()
     {
         var input = Input;
+        inputEvents?.Drain(input); // presses and releases in the order they came, then the states as they stand
         foreach (var (key, rl) in KeyMap.Keys) input.SetKey(key, RL.IsKeyDown(rl));
         input.SetKey(KeyCode.Mouse0, RL.IsMouseButtonDown(MouseButton.Left));
         input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
@@ -237,6 +240,7 @@ public sealed class RaylibHost : GameHost
     {
         base.Dispose();
         if (!windowOpen) return;
+        inputEvents?.Dispose();
         Fonts.Dispose();
         Particles.Dispose();
         Textures.Dispose();
