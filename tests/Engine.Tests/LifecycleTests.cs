@@ -71,6 +71,31 @@ public class LifecycleTests : IDisposable
     }
 
     private static void Destroy(EngineObject o) => EngineObject.Destroy(o);
+    private static bool Gone(EngineObject o) => o == null;
+    private static bool Same(EngineObject x, EngineObject y) => x == y;
+
+    [Fact]
+    public void DestroyedObjectsEqualNullButKeepTheirIdentityInCollections()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var set = new HashSet<EngineObject> { a, b };
+        var byObject = new Dictionary<EngineObject, string> { [a] = "a", [b] = "b" };
+        Destroy(a);
+        Destroy(b);
+        host.Step();
+
+        Assert.True(Gone(a) && Gone(b) && Same(a, b)); // the operator sees both as gone
+        Assert.False(a.Equals(b));
+        Assert.False(a.Equals(null));
+        Assert.True(a.Equals(a));
+        Assert.Equal(2, set.Count);
+        Assert.True(set.Remove(a));
+        Assert.Equal(new EngineObject[] { b }, set);
+        Assert.Equal("b", byObject[b]);
+        Assert.Equal(2, new[] { a, b, a }.Distinct().Count());
+    }
+
 
     public static TheoryData<string, string[], string[]> Cases => new()
     {
