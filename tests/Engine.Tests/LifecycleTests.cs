@@ -180,6 +180,36 @@ public class LifecycleTests : IDisposable
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
     }
 
+    [Theory]
+    [InlineData("FrameStarted")]
+    [InlineData("BeforeRender")]
+    [InlineData("ShuttingDown")]
+    public void AThrowingSubscriberOfAHostEventIsLoggedAndTheOthersAndTheFrameGoOn(string hostEvent)
+    {
+        using var log = new LogCapture();
+        var calls = new List<string>();
+        Action first = () => calls.Add("first"), thrower = () => throw new InvalidOperationException("boom in a subscriber"), last = () => calls.Add("last");
+        foreach (var handler in new[] { first, thrower, last })
+        {
+            switch (hostEvent)
+            {
+                case "FrameStarted": host.FrameStarted += handler; break;
+                case "BeforeRender": host.BeforeRender += handler; break;
+                default: host.ShuttingDown += handler; break;
+            }
+        }
+        Add(new GameObject("u"), "u");
+        if (hostEvent == "ShuttingDown") host.Shutdown();
+        else Assert.Equal(new[] { "u.Start", "u.FixedUpdate", "u.Update", "u.LateUpdate" }, Frame());
+        Assert.Equal(new[] { "first", "last" }, calls);
+        Assert.Contains(log.Errors, e => e.Contains("boom in a subscriber"));
+        if (hostEvent != "ShuttingDown")
+        {
+            host.Step();
+            Assert.Equal(new[] { "first", "last", "first", "last" }, calls);
+        }
+    }
+
     [Fact]
     public void DeactivatingAParentDisablesChildrenAndStopsTheirFrameCalls()
     {
