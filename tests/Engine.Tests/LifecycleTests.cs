@@ -12,10 +12,13 @@ public sealed class Recorder : Behaviour
     public string? ThrowIn;
     public string? DisableSelfIn;
     public string? DestroySelfIn;
+    public string? InstantiateIn;
+    public GameObject? Template;
 
     private void Note(string call)
     {
         Journal.Add($"{Id}.{call}");
+        if (InstantiateIn == call) Instantiate(Template!);
         if (ThrowIn == call) throw new InvalidOperationException("boom in " + call);
         if (DisableSelfIn == call) Enabled = false;
         if (DestroySelfIn == call) Destroy(this);
@@ -215,6 +218,24 @@ public class LifecycleTests : IDisposable
         Assert.DoesNotContain("keep.OnDestroy", Recorder.Journal);
         host.Shutdown();
         Assert.Contains("keep.OnDestroy", Recorder.Journal);
+    }
+
+    [Theory]
+    [InlineData("Awake", new[] { "a.Awake", "t.Awake", "t.OnEnable", "a.OnEnable", "b.Awake", "b.OnEnable" })]
+    [InlineData("OnEnable", new[] { "a.Awake", "a.OnEnable", "t.Awake", "t.OnEnable", "b.Awake", "b.OnEnable" })]
+    public void ACopyMadeWhileASceneWakesWakesInsideTheCallAndTheSceneKeepsItsOrder(string call, string[] expected)
+    {
+        var template = GameObject.CreateTemplate("t");
+        Add(template, "t");
+        host.Load("built", _ =>
+        {
+            var a = Add(new GameObject("a"), "a");
+            a.InstantiateIn = call;
+            a.Template = template;
+            Add(new GameObject("b"), "b");
+        });
+        Assert.Equal(expected, Recorder.Journal);
+        Assert.Equal(new[] { "a", "b", "t(Clone)" }, host.Scenes.GetSceneByName("built")!.GetRootGameObjects().Select(r => r.Name));
     }
 
     [Fact]

@@ -37,6 +37,51 @@ public class RoutineTests : IDisposable
         Assert.Equal(resumed, marks.Count == 2);
     }
 
+    /// <summary>Starts a routine from the named frame phase (once) and notes the frames in which it resumes.</summary>
+    public sealed class PhaseStarter : Behaviour
+    {
+        public string Phase = "";
+        public readonly List<int> Resumed = new();
+        public int StartedIn = -1;
+
+        private IEnumerator WaitAFrame()
+        {
+            yield return null;
+            Resumed.Add(Time.FrameCount);
+            yield return null;
+            Resumed.Add(Time.FrameCount);
+        }
+
+        private void Begin(string phase)
+        {
+            if (phase != Phase || StartedIn >= 0) return;
+            StartedIn = Time.FrameCount;
+            StartCoroutine(WaitAFrame());
+        }
+
+        protected override void Start() => Begin("Start");
+        protected override void FixedUpdate() => Begin("FixedUpdate");
+        protected override void Update() => Begin("Update");
+        protected override void LateUpdate() => Begin("LateUpdate");
+        public void FromNextFrameCall() => Begin("next-frame call");
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("next-frame call")]
+    public void AYieldOfNullResumesInTheNextFrameWhereverTheRoutineStarted(string phase)
+    {
+        var s = new GameObject("s").AddComponent<PhaseStarter>();
+        s.Phase = phase;
+        if (phase == "next-frame call") host.NextFrameCallbacks.Add(s.FromNextFrameCall);
+        host.Step(4, 0.02f); // one physics step per frame
+        Assert.Equal(1, s.StartedIn);
+        Assert.Equal(new[] { 2, 3 }, s.Resumed);
+    }
+
     [Fact]
     public void RoutinesWaitForEachOtherAndStopWithTheirObject()
     {
