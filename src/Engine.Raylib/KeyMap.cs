@@ -37,6 +37,18 @@ internal static class KeyMap
         return list.ToArray();
     }
 
+    private static readonly KeyCode[] ByRaylib = BuildReverse();
+
+    private static KeyCode[] BuildReverse()
+    {
+        var a = new KeyCode[512];
+        foreach (var (key, rl) in Keys) a[(int)rl] = key;
+        return a;
+    }
+
+    /// <summary>The engine key of a raylib (window library) key code, or None.</summary>
+    public static KeyCode FromRaylib(int code) => code >= 0 && code < ByRaylib.Length ? ByRaylib[code] : KeyCode.None;
+
     public static readonly (string name, GamepadButton rl)[] PadButtons =
     {
         ("South", GamepadButton.RightFaceDown), ("East", GamepadButton.RightFaceRight),

@@ -28,6 +28,7 @@ public sealed class RaylibHost : GameHost
     private string? pendingScreenshot;
     private bool windowOpen;
     private readonly UiRenderPass uiPass;
+    private readonly WindowInputEvents? inputEvents;
 
     public WorldRenderer World3D { get; }
     public FontCache Fonts { get; }
@@ -51,6 +52,7 @@ public sealed class RaylibHost : GameHost
         RL.InitWindow(w.Width, w.Height, w.Title);
         RL.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
+        inputEvents = WindowInputEvents.TryInstall();
         RL.SetTargetFPS(TargetFrameRate);
         World3D = new WorldRenderer();
         Fonts = new FontCache(Path.Combine(Options.ContentDirectory, w.FontPath));
@@ -98,6 +100,7 @@ public sealed class RaylibHost : GameHost
     protected override void PollInput()
     {
         var input = Input;
+        inputEvents?.Drain(input); // presses and releases in the order they came, then the states as they stand
         foreach (var (key, rl) in KeyMap.Keys) input.SetKey(key, RL.IsKeyDown(rl));
         input.SetKey(KeyCode.Mouse0, RL.IsMouseButtonDown(MouseButton.Left));
         input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
@@ -137,6 +140,9 @@ public sealed class RaylibHost : GameHost
             DrawWorld(cam);
             RL.EndMode3D();
         }
+        // what follows is screen-space: drawn over the world whatever the world left in the depth buffer
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
         DrawScreenTexts(reg);
         if (pendingCapture != null)
@@ -180,7 +186,10 @@ public sealed class RaylibHost : GameHost
             if (string.IsNullOrEmpty(t.Text)) continue;
             var size = Fonts.Measure(t.Text, t.FontSize);
             var centre = new Vector2(t.Anchor.X * w + t.Offset.X, h - (t.Anchor.Y * h + t.Offset.Y));
-            Fonts.Draw(t.Text, centre - size / 2f, t.FontSize, RaylibConvert.ToRl(t.Color));
+            var at = centre - size / 2f;
+            if (t.OutlineColor.a > 0f && t.OutlineWidth > 0f)
+                TextEffects.DrawRing(Fonts, t.Text, at, t.FontSize, RaylibConvert.ToRl(t.OutlineColor), t.OutlineWidth, t.OutlineWidth, 0f);
+            Fonts.Draw(t.Text, at, t.FontSize, RaylibConvert.ToRl(t.Color));
         }
     }
 
@@ -237,6 +246,7 @@ public sealed class RaylibHost : GameHost
     {
         base.Dispose();
         if (!windowOpen) return;
+        inputEvents?.Dispose();
         Fonts.Dispose();
         Particles.Dispose();
         Textures.Dispose();

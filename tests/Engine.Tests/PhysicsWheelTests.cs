@@ -170,5 +170,61 @@ public class PhysicsWheelTests
         Assert.True(rig.LocalVelocity.Z < -1f, "the down arrow reverses");
     }
 
+    [Fact]
+    public void AWheelDrivenInTheAirStopsAtItsRevLimitAndTheCarLandsWithoutALaunch()
+    {
+        using var rig = new CarRig();
+        rig.Car.Transform.Position = new Vector3(0f, 12f, 0f);
+        rig.Body.Velocity = Vector3.Zero;
+        // full torque on the rear wheels, with no traction control to cut it
+        rig.Driver.Enabled = false;
+        for (int i = 2; i < 4; i++) rig.Driver.Wheels[i].MotorTorque = 700f;
+        rig.F.Steps(25);
+        Assert.All(rig.Driver.Wheels, w => Assert.False(w.IsGrounded));
+        foreach (var w in rig.Driver.Wheels) w.MotorTorque = 0f;
+        Assert.All(rig.Driver.Wheels, w => Assert.InRange(MathF.Abs(w.Rpm), 0f, RevLimit(w) + 1f));
+        // the driven wheels reached the limiter: it is what held them
+        Assert.Contains(rig.Driver.Wheels, w => MathF.Abs(w.Rpm) > 0.9f * RevLimit(w));
+        rig.F.Steps(150);
+        Assert.All(rig.Driver.Wheels, w => Assert.True(w.IsGrounded));
+        float limitSpeed = RevLimit(rig.Driver.Wheels[0]) / 60f * MathF.Tau * PhysicsTestCar.WheelRadius;
+        Assert.InRange(rig.Body.Velocity.Length(), 0f, limitSpeed);
+    }
+
+    private static float RevLimit(WheelCollider w) => w.MaxSpinRpm;
+
+    /// <summary>Moves a kinematic body along x at a steady speed with <see cref="Rigidbody.MovePosition"/>.</summary>
+    private sealed class PlatformMover : Behaviour
+    {
+        public float Speed;
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MovePosition(rb.Position + new Vector3(Speed * Time.FixedDeltaTime, 0f, 0f));
+        }
+    }
+
+    [Fact]
+    public void AKinematicPlatformMovedByMovePositionReportsItsVelocityAndCarriesAParkedCar()
+    {
+        using var f = new PhysicsFixture();
+        var deck = f.Box("Deck", new Vector3(0f, -0.5f, 0f), mass: 0f);
+        deck.GetComponent<BoxCollider>()!.Size = new Vector3(60f, 1f, 60f);
+        var deckBody = deck.AddComponent<Rigidbody>();
+        deckBody.IsKinematic = true;
+        var car = PhysicsTestCar.Create(new Vector3(0f, 0.8f, 0f), Quaternion.Identity);
+        car.GetComponent<PhysicsTestCarDriver>()!.UseKeyboard = false;
+        f.Steps(75);
+        // the deck moves sideways to the car, which its side grip must follow
+        deck.AddComponent<PlatformMover>().Speed = 3f;
+        f.Steps(100);
+
+        Assert.Equal(3f, deckBody.Velocity.X, 0.01f);
+        Assert.Equal(3f, deckBody.GetPointVelocity(new Vector3(5f, 0f, 5f)).X, 0.01f);
+        var carBody = car.GetComponent<Rigidbody>()!;
+        Assert.Equal(3f, carBody.Velocity.X, 0.2f);
+        Assert.True(car.Transform.Position.X > 4f, $"the car stayed behind at x {car.Transform.Position.X}");
+    }
+
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using System.Numerics;
 using Engine.Samples;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
@@ -74,5 +75,29 @@ public class UiWindowTests
             Assert.True(panel.R + panel.G + panel.B < sky.R + sky.G + sky.B, "the left panel is drawn");
         }
         finally { RL.UnloadImage(img); }
+    }
+
+    [WindowFact]
+    public void ATapWhosePressAndReleaseArriveTogetherClicksTheButton()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "bc-ui-tap-" + Guid.NewGuid().ToString("N"));
+        Log.Echo = false;
+        using var host = new RaylibHost(new HostOptions { ContentDirectory = ContentFolder()!, DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Resizable = false, Audio = false });
+        Button button = null!;
+        host.Scenes.Register("tap", _ =>
+        {
+            var c = DefaultControls.CreateCanvas("Canvas");
+            c.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+            button = DefaultControls.CreateButton(c.Transform, "OK", "确定", new Vector2(300, 220));
+        });
+        host.Scenes.LoadScene("tap");
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var at = RL.GetWindowPosition();
+        XTest.MoveTo((int)at.X + 160, (int)at.Y + 120);
+        host.Run(5);
+        Assert.True(XTest.TapAt((int)at.X + 160, (int)at.Y + 120), "no X display to send the tap to");
+        host.Run(5);
+        Assert.Equal(1, clicks);
     }
 }

@@ -19,12 +19,14 @@ public enum KeyCode
 
 /// <summary>
 /// The input devices as read at the start of each frame. The windowed host fills it from the window;
-/// tests set it directly. Screen positions use y up with the origin at the bottom left.
+/// tests set it directly. Screen positions use y up with the origin at the bottom left. Presses and releases are
+/// queued as they come, so a click or key tap that begins and ends between two frames is still delivered: held in
+/// one frame, released in the next.
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<KeyCode> held = new(), down = new(), up = new();
-    private readonly HashSet<KeyCode> nextHeld = new();
+    private readonly InputButtonQueue<KeyCode> keys = new();
+    private readonly InputButtonQueue<string> pad = new();
     private readonly System.Text.StringBuilder typed = new();
     private readonly System.Text.StringBuilder nextTyped = new();
 
@@ -40,7 +42,6 @@ public sealed class InputState
     public Vector2 GamepadRightStick { get; set; }
     /// <summary>Whether a gamepad is plugged in.</summary>
     public bool GamepadConnected { get; set; }
-    private readonly HashSet<string> padHeld = new(), padDown = new(), nextPad = new(), padPrev = new();
 
     /// <summary>Characters typed since the last frame (for text fields).</summary>
     public string TypedText { get; private set; } = "";
@@ -92,32 +93,22 @@ public sealed class InputState
         nextTouches[fingerId] = (pos, 2);
     }
 
-    /// <summary>Sets the state of a key for the next frame (the windowed host and tests call this).</summary>
-    public void SetKey(KeyCode key, bool pressed)
-    {
-        if (pressed) nextHeld.Add(key); else nextHeld.Remove(key);
-    }
+    /// <summary>
+    /// Presses or releases a key or mouse button (the windowed host and tests call this); the change reaches the game
+    /// in the next frame. A press and a release made before that frame are both delivered, one frame apart.
+    /// </summary>
+    public void SetKey(KeyCode key, bool pressed) => keys.Set(key, pressed);
 
-    /// <summary>Sets a gamepad button ("South", "LeftShoulder"…) for the next frame.</summary>
-    public void SetGamepadButton(string button, bool pressed)
-    {
-        if (pressed) nextPad.Add(button); else nextPad.Remove(button);
-    }
+    /// <summary>Presses or releases a gamepad button ("South", "LeftShoulder"…), queued like <see cref="SetKey"/>.</summary>
+    public void SetGamepadButton(string button, bool pressed) => pad.Set(button, pressed);
 
     /// <summary>Adds text typed in the window for the next frame.</summary>
     public void Type(string text) => nextTyped.Append(text);
 
     internal void BeginFrame()
     {
-        down.Clear(); up.Clear();
-        foreach (var k in nextHeld) if (!held.Contains(k)) down.Add(k);
-        foreach (var k in held) if (!nextHeld.Contains(k)) up.Add(k);
-        held.Clear();
-        foreach (var k in nextHeld) held.Add(k);
-        padDown.Clear();
-        foreach (var b in nextPad) if (!padPrev.Contains(b)) padDown.Add(b);
-        padHeld.Clear(); padPrev.Clear();
-        foreach (var b in nextPad) { padHeld.Add(b); padPrev.Add(b); }
+        keys.BeginFrame();
+        pad.BeginFrame();
         TypedText = nextTyped.Length == 0 ? "" : nextTyped.ToString();
         nextTyped.Clear();
         MouseDelta = mouseSeen ? MousePosition - lastMousePosition : Vector2.Zero;
@@ -155,19 +146,19 @@ public sealed class InputState
     }
 
     /// <summary>Whether a key is held.</summary>
-    public bool GetKey(KeyCode k) => held.Contains(k);
+    public bool GetKey(KeyCode k) => keys.Held(k);
     /// <summary>Whether a key went down this frame.</summary>
-    public bool GetKeyDown(KeyCode k) => down.Contains(k);
+    public bool GetKeyDown(KeyCode k) => keys.Down(k);
     /// <summary>Whether a key went up this frame.</summary>
-    public bool GetKeyUp(KeyCode k) => up.Contains(k);
+    public bool GetKeyUp(KeyCode k) => keys.Up(k);
     /// <summary>Whether a gamepad button is held.</summary>
-    public bool GetGamepadButton(string b) => padHeld.Contains(b);
+    public bool GetGamepadButton(string b) => pad.Held(b);
     /// <summary>Whether a gamepad button went down this frame.</summary>
-    public bool GetGamepadButtonDown(string b) => padDown.Contains(b);
+    public bool GetGamepadButtonDown(string b) => pad.Down(b);
     /// <summary>Whether any key or mouse button is held.</summary>
-    public bool AnyKey => held.Count > 0;
+    public bool AnyKey => keys.HeldCount > 0;
     /// <summary>Whether any key or button went down this frame.</summary>
-    public bool AnyKeyDown => down.Count > 0 || padDown.Count > 0;
+    public bool AnyKeyDown => keys.DownCount > 0 || pad.DownCount > 0;
 }
 
 /// <summary>Static view of the running host's input.</summary>

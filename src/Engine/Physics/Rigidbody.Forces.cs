@@ -149,6 +149,7 @@ public sealed partial class Rigidbody
             if (isKinematic) StartKinematicMove(dt);
             hasMovePosition = hasMoveRotation = false;
         }
+        else kinematicMoving = false;
 
         if (hasPending)
         {
@@ -197,6 +198,10 @@ public sealed partial class Rigidbody
         var w = s > 1e-7f ? axis / s * (2f * MathF.Atan2(s, dq.W) / dt) : Vector3.Zero;
         b.AngularVelocity = w.ToJ();
         movedKinematic = true;
+        // what the body reports (and what wheels standing on it feel) until the next step without a move
+        kinematicVelocity = b.Velocity.ToN();
+        kinematicAngularVelocity = w;
+        kinematicMoving = true;
     }
 
     /// <summary>

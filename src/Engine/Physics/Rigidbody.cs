@@ -43,6 +43,9 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] private Vector3 movePosition;
     [NonSerialized] private Quaternion moveRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 storedVelocity, storedAngularVelocity;
+    // the velocity of the last kinematic move, reported until a step passes without one
+    [NonSerialized] private Vector3 kinematicVelocity, kinematicAngularVelocity;
+    [NonSerialized] private bool kinematicMoving;
 
     /// <summary>Mass in kilograms (at least a tiny positive value).</summary>
     public float Mass
@@ -77,6 +80,7 @@ public sealed partial class Rigidbody : Component
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             hasMovePosition = hasMoveRotation = false;
+            kinematicMoving = false;
             if (!value) world!.UpdateMass(this);
         }
     }
@@ -126,7 +130,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Velocity of the centre of mass in world space.</summary>
     public Vector3 Velocity
     {
-        get => body != null && !isKinematic ? body.Velocity.ToN() : storedVelocity;
+        get => body != null && !isKinematic ? body.Velocity.ToN() : kinematicMoving ? kinematicVelocity : storedVelocity;
         set
         {
             if (!JitterMath.IsFinite(value)) return;
@@ -138,7 +142,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Turning rate in world space, radians per second about each axis (positive y turns right).</summary>
     public Vector3 AngularVelocity
     {
-        get => body != null && !isKinematic ? body.AngularVelocity.ToN() : storedAngularVelocity;
+        get => body != null && !isKinematic ? body.AngularVelocity.ToN() : kinematicMoving ? kinematicAngularVelocity : storedAngularVelocity;
         set
         {
             if (!JitterMath.IsFinite(value)) return;
@@ -156,6 +160,9 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Whether the body is resting and skipped by the simulation until something wakes it.</summary>
     public bool IsSleeping => body != null && !body.IsActive;
+
+    /// <summary>Whether the body moves under what rests on it: a kinematic body on a move, or an awake dynamic one.</summary>
+    internal bool IsMovingGround => body != null && (isKinematic ? kinematicMoving : body.IsActive);
 
     /// <summary>Puts the body to rest at the next step.</summary>
     public void Sleep() { if (body != null && !isKinematic) body.SetActivationState(false); }

@@ -17,6 +17,7 @@ public sealed class WheelCollider : Collider
     [SerializeField] private float suspensionDistance = 0.3f;
     [SerializeField] private float forceAppPointDistance;
     [SerializeField] private float wheelDampingRate = 0.25f;
+    [SerializeField] private float maxSpinRpm = 2000f;
     /// <summary>The suspension's spring, damper and rest point.</summary>
     public JointSpring SuspensionSpring = new(35000f, 4500f, 0.5f);
     /// <summary>Grip along the rolling direction.</summary>
@@ -55,6 +56,14 @@ public sealed class WheelCollider : Collider
 
     /// <summary>How quickly a free wheel stops spinning.</summary>
     public float WheelDampingRate { get => wheelDampingRate; set => wheelDampingRate = MathF.Max(0f, value); }
+
+    /// <summary>
+    /// The fastest the wheel may turn, in revolutions per minute, either way: a wheel driven in the air (or spinning on
+    /// ice) stops there, as an engine at its rev limit would.
+    /// </summary>
+    public float MaxSpinRpm { get => maxSpinRpm; set => maxSpinRpm = MathF.Max(1f, value); }
+
+    internal float MaxSpin => maxSpinRpm * (2f * MathF.PI / 60f);
 
     /// <summary>Whether the wheel touched the ground in the last step.</summary>
     public bool IsGrounded => grounded;

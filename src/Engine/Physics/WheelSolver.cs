@@ -37,10 +37,16 @@ internal sealed class WheelSolver
         var wheels = rb.wheels;
         if (!body.IsActive)
         {
-            // a resting car stays at rest until a wheel is driven
-            for (int i = 0; i < wheels.Count; i++)
-                if (wheels[i].MotorTorque != 0f) { body.SetActivationState(true); break; }
-            return;
+            // a resting car stays at rest until a wheel is driven or the ground under a wheel moves
+            bool wake = false;
+            for (int i = 0; i < wheels.Count && !wake; i++)
+            {
+                var wheel = wheels[i];
+                wake = wheel.MotorTorque != 0f
+                       || (wheel.grounded && wheel.hit.Collider?.attached is { } ground && ground.IsMovingGround);
+            }
+            if (!wake) return;
+            body.SetActivationState(true);
         }
         int n = wheels.Count;
         if (contacts.Length < n) contacts = new Contact[Math.Max(n, contacts.Length * 2)];
@@ -69,6 +75,8 @@ internal sealed class WheelSolver
             float spinBefore = wheel.angularVelocity;
             wheel.angularVelocity += wheel.MotorTorque * dt / c.Inertia;
             wheel.angularVelocity /= 1f + wheel.WheelDampingRate * dt / c.Inertia;
+            float maxSpin = wheel.MaxSpin;
+            wheel.angularVelocity = Math.Clamp(wheel.angularVelocity, -maxSpin, maxSpin);
 
             var t = wheel.Transform;
             var up = t.Up;
@@ -202,6 +210,7 @@ internal sealed class WheelSolver
         {
             ref var c = ref contacts[i];
             var wheel = wheels[i];
+            wheel.angularVelocity = Math.Clamp(wheel.angularVelocity, -wheel.MaxSpin, wheel.MaxSpin);
             wheel.spinAngle = Mathf.Repeat(wheel.spinAngle + wheel.angularVelocity * dt, 2f * MathF.PI);
             if (!c.Grounded) continue;
             wheel.hit.Force = (c.Suspension + c.AccUp) / dt;
