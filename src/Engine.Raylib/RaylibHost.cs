@@ -140,6 +140,9 @@ public sealed class RaylibHost : GameHost
             DrawWorld(cam);
             RL.EndMode3D();
         }
+        // what follows is screen-space: drawn over the world whatever the world left in the depth buffer
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
         DrawScreenTexts(reg);
         if (pendingCapture != null)
@@ -183,7 +186,10 @@ public sealed class RaylibHost : GameHost
             if (string.IsNullOrEmpty(t.Text)) continue;
             var size = Fonts.Measure(t.Text, t.FontSize);
             var centre = new Vector2(t.Anchor.X * w + t.Offset.X, h - (t.Anchor.Y * h + t.Offset.Y));
-            Fonts.Draw(t.Text, centre - size / 2f, t.FontSize, RaylibConvert.ToRl(t.Color));
+            var at = centre - size / 2f;
+            if (t.OutlineColor.a > 0f && t.OutlineWidth > 0f)
+                TextEffects.DrawRing(Fonts, t.Text, at, t.FontSize, RaylibConvert.ToRl(t.OutlineColor), t.OutlineWidth, t.OutlineWidth, 0f);
+            Fonts.Draw(t.Text, at, t.FontSize, RaylibConvert.ToRl(t.Color));
         }
     }
 

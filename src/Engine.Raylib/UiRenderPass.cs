@@ -48,8 +48,7 @@ public sealed class UiRenderPass : IRenderPass
         {
             if (scissor) RL.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling(); // the depth test stays off: everything after the UI is screen-space too
         }
     }
 
@@ -95,7 +94,14 @@ public sealed class UiRenderPass : IRenderPass
     {
         var pos = new Vector2(c.TextPosition.X, h - c.TextPosition.Y);
         var color = RaylibConvert.ToRl(c.Color);
-        host.Fonts.Draw(c.Text!, pos, c.FontSize, color);
-        if (c.Bold) host.Fonts.Draw(c.Text!, pos + new Vector2(MathF.Max(1f, c.FontSize / 28f), 0), c.FontSize, color);
+        float bold = c.Bold ? MathF.Max(1f, c.FontSize / 28f) : 0f;
+        if (c.EffectColor.a > 0f)
+        {
+            var effect = RaylibConvert.ToRl(c.EffectColor);
+            var d = new Vector2(c.EffectDistance.X, -c.EffectDistance.Y); // y down on the screen
+            if (c.EffectOutline) TextEffects.DrawRing(host.Fonts, c.Text!, pos, c.FontSize, effect, MathF.Abs(d.X), MathF.Abs(d.Y), bold);
+            else TextEffects.DrawGlyphs(host.Fonts, c.Text!, pos + d, c.FontSize, effect, bold);
+        }
+        TextEffects.DrawGlyphs(host.Fonts, c.Text!, pos, c.FontSize, color, bold);
     }
 }

@@ -12,10 +12,13 @@ public sealed class Recorder : Behaviour
     public string? ThrowIn;
     public string? DisableSelfIn;
     public string? DestroySelfIn;
+    public string? InstantiateIn;
+    public GameObject? Template;
 
     private void Note(string call)
     {
         Journal.Add($"{Id}.{call}");
+        if (InstantiateIn == call) Instantiate(Template!);
         if (ThrowIn == call) throw new InvalidOperationException("boom in " + call);
         if (DisableSelfIn == call) Enabled = false;
         if (DestroySelfIn == call) Destroy(this);
@@ -68,6 +71,31 @@ public class LifecycleTests : IDisposable
     }
 
     private static void Destroy(EngineObject o) => EngineObject.Destroy(o);
+    private static bool Gone(EngineObject o) => o == null;
+    private static bool Same(EngineObject x, EngineObject y) => x == y;
+
+    [Fact]
+    public void DestroyedObjectsEqualNullButKeepTheirIdentityInCollections()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var set = new HashSet<EngineObject> { a, b };
+        var byObject = new Dictionary<EngineObject, string> { [a] = "a", [b] = "b" };
+        Destroy(a);
+        Destroy(b);
+        host.Step();
+
+        Assert.True(Gone(a) && Gone(b) && Same(a, b)); // the operator sees both as gone
+        Assert.False(a.Equals(b));
+        Assert.False(a.Equals(null));
+        Assert.True(a.Equals(a));
+        Assert.Equal(2, set.Count);
+        Assert.True(set.Remove(a));
+        Assert.Equal(new EngineObject[] { b }, set);
+        Assert.Equal("b", byObject[b]);
+        Assert.Equal(2, new[] { a, b, a }.Distinct().Count());
+    }
+
 
     public static TheoryData<string, string[], string[]> Cases => new()
     {
@@ -152,6 +180,36 @@ public class LifecycleTests : IDisposable
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
     }
 
+    [Theory]
+    [InlineData("FrameStarted")]
+    [InlineData("BeforeRender")]
+    [InlineData("ShuttingDown")]
+    public void AThrowingSubscriberOfAHostEventIsLoggedAndTheOthersAndTheFrameGoOn(string hostEvent)
+    {
+        using var log = new LogCapture();
+        var calls = new List<string>();
+        Action first = () => calls.Add("first"), thrower = () => throw new InvalidOperationException("boom in a subscriber"), last = () => calls.Add("last");
+        foreach (var handler in new[] { first, thrower, last })
+        {
+            switch (hostEvent)
+            {
+                case "FrameStarted": host.FrameStarted += handler; break;
+                case "BeforeRender": host.BeforeRender += handler; break;
+                default: host.ShuttingDown += handler; break;
+            }
+        }
+        Add(new GameObject("u"), "u");
+        if (hostEvent == "ShuttingDown") host.Shutdown();
+        else Assert.Equal(new[] { "u.Start", "u.FixedUpdate", "u.Update", "u.LateUpdate" }, Frame());
+        Assert.Equal(new[] { "first", "last" }, calls);
+        Assert.Contains(log.Errors, e => e.Contains("boom in a subscriber"));
+        if (hostEvent != "ShuttingDown")
+        {
+            host.Step();
+            Assert.Equal(new[] { "first", "last", "first", "last" }, calls);
+        }
+    }
+
     [Fact]
     public void DeactivatingAParentDisablesChildrenAndStopsTheirFrameCalls()
     {
@@ -215,6 +273,24 @@ public class LifecycleTests : IDisposable
         Assert.DoesNotContain("keep.OnDestroy", Recorder.Journal);
         host.Shutdown();
         Assert.Contains("keep.OnDestroy", Recorder.Journal);
+    }
+
+    [Theory]
+    [InlineData("Awake", new[] { "a.Awake", "t.Awake", "t.OnEnable", "a.OnEnable", "b.Awake", "b.OnEnable" })]
+    [InlineData("OnEnable", new[] { "a.Awake", "a.OnEnable", "t.Awake", "t.OnEnable", "b.Awake", "b.OnEnable" })]
+    public void ACopyMadeWhileASceneWakesWakesInsideTheCallAndTheSceneKeepsItsOrder(string call, string[] expected)
+    {
+        var template = GameObject.CreateTemplate("t");
+        Add(template, "t");
+        host.Load("built", _ =>
+        {
+            var a = Add(new GameObject("a"), "a");
+            a.InstantiateIn = call;
+            a.Template = template;
+            Add(new GameObject("b"), "b");
+        });
+        Assert.Equal(expected, Recorder.Journal);
+        Assert.Equal(new[] { "a", "b", "t(Clone)" }, host.Scenes.GetSceneByName("built")!.GetRootGameObjects().Select(r => r.Name));
     }
 
     [Fact]

@@ -37,6 +37,51 @@ public class RoutineTests : IDisposable
         Assert.Equal(resumed, marks.Count == 2);
     }
 
+    /// <summary>Starts a routine from the named frame phase (once) and notes the frames in which it resumes.</summary>
+    public sealed class PhaseStarter : Behaviour
+    {
+        public string Phase = "";
+        public readonly List<int> Resumed = new();
+        public int StartedIn = -1;
+
+        private IEnumerator WaitAFrame()
+        {
+            yield return null;
+            Resumed.Add(Time.FrameCount);
+            yield return null;
+            Resumed.Add(Time.FrameCount);
+        }
+
+        private void Begin(string phase)
+        {
+            if (phase != Phase || StartedIn >= 0) return;
+            StartedIn = Time.FrameCount;
+            StartCoroutine(WaitAFrame());
+        }
+
+        protected override void Start() => Begin("Start");
+        protected override void FixedUpdate() => Begin("FixedUpdate");
+        protected override void Update() => Begin("Update");
+        protected override void LateUpdate() => Begin("LateUpdate");
+        public void FromNextFrameCall() => Begin("next-frame call");
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("next-frame call")]
+    public void AYieldOfNullResumesInTheNextFrameWhereverTheRoutineStarted(string phase)
+    {
+        var s = new GameObject("s").AddComponent<PhaseStarter>();
+        s.Phase = phase;
+        if (phase == "next-frame call") host.NextFrameCallbacks.Add(s.FromNextFrameCall);
+        host.Step(4, 0.02f); // one physics step per frame
+        Assert.Equal(1, s.StartedIn);
+        Assert.Equal(new[] { 2, 3 }, s.Resumed);
+    }
+
     [Fact]
     public void RoutinesWaitForEachOtherAndStopWithTheirObject()
     {
@@ -140,6 +185,26 @@ public class RoutineTests : IDisposable
         host.Time.TimeScale = scale;
         host.Step(frames);
         Assert.InRange(s.Steps, expectedSteps - 1, expectedSteps + 1);
+    }
+
+    [Theory]
+    // frame length, time scale, expected scaled frame time, expected physics steps in that frame
+    [InlineData(1f, 10f, 1f / 3f, 16)]
+    [InlineData(0.05f, 10f, 1f / 3f, 16)]
+    [InlineData(1f, 1f, 1f / 3f, 16)]
+    [InlineData(1f / 60f, 10f, 1f / 6f, 8)]
+    [InlineData(0.1f, 2f, 0.2f, 10)]
+    public void ASlowFrameIsCappedAfterScalingSoItRunsAFewStepsAtMost(float frame, float scale, float expectedDelta, int expectedSteps)
+    {
+        var s = new GameObject("s").AddComponent<StepCounter>();
+        host.Step();
+        s.Steps = 0;
+        host.Time.TimeScale = scale;
+        double before = host.Time.TimeAsDouble;
+        host.Step(frame);
+        Assert.Equal(expectedDelta, host.Time.DeltaTime, 4);
+        Assert.Equal(expectedDelta, host.Time.TimeAsDouble - before, 4);
+        Assert.InRange(s.Steps, expectedSteps, expectedSteps + 1);
     }
 
     public sealed class StepCounter : Behaviour

@@ -91,4 +91,51 @@ public class SceneTests : IDisposable
         host.Step();
         Assert.True(op.IsDone);
     }
+
+    /// <summary>Leaves an object behind when it is destroyed, as a drop or a farewell effect would.</summary>
+    public sealed class LeaveBehind : Behaviour
+    {
+        protected override void OnDestroy() => new GameObject("Leftover").AddComponent<Ticker>();
+    }
+
+    public sealed class Ticker : Behaviour
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+
+    [Theory]
+    [InlineData("active additive scene unloaded")]
+    [InlineData("single load over it")]
+    public void AnObjectMadeWhileASceneUnloadsJoinsTheSceneThatStays(string how)
+    {
+        host.Scenes.Register("Dying", _ => new GameObject("Doomed").AddComponent<LeaveBehind>());
+        host.Scenes.LoadScene("Lobby");
+        if (how == "active additive scene unloaded")
+        {
+            host.Scenes.LoadScene("Dying", LoadSceneMode.Additive);
+            host.Scenes.SetActiveScene(host.Scenes.GetSceneByName("Dying")!);
+            var op = host.Scenes.UnloadSceneAsync("Dying")!;
+            host.StepUntil(() => op.IsDone, 10);
+        }
+        else
+        {
+            host.Scenes.LoadScene("Dying");
+            host.Scenes.LoadScene("Lobby");
+        }
+
+        var leftover = GameObject.Find("Leftover");
+        Assert.NotNull(leftover);
+        Assert.Equal("Lobby", leftover.Scene!.Name);
+        Assert.Contains(leftover, leftover.Scene.GetRootGameObjects());
+        var ticker = leftover.GetComponent<Ticker>()!;
+        host.Step(2);
+        Assert.Equal(2, ticker.Updates);
+
+        host.Scenes.LoadScene("Arena");
+        Assert.True(leftover == null); // went with the scene it joined
+        host.Step(2);
+        Assert.Equal(2, ticker.Updates);
+        Assert.Equal(new[] { "Arena" }, host.Scenes.LoadedScenes.Select(sc => sc.Name));
+    }
 }

@@ -163,4 +163,37 @@ public class UiRenderingTests
         public Text? Label;
         public void Show(float v) => Label!.Text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    [Fact]
+    public void OutlinesAndShadowsGoWithTheirTextsScaledAndFadedAsTheTextIs()
+    {
+        using var host = Host(out var root);
+        Text plain = null!, ringed = null!, shadowed = null!;
+        host.Load("effects", _ =>
+        {
+            var c = DefaultControls.CreateCanvas("Canvas");
+            c.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+            plain = DefaultControls.CreateText(c.Transform, "Plain", "普通", 20);
+            ringed = DefaultControls.CreateText(c.Transform, "Ringed", "描边", 20);
+            ringed.GameObject.AddComponent<Outline>();
+            shadowed = DefaultControls.CreateText(c.Transform, "Shadowed", "阴影", 20);
+            shadowed.Transform.LocalScale = new Vector3(2, 2, 1);
+            var s = shadowed.GameObject.AddComponent<Shadow>();
+            s.EffectDistance = new Vector2(1.5f, -1f);
+            shadowed.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        });
+        host.Step();
+        var runs = UiSystem.For(host).DrawList.TextRuns.ToDictionary(r => r.Text!);
+        Assert.Equal(0f, runs["普通"].EffectColor.a);
+        Assert.True(runs["描边"].EffectOutline);
+        Assert.Equal(0.85f, runs["描边"].EffectColor.a, 3);
+        Assert.Equal(new Vector2(2, 2), runs["描边"].EffectDistance);
+        Assert.False(runs["阴影"].EffectOutline);
+        Assert.Equal(new Vector2(3, -2), runs["阴影"].EffectDistance); // twice the size on screen, twice the offset
+        Assert.Equal(0.25f, runs["阴影"].EffectColor.a, 3);              // faded with its group, as the glyphs are
+
+        ringed.GetComponent<Outline>()!.Enabled = false;
+        host.Step();
+        Assert.Equal(0f, UiSystem.For(host).DrawList.TextRuns.Single(r => r.Text == "描边").EffectColor.a);
+    }
 }

@@ -64,6 +64,7 @@ public class LobbyTests : IDisposable
     public void The_hint_bar_and_the_reward_popup_show_chinese_texts()
     {
         using var host = Start();
+        Resources.Load<IntVariable>(ContentPaths.Coins)!.Value = 100; // short of the garage car's upgrade
         Press("HintButton");
         Press("RewardButton");
         host.Step();
@@ -75,6 +76,36 @@ public class LobbyTests : IDisposable
         Assert.Equal(new[] { "x100", "x2" }, cells.Select(c => c.stackCountText));
         host.RunFor(2.5f);
         Assert.False(hints.lineBarHinter.flashBarHinter.ActiveSelf); // the bar's wiring hid it
+    }
+
+    [Theory]
+    [InlineData(1000, false)] // the starting coins
+    [InlineData(1100, false)] // after a claimed reward
+    [InlineData(300, false)]  // exactly the upgrade price
+    [InlineData(299, true)]
+    [InlineData(0, true)]
+    public void The_hint_says_the_coins_are_short_only_when_they_are(int coins, bool short_)
+    {
+        using var host = Start();
+        Resources.Load<IntVariable>(ContentPaths.Coins)!.Value = coins;
+        Press("HintButton");
+        host.Step();
+        var shown = QvHinterManager.instance!.lineBarHinter!.contentText!.Text;
+        Assert.Equal(short_ ? "金币不足" : Game.Content.Lobby.LobbyActions.CanUpgradeHint, shown);
+    }
+
+    [Fact]
+    public void The_garage_titles_the_car_with_its_number_and_names_the_nitro_part()
+    {
+        using var host = Start();
+        Press("GarageButton");
+        host.Step();
+        var slots = GameObject.Find("MainCanvas/UI_Garage(Clone)/Backdrop/Slots")!.GetComponent<Text>()!.Text;
+        Assert.StartsWith("1号战车「闪电」\n", slots);
+        Assert.Contains("氮气：", slots);
+        Assert.DoesNotContain("氨气", slots);
+        Assert.Equal(new[] { "引擎", "撞击系统", "处理器", "氮气", "防撞架", "主动技能" },
+            slots.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.Split('：')[0]));
     }
 
     [Fact]
@@ -99,13 +130,13 @@ public class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void The_countdown_runs_and_the_music_cross_fades_into_the_garage_and_back()
+    public void The_lobby_runs_no_match_countdown_and_the_music_cross_fades_into_the_garage_and_back()
     {
         using var host = Start();
-        var countdown = GameObject.Find("MatchCountdown")!.GetComponent<Text>()!;
-        host.RunFor(1f);
-        Assert.Matches(@"^比赛倒计时 \d+S$", countdown.Text);
-        Assert.Equal("比赛倒计时 59S", countdown.Text);
+        var ui = new UiDriver(host);
+        host.RunFor(61f); // a countdown of a minute would have come round again by now
+        Assert.Null(GameObject.Find("MatchCountdown"));
+        Assert.DoesNotContain(ui.AllTexts(), t => t.text.Contains("倒计时"));
 
         var audio = QvAudioManager.Instance;
         var lobby = audio.bgmSources[audio.currentBGMIndex]!;

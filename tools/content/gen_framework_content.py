@@ -183,7 +183,7 @@ for index, (key, data_id, name, prefab, base) in enumerate(CHARACTERS):
     path = f"Characters/{key}"
     slots = [{"slotIndex": t, "uniqueID": 5100000 + index * 100 + t, "equipmentType": [t],
               "totalInventoryItems": ref(CATALOGUE)} for t in range(6)]
-    asset(path, "Character", name, _dataId=data_id, _itemName=name, description=f"{name}号战车", prefabName=prefab,
+    asset(path, "Character", name, _dataId=data_id, _itemName=name, description=f"{index + 1}号战车「{name}」", prefabName=prefab,
           growthTree=ref("Progression/GrowthTree"),
           _levelUpStructure={"uniqueID": guid(path), "levelUpCondition": {"coin": 300}},
           buffs=[buff(n, v, "value") for n, v in base.items()],
@@ -254,6 +254,7 @@ asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
       totalItems=[ref("Framework/Logger"), ref("Progression/GrowthTree"), ref("Progression/MissionManager"),
                   ref("Progression/SupplyBoxSystem"), ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
+                  ref("Platform/ADTriggerSystem"),  # the ad service (its asset is authored by hand)
                   ref("Match/VirtualRankSystem"), ref("Match/VirtualRankLevelSystem"),
                   ref("Match/FakeMatchSystem"), ref("Match/VirtualVoteSystem"), ref("Match/AccountSystem"),
                   # the daily reset after the systems it resets; the first-run grants last

@@ -116,6 +116,7 @@ TEXTS = [
     ("金币", "Coins"), ("钻石", "Diamonds"), ("新品上架", "New arrivals"), ("音乐音量", "Music volume"),
     ("震动", "Vibration"), ("加载中", "Loading"), ("返回大厅", "Back to lobby"), ("沙漠竞技场", "Desert Arena"),
     ("金币不足", "Not enough coins"), ("解锁成功", "Unlocked"), ("每日奖励已领取", "Daily reward claimed"),
+    ("金币足够升级战车，去车库看看吧", "You have the coins to upgrade your car: have a look in the garage"),
 ]
 asset("Localization/zh", "LanguageDataObj", "中文", _dataId=8201, languageKey="zh",
       _languageDataList=[{"key": k, "value": ""} for k, _ in TEXTS])

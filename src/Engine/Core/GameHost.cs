@@ -64,12 +64,16 @@ public abstract class GameHost : IDisposable
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
 
+    private readonly GuardedEvent shuttingDown = new(), beforeRender = new(), frameStarted = new();
+
+    // Each subscriber of these is called on its own: one that throws is logged and the rest (and the frame) go on.
+
     /// <summary>Raised once when the host shuts down, after every object's destroy calls (savers flush here).</summary>
-    public event Action? ShuttingDown;
+    public event Action? ShuttingDown { add => shuttingDown.Add(value); remove => shuttingDown.Remove(value); }
     /// <summary>Raised every frame after LateUpdate, before drawing (UI layout, camera blends).</summary>
-    public event Action? BeforeRender;
+    public event Action? BeforeRender { add => beforeRender.Add(value); remove => beforeRender.Remove(value); }
     /// <summary>Raised every frame at its very start, after input was read.</summary>
-    public event Action? FrameStarted;
+    public event Action? FrameStarted { add => frameStarted.Add(value); remove => frameStarted.Remove(value); }
 
     protected GameHost(HostOptions? options)
     {
@@ -99,15 +103,21 @@ public abstract class GameHost : IDisposable
         {
             Time.BeginFrame(Math.Max(0f, unscaledDelta));
             PollInput();
-            FrameStarted?.Invoke();
+            frameStarted.Raise();
             RunNextFrameCallbacks();
             World.RunStarts();
 
             float step = Time.FixedDeltaTime;
             if (step > 0f)
             {
+                int stepsLeft = Time.MaximumStepsPerFrame + 1; // +1: the carried part of a step
                 while (Time.fixedAccumulator >= step - 1e-7)
                 {
+                    if (stepsLeft-- == 0)
+                    {
+                        Time.fixedAccumulator %= step; // the rest is dropped, as the frame-time cap drops it
+                        break;
+                    }
                     Time.fixedAccumulator -= step;
                     Time.inFixedStep = true;
                     Time.fixedTime += step;
@@ -126,7 +136,7 @@ public abstract class GameHost : IDisposable
             SyncContext.Pump();
             World.LateUpdateAll();
             Scenes.ProcessPending();
-            try { BeforeRender?.Invoke(); } catch (Exception e) { Log.Exception(e); }
+            beforeRender.Raise();
             Render();
             Routines.ResumeEndOfFrame();
             World.ProcessDestroys();
@@ -182,7 +192,7 @@ public abstract class GameHost : IDisposable
         World.Broadcast(b => b.OnApplicationQuit());
         Scenes.DestroyEverything();
         World.ProcessDestroys();
-        try { ShuttingDown?.Invoke(); } catch (Exception e) { Log.Exception(e); }
+        shuttingDown.Raise();
         Services.DisposeAll();
     }
 

@@ -12,7 +12,8 @@ internal sealed class ObjectWorld
     private List<EngineObject> destroyQueue = new(), destroyWork = new();
     private readonly List<(EngineObject obj, float due)> delayedDestroys = new();
     private int suspendDepth;
-    private readonly List<GameObject> pendingActivation = new();
+    private List<GameObject> pendingActivation = new();
+    private readonly Stack<List<GameObject>> spareBatches = new();
 
     public ObjectWorld(GameHost host) => this.host = host;
 
@@ -38,13 +39,18 @@ internal sealed class ObjectWorld
     private void Resume()
     {
         if (--suspendDepth > 0) return;
-        // objects created during the build wake in creation order, parents before children
-        for (int i = 0; i < pendingActivation.Count; i++)
+        // objects created during the build wake in creation order, parents before children. The batch is taken out
+        // first: a copy made by one of its Awake or OnEnable calls wakes inside that call as a batch of its own,
+        // and the rest of this batch goes on waking in its order afterwards.
+        var batch = pendingActivation;
+        pendingActivation = spareBatches.Count > 0 ? spareBatches.Pop() : new List<GameObject>();
+        for (int i = 0; i < batch.Count; i++)
         {
-            var go = pendingActivation[i];
+            var go = batch[i];
             if (go && go.ActiveInHierarchy) ActivateRecursive(go);
         }
-        pendingActivation.Clear();
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     internal void NoteCreated(GameObject go)

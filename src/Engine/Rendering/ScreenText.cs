@@ -11,6 +11,10 @@ public sealed class ScreenText : Behaviour
     /// <summary>Anchor in 0..1 of the screen (0,0 bottom-left); the text is centred on it.</summary>
     public Vector2 Anchor = new(0.5f, 0.5f);
     public Vector2 Offset;
+    /// <summary>The dark ring around the glyphs that keeps the line readable over a bright picture (alpha 0: none).</summary>
+    public Color OutlineColor = new(0f, 0f, 0f, 0.85f);
+    /// <summary>Width of the ring in pixels.</summary>
+    public float OutlineWidth = 2f;
 
     protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Texts.Add(this);
     protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Texts.Remove(this);

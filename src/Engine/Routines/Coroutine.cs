@@ -9,6 +9,8 @@ public sealed class Coroutine : YieldInstruction
     internal readonly Stack<IEnumerator> stack = new();
     internal object? wait;
     internal double resumeAt;
+    /// <summary>The frame in which the routine began its current frame wait; it is not resumed before the next one.</summary>
+    internal int queuedInFrame;
     internal bool finished;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)

@@ -74,7 +74,7 @@ internal sealed class RoutineScheduler
             {
                 case null:
                     co.wait = null;
-                    frame.Add(co);
+                    WaitForFrame(co);
                     return;
                 case IEnumerator nested:
                     co.stack.Push(nested);
@@ -82,17 +82,17 @@ internal sealed class RoutineScheduler
                 case Coroutine other:
                     if (other.finished) continue;
                     co.wait = other;
-                    frame.Add(co);
+                    WaitForFrame(co);
                     return;
                 case WaitForSeconds ws:
                     co.wait = ws;
                     co.resumeAt = host.Time.time + ws.Seconds;
-                    frame.Add(co);
+                    WaitForFrame(co);
                     return;
                 case WaitForSecondsRealtime wr:
                     co.wait = wr;
                     co.resumeAt = host.Time.unscaledTime + wr.Seconds;
-                    frame.Add(co);
+                    WaitForFrame(co);
                     return;
                 case WaitForFixedUpdate:
                     co.wait = y;
@@ -104,10 +104,20 @@ internal sealed class RoutineScheduler
                     return;
                 default:
                     co.wait = y; // custom waits, async operations, anything else: re-checked every frame
-                    frame.Add(co);
+                    WaitForFrame(co);
                     return;
             }
         }
+    }
+
+    /// <summary>
+    /// Queues a routine for the frame phase. It is stamped with the current frame, so a routine that begins waiting
+    /// before this frame's routine phase (in Start, a physics step, Update, a contact call) resumes in the next frame.
+    /// </summary>
+    private void WaitForFrame(Coroutine co)
+    {
+        co.queuedInFrame = host.Time.FrameCount;
+        frame.Add(co);
     }
 
     private bool Ready(Coroutine co)
@@ -128,16 +138,17 @@ internal sealed class RoutineScheduler
 
     private bool OwnerAlive(Coroutine co) => !co.owner.destroyed && co.owner.GameObject.ActiveInHierarchy;
 
-    private void Resume(ref List<Coroutine> list, ref List<Coroutine> work, bool checkReady)
+    private void Resume(ref List<Coroutine> list, ref List<Coroutine> work, bool framePhase)
     {
         if (list.Count == 0) return;
         (list, work) = (work, list);
+        int thisFrame = host.Time.FrameCount;
         for (int i = 0; i < work.Count; i++)
         {
             var co = work[i];
             if (co.finished) continue;
             if (!OwnerAlive(co)) { Finish(co); continue; }
-            if (checkReady && !Ready(co)) { list.Add(co); continue; }
+            if (framePhase && (co.queuedInFrame >= thisFrame || !Ready(co))) { list.Add(co); continue; }
             Advance(co);
         }
         work.Clear();

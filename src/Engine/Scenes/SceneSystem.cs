@@ -125,12 +125,17 @@ public sealed class SceneSystem
     private void LoadNow(string name, LoadSceneMode mode)
     {
         var (build, index) = registry[name];
+        var scene = new Scene(name, index);
+        var previousActive = active;
         if (mode == LoadSceneMode.Single)
         {
-            foreach (var s in loaded.ToArray()) Unload(s);
+            // the new scene is the one that stays: objects made by destroy calls while the old ones go join it
+            var old = loaded.ToArray();
+            loaded.Add(scene);
+            active = scene;
+            foreach (var s in old) Unload(s);
         }
-        var scene = new Scene(name, index);
-        loaded.Add(scene);
+        else loaded.Add(scene);
         var previousBuilding = building;
         building = scene;
         using (host.World.Suspend())
@@ -139,7 +144,11 @@ public sealed class SceneSystem
             catch (Exception e) { Log.Exception(e); }
             finally { building = previousBuilding; }
             scene.IsLoaded = true;
-            if (mode == LoadSceneMode.Single || active == null || !active.IsLoaded) SetActiveScene(scene);
+            if (mode == LoadSceneMode.Single)
+            {
+                if (previousActive != scene) ActiveSceneChanged?.Invoke(previousActive, scene);
+            }
+            else if (active == null || !active.IsLoaded) SetActiveScene(scene);
         }
         try { SceneLoaded?.Invoke(scene, mode); }
         catch (Exception e) { Log.Exception(e); }
@@ -148,10 +157,11 @@ public sealed class SceneSystem
     private void Unload(Scene s)
     {
         if (!loaded.Remove(s)) return;
+        // before any destroy call runs, so that objects those calls make join a scene that stays
+        if (active == s) active = loaded.FirstOrDefault();
         foreach (var r in s.roots.ToArray()) host.World.DestroyNow(r);
         s.roots.Clear();
         s.IsLoaded = false;
-        if (active == s) active = loaded.FirstOrDefault();
         try { SceneUnloaded?.Invoke(s); }
         catch (Exception e) { Log.Exception(e); }
     }
@@ -185,9 +195,13 @@ public sealed class SceneSystem
     /// <summary>Destroys every object in every scene, the surviving ones included (at quit).</summary>
     internal void DestroyEverything()
     {
-        foreach (var s in loaded.ToArray()) Unload(s);
-        foreach (var r in persistent.roots.ToArray()) host.World.DestroyNow(r);
-        persistent.roots.Clear();
+        // destroy calls may leave objects behind; those go too, a few rounds deep
+        for (int round = 0; round < 8 && (loaded.Count > 0 || persistent.roots.Count > 0); round++)
+        {
+            foreach (var s in loaded.ToArray()) Unload(s);
+            foreach (var r in persistent.roots.ToArray()) host.World.DestroyNow(r);
+            persistent.roots.RemoveAll(r => r.destroyed);
+        }
     }
 }
 

@@ -114,6 +114,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         float top = rect.YMin + blockH + (rect.height - blockH) * v;
         float size = layout.FontSize;
         bool bold = FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        var effect = GetComponent<Shadow>();
         for (int i = 0; i < count; i++)
         {
             var line = layout.Lines[i];
@@ -123,7 +124,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
             foreach (var run in line.Runs)
             {
                 var c = run.Color is Color rc ? new Color(rc.r, rc.g, rc.b, rc.a * baseColor.a) : baseColor;
-                ctx.AddText(run.Text, new Vector2(x0 + run.X, glyphTop), size, c, bold || run.Bold);
+                ctx.AddText(run.Text, new Vector2(x0 + run.X, glyphTop), size, c, bold || run.Bold, effect);
             }
         }
     }

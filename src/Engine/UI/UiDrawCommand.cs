@@ -21,6 +21,12 @@ public struct UiDrawCommand
     public bool Bold;
     /// <summary>Colour of a text run.</summary>
     public Color Color;
+    /// <summary>Colour of a text run's shadow or outline (alpha 0: none).</summary>
+    public Color EffectColor;
+    /// <summary>Offset of a text run's shadow in screen pixels (y up), or for an outline its width on each axis.</summary>
+    public Vector2 EffectDistance;
+    /// <summary>Whether the effect rings the text (an outline) rather than lying behind it at one offset (a shadow).</summary>
+    public bool EffectOutline;
     /// <summary>The clip rectangle in force (screen pixels) when <see cref="Clipped"/> is set: nothing outside it is drawn.</summary>
     public Rect Clip;
     /// <summary>Whether a clip is in force at all.</summary>

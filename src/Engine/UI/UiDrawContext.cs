@@ -66,8 +66,8 @@ public sealed class UiDrawContext
         AddTriangles(texture, v);
     }
 
-    /// <summary>Adds a run of text whose glyph box has its top-left corner at a local point.</summary>
-    public void AddText(string text, Vector2 localTopLeft, float localSize, Color color, bool bold = false)
+    /// <summary>Adds a run of text whose glyph box has its top-left corner at a local point, with the element's shadow or outline, if any.</summary>
+    public void AddText(string text, Vector2 localTopLeft, float localSize, Color color, bool bold = false, Shadow? effect = null)
     {
         if (string.IsNullOrEmpty(text)) return;
         var p = ToScreen(localTopLeft);
@@ -76,10 +76,21 @@ public sealed class UiDrawContext
         float size = Vector2.Distance(p.Value, q.Value);
         if (size < 0.5f) return;
         color.a *= GroupAlpha;
+        Color effectColor = default;
+        Vector2 effectDistance = default;
+        if (effect != null && effect.IsActiveAndEnabled)
+        {
+            effectColor = effect.EffectColor;
+            effectColor.a *= effect.UseGraphicAlpha ? color.a : GroupAlpha;
+            // the offset scales with the element, as its glyphs do
+            float scale = size / MathF.Max(localSize, 1e-3f);
+            effectDistance = effect.EffectDistance * scale;
+        }
         list.Commands.Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Text, Text = text, TextPosition = p.Value, FontSize = size, Color = color, Bold = bold,
             Clip = Clip, Clipped = Clipped, Source = source,
+            EffectColor = effectColor, EffectDistance = effectDistance, EffectOutline = effect is Outline,
         });
     }
 }

@@ -16,10 +16,11 @@ public sealed class GarageView : Behaviour
     {
         if (character == null || slotsText == null) return;
         var sb = new StringBuilder();
-        sb.Append(character.itemName).Append(" 号战车\n\n");
+        // the car's title with its number ("1号战车「闪电」"), as the content gives it
+        sb.Append(string.IsNullOrWhiteSpace(character.description) ? character.itemName : character.description).Append("\n\n");
         foreach (var slot in character.equipmentSlots)
         {
-            var type = slot.equipmentType.Count > 0 ? slot.equipmentType[0].ToString() : "?";
+            var type = slot.equipmentType.Count > 0 ? EquipmentTypeNames.Of(slot.equipmentType[0]) : "?";
             var part = slot.equipment;
             sb.Append(type).Append("：").Append(part != null ? part.itemName : "（空）").Append('\n');
         }

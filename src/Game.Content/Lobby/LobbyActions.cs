@@ -14,6 +14,13 @@ public sealed class LobbyActions : Behaviour
     public SceneDataManager? scenes;
     /// <summary>The arena the match button chooses.</summary>
     public GameScene? arena;
+    /// <summary>The player's coins, which the hint looks at.</summary>
+    public IntVariable? coins;
+    /// <summary>The car the garage shows; the hint compares the coins with its upgrade price.</summary>
+    public Character? garageCar;
+
+    /// <summary>The hint shown when the coins are enough for the garage car's upgrade.</summary>
+    public const string CanUpgradeHint = "金币足够升级战车，去车库看看吧";
 
     /// <summary>Pays the reward into the bag and shows what came in.</summary>
     public void ClaimReward()
@@ -25,8 +32,13 @@ public sealed class LobbyActions : Behaviour
         QvAudioManager.Instance.PlayAudio("reward", QvAudioManager.AudioType.UI);
     }
 
-    /// <summary>Shows a refusal in the line bar.</summary>
-    public void ShowHint() => QvHinterManager.instance?.ShowLineHinter(CommonHint.金币不足.ToString());
+    /// <summary>Shows in the line bar whether the coins are enough to upgrade the garage car: "金币不足" only when they are not.</summary>
+    public void ShowHint()
+    {
+        int price = garageCar != null ? garageCar.levelUpStructure.GetEssentialCoin() : 0;
+        bool enough = coins == null || coins.Value >= price;
+        QvHinterManager.instance?.ShowLineHinter(enough ? CanUpgradeHint : CommonHint.金币不足.ToString());
+    }
 
     /// <summary>Chooses the arena; the scene loader takes the game there behind the loading screen.</summary>
     public void StartMatch()

@@ -19,6 +19,8 @@ public static class LobbyPanels
     public const string Garage = "UI_Garage";
     /// <summary>The settings popup's name (a higher order group).</summary>
     public const string Settings = "UI_Settings";
+    /// <summary>The car the garage shows.</summary>
+    public const string GarageCar = "Characters/Lightning";
     /// <summary>The id of the shop button's red dot.</summary>
     public const string ShopDotId = "lobby-shop-new";
 
@@ -64,6 +66,8 @@ public static class LobbyPanels
         actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.UpgradeChip), count = 2 });
         actions.scenes = db.Load<SceneDataManager>(ServicePaths.SceneCatalogue);
         actions.arena = db.Load<GameScene>(ServicePaths.DesertArena);
+        actions.coins = db.Load<IntVariable>(ContentPaths.Coins);
+        actions.garageCar = db.Load<Character>(GarageCar);
 
         var shop = PanelKit.Button(menu.Transform, "ShopButton", "商店", new Vector2(0, 240));
         Opens(shop, Shop);
@@ -124,7 +128,7 @@ public static class LobbyPanels
         var list = DefaultControls.CreateText(back, "Slots", "", 32, TextAnchor.UpperLeft, new Vector2(900, 520));
         list.RectTransform.AnchoredPosition = new Vector2(0, -60);
         var view = root.AddComponent<GarageView>();
-        view.character = db.Load<Character>("Characters/Lightning");
+        view.character = db.Load<Character>(GarageCar);
         view.slotsText = list;
         return root;
     }

@@ -18,9 +18,11 @@ public static class ArenaHud
         var canvas = DefaultControls.CreateCanvas("ArenaHud", sortingOrder: 5);
         var root = canvas.Transform;
 
-        var dealtGo = Group(root, "DamageDealt", new Vector2(0, 140), new Vector2(300, 90));
+        // the centre column, top down: the kill, the score with its subtitle, then the hit's class and the damage dealt
+        // side by side, all above the car ahead and the player's own name plate
+        var dealtGo = Group(root, "DamageDealt", new Vector2(130, 250), new Vector2(240, 80));
         var dealt = dealtGo.AddComponent<DamageCountTextHinter>();
-        dealt.damageCountText = Label(dealtGo.Transform, "Count", 60, new Vector2(0, 0), new Vector2(300, 90), Gold);
+        dealt.damageCountText = Label(dealtGo.Transform, "Count", 56, new Vector2(0, 0), new Vector2(240, 80), Gold);
         Bind(dealtGo, dealt.onWeakHit, dealt.onNormalHit, dealt.onHeavyHit);
 
         var takenGo = Group(root, "DamageTaken", new Vector2(-560, 60), new Vector2(260, 80));
@@ -37,7 +39,7 @@ public static class ArenaHud
         score.multiIcon = Icon(scoreGo.Transform, "MultiIcon", new Vector2(180, -10), new Color(1f, 0.45f, 0.2f), 26);
         score.deadIcon = Icon(scoreGo.Transform, "DeadIcon", new Vector2(-240, -10), new Color(0.9f, 0.15f, 0.15f));
         Bind(scoreGo, score.onShow);
-        var stateGo = Group(root, "DamageState", new Vector2(0, 215), new Vector2(200, 60));
+        var stateGo = Group(root, "DamageState", new Vector2(-130, 250), new Vector2(200, 60));
         score.damageState = Label(stateGo.Transform, "State", 40, Vector2.Zero, new Vector2(200, 60), Color.White);
         Bind(stateGo, score.onWeakHit, score.onNormalHit, score.onHeavyHit);
 
@@ -117,6 +119,7 @@ public static class ArenaHud
         t.RectTransform.AnchoredPosition = at;
         t.Color = color;
         t.RaycastTarget = false;
+        t.GameObject.AddComponent<Outline>(); // readable over the bright floor and its lines
         return t;
     }
 

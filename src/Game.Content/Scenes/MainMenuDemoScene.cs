@@ -6,8 +6,8 @@ using Game.Framework;
 namespace Game.Content.Scenes;
 
 /// <summary>
-/// The placeholder lobby: a car on a turntable under the lobby panels, and the match countdown over them. It signs in
-/// with the scene registry of the local flow.
+/// The placeholder lobby: a car on a turntable under the lobby panels. It signs in with the scene registry of the
+/// local flow. (It has no match countdown: a match counts down in its arena, not in the lobby.)
 /// </summary>
 public static class MainMenuDemoScene
 {
@@ -33,17 +33,6 @@ public static class MainMenuDemoScene
         world.Add(floor);
         world.Add(DisplayCar.Build(new Vector3(1.5f, 0f, 0f)));
 
-        var canvas = DefaultControls.CreateCanvas("LobbyCanvas", sortingOrder: 10);
-        var countdown = DefaultControls.CreateText(canvas.Transform, "MatchCountdown", "", 40, TextAnchor.MiddleCenter, new Vector2(600, 64));
-        countdown.RectTransform.AnchorMin = countdown.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
-        countdown.RectTransform.AnchoredPosition = new Vector2(0, 60);
-        countdown.Color = new Color(1f, 0.95f, 0.6f);
-        var clock = countdown.GameObject.AddComponent<TimerComponent>();
-        clock.timerCount = 60f;
-        clock.countText = countdown;
-        clock.timerCounterSystem = Resources.Load<TimerCounterSystem>(ServicePaths.TimerCounterSystem);
-        clock.onTimerEnd.AddPersistentCall(clock, nameof(TimerComponent.CreateTimer)); // the next round's countdown
-        world.Add(canvas.GameObject);
 
         var signal = new GameObject("SceneSignal").AddComponent<OrvPerSceneSignal>();
         signal.SceneData.SceneName = Name;

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Engine.Raylib;
+
+/// <summary>Text drawn with a fake bold and with a dark ring around it (the glyphs drawn offset on every side first).</summary>
+internal static class TextEffects
+{
+    private static readonly Vector2[] Ring =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    };
+
+    /// <summary>The glyphs at a place, drawn twice a little apart when bold.</summary>
+    public static void DrawGlyphs(FontCache fonts, string text, Vector2 at, float size, Raylib_cs.Color color, float bold)
+    {
+        fonts.Draw(text, at, size, color);
+        if (bold > 0f) fonts.Draw(text, at + new Vector2(bold, 0), size, color);
+    }
+
+    /// <summary>The glyphs in the ring's colour around a place, <paramref name="wx"/> and <paramref name="wy"/> pixels out.</summary>
+    public static void DrawRing(FontCache fonts, string text, Vector2 at, float size, Raylib_cs.Color color, float wx, float wy, float bold)
+    {
+        if (wx <= 0f && wy <= 0f) return;
+        // less than a pixel only blurs the glyphs: small texts get a ring of one pixel
+        wx = MathF.Max(wx, 1f);
+        wy = MathF.Max(wy, 1f);
+        foreach (var d in Ring) DrawGlyphs(fonts, text, at + new Vector2(d.X * wx, d.Y * wy), size, color, bold);
+    }
+}
