@@ -71,6 +71,31 @@ public class LifecycleTests : IDisposable
     }
 
     private static void Destroy(EngineObject o) => EngineObject.Destroy(o);
+    private static bool Gone(EngineObject o) => o == null;
+    private static bool Same(EngineObject x, EngineObject y) => x == y;
+
+    [Fact]
+    public void DestroyedObjectsEqualNullButKeepTheirIdentityInCollections()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var set = new HashSet<EngineObject> { a, b };
+        var byObject = new Dictionary<EngineObject, string> { [a] = "a", [b] = "b" };
+        Destroy(a);
+        Destroy(b);
+        host.Step();
+
+        Assert.True(Gone(a) && Gone(b) && Same(a, b)); // the operator sees both as gone
+        Assert.False(a.Equals(b));
+        Assert.False(a.Equals(null));
+        Assert.True(a.Equals(a));
+        Assert.Equal(2, set.Count);
+        Assert.True(set.Remove(a));
+        Assert.Equal(new EngineObject[] { b }, set);
+        Assert.Equal("b", byObject[b]);
+        Assert.Equal(2, new[] { a, b, a }.Distinct().Count());
+    }
+
 
     public static TheoryData<string, string[], string[]> Cases => new()
     {
@@ -153,6 +178,36 @@ public class LifecycleTests : IDisposable
         finally { Log.MessageLogged -= OnLog; }
 
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
+    }
+
+    [Theory]
+    [InlineData("FrameStarted")]
+    [InlineData("BeforeRender")]
+    [InlineData("ShuttingDown")]
+    public void AThrowingSubscriberOfAHostEventIsLoggedAndTheOthersAndTheFrameGoOn(string hostEvent)
+    {
+        using var log = new LogCapture();
+        var calls = new List<string>();
+        Action first = () => calls.Add("first"), thrower = () => throw new InvalidOperationException("boom in a subscriber"), last = () => calls.Add("last");
+        foreach (var handler in new[] { first, thrower, last })
+        {
+            switch (hostEvent)
+            {
+                case "FrameStarted": host.FrameStarted += handler; break;
+                case "BeforeRender": host.BeforeRender += handler; break;
+                default: host.ShuttingDown += handler; break;
+            }
+        }
+        Add(new GameObject("u"), "u");
+        if (hostEvent == "ShuttingDown") host.Shutdown();
+        else Assert.Equal(new[] { "u.Start", "u.FixedUpdate", "u.Update", "u.LateUpdate" }, Frame());
+        Assert.Equal(new[] { "first", "last" }, calls);
+        Assert.Contains(log.Errors, e => e.Contains("boom in a subscriber"));
+        if (hostEvent != "ShuttingDown")
+        {
+            host.Step();
+            Assert.Equal(new[] { "first", "last", "first", "last" }, calls);
+        }
     }
 
     [Fact]

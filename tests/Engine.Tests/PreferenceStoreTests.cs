@@ -99,8 +99,7 @@ public class PreferenceStoreTests
         { "not text", new byte[] { 0, 159, 146, 150, 255, 1, 2 } },
         { "empty", Array.Empty<byte>() },
         { "another format", "[1,2,3]"u8.ToArray() },
-        { "a value of no kind", "{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":{\"a\":{\"int\":\"x\"}}}"u8.ToArray() },
-        { "a newer version", "{\"format\":\"battlecars-prefs\",\"version\":2,\"values\":{}}"u8.ToArray() },
+        { "values that are not a table", "{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":[1]}"u8.ToArray() },
     };
 
     [Theory]

@@ -187,6 +187,26 @@ public class RoutineTests : IDisposable
         Assert.InRange(s.Steps, expectedSteps - 1, expectedSteps + 1);
     }
 
+    [Theory]
+    // frame length, time scale, expected scaled frame time, expected physics steps in that frame
+    [InlineData(1f, 10f, 1f / 3f, 16)]
+    [InlineData(0.05f, 10f, 1f / 3f, 16)]
+    [InlineData(1f, 1f, 1f / 3f, 16)]
+    [InlineData(1f / 60f, 10f, 1f / 6f, 8)]
+    [InlineData(0.1f, 2f, 0.2f, 10)]
+    public void ASlowFrameIsCappedAfterScalingSoItRunsAFewStepsAtMost(float frame, float scale, float expectedDelta, int expectedSteps)
+    {
+        var s = new GameObject("s").AddComponent<StepCounter>();
+        host.Step();
+        s.Steps = 0;
+        host.Time.TimeScale = scale;
+        double before = host.Time.TimeAsDouble;
+        host.Step(frame);
+        Assert.Equal(expectedDelta, host.Time.DeltaTime, 4);
+        Assert.Equal(expectedDelta, host.Time.TimeAsDouble - before, 4);
+        Assert.InRange(s.Steps, expectedSteps, expectedSteps + 1);
+    }
+
     public sealed class StepCounter : Behaviour
     {
         public int Steps;

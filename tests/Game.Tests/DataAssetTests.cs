@@ -67,7 +67,7 @@ public class DataAssetTests : IDisposable
         Assert.Same(coins, a.currencyObj);
         Assert.Same(icon, a.icon);
         Assert.Equal(7, a.currentStackCount);
-        Assert.Equal(7, Prefs.GetInt(a.uniqueID + "CurrentStackCount", 0));
+        Assert.Equal(7, a.GetInt("CurrentStackCount", 0));
         Assert.Equal(7, item.currentStackCount);
         a.currentStackCount = 2;
         Assert.Equal(7, item.currentStackCount);
@@ -83,7 +83,7 @@ public class DataAssetTests : IDisposable
         var copy = (Equipment)part.CloneSuper();
 
         Assert.True(copy.b_equiped);
-        Assert.Equal(1, Prefs.GetInt(copy.uniqueID + "Equiped", 0));
+        Assert.Equal(1, copy.GetInt("Equiped", 0));
         Assert.Equal(copy.uniqueID, copy.levelUpStructure.uniqueID);
         Assert.Equal(1, copy.levelUpStructure.currentLevel);
         Assert.Equal(4, part.levelUpStructure.currentLevel);
@@ -167,12 +167,49 @@ public class DataAssetTests : IDisposable
     }
 
     [Fact]
-    public void AnOwnedCopyLeavesOnlyItsOwnKeysBehind()
+    public void ACopyWritesItsKeysOnlyOnceTheBagOrASlotOwnsIt()
     {
-        var template = Make.Item<InventoryItem>(5, stackable: true, max: 9);
+        var bag = Fixtures.Bag(out var catalogue);
+        var chips = Make.Item<InventoryItem>(5, stackable: true, max: 9);
+        var part = Make.Part(1011, EquipmentType.引擎);
+        catalogue.totalItems.AddRange(new InventoryItem[] { chips, part });
+        var slot = new EquipmentSlot { uniqueID = 77 };
+        slot.equipmentType.Add(EquipmentType.引擎);
         int keys = host.PrefKeyCount;
-        var copy = (InventoryItem)template.CloneSuper();
-        Assert.Equal(keys + 1, host.PrefKeyCount);
-        Assert.True(Prefs.HasKey(copy.uniqueID + "CurrentStackCount"));
+
+        var stack = (InventoryItem)chips.CloneSuper();
+        stack.currentStackCount = 4;
+        var engine = (Equipment)part.CloneSuper();
+        engine.levelUpStructure.LevelUp();
+        Assert.Equal(keys, host.PrefKeyCount);            // nothing owns them yet
+        Assert.True(stack.IsUnsaved && engine.IsUnsaved);
+
+        bag.AddItem(stack, 1);
+        slot.AddItem(engine, 1);
+        Assert.False(stack.IsUnsaved || engine.IsUnsaved);
+        Assert.Equal(4, Prefs.GetInt(stack.uniqueID + "CurrentStackCount", 0));
+        Assert.Equal(2, Prefs.GetInt(engine.uniqueID + "currentLevel", 0));
+        Assert.Equal(1, Prefs.GetInt(engine.uniqueID + "Equiped", 0));
+        engine.levelUpStructure.LevelUp();                // and from now on every change is saved
+        Assert.Equal(3, Prefs.GetInt(engine.uniqueID + "currentLevel", 0));
+    }
+
+    [Fact]
+    public void ASlotMadeInCodeAndThePartsInItWriteNoKeys()
+    {
+        var part = Make.Part(1011, EquipmentType.引擎);
+        int keys = host.PrefKeyCount;
+        var car = DataAsset.CreateInstance<Character>();    // a car put together by a scene, not one of the player's
+        var slot = new EquipmentSlot();
+        slot.equipmentType.Add(EquipmentType.引擎);
+        car.equipmentSlots.Add(slot);
+        var engine = (Equipment)part.CloneSuper();
+        slot.AddItem(engine, 1);
+        engine.levelUpStructure.LevelUp();
+
+        Assert.Equal(keys, host.PrefKeyCount);
+        Assert.Same(engine, slot.equipment);
+        Assert.Equal(2, engine.levelUpStructure.currentLevel);
+        Assert.True(engine.b_equiped);
     }
 }

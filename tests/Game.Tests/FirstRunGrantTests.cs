@@ -84,4 +84,30 @@ public class FirstRunGrantTests : IDisposable
         using (var host = new GameTestHost(dataDir))
             Assert.Equal(500, Boot(host).Bag.playerCoin!.Value);
     }
+
+    [Theory]
+    [InlineData("a flag stored as text", "{\"string\":\"1\"}")]
+    [InlineData("a flag stored as a float", "{\"float\":1}")]
+    [InlineData("a flag of no readable value", "{\"int\":\"x\"}")]
+    [InlineData("a flag with an unknown number", "{\"int\":7}")]
+    [InlineData("a save lost as a whole", null)]
+    public void A_damaged_first_run_flag_never_grants_the_starter_pack_again(string what, string? storedFlag)
+    {
+        var file = Path.Combine(dataDir, PreferenceStore.FileName);
+        File.WriteAllText(file, storedFlag == null
+            ? "{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":{\"coins\":"
+            : "{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":{\"" + SystemGuid + IniDataSystem.FirstEnterKey + "\":" + storedFlag + "}}");
+
+        using (var host = new GameTestHost(dataDir))
+        {
+            var s = Boot(host);
+            Assert.Equal(0, s.Bag.playerCoin!.Value);
+            Assert.Empty(s.Bag.itemList);
+            Assert.Null(s.Ram.equipment);
+            Assert.Contains(host.Lines, l => l.level == LogLevel.Warning && l.text.Contains("first-run flag"));
+        }
+        using (var host = new GameTestHost(dataDir))
+            Assert.Equal(1, Prefs.GetInt(SystemGuid + IniDataSystem.FirstEnterKey, -1)); // mended to "given"
+        _ = what;
+    }
 }

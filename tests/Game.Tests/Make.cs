@@ -6,10 +6,12 @@ namespace Game.Tests;
 /// <summary>Small builders for data assets made in code.</summary>
 public static class Make
 {
+    /// <summary>An asset made in code that stands for content: game data is registered with the asset database, as content built in code is (so it saves at once, unlike a run-time copy).</summary>
     public static T Asset<T>(string name = "") where T : DataAsset
     {
         var a = DataAsset.CreateInstance<T>();
         if (name != "") a.Name = name;
+        if (a is BaseDataObj && GameHost.Current is { } host) AssetDatabase.For(host).Register(a);
         return a;
     }
 

@@ -38,7 +38,11 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && destroyed;
+    /// <summary>
+    /// Identity: an object equals only itself, destroyed or not, so sets and dictionaries never confuse two
+    /// destroyed objects. Use <c>==</c> for the "is it still there" comparison.
+    /// </summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => instanceId;
 

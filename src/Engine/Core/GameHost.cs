@@ -28,10 +28,13 @@ public sealed class HostOptions
 public abstract class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? threadCurrent;
-    private static GameHost? current;
 
-    /// <summary>The running host (the one created last on this thread, else the last created anywhere).</summary>
-    public static GameHost? Current => threadCurrent ?? current;
+    /// <summary>
+    /// The host of this thread: the one that was created, ran a frame or shut down on it last. Hosts run one per
+    /// thread, so several can run side by side in one process; the static views (<c>Time</c>, <c>SceneManager</c>,
+    /// <c>Physics</c>…) and every <see cref="HostLocal{T}"/> value go to this one.
+    /// </summary>
+    public static GameHost? Current => threadCurrent;
 
     public static GameHost Require() => Current ?? throw new InvalidOperationException("no engine host is running");
 
@@ -39,6 +42,8 @@ public abstract class GameHost : IDisposable
     internal readonly RoutineScheduler Routines;
     internal readonly Invoker Invoker;
     internal readonly List<Action> NextFrameCallbacks = new();
+    /// <summary>This host's <see cref="HostLocal{T}"/> values, by slot.</summary>
+    internal object?[] locals = Array.Empty<object?>();
     private readonly List<Action> nextFrameWork = new();
     private readonly SynchronizationContext? previousContext;
     private bool disposed, shutDown;
@@ -64,12 +69,16 @@ public abstract class GameHost : IDisposable
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
 
+    private readonly GuardedEvent shuttingDown = new(), beforeRender = new(), frameStarted = new();
+
+    // Each subscriber of these is called on its own: one that throws is logged and the rest (and the frame) go on.
+
     /// <summary>Raised once when the host shuts down, after every object's destroy calls (savers flush here).</summary>
-    public event Action? ShuttingDown;
+    public event Action? ShuttingDown { add => shuttingDown.Add(value); remove => shuttingDown.Remove(value); }
     /// <summary>Raised every frame after LateUpdate, before drawing (UI layout, camera blends).</summary>
-    public event Action? BeforeRender;
+    public event Action? BeforeRender { add => beforeRender.Add(value); remove => beforeRender.Remove(value); }
     /// <summary>Raised every frame at its very start, after input was read.</summary>
-    public event Action? FrameStarted;
+    public event Action? FrameStarted { add => frameStarted.Add(value); remove => frameStarted.Remove(value); }
 
     protected GameHost(HostOptions? options)
     {
@@ -77,12 +86,21 @@ public abstract class GameHost : IDisposable
         World = new ObjectWorld(this);
         Routines = new RoutineScheduler(this);
         Invoker = new Invoker(this);
-        Scenes = new SceneSystem(this);
-        current = this;
         threadCurrent = this;
+        Scenes = new SceneSystem(this);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
     }
+
+    /// <summary>Every message logged while this host is the current one of its thread (the in-game console, tests).</summary>
+    public event Action<LogLevel, string>? MessageLogged;
+
+    internal void RaiseMessageLogged(LogLevel level, string text) => MessageLogged?.Invoke(level, text);
+
+    /// <summary>Raised when a transform changes its parent (the physics layer regroups its colliders).</summary>
+    internal event Action<Transform>? TransformParentChanged;
+
+    internal void RaiseTransformParentChanged(Transform t) => TransformParentChanged?.Invoke(t);
 
     /// <summary>Whether this host draws (false for the headless host).</summary>
     public virtual bool HasGraphics => false;
@@ -91,6 +109,7 @@ public abstract class GameHost : IDisposable
     public void RunFrame(float unscaledDelta)
     {
         if (disposed) throw new ObjectDisposedException(nameof(GameHost));
+        threadCurrent = this;
         InFrame = true;
         // game code started inside the frame captures the main-thread context, whatever the caller had installed
         var callerContext = SynchronizationContext.Current;
@@ -99,15 +118,21 @@ public abstract class GameHost : IDisposable
         {
             Time.BeginFrame(Math.Max(0f, unscaledDelta));
             PollInput();
-            FrameStarted?.Invoke();
+            frameStarted.Raise();
             RunNextFrameCallbacks();
             World.RunStarts();
 
             float step = Time.FixedDeltaTime;
             if (step > 0f)
             {
+                int stepsLeft = Time.MaximumStepsPerFrame + 1; // +1: the carried part of a step
                 while (Time.fixedAccumulator >= step - 1e-7)
                 {
+                    if (stepsLeft-- == 0)
+                    {
+                        Time.fixedAccumulator %= step; // the rest is dropped, as the frame-time cap drops it
+                        break;
+                    }
                     Time.fixedAccumulator -= step;
                     Time.inFixedStep = true;
                     Time.fixedTime += step;
@@ -126,7 +151,7 @@ public abstract class GameHost : IDisposable
             SyncContext.Pump();
             World.LateUpdateAll();
             Scenes.ProcessPending();
-            try { BeforeRender?.Invoke(); } catch (Exception e) { Log.Exception(e); }
+            beforeRender.Raise();
             Render();
             Routines.ResumeEndOfFrame();
             World.ProcessDestroys();
@@ -179,11 +204,18 @@ public abstract class GameHost : IDisposable
     {
         if (disposed || shutDown) return;
         shutDown = true;
-        World.Broadcast(b => b.OnApplicationQuit());
-        Scenes.DestroyEverything();
-        World.ProcessDestroys();
-        try { ShuttingDown?.Invoke(); } catch (Exception e) { Log.Exception(e); }
-        Services.DisposeAll();
+        // the destroy calls and shutdown hooks run with this host current, whichever host this thread ran before
+        var previous = threadCurrent;
+        threadCurrent = this;
+        try
+        {
+            World.Broadcast(b => b.OnApplicationQuit());
+            Scenes.DestroyEverything();
+            World.ProcessDestroys();
+            shuttingDown.Raise();
+            Services.DisposeAll();
+        }
+        finally { threadCurrent = previous is { disposed: false } && previous != this ? previous : this; }
     }
 
     public virtual void Dispose()
@@ -191,7 +223,6 @@ public abstract class GameHost : IDisposable
         if (disposed) return;
         Shutdown();
         disposed = true;
-        if (current == this) current = null;
         if (threadCurrent == this) threadCurrent = null;
         if (SynchronizationContext.Current == SyncContext) SynchronizationContext.SetSynchronizationContext(previousContext);
         GC.SuppressFinalize(this);

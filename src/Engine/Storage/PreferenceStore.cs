@@ -8,15 +8,26 @@ namespace Engine;
 /// The key-value store of saved progress: ints, floats and strings by key, held in memory and written to one file in
 /// the data folder. Writes are atomic (a temporary file is written, flushed to disk and renamed over the old one), so
 /// a crash or a kill leaves either the old or the new state. Changes are written at the end of the frame (at most
-/// once per <see cref="FlushInterval"/>), on <see cref="Save"/> and at quit. A file that cannot be read is moved
-/// aside, reported with <see cref="Log.Error"/>, and the store starts empty.
+/// once per <see cref="FlushInterval"/>), on <see cref="Save"/> and at quit. After the rename the folder itself is
+/// flushed, so a power loss cannot bring the old file back.
+/// <para>Reading is forgiving: a byte-order mark is skipped, a value of the wrong kind is dropped alone (and logged),
+/// a format version this game does not know is read as far as it goes. A file that cannot be read at all is moved
+/// aside, reported with <see cref="Log.Error"/>, and the backup (the last save that read cleanly, kept as
+/// <c>prefs.json.bak</c>) is used instead.</para>
+/// <para>The store holds a lock file in the folder while it is open: a second store on the same folder (another
+/// running copy of the game) reads the values but saves nothing, and says so.</para>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     /// <summary>Name of the store's file in the data folder.</summary>
     public const string FileName = "prefs.json";
+    /// <summary>Name of the backup of the last save that read cleanly.</summary>
+    public const string BackupName = FileName + ".bak";
+    /// <summary>Name of the lock file held while a store has the folder.</summary>
+    public const string LockName = FileName + ".lock";
     private const string FormatName = "battlecars-prefs";
     private const int FormatVersion = 1;
+    private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
 
     private enum Kind : byte { Int, Float, String }
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
@@ -24,6 +35,13 @@ public sealed class PreferenceStore : IDisposable
     private readonly object gate = new();
     private readonly object writeGate = new();
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> used = new(StringComparer.Ordinal);
+    private readonly HashSet<string> damagedKeys = new(StringComparer.Ordinal);
+    private FileStream? folderLock;
+    private bool mainReadCleanly; // the file on disk is a good save, so it may become the backup
+    private bool backedUp;
+    private bool staleKeysDropped;
+    private int newerVersion;
     private bool dirty;
     private bool writesBlocked;
     private bool writeFailing;
@@ -35,6 +53,8 @@ public sealed class PreferenceStore : IDisposable
     public PreferenceStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
+        BackupPath = FilePath + ".bak";
+        TakeFolder();
         ReadFile();
     }
 
@@ -48,6 +68,33 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
+
+    /// <summary>The backup of the last save that read cleanly.</summary>
+    public string BackupPath { get; }
+
+    /// <summary>Whether changes reach the disk; false when the folder is in use by another store, cannot be written, or holds a file that could be neither read nor moved aside.</summary>
+    public bool CanSave { get { lock (gate) return !writesBlocked; } }
+
+    /// <summary>Why nothing is saved this run (null while saving works).</summary>
+    public string? CannotSaveReason { get; private set; }
+
+    /// <summary>Whether another open store (another running copy of the game) holds the folder.</summary>
+    public bool FolderInUse { get; private set; }
+
+    /// <summary>Whether a save existed but none of it could be read (neither the file nor its backup): earlier progress is lost, not absent.</summary>
+    public bool StartedAfterDamage { get; private set; }
+
+    /// <summary>Whether the values came from the backup because the file was missing or unreadable.</summary>
+    public bool LoadedFromBackup { get; private set; }
+
+    /// <summary>How many times the folder was flushed after a rename (a folder flush that failed is not counted).</summary>
+    public int FolderFlushes { get; private set; }
+
+    /// <summary>
+    /// Asked once, before the last write of the run (at quit or <see cref="Dispose"/>), for keys left by earlier runs
+    /// that nothing needs any more; the keys it names are removed. The game decides what is stale.
+    /// </summary>
+    public Func<PreferenceStore, IEnumerable<string>>? StaleKeyFinder { get; set; }
 
     /// <summary>Shortest time (host seconds, unscaled) between two writes made at frame ends.</summary>
     public float FlushInterval { get; set; } = 0.5f;
@@ -106,7 +153,34 @@ public sealed class PreferenceStore : IDisposable
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate) return values.ContainsKey(key);
+        lock (gate)
+        {
+            used.Add(key);
+            return values.ContainsKey(key);
+        }
+    }
+
+    /// <summary>Whether the key was read, written or removed since the store opened.</summary>
+    public bool WasUsed(string key)
+    {
+        lock (gate) return used.Contains(key);
+    }
+
+    /// <summary>Whether the file held a value under the key that could not be read (so the key is missing now, but not because it was never set).</summary>
+    public bool WasDamaged(string key)
+    {
+        lock (gate) return damagedKeys.Contains(key);
+    }
+
+    /// <summary>The string under the key, read without counting as a use (for tidying up).</summary>
+    public bool TryPeekString(string key, out string value)
+    {
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var e) && e.Kind == Kind.String) { value = e.Text ?? ""; return true; }
+        }
+        value = "";
+        return false;
     }
 
     /// <summary>Removes the key and its value.</summary>
@@ -114,7 +188,10 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
+        {
+            used.Add(key);
             if (values.Remove(key)) dirty = true;
+        }
         if (closed) Save();
     }
 
@@ -141,6 +218,7 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            used.Add(key);
             if (values.TryGetValue(key, out var old) && old.Equals(entry)) return;
             values[key] = entry;
             dirty = true;
@@ -153,6 +231,7 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            used.Add(key);
             if (values.TryGetValue(key, out entry) && entry.Kind == kind) return true;
         }
         entry = default;
@@ -165,7 +244,29 @@ public sealed class PreferenceStore : IDisposable
     {
         host = h;
         h.BeforeRender += FlushAtFrameEnd;
-        h.ShuttingDown += Save;
+        h.ShuttingDown += SaveAtQuit;
+    }
+
+    private void SaveAtQuit()
+    {
+        DropStaleKeys();
+        Save();
+    }
+
+    private void DropStaleKeys()
+    {
+        if (staleKeysDropped || StaleKeyFinder is not { } finder) return;
+        staleKeysDropped = true;
+        try
+        {
+            var stale = finder(this).ToList();
+            if (stale.Count == 0) return;
+            lock (gate)
+                foreach (var key in stale)
+                    if (values.Remove(key)) dirty = true;
+            Log.Info($"Preferences: dropped {stale.Count} values that no saved item uses any more.");
+        }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     private void FlushAtFrameEnd()
@@ -180,14 +281,57 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Writes what is unsaved and lets go of the host; changes made after this (by the last disable calls of a shutdown) are written at once.</summary>
     public void Dispose()
     {
-        Save();
+        SaveAtQuit();
         closed = true;
+        ReleaseFolder();
         if (host != null)
         {
             host.BeforeRender -= FlushAtFrameEnd;
-            host.ShuttingDown -= Save;
+            host.ShuttingDown -= SaveAtQuit;
             host = null;
         }
+    }
+
+    /// <summary>Lets go of the folder (the lock file) without a last write: for a store that is dropped, e.g. after a failed start.</summary>
+    public void ReleaseFolder()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    // ---- the folder's lock ----
+
+    private void TakeFolder()
+    {
+        var dir = Path.GetDirectoryName(FilePath)!;
+        var lockPath = Path.Combine(dir, Path.GetFileName(FilePath) + ".lock");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            folderLock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            folderLock.SetLength(0);
+            folderLock.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+            folderLock.Flush();
+        }
+        catch (IOException e) when (IsSharingViolation(e) && File.Exists(lockPath))
+        {
+            FolderInUse = true;
+            BlockWrites($"the data folder {dir} is in use by another running copy of the game");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BlockWrites($"the data folder {dir} cannot be written ({e.Message})");
+        }
+    }
+
+    // Another open file holds the lock: EWOULDBLOCK on Linux (11) and macOS (35), a sharing or lock violation on Windows.
+    private static bool IsSharingViolation(IOException e) => e.HResult is 11 or 35 || (e.HResult & 0xFFFF) is 32 or 33;
+
+    private void BlockWrites(string reason)
+    {
+        lock (gate) writesBlocked = true;
+        CannotSaveReason ??= reason;
+        Log.Error($"Preferences: {reason}; progress is not saved this run.");
     }
 
     // ---- the file ----
@@ -203,16 +347,19 @@ public sealed class PreferenceStore : IDisposable
                 snapshot = values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray();
                 dirty = false;
             }
+            var dir = Path.GetDirectoryName(FilePath)!;
             var tmp = $"{FilePath}.{Environment.ProcessId}.tmp";
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                Directory.CreateDirectory(dir);
+                KeepBackup();
                 using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     fs.Write(Serialise(snapshot));
                     fs.Flush(flushToDisk: true);
                 }
                 File.Move(tmp, FilePath, overwrite: true);
+                if (FolderSync.Flush(dir)) FolderFlushes++;
                 if (writeFailing) Log.Info($"Preferences: saving to {FilePath} works again.");
                 writeFailing = false;
             }
@@ -224,6 +371,34 @@ public sealed class PreferenceStore : IDisposable
                 writeFailing = true;
             }
         }
+    }
+
+    // Before the first write of a run, the save read at the start (a clean one) becomes the backup; a save written by
+    // a newer version of the game is also kept under its version, since this version cannot write all it holds.
+    private void KeepBackup()
+    {
+        if (backedUp) return;
+        if (mainReadCleanly && File.Exists(FilePath))
+        {
+            var tmp = $"{BackupPath}.{Environment.ProcessId}.tmp";
+            try
+            {
+                File.Copy(FilePath, tmp, overwrite: true);
+                using (var fs = new FileStream(tmp, FileMode.Open, FileAccess.ReadWrite)) fs.Flush(flushToDisk: true);
+                File.Move(tmp, BackupPath, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(tmp);
+                throw;
+            }
+        }
+        if (newerVersion > 0 && File.Exists(FilePath))
+        {
+            var keep = $"{FilePath}.version-{newerVersion}";
+            if (!File.Exists(keep)) File.Copy(FilePath, keep);
+        }
+        backedUp = true;
     }
 
     private static byte[] Serialise(KeyValuePair<string, Entry>[] entries)
@@ -257,59 +432,128 @@ public sealed class PreferenceStore : IDisposable
 
     private void ReadFile()
     {
-        RemoveLeftoverTemporaries();
-        if (!File.Exists(FilePath)) return;
-        try
+        if (!writesBlocked) RemoveLeftoverTemporaries();
+        bool mainExists = File.Exists(FilePath), backupExists = File.Exists(BackupPath);
+        if (mainExists)
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes, values);
+            if (TryRead(FilePath, out var problem))
+            {
+                mainReadCleanly = damagedKeys.Count == 0;
+                return;
+            }
+            MoveAside(problem);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        if (!backupExists)
         {
-            values.Clear();
-            MoveAside(e.Message);
+            StartedAfterDamage = mainExists;
+            return;
         }
+        if (TryRead(BackupPath, out var backupProblem))
+        {
+            LoadedFromBackup = true;
+            Log.Warning(mainExists
+                ? $"Preferences: using the backup {BackupPath} instead."
+                : $"Preferences: {FilePath} is missing; using the backup {BackupPath}.");
+            lock (gate) dirty = values.Count > 0; // the next save puts the file back
+            return;
+        }
+        Log.Error($"Preferences: the backup {BackupPath} cannot be read either ({backupProblem}); starting with default values.");
+        StartedAfterDamage = true;
     }
 
-    private static void Parse(byte[] bytes, Dictionary<string, Entry> into)
+    private bool TryRead(string file, out string problem)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        problem = "";
+        var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var bad = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            newerVersion = Parse(bytes, read, bad, file);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        lock (gate)
+        {
+            foreach (var (k, v) in read) values[k] = v;
+            damagedKeys.UnionWith(bad);
+        }
+        return true;
+    }
+
+    // Reads the values into the table; a value that cannot be read is logged and left out (its key goes to
+    // <paramref name="bad"/>). Throws only when the file as a whole is not a preference file. Returns the file's
+    // format version when it is newer than this game's, else 0.
+    private static int Parse(byte[] bytes, Dictionary<string, Entry> into, HashSet<string> bad, string file)
+    {
+        var text = bytes.AsSpan();
+        if (text.StartsWith(ByteOrderMark)) text = text[ByteOrderMark.Length..];
+        using var doc = JsonDocument.Parse(text.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object
             || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName
-            || !root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != FormatVersion
             || !root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
             throw new FormatException("it is not a preference file of this game");
+        int newer = 0;
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v < 1)
+            Log.Warning($"Preferences: {file} has no readable format version; reading it as version {FormatVersion}.");
+        else if (v > FormatVersion)
+        {
+            newer = v;
+            Log.Warning($"Preferences: {file} was written by a newer version of the game (format {v}); reading the values this version knows. The file is kept as {Path.GetFileName(file)}.version-{v}.");
+        }
         foreach (var p in list.EnumerateObject())
         {
-            var value = p.Value;
-            if (value.ValueKind != JsonValueKind.Object) throw new FormatException($"the value of '{p.Name}' is not an object");
-            var members = value.EnumerateObject().ToArray();
-            if (members.Length != 1) throw new FormatException($"the value of '{p.Name}' must have one member");
-            var m = members[0];
-            into[p.Name] = m.Name switch
-            {
-                "int" when m.Value.ValueKind == JsonValueKind.Number && m.Value.TryGetInt32(out int i) => new Entry(Kind.Int, i, 0, null),
-                "float" => new Entry(Kind.Float, 0, ReadFloat(m.Value, p.Name), null),
-                "string" when m.Value.ValueKind == JsonValueKind.String => new Entry(Kind.String, 0, 0, m.Value.GetString()),
-                _ => throw new FormatException($"the value of '{p.Name}' is not an int, float or string"),
-            };
+            if (TryReadEntry(p.Value, out var entry)) { into[p.Name] = entry; continue; }
+            bad.Add(p.Name);
+            into.Remove(p.Name);
+            Log.Warning($"Preferences: the saved value of '{p.Name}' cannot be read ({Shorten(p.Value.GetRawText())}); it is left out.");
+        }
+        return newer;
+    }
+
+    private static bool TryReadEntry(JsonElement value, out Entry entry)
+    {
+        entry = default;
+        if (value.ValueKind != JsonValueKind.Object) return false;
+        JsonProperty m = default;
+        int count = 0;
+        foreach (var member in value.EnumerateObject()) { m = member; count++; }
+        if (count != 1) return false;
+        switch (m.Name)
+        {
+            case "int" when m.Value.ValueKind == JsonValueKind.Number && m.Value.TryGetInt32(out int i):
+                entry = new Entry(Kind.Int, i, 0, null);
+                return true;
+            case "float" when TryReadFloat(m.Value, out float f):
+                entry = new Entry(Kind.Float, 0, f, null);
+                return true;
+            case "string" when m.Value.ValueKind == JsonValueKind.String:
+                entry = new Entry(Kind.String, 0, 0, m.Value.GetString());
+                return true;
+            default:
+                return false;
         }
     }
 
-    private static float ReadFloat(JsonElement e, string key)
+    private static string Shorten(string raw) => raw.Length <= 60 ? raw : raw[..57] + "...";
+
+    private static bool TryReadFloat(JsonElement e, out float f)
     {
-        if (e.ValueKind == JsonValueKind.Number && float.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
-        if (e.ValueKind == JsonValueKind.String)
+        f = 0f;
+        if (e.ValueKind == JsonValueKind.Number)
+            return float.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out f);
+        if (e.ValueKind != JsonValueKind.String) return false;
+        switch (e.GetString())
         {
-            switch (e.GetString())
-            {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
-            }
+            case "NaN": f = float.NaN; return true;
+            case "Infinity": f = float.PositiveInfinity; return true;
+            case "-Infinity": f = float.NegativeInfinity; return true;
+            default: return false;
         }
-        throw new FormatException($"the value of '{key}' is not a float");
     }
 
     private void MoveAside(string reason)
@@ -317,16 +561,20 @@ public sealed class PreferenceStore : IDisposable
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.damaged-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{stamp}-{n}";
+        if (writesBlocked)
+        {
+            Log.Error($"Preferences: {FilePath} cannot be read ({reason}); it is left as it is.");
+            return;
+        }
         try
         {
             File.Move(FilePath, aside);
-            Log.Error($"Preferences: {FilePath} cannot be read ({reason}). It was moved to {aside}; starting with default values.");
+            Log.Error($"Preferences: {FilePath} cannot be read ({reason}). It was moved to {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // never write over a file we could neither read nor keep
-            writesBlocked = true;
-            Log.Error($"Preferences: {FilePath} cannot be read ({reason}) nor moved aside ({e.Message}). Starting with default values; nothing will be saved this run.");
+            BlockWrites($"{FilePath} cannot be read ({reason}) nor moved aside ({e.Message})");
         }
     }
 
@@ -334,7 +582,9 @@ public sealed class PreferenceStore : IDisposable
     {
         var dir = Path.GetDirectoryName(FilePath)!;
         if (!Directory.Exists(dir)) return;
-        foreach (var f in Directory.EnumerateFiles(dir, Path.GetFileName(FilePath) + ".*.tmp")) TryDelete(f);
+        var name = Path.GetFileName(FilePath);
+        foreach (var pattern in new[] { name + ".*.tmp", name + ".bak.*.tmp" })
+            foreach (var f in Directory.EnumerateFiles(dir, pattern)) TryDelete(f);
     }
 
     private static void TryDelete(string file)

@@ -15,8 +15,14 @@ public sealed class TimeState
     public float FixedUnscaledDeltaTime => FixedDeltaTime;
     /// <summary>0 stops scaled time and physics steps; above 1 runs more steps per frame.</summary>
     public float TimeScale { get; set; } = 1f;
-    /// <summary>The longest frame the clock accepts, so a hitch doesn't run dozens of physics steps.</summary>
+    /// <summary>
+    /// The longest scaled frame the clock accepts, so a hitch doesn't run dozens of physics steps: at most
+    /// this much game time passes in one frame, whatever the time scale.
+    /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>The most physics steps one frame runs: as many as the longest accepted frame holds.</summary>
+    public int MaximumStepsPerFrame => FixedDeltaTime <= 0f ? 0 : Math.Max(1, (int)MathF.Ceiling(MaximumDeltaTime / FixedDeltaTime - 1e-4f));
     /// <summary>Scaled seconds since start (the time of the current step inside a physics step).</summary>
     public float TimeSinceStart => (float)(inFixedStep ? fixedTime : time);
     public double TimeAsDouble => inFixedStep ? fixedTime : time;
@@ -33,7 +39,7 @@ public sealed class TimeState
         unscaledDeltaTime = unscaled;
         unscaledTime += unscaled;
         realtime += unscaled;
-        deltaTime = MathF.Min(unscaled, MaximumDeltaTime) * MathF.Max(0f, TimeScale);
+        deltaTime = MathF.Min(unscaled * MathF.Max(0f, TimeScale), MaximumDeltaTime);
         time += deltaTime;
         fixedAccumulator += deltaTime;
     }

@@ -86,10 +86,13 @@ public static class CarTuning
     public const float PartHurtLevel = 450f;
     /// <summary>Damage per unit of impulse of a bolted-on part or a wheel (and of the car's capped impact damage).</summary>
     public const float PartDamagePerImpulse = 0.08f;
-    /// <summary>Contact impulse above which the body shell is hurt: it carries the car's whole mass, so only a hard crash.</summary>
-    public const float BodyHurtLevel = 4000f;
-    /// <summary>Damage per unit of impulse of the body shell.</summary>
-    public const float BodyDamagePerImpulse = 0.0075f;
+    /// <summary>
+    /// Contact impulse above which the body shell is hurt: it carries the car's whole mass, so only a hard crash (a
+    /// wall hit head-on at top speed lands around 6000-10000; a bump at normal speed stays below).
+    /// </summary>
+    public const float BodyHurtLevel = 6000f;
+    /// <summary>Damage per unit of impulse of the body shell: the hardest wall crash costs about 10, a ram's 20 is what hurts.</summary>
+    public const float BodyDamagePerImpulse = 0.001f;
     /// <summary>Part health of each damageable part.</summary>
     public const float PartHealth = 100f;
 

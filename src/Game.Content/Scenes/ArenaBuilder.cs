@@ -49,6 +49,11 @@ public static class ArenaBuilder
         Zone("FallSound", below + new Vector3(0f, -2.5f, 0f), span + new Vector3(0f, 2f, 0f)).Tag = "PlayFallSound";
         Zone("DeathArea", below + new Vector3(0f, -7f, 0f), span + new Vector3(0f, 2f, 0f)).Tag = "DeathArea";
         Zone("ResetZone", below + new Vector3(0f, -14f, 0f), span + new Vector3(0f, 4f, 0f)).AddComponent<ResetPosTrigger>();
+        // the world's bounds: past the zones' reach, or below the reset zone, a car has left the arena for good
+        var bounds = new GameObject("ArenaBounds").AddComponent<ArenaBounds>();
+        bounds.Center = below;
+        bounds.Size = span;
+        bounds.KillHeight = -20f;
         Deco("EdgeMark", new Vector3(0f, 0.012f, half - 0.6f), new Vector3(GapWidth, 0.02f, 1.2f), Prims.Paint(0.9f, 0.15f, 0.1f, "Edge"));
 
         var kill = Zone("KillZone", KillPatch + new Vector3(0f, 0.5f, 0f), new Vector3(5f, 1f, 5f));

@@ -126,6 +126,8 @@ public partial class CarController
     /// </summary>
     public void ResetCar()
     {
+        ThawWreck();
+        stuckTimer = 0f;
         if (rb != null)
         {
             rb.Velocity = Vector3.Zero;

@@ -148,6 +148,7 @@ public partial class CarController
         {
             canRespawn = false;
             Enabled = false;
+            FreezeWreck();
             ShutDownEvent.Invoke(GameObject);
             DebugEx.Log("Kill", "死亡人员：" + GameObject.Name);
             var agent = GetComponent<CarAgent>();
@@ -158,6 +159,48 @@ public partial class CarController
             }
         }
         OnDeadEvent?.Invoke();
+    }
+
+    /// <summary>
+    /// A dead car is a wreck that nothing drives onto: the colliders still on the car go off and its body is frozen
+    /// where it died, until <see cref="ResetCar"/> brings them back. Parts already knocked off stay loose.
+    /// </summary>
+    private void FreezeWreck()
+    {
+        collidersOffAtDeath.Clear();
+        foreach (var c in GetComponentsInChildren<Collider>())
+        {
+            if (!c.Enabled || !IsOnThisCar(c)) continue;
+            c.Enabled = false;
+            collidersOffAtDeath.Add(c);
+        }
+        if (rb != null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            rb.IsKinematic = true;
+            frozenWreck = true;
+        }
+    }
+
+    /// <summary>Whether a collider below the car still moves with its body (on it, or on a part still fixed to it).</summary>
+    private bool IsOnThisCar(Collider c)
+    {
+        var body = c.AttachedRigidbody;
+        if (body == null) return false;
+        if (body == rb) return true;
+        var joint = body.GetComponent<FixedJoint>();
+        return joint != null && joint.IsConnected && joint.ConnectedBody == rb;
+    }
+
+    /// <summary>Switches a wreck's colliders back on and lets its body move again.</summary>
+    private void ThawWreck()
+    {
+        foreach (var c in collidersOffAtDeath)
+            if (c != null) c.Enabled = true;
+        collidersOffAtDeath.Clear();
+        if (frozenWreck && rb != null) rb.IsKinematic = false;
+        frozenWreck = false;
     }
 
     /// <summary>Raised by the car head after a ram that cost the victim health.</summary>

@@ -9,6 +9,18 @@ public partial class CarController
 {
     /// <summary>The shortest drift time per charge that charging divides by, so a zero or negative setting stays finite.</summary>
     public const float MinTimetoGainOnePower = 0.01f;
+    /// <summary>Damage of falling out of the arena: the death zone's.</summary>
+    public const float FallDamage = 10f;
+    /// <summary>Seconds lying still on its nose or side before the car counts as rolled over.</summary>
+    public const float StuckSeconds = 1f;
+    /// <summary>Seconds a stuck car waits in the roll-over state for its driver before it rights itself.</summary>
+    public const float SelfRightSeconds = 3f;
+    /// <summary>How far above where it lay a car that rights itself is put down.</summary>
+    public const float RightingLift = 1f;
+    /// <summary>Room kept ahead and behind a car that rights itself (half its length with the ram head).</summary>
+    public const float RightingClearLength = 2f;
+    /// <summary>Room kept to either side of a car that rights itself.</summary>
+    public const float RightingClearWidth = 1.1f;
 
     protected override void FixedUpdate()
     {
@@ -39,12 +51,25 @@ public partial class CarController
         else groundDistance = Physics.Raycast(pos, -up, out var below, 100f, GroundLayerMask) ? below.Distance : 100f;
 
         rollOver = Physics.Raycast(pos, up, isRollOverRayDis, GroundLayerMask);
+        // falling with no ground anywhere below (checked straight down, whichever way the car is turned)
+        freeFall = !grounded && groundDistance >= 100f && !Physics.Raycast(pos, -Vector3.UnitY, 100f, GroundLayerMask);
+
+        if (!isKinematic && !spawning && !ArenaBounds.InWorld(boundsSlot?.Current, pos))
+        {
+            FallOutOfArena();
+            return;
+        }
 
         var velocity = rb != null ? rb.Velocity : Vector3.Zero;
         var flat = up.LengthSquared() < float.Epsilon ? velocity : Mathf.ProjectOnPlane(velocity, up);
         Drifting = velocitySpeed > stopDriftSpeed && _isOnGround && AngleBetween(Transform.Forward, flat) > StopDriftAngle;
 
         velocitySpeed = velocity.LengthSquared();
+
+        // lying still on its nose or side (often against a wall, where neither ray finds ground) counts as rolled over
+        if (up.Y < 0.5f && up.Y > -0.5f && velocitySpeed < 4f) stuckTimer += dt;
+        else stuckTimer = 0f;
+        if (stuckTimer >= StuckSeconds + SelfRightSeconds) StartRighting();
 
         shouldState = ChooseState();
 
@@ -116,6 +141,7 @@ public partial class CarController
     {
         if (Hitted) return FSM.Hitted;
         if (rollOver && velocitySpeed < 100f) return FSM.RollOver;
+        if (stuckTimer >= StuckSeconds) return FSM.RollOver;
         if (_isOnGround) return Drifting ? FSM.Drifting : FSM.NormalDriving;
         return FSM.Air;
     }
@@ -196,7 +222,7 @@ public partial class CarController
         }
         else if (startNitro)
         {
-            Power += 0.04f;
+            if (!freeFall) Power += 0.04f;
             wantNitro = false;
             startNitro = false;
         }
@@ -248,15 +274,65 @@ public partial class CarController
     // Charges at a third of the drift rate up to about one charge; a pending release fires once a charge is there.
     private void RollOverNitro(float dt)
     {
-        if (Power <= 1f) Power += dt / SafeTimetoGainOnePower / 3f;
+        if (Power <= 1f && !freeFall) Power += dt / SafeTimetoGainOnePower / 3f;
         if (!wantNitro || Power < 1f) return;
         EM?.ShowDashindicator();
         if (!startNitro) return;
         Power -= 1f;
-        if (rb != null) rb.Velocity = -Transform.Up * PowerDashSpeed;
+        // off the roof the dash launches the car; on its nose or side it stands the car back up
+        if (Transform.Up.Y < -0.5f) { if (rb != null) rb.Velocity = -Transform.Up * PowerDashSpeed; }
+        else StartRighting();
         EM?.Nitro();
         wantNitro = false;
         startNitro = false;
         SM?.DashSound();
+    }
+
+    /// <summary>
+    /// Stands a car that lies on its nose or side back on its wheels where it is, as a respawn does: lifted a little,
+    /// upright on its heading, moved clear of any wall beside it, and dropped.
+    /// </summary>
+    private void StartRighting()
+    {
+        stuckTimer = 0f;
+        if (rb == null) return;
+        var t = Transform;
+        // the heading: where the nose points along the floor, or the roof's side when the car stands on its nose
+        var heading = t.Forward;
+        heading.Y = 0f;
+        if (heading.LengthSquared() < 0.04f) { heading = t.Up; heading.Y = 0f; }
+        if (heading.LengthSquared() < 1e-6f) heading = Vector3.UnitZ;
+        var rot = Mathf.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
+        var pos = t.Position + Vector3.UnitY * RightingLift;
+        pos += Clearance(pos, Vector3.Transform(Vector3.UnitZ, rot), RightingClearLength);
+        pos += Clearance(pos, Vector3.Transform(Vector3.UnitX, rot), RightingClearWidth);
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        t.SetPositionAndRotation(pos, rot);
+    }
+
+    /// <summary>How far to move a point along an axis (both ways) so that walls are at least <paramref name="half"/> away.</summary>
+    private Vector3 Clearance(Vector3 pos, Vector3 axis, float half)
+    {
+        var shift = Vector3.Zero;
+        if (Physics.Raycast(pos, axis, out var ahead, half, GroundLayerMask)) shift -= axis * (half - ahead.Distance);
+        if (Physics.Raycast(pos, -axis, out var behind, half, GroundLayerMask)) shift += axis * (half - behind.Distance);
+        return shift;
+    }
+
+    /// <summary>
+    /// The car left the arena's bounds or fell below its kill height: it takes the death zone's fall hit and, alive,
+    /// is put back at its start frozen for a second and waits out a respawn, as the fall and reset zones do.
+    /// </summary>
+    public void FallOutOfArena()
+    {
+        GetHitten(FallDamage, Vector3.Zero, 0f, Transform.Position, "fall", null);
+        if (!IsAlive) return;
+        SetKinematic(1f);
+        ResetCarPos();
+        stuckTimer = 0f;
+        spawning = true;
+        spawnTimer = 2f;
+        State = FSM.Respawning;
     }
 }

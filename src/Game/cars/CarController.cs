@@ -236,6 +236,13 @@ public partial class CarController : Behaviour
     [NonSerialized] public float lockHealthTimer;
     /// <summary>Stick offset that <see cref="Move"/> adds (x turn, y move).</summary>
     [NonSerialized] public Vector2 additionMove;
+    /// <summary>Seconds the car has been lying still on its nose or side (tilted past 60°, slower than 2).</summary>
+    [NonSerialized] public float stuckTimer;
+    /// <summary>True when nothing of the arena's ground lies below the car: it is falling out of the world.</summary>
+    [NonSerialized] public bool freeFall;
+    [NonSerialized] private ArenaBoundsSlot? boundsSlot;
+    [NonSerialized] private bool frozenWreck;
+    [NonSerialized] private readonly List<Collider> collidersOffAtDeath = new();
 
     /// <summary>Whether the last ground ray hit; setting a different value raises <see cref="OnIsOnGroundChanged"/>.</summary>
     public bool isOnGround
@@ -296,6 +303,7 @@ public partial class CarController : Behaviour
         SM = Transform.Find("SoundManger")?.GetComponent<SoundManger>()
              ?? throw new InvalidOperationException($"{Name}: no \"SoundManger\" child");
 
+        boundsSlot = ArenaBoundsSlot.For(GameHost.Require());
         State = FSM.NormalDriving;
         _iniPos = Transform.Position;
         _iniRot = Transform.Rotation;

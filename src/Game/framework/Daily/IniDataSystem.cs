@@ -22,13 +22,24 @@ public class IniDataSystem : SystemObj, IDataReseter
     /// <summary>Starting equipment templates.</summary>
     public List<Equipment?> iniEquipments = new();
 
-    /// <summary>Whether the first-run grants are still due; reading consults the store, setting stores the flag.</summary>
+    /// <summary>
+    /// Whether the first-run grants are still due; reading consults the store, setting stores the flag. They are due
+    /// only when the flag says 0 or was never written: a flag that is there but unreadable (a wrong kind of value, an
+    /// unknown number, a value the save lost) counts as given, and so does a missing flag in a save that was lost
+    /// as a whole, so the starter pack is never granted twice.
+    /// </summary>
     public bool isFirstEnterGame
     {
         get
         {
-            _isFirstEnterGame = GetInt(FirstEnterKey, 0) == 0;
-            return _isFirstEnterGame;
+            var key = uniqueID + FirstEnterKey;
+            int flag = GetInt(FirstEnterKey, -1);
+            if (flag == 0 || flag == 1) return _isFirstEnterGame = flag == 0;
+            bool neverWritten = !StorageManager.HasKey(key) && !StorageManager.WasDamaged(key) && !StorageManager.SaveWasLost;
+            if (neverWritten) return _isFirstEnterGame = true;
+            Log.Warning("IniDataSystem: the first-run flag cannot be read; the starting goods count as given.");
+            SaveInt(FirstEnterKey, 1);
+            return _isFirstEnterGame = false;
         }
         set
         {

@@ -35,7 +35,9 @@ public class BaseDataObj : DataAsset
     public BaseDataObj()
     {
         uniqueID = NewGuidText();
-        if (unsavedDepth > 0 || creatingCopyDepth > 0) UnsavedKeys.Add(uniqueID, this);
+        // A copy on its way to its final GUID, or one to be shown, never saves; any other new asset keeps its values
+        // in memory until a stored record (the bag, a slot) names it. Content assets take their authored GUID.
+        UnsavedKeys.Add(uniqueID, this, untilOwned: unsavedDepth == 0 && creatingCopyDepth == 0);
     }
 
     /// <summary>The content id of the template; ten consecutive ids form one family.</summary>
@@ -117,7 +119,7 @@ public class BaseDataObj : DataAsset
         JsonUtility.FromJsonOverwrite(json, copy);
         copy.Name = Name;
         copy.uniqueID = NewGuidText();
-        if (unsavedDepth > 0) UnsavedKeys.Add(copy.uniqueID, copy);
+        UnsavedKeys.Add(copy.uniqueID, copy, untilOwned: unsavedDepth == 0);
         return copy;
     }
 
@@ -137,7 +139,10 @@ public class BaseDataObj : DataAsset
     /// <summary>The float under this asset's GUID + key, or the default.</summary>
     public float GetFloat(string key, float defaultValue) => StorageManager.LoadFloat(uniqueID + key, defaultValue);
 
-    /// <summary>Whether this asset keeps its values in memory only (a copy made inside <see cref="UnsavedCopies"/>).</summary>
+    /// <summary>
+    /// Whether this asset keeps its values in memory: a copy made inside <see cref="UnsavedCopies"/> (for good), or a
+    /// run-time copy that no stored record names yet (until the bag or a slot saves it).
+    /// </summary>
     public bool IsUnsaved => UnsavedKeys.Owns(uniqueID);
 
     /// <summary>

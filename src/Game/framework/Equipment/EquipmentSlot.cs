@@ -29,8 +29,15 @@ public class EquipmentSlot : IContainer
     /// <summary>The item the test hook puts in (测试切换装备).</summary>
     public Equipment? testEquipment;
 
-    /// <summary>A slot with a storage id made from a new GUID.</summary>
-    public EquipmentSlot() => uniqueID = Guid.NewGuid().GetHashCode();
+    /// <summary>
+    /// A slot with a storage id made from a new GUID. A slot made in code (a showroom's, a run-time car's) keeps its
+    /// record in memory, since nothing could find that id again; authored slots take their stored id when they load.
+    /// </summary>
+    public EquipmentSlot()
+    {
+        uniqueID = Guid.NewGuid().GetHashCode();
+        UnsavedKeys.AddKey(SlotKey, this);
+    }
 
     /// <summary>The key the slot's record is stored under.</summary>
     public string SlotKey => uniqueID.ToString(CultureInfo.InvariantCulture) + "EquipmentSlot";

@@ -23,4 +23,10 @@ public interface IStorageUtility
     void DeleteKey(string key);
     /// <summary>Removes every key of the store.</summary>
     void ClearAllData();
+    /// <summary>Whether the key holds a value.</summary>
+    bool HasKey(string key) => false;
+    /// <summary>Whether the save held an unreadable value under the key.</summary>
+    bool WasDamaged(string key) => false;
+    /// <summary>Whether a save existed but none of it could be read.</summary>
+    bool SaveWasLost => false;
 }

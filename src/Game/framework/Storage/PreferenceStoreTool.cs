@@ -38,20 +38,38 @@ public class PreferenceStoreTool : IStorageUtility
         return data;
     }
 
+    /// <summary>The running host's store, told how the game finds values left by earlier runs that nothing owns.</summary>
+    private static PreferenceStore Store
+    {
+        get
+        {
+            var host = GameHost.Require();
+            var store = PreferenceStore.For(host);
+            store.StaleKeyFinder ??= s => SaveKeyRules.StaleKeys(s, SaveKeyRules.ContentIds(host));
+            return store;
+        }
+    }
+
     /// <summary>Stores a string in the preference store.</summary>
-    public virtual void SaveString(string key, string value) => Prefs.SetString(key, value);
+    public virtual void SaveString(string key, string value) => Store.SetString(key, value);
     /// <summary>The stored string, or the default.</summary>
-    public virtual string LoadString(string key, string defaultValue) => Prefs.GetString(key, defaultValue);
+    public virtual string LoadString(string key, string defaultValue) => Store.GetString(key, defaultValue);
     /// <summary>Stores an int in the preference store.</summary>
-    public virtual void SaveInt(string key, int value) => Prefs.SetInt(key, value);
+    public virtual void SaveInt(string key, int value) => Store.SetInt(key, value);
     /// <summary>The stored int, or the default.</summary>
-    public virtual int LoadInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
+    public virtual int LoadInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
     /// <summary>Stores a float in the preference store.</summary>
-    public virtual void SaveFloat(string key, float value) => Prefs.SetFloat(key, value);
+    public virtual void SaveFloat(string key, float value) => Store.SetFloat(key, value);
     /// <summary>The stored float, or the default.</summary>
-    public virtual float LoadFloat(string key, float defaultValue) => Prefs.GetFloat(key, defaultValue);
+    public virtual float LoadFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
     /// <summary>Removes the key from the preference store.</summary>
-    public virtual void DeleteKey(string key) => Prefs.DeleteKey(key);
+    public virtual void DeleteKey(string key) => Store.DeleteKey(key);
     /// <summary>Removes every key of the preference store.</summary>
-    public virtual void ClearAllData() => Prefs.DeleteAll();
+    public virtual void ClearAllData() => Store.DeleteAll();
+    /// <summary>Whether the preference store holds the key.</summary>
+    public virtual bool HasKey(string key) => Store.HasKey(key);
+    /// <summary>Whether the file held an unreadable value under the key.</summary>
+    public virtual bool WasDamaged(string key) => Store.WasDamaged(key);
+    /// <summary>Whether a save existed but none of it could be read.</summary>
+    public virtual bool SaveWasLost => Store.StartedAfterDamage;
 }

@@ -18,8 +18,13 @@ public class StorageManager
     // Keys owned by copies that are only shown or tried (see BaseDataObj.UnsavedCopies) stay in memory.
     private static IStorageUtility For(string key) => UnsavedKeys.Owns(key) ? UnsavedKeys.Store : currentStorageUtility;
 
-    /// <summary>Stores a string under the key.</summary>
-    public static void SaveString(string key, string value) => For(key).SaveString(key, value);
+    /// <summary>Stores a string under the key; a stored text that names run-time copies makes them owned (saved).</summary>
+    public static void SaveString(string key, string value)
+    {
+        var store = For(key);
+        store.SaveString(key, value);
+        if (store == currentStorageUtility) UnsavedKeys.AdoptNamedIn(value, store);
+    }
     /// <summary>The string stored under the key, or the default.</summary>
     public static string LoadString(string key, string defaultValue) => For(key).LoadString(key, defaultValue);
     /// <summary>Stores an int under the key.</summary>
@@ -40,8 +45,23 @@ public class StorageManager
         currentStorageUtility.ClearAllData();
     }
 
-    /// <summary>Stores a plain record as JSON under the key; false when it could not be converted.</summary>
-    public static bool TrySaveSerializableData<T>(string key, T data) => For(key).TrySaveSerializableData(key, data);
+    /// <summary>Stores a plain record as JSON under the key; false when it could not be converted. Run-time copies it names become owned.</summary>
+    public static bool TrySaveSerializableData<T>(string key, T data)
+    {
+        var store = For(key);
+        bool saved = store.TrySaveSerializableData(key, data);
+        if (saved && store == currentStorageUtility) UnsavedKeys.AdoptNamedIn(store.LoadString(key, ""), store);
+        return saved;
+    }
+
+    /// <summary>Whether the key holds a value.</summary>
+    public static bool HasKey(string key) => For(key).HasKey(key);
+
+    /// <summary>Whether the save held a value under the key that could not be read (the key reads as missing).</summary>
+    public static bool WasDamaged(string key) => For(key).WasDamaged(key);
+
+    /// <summary>Whether the save as a whole existed but could not be read, so missing keys may be lost progress rather than a first start.</summary>
+    public static bool SaveWasLost => currentStorageUtility.SaveWasLost;
 
     /// <summary>Reads the record stored under the key into <paramref name="data"/> and returns it (null when none).</summary>
     public static T? TryLoadSerializableData<T>(string key, ref T? data) where T : class => For(key).TryLoadSerializableData(key, ref data);

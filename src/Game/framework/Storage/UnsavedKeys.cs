@@ -1,60 +1,133 @@
+using Engine;
+
 namespace Game.Framework;
 
 /// <summary>
-/// The GUIDs of data assets whose values must never reach the preference store (copies made only to be shown or to
-/// try a payment), and the in-memory store that holds their values instead. Every key of such an asset begins with
-/// its 36-character GUID, so the owner is found from the key alone. Entries go once their asset is collected.
+/// The owners whose values must not reach the preference store, and the in-memory store that holds their values
+/// instead. Two kinds of owner:
+/// <list type="bullet">
+/// <item>copies made only to be shown or to try a payment (inside <see cref="BaseDataObj.UnsavedCopies"/>): they
+/// never write to the store;</item>
+/// <item>run-time copies (assets made while the game runs, and slots made in code): they keep their values in memory
+/// until a stored record names their GUID (the bag, a slot or the grid saved with them in it), and from then on
+/// they save like any owned item. A copy that nothing owns therefore leaves no keys behind. Content built in code
+/// (an asset registered with the asset database) is not a copy and saves at once.</item>
+/// </list>
+/// Every key of a GUID owner begins with its 36-character GUID, so the owner is found from the key alone; slots are
+/// known by their whole key. Entries go once their owner is collected.
 /// </summary>
 internal static class UnsavedKeys
 {
     private sealed class Owner
     {
-        /// <summary>The asset, held weakly.</summary>
+        /// <summary>The asset or slot, held weakly.</summary>
         public readonly WeakReference<object> Asset;
-        /// <summary>Notes the owning asset.</summary>
-        public Owner(object asset) => Asset = new WeakReference<object>(asset);
+        /// <summary>Whether a stored record that names the owner makes it a saved one.</summary>
+        public readonly bool Adoptable;
+        /// <summary>Notes the owner.</summary>
+        public Owner(object asset, bool adoptable)
+        {
+            Asset = new WeakReference<object>(asset);
+            Adoptable = adoptable;
+        }
     }
 
     private const int GuidLength = 36;
     private static readonly object gate = new();
     private static readonly Dictionary<string, Owner> owners = new();
     private static readonly Dictionary<string, Owner>.AlternateLookup<ReadOnlySpan<char>> lookup = owners.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static readonly Dictionary<string, Owner> keyOwners = new(StringComparer.Ordinal);
+    private static int adoptable;
     private static int pruneAt = 256;
 
-    /// <summary>The store that keeps the values of unsaved assets.</summary>
+    /// <summary>The store that keeps the values of unsaved owners.</summary>
     public static readonly MemoryStore Store = new();
 
-    /// <summary>Marks a GUID as belonging to an unsaved asset.</summary>
-    public static void Add(string guid, object asset)
+    /// <summary>Marks a GUID as belonging to an asset that keeps its values in memory (for good, or until a record names it).</summary>
+    public static void Add(string guid, object asset, bool untilOwned = false)
     {
         if (guid.Length != GuidLength) return;
         lock (gate)
         {
-            owners[guid] = new Owner(asset);
-            if (owners.Count >= pruneAt) Prune();
+            if (owners.TryGetValue(guid, out var old) && old.Adoptable) adoptable--;
+            owners[guid] = new Owner(asset, untilOwned);
+            if (untilOwned) adoptable++;
+            if (owners.Count + keyOwners.Count >= pruneAt) Prune();
         }
     }
 
-    /// <summary>Whether the key belongs to an unsaved asset.</summary>
-    public static bool Owns(string key)
+    /// <summary>Marks one whole key (a slot made in code) as kept in memory.</summary>
+    public static void AddKey(string key, object owner)
     {
-        if (key.Length < GuidLength) return false;
         lock (gate)
-            return owners.Count > 0 && lookup.ContainsKey(key.AsSpan(0, GuidLength));
+        {
+            keyOwners[key] = new Owner(owner, false);
+            if (owners.Count + keyOwners.Count >= pruneAt) Prune();
+        }
     }
 
-    /// <summary>How many unsaved GUIDs are known (for tests).</summary>
-    public static int Count { get { lock (gate) return owners.Count; } }
+    /// <summary>Whether the key belongs to an unsaved owner.</summary>
+    public static bool Owns(string key)
+    {
+        Owner? owner;
+        lock (gate)
+        {
+            if (keyOwners.Count > 0 && keyOwners.ContainsKey(key)) return true;
+            if (key.Length < GuidLength || owners.Count == 0 || !lookup.TryGetValue(key.AsSpan(0, GuidLength), out owner)) return false;
+            if (!owner.Adoptable) return true;
+        }
+        if (!IsContent(owner)) return true;
+        // content built in code (registered with the asset database) saves like content read from a file
+        lock (gate)
+            if (owners.Remove(key[..GuidLength])) adoptable--;
+        return false;
+    }
+
+    private static bool IsContent(Owner owner) =>
+        owner.Asset.TryGetTarget(out var target) && target is DataAsset asset
+        && GameHost.Current?.Services.Get<AssetDatabase>() is { } db && ReferenceEquals(db.FindByGuid(asset.Guid), asset);
+
+    /// <summary>How many unsaved owners are known (for tests).</summary>
+    public static int Count { get { lock (gate) return owners.Count + keyOwners.Count; } }
+
+    /// <summary>
+    /// A record was stored: every run-time copy whose GUID it names is owned from now on, so its values move from
+    /// memory to <paramref name="target"/> and its later writes go there too.
+    /// </summary>
+    public static void AdoptNamedIn(string? text, IStorageUtility target)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length < GuidLength) return;
+        List<string>? adopted = null;
+        lock (gate)
+        {
+            if (adoptable == 0) return;
+            foreach (var guid in SaveKeyRules.GuidsIn(text))
+            {
+                if (!owners.TryGetValue(guid, out var o) || !o.Adoptable) continue;
+                owners.Remove(guid);
+                adoptable--;
+                (adopted ??= new()).Add(guid);
+            }
+        }
+        if (adopted == null) return;
+        foreach (var guid in adopted)
+            foreach (var moved in Store.MoveOwner(guid, target)) AdoptNamedIn(moved, target);
+    }
 
     private static void Prune()
     {
-        var dead = owners.Where(kv => !kv.Value.Asset.TryGetTarget(out _)).Select(kv => kv.Key).ToList();
-        foreach (var guid in dead)
+        foreach (var (table, isGuid) in new[] { (owners, true), (keyOwners, false) })
         {
-            owners.Remove(guid);
-            Store.DeleteOwner(guid);
+            var dead = table.Where(kv => !kv.Value.Asset.TryGetTarget(out _)).ToList();
+            foreach (var (id, o) in dead)
+            {
+                table.Remove(id);
+                if (o.Adoptable) adoptable--;
+                if (isGuid) Store.DeleteOwner(id);
+                else Store.DeleteKey(id);
+            }
         }
-        pruneAt = Math.Max(256, owners.Count * 2);
+        pruneAt = Math.Max(256, (owners.Count + keyOwners.Count) * 2);
     }
 
     /// <summary>An in-memory storage back-end.</summary>
@@ -77,12 +150,37 @@ internal static class UnsavedKeys
         public override float LoadFloat(string key, float defaultValue) => Get(key, defaultValue);
         public override void DeleteKey(string key) { lock (values) values.Remove(key); }
         public override void ClearAllData() { lock (values) values.Clear(); }
+        public override bool HasKey(string key) { lock (values) return values.ContainsKey(key); }
+        public override bool WasDamaged(string key) => false;
+        public override bool SaveWasLost => false;
 
         /// <summary>Forgets every value of one GUID.</summary>
         public void DeleteOwner(string guid)
         {
             lock (values)
                 foreach (var key in values.Keys.Where(k => k.StartsWith(guid, StringComparison.Ordinal)).ToList()) values.Remove(key);
+        }
+
+        /// <summary>Hands every value of one GUID to another store and forgets it here; returns the texts moved.</summary>
+        public List<string> MoveOwner(string guid, IStorageUtility target)
+        {
+            var texts = new List<string>();
+            List<KeyValuePair<string, object>> moving;
+            lock (values)
+            {
+                moving = values.Where(kv => kv.Key.StartsWith(guid, StringComparison.Ordinal)).ToList();
+                foreach (var kv in moving) values.Remove(kv.Key);
+            }
+            foreach (var (key, value) in moving)
+            {
+                switch (value)
+                {
+                    case int i: target.SaveInt(key, i); break;
+                    case float f: target.SaveFloat(key, f); break;
+                    case string s: target.SaveString(key, s); texts.Add(s); break;
+                }
+            }
+            return texts;
         }
     }
 }

@@ -1,0 +1,76 @@
+using Engine;
+
+namespace Game.Framework;
+
+/// <summary>
+/// How saved keys are told apart: GUIDs inside stored texts, and which keys left by earlier runs are stale. A key is
+/// stale, and dropped at quit, only when all of these hold: it is one of an item's own values (stack count, level,
+/// experience, equipped flag) under a random GUID; nothing read or wrote it this run; no stored text (the bag, a slot,
+/// the grid, any record) names that GUID; and no content asset carries it. Such a value belongs to a copy nobody
+/// owns any more, since an owned item is always named by the record of the bag or slot that holds it.
+/// </summary>
+public static class SaveKeyRules
+{
+    private const int GuidLength = 36;
+
+    /// <summary>The suffixes of the values an item keeps under its own GUID.</summary>
+    public static readonly string[] ItemValueSuffixes = { "CurrentStackCount", "currentLevel", "currentExp", "Equiped" };
+
+    /// <summary>Whether the text is a GUID in its 36-character form.</summary>
+    public static bool IsGuid(ReadOnlySpan<char> s)
+    {
+        if (s.Length != GuidLength) return false;
+        for (int i = 0; i < GuidLength; i++)
+        {
+            bool dash = i is 8 or 13 or 18 or 23;
+            if (dash ? s[i] != '-' : !char.IsAsciiHexDigit(s[i])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the text is a randomly made GUID (version 4), the kind every run-time copy gets.</summary>
+    public static bool IsRandomGuid(ReadOnlySpan<char> s) => IsGuid(s) && s[14] == '4';
+
+    /// <summary>Every GUID written in the text, in order.</summary>
+    public static IEnumerable<string> GuidsIn(string text)
+    {
+        for (int i = 0; i + GuidLength <= text.Length; i++)
+        {
+            if (text[i + 8] != '-' || !IsGuid(text.AsSpan(i, GuidLength))) continue;
+            yield return text.Substring(i, GuidLength);
+            i += GuidLength - 1;
+        }
+    }
+
+    /// <summary>The keys of <paramref name="store"/> that are stale by the rule above; <paramref name="contentIds"/> are the GUIDs content assets carry.</summary>
+    public static List<string> StaleKeys(PreferenceStore store, IReadOnlySet<string> contentIds)
+    {
+        var keys = store.Keys;
+        var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var key in keys)
+            if (store.TryPeekString(key, out var text))
+                foreach (var guid in GuidsIn(text)) named.Add(guid);
+        var stale = new List<string>();
+        foreach (var key in keys)
+        {
+            if (key.Length <= GuidLength || !IsRandomGuid(key.AsSpan(0, GuidLength))) continue;
+            if (Array.IndexOf(ItemValueSuffixes, key[GuidLength..]) < 0) continue;
+            var guid = key[..GuidLength];
+            if (named.Contains(guid) || contentIds.Contains(guid) || store.WasUsed(key)) continue;
+            stale.Add(key);
+        }
+        return stale;
+    }
+
+    /// <summary>The GUIDs the host's content assets carry (their own and their level records').</summary>
+    public static HashSet<string> ContentIds(GameHost host)
+    {
+        var ids = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var asset in AssetDatabase.For(host).AllOfType<BaseDataObj>())
+        {
+            if (!string.IsNullOrEmpty(asset.uniqueID)) ids.Add(asset.uniqueID);
+            if (asset is ILevelupable { levelUpStructure: { } level } && !string.IsNullOrEmpty(level.uniqueID)) ids.Add(level.uniqueID);
+        }
+        return ids;
+    }
+}

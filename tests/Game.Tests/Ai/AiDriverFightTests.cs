@@ -1,0 +1,21 @@
+using Engine.ML;
+using Game.Cars;
+
+namespace Game.Tests.Ai;
+
+/// <summary>The scripted pursuit driver, as the agent's heuristic, hunts down parked cars.</summary>
+public class AiDriverFightTests
+{
+    [Fact]
+    public void The_scripted_driver_rams_and_kills_parked_cars()
+    {
+        using var w = new AiWorld(new[] { (0f, -30f, 0f), (0f, 10f, 90f), (-20f, 25f, 0f), (25f, 20f, -60f) }, i => i == 0);
+        var ai = w.Cars[0];
+        int hits = 0, kills = 0;
+        ai.OnHitEnemyEvent += _ => hits++;
+        ai.OnKillEnemyEvent += _ => kills++;
+        w.Seconds(90f);
+        Assert.True(kills == 3, $"kills {kills}, hits {hits}, targets' health {string.Join(", ", w.Cars.Skip(1).Select(c => c.Health))}");
+        Assert.All(w.Cars.Skip(1), c => Assert.False(c.IsAlive));
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine;
+using Game.Cars;
+
+namespace Game.Tests.Cars;
+
+/// <summary>What a crash costs: walls take little of a car's health at any speed; rams are what hurt.</summary>
+public class ImpactDamageTests
+{
+    [Theory]
+    [InlineData(40f, 0f, 2f)]
+    [InlineData(60f, 0f, 2f)]
+    [InlineData(60f, 30f, 2f)]
+    [InlineData(80f, 30f, 10f)]
+    [InlineData(110f, 0f, 10f)]
+    [InlineData(110f, 30f, 10f)]
+    public void A_wall_bump_costs_little_and_even_a_crash_at_top_speed_at_most_a_tenth(float kmh, float yaw, float mostLost)
+    {
+        using var w = new CarWorld((0f, 0f, yaw));
+        var car = w.Cars[0];
+        var wall = new GameObject("Wall") { Layer = Game.Content.GameLayers.Ground };
+        wall.Transform.Position = new Vector3(0f, 1.1f, 15f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 2.2f, 1f);
+        car.rb!.Velocity = car.Transform.Forward * (kmh / 3.6f);
+        car.Mov = new Vector2(0f, 1f);
+        w.Seconds(2f);
+        Assert.True(car.Transform.Position.Z > 10f, "never reached the wall");
+        Assert.InRange(100f - car.Health, 0f, mostLost);
+    }
+
+    [Fact]
+    public void A_ram_at_normal_speed_costs_its_victim_the_head_damage_each_time_it_lands()
+    {
+        using var w = new CarWorld((0f, 0f, 90f), (0f, -10f, 0f));
+        var victim = w.Cars[0];
+        var rammer = w.Cars[1];
+        rammer.rb!.Velocity = new Vector3(0f, 0f, 40f / 3.6f);
+        rammer.Mov = new Vector2(0f, 1f);
+        w.Seconds(2f);
+        Assert.True(100f - victim.Health >= rammer.CurrentCarHead!.Damage, $"victim at {victim.Health}");
+        Assert.Equal(100f, rammer.Health);
+    }
+}
