@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         Queries = new PhysicsQueries(this);
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
-        TransformEvents.ParentChanged += OnParentChanged;
+        host.TransformParentChanged += OnParentChanged;
     }
 
     /// <summary>Installs a physics world on the host (or returns the one it has) and makes primitives get colliders.</summary>
@@ -216,7 +216,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        TransformEvents.ParentChanged -= OnParentChanged;
+        host.TransformParentChanged -= OnParentChanged;
         if (host.Physics == this) host.Physics = null;
         Jitter.Dispose();
     }
