@@ -125,7 +125,10 @@ public sealed class RenderRegistry
     public readonly List<Light> Lights = new();
     public readonly List<ScreenText> Texts = new();
 
-    public static RenderRegistry For(GameHost host) => host.Services.GetOrAdd(() => new RenderRegistry());
+    public static RenderRegistry For(GameHost host) => host.Services.Get<RenderRegistry>() ?? MakeRenderRegistry(host);
+
+    // apart from the lookup, so the closure is made only the first time (not on every call)
+    private static RenderRegistry MakeRenderRegistry(GameHost host) => host.Services.GetOrAdd(() => new RenderRegistry());
 
     public void Add(Renderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
     public void Remove(Renderer r) => Renderers.Remove(r);
