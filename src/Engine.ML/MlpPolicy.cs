@@ -4,7 +4,9 @@ namespace Engine.ML;
 /// A small fully connected policy: the observations, each multiplied by a fixed input scale, pass through hidden
 /// layers with tanh and a last linear layer that gives every branch's scores; the action of a branch is its highest
 /// score. All weights sit in one flat array (per layer: the weights, output-major, then the biases), which is what
-/// training changes and what <see cref="OnnxModelWriter"/> writes as an ONNX model.
+/// training changes and what <see cref="OnnxModelWriter"/> writes as an ONNX model. Optionally the network also
+/// sees a direction of the observations turned into the frame of a rotation of the observations (say, the way to a
+/// target as seen from the agent): three more inputs after the observations.
 /// </summary>
 public sealed class MlpPolicy : IPolicy
 {
@@ -12,9 +14,11 @@ public sealed class MlpPolicy : IPolicy
     private readonly int[] branches;
     private float[] a, b;
 
-    public MlpPolicy(int[] layerSizes, int[] branchSizes, float[]? inputScale = null, float[]? parameters = null)
+    public MlpPolicy(int[] layerSizes, int[] branchSizes, float[]? inputScale = null, float[]? parameters = null, FrameInput? frame = null)
     {
         if (layerSizes.Length < 2) throw new ArgumentException("a policy needs an input and an output layer");
+        Frame = frame;
+        ObservationSize = layerSizes[0] - (frame != null ? 3 : 0);
         if (branchSizes.Sum() != layerSizes[^1]) throw new ArgumentException("the branch sizes must add up to the outputs");
         sizes = (int[])layerSizes.Clone();
         branches = (int[])branchSizes.Clone();
@@ -35,7 +39,9 @@ public sealed class MlpPolicy : IPolicy
     public float[] Parameters { get; }
     /// <summary>Multipliers of the observations before the first layer.</summary>
     public float[] InputScale { get; }
-    public int ObservationSize => sizes[0];
+    public int ObservationSize { get; }
+    /// <summary>The direction turned into the agent's frame, if the network sees one.</summary>
+    public FrameInput? Frame { get; }
     public IReadOnlyList<int> BranchSizes => branches;
     /// <summary>Total scores (the sum of the branch sizes).</summary>
     public int ScoreCount => sizes[^1];
@@ -66,8 +72,7 @@ public sealed class MlpPolicy : IPolicy
     /// <summary>The scores of one observation vector under other parameters of the same shape.</summary>
     public void Forward(ReadOnlySpan<float> observation, Span<float> scores, float[] p)
     {
-        int n0 = sizes[0];
-        for (int i = 0; i < n0; i++) a[i] = observation[i] * InputScale[i];
+        Inputs(observation, a);
         var x = a;
         var y = b;
         for (int l = 0; l + 1 < sizes.Length; l++)
@@ -84,6 +89,18 @@ public sealed class MlpPolicy : IPolicy
             (x, y) = (y, x);
         }
         x.AsSpan(0, sizes[^1]).CopyTo(scores);
+    }
+
+    /// <summary>The first layer's inputs: the scaled observations, then the turned direction when there is one.</summary>
+    public void Inputs(ReadOnlySpan<float> observation, Span<float> x)
+    {
+        int n = ObservationSize;
+        for (int i = 0; i < n; i++) x[i] = observation[i] * InputScale[i];
+        if (Frame is not { } f) return;
+        var local = f.Turn(observation);
+        x[n] = local.X * InputScale[n];
+        x[n + 1] = local.Y * InputScale[n + 1];
+        x[n + 2] = local.Z * InputScale[n + 2];
     }
 
     /// <summary>The best value of each branch for a score vector.</summary>
@@ -112,5 +129,5 @@ public sealed class MlpPolicy : IPolicy
     }
 
     /// <summary>A copy with its own parameters.</summary>
-    public MlpPolicy Clone() => new(sizes, branches, (float[])InputScale.Clone(), (float[])Parameters.Clone());
+    public MlpPolicy Clone() => new(sizes, branches, (float[])InputScale.Clone(), (float[])Parameters.Clone(), Frame);
 }

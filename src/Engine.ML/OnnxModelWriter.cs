@@ -19,6 +19,8 @@ public static class OnnxModelWriter
         var nodes = new List<byte[]>();
         var initializers = new List<byte[]>();
         string current = "obs";
+        if (policy.Frame is { } frame) current = FrameNodes(policy, frame, nodes, initializers);
+        int scaled = policy.ObservationSize;
         for (int l = 0; l + 1 < sizes.Count; l++)
         {
             int fanIn = sizes[l], outs = sizes[l + 1], o = policy.LayerOffset(l);
@@ -26,7 +28,7 @@ public static class OnnxModelWriter
             Array.Copy(policy.Parameters, o, w, 0, w.Length);
             if (l == 0)
                 for (int j = 0; j < outs; j++)
-                    for (int i = 0; i < fanIn; i++) w[j * fanIn + i] *= policy.InputScale[i];
+                    for (int i = 0; i < scaled; i++) w[j * fanIn + i] *= policy.InputScale[i];
             var bias = new float[outs];
             Array.Copy(policy.Parameters, o + w.Length, bias, 0, outs);
             initializers.Add(Tensor($"W{l}", new long[] { outs, fanIn }, w));
@@ -47,7 +49,7 @@ public static class OnnxModelWriter
             foreach (var n in nodes) s.WriteBytesField(1, n);
             s.WriteStringField(2, "policy");
             foreach (var t in initializers) s.WriteBytesField(5, t);
-            s.WriteBytesField(11, ValueInfo("obs", sizes[0]));
+            s.WriteBytesField(11, ValueInfo("obs", policy.ObservationSize));
             s.WriteBytesField(12, ValueInfo("scores", sizes[^1]));
         });
         var meta = new Dictionary<string, string> { [OnnxPolicy.BranchSizesKey] = string.Join(",", policy.BranchSizes) };
@@ -61,6 +63,43 @@ public static class OnnxModelWriter
             foreach (var (k, v) in meta) s.WriteBytesField(14, Message(e => { e.WriteStringField(1, k); e.WriteStringField(2, v); }));
         });
     }
+
+    // The direction turned into the agent's frame: products of the quaternion's components, the frame's axes as a
+    // linear map of them, each axis times the direction, summed per axis (and scaled), appended to the observations.
+    private static string FrameNodes(MlpPolicy policy, FrameInput frame, List<byte[]> nodes, List<byte[]> initializers)
+    {
+        int q = frame.QuaternionAt, d = frame.DirectionAt, n = policy.ObservationSize;
+        initializers.Add(IndexTensor("frame_qa", FrameInput.Products.Select(p => (long)(q + p.a)).ToArray()));
+        initializers.Add(IndexTensor("frame_qb", FrameInput.Products.Select(p => (long)(q + p.b)).ToArray()));
+        initializers.Add(IndexTensor("frame_d", Enumerable.Range(0, 9).Select(i => (long)(d + i % 3)).ToArray()));
+        var (map, bias) = FrameInput.FrameMap();
+        initializers.Add(Tensor("frame_map", new long[] { 9, 9 }, map));
+        initializers.Add(Tensor("frame_bias", new long[] { 9 }, bias));
+        var sum = new float[3 * 9];
+        for (int axis = 0; axis < 3; axis++)
+            for (int k = 0; k < 3; k++) sum[axis * 9 + axis * 3 + k] = policy.InputScale[n + axis];
+        initializers.Add(Tensor("frame_sum", new long[] { 3, 9 }, sum));
+        initializers.Add(Tensor("frame_zero", new long[] { 3 }, new float[3]));
+        nodes.Add(Node("frame_ga", "Gather", new[] { "obs", "frame_qa" }, "frame_a", ("axis", 1)));
+        nodes.Add(Node("frame_gb", "Gather", new[] { "obs", "frame_qb" }, "frame_b", ("axis", 1)));
+        nodes.Add(Node("frame_products", "Mul", new[] { "frame_a", "frame_b" }, "frame_p"));
+        nodes.Add(Node("frame_axes", "Gemm", new[] { "frame_p", "frame_map", "frame_bias" }, "frame_axes", ("transB", 1)));
+        nodes.Add(Node("frame_gd", "Gather", new[] { "obs", "frame_d" }, "frame_dir", ("axis", 1)));
+        nodes.Add(Node("frame_times", "Mul", new[] { "frame_axes", "frame_dir" }, "frame_t"));
+        nodes.Add(Node("frame_local", "Gemm", new[] { "frame_t", "frame_sum", "frame_zero" }, "frame_local", ("transB", 1)));
+        nodes.Add(Node("frame_concat", "Concat", new[] { "obs", "frame_local" }, "inputs", ("axis", 1)));
+        return "inputs";
+    }
+
+    private static byte[] IndexTensor(string name, long[] values) => Message(s =>
+    {
+        s.WriteInt64Field(1, values.Length);
+        s.WriteInt32Field(2, 7); // INT64
+        s.WriteStringField(8, name);
+        var raw = new byte[values.Length * 8];
+        Buffer.BlockCopy(values, 0, raw, 0, raw.Length);
+        s.WriteBytesField(9, raw);
+    });
 
     /// <summary>Writes the model to a file (through a temporary file, so a reader never sees half a model).</summary>
     public static void WriteFile(MlpPolicy policy, string path, IReadOnlyDictionary<string, string>? metadata = null)

@@ -116,7 +116,7 @@ public static class BehaviourCloning
         public double Accumulate(ReadOnlySpan<float> x, ReadOnlySpan<int> target, float[][] weights, float[] g)
         {
             int L = sizes.Length;
-            for (int i = 0; i < sizes[0]; i++) acts[0][i] = x[i] * policy.InputScale[i];
+            policy.Inputs(x, acts[0]);
             for (int l = 0; l + 1 < L; l++)
             {
                 int fanIn = sizes[l], outs = sizes[l + 1], o = policy.LayerOffset(l), bias = o + fanIn * outs;

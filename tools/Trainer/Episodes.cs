@@ -34,24 +34,39 @@ public static class Episodes
 
     /// <summary>
     /// Records the scripted driver's decisions (observation, the six branch values) in a free-for-all of scripted
-    /// cars, with some parked cars among them, for behaviour cloning. Decisions without a target are left out.
+    /// cars, with some parked cars among them, for behaviour cloning. With a policy, half the drivers are that policy
+    /// and their decisions are labelled with what the scripted driver would have done in their place (so the clone
+    /// learns to recover from its own mistakes). Decisions without a target are left out.
     /// </summary>
-    public static (float[] obs, int[] act) Record(int seed, float seconds)
+    public static (float[] obs, int[] act) Record(int seed, float seconds, float[]? policy = null)
     {
         var seats = new DriverKind[10];
         var rng = new Random(seed);
-        for (int i = 0; i < seats.Length; i++) seats[i] = rng.NextDouble() < 0.25 ? DriverKind.Still : DriverKind.Scripted;
-        seats[0] = DriverKind.Scripted;
-        var setup = new FightSetup { Seats = seats, Seed = seed, RewardPoints = seed % 3 == 0 ? 6 : 0 };
+        for (int i = 0; i < seats.Length; i++)
+            seats[i] = rng.NextDouble() < 0.25 ? DriverKind.Still : policy != null && i % 2 == 0 ? DriverKind.Policy : DriverKind.Scripted;
+        seats[0] = policy != null ? DriverKind.Policy : DriverKind.Scripted;
+        var setup = new FightSetup
+        {
+            Seats = seats, Seed = seed, RewardPoints = seed % 3 == 0 ? 6 : 0,
+            Policy = policy != null ? PolicyShape.With(policy) : null,
+        };
         var obs = new List<float>();
         var act = new List<int>();
+        var label = new ActionBuffers(6);
         using var arena = FightArena.Create(setup);
         arena.Decision = (agent, o, a, byHeuristic) =>
         {
-            if (!byHeuristic || agent.Observations.Count == 0 || agent is not CarAgent ca || ca._stopAgent) return;
-            if (agent.Parameters?.BehaviorType != BehaviorType.HeuristicOnly) return;
+            if (agent.Observations.Count == 0 || agent is not CarAgent ca || ca._stopAgent) return;
+            var kind = setup.Seats[arena.SeatOf(agent)];
+            if (kind == DriverKind.Scripted && byHeuristic) label.CopyFrom(a);
+            else if (kind == DriverKind.Policy)
+            {
+                label.Clear();
+                ca.Heuristic(label);
+            }
+            else return;
             foreach (var v in o) obs.Add(v);
-            for (int b = 0; b < 6; b++) act.Add(a[b]);
+            for (int b = 0; b < 6; b++) act.Add(label[b]);
         };
         arena.Run(seconds);
         return (obs.ToArray(), act.ToArray());

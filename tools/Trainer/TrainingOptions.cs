@@ -10,6 +10,7 @@ public sealed class TrainingOptions
     public int RecordJobs = 16;
     public float RecordSeconds = 120f;
     public int BcEpochs = 16;
+    public int DaggerRounds = 2;
     public (Stage stage, int generations)[] Curriculum = { (Stage.Still, 6), (Stage.Parked, 10), (Stage.FreeForAll, 200) };
     public int Pairs = 12;
     public float Sigma = 0.02f;
@@ -33,6 +34,7 @@ public sealed class TrainingOptions
                 case "--record-jobs": o.RecordJobs = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--record-seconds": o.RecordSeconds = float.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--bc-epochs": o.BcEpochs = int.Parse(v, CultureInfo.InvariantCulture); break;
+                case "--dagger-rounds": o.DaggerRounds = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--pairs": o.Pairs = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--sigma": o.Sigma = float.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--rate": o.Rate = float.Parse(v, CultureInfo.InvariantCulture); break;

@@ -31,7 +31,7 @@ public sealed class TrainingRun
         record["network"] = string.Join("-", PolicyShape.Layers) + " tanh";
         record["options"] = new Dictionary<string, object>
         {
-            ["workers"] = o.Workers, ["recordJobs"] = o.RecordJobs, ["recordSeconds"] = o.RecordSeconds, ["bcEpochs"] = o.BcEpochs,
+            ["workers"] = o.Workers, ["recordJobs"] = o.RecordJobs, ["recordSeconds"] = o.RecordSeconds, ["bcEpochs"] = o.BcEpochs, ["daggerRounds"] = o.DaggerRounds,
             ["curriculum"] = string.Join(",", o.Curriculum.Select(c => $"{c.stage}:{c.generations}")), ["pairs"] = o.Pairs,
             ["sigma"] = o.Sigma, ["rate"] = o.Rate, ["evalSeconds"] = o.EvalSeconds, ["minutes"] = o.Minutes,
         };
@@ -55,14 +55,32 @@ public sealed class TrainingRun
         gameSteps += (long)(o.RecordJobs * o.RecordSeconds / 0.02f);
         Say($"recorded {act.Count / 6} decisions of the scripted driver in {o.RecordJobs} x {o.RecordSeconds} s of game");
 
-        // 2. behaviour cloning
+        // 2. behaviour cloning, then rounds of recording the clone's own drives labelled by the scripted driver
         var policy = PolicyShape.Create(o.Seed);
         var bc = BehaviourCloning.Fit(policy, obs.ToArray(), act.ToArray(), o.BcEpochs, o.Seed, Say);
         Say("cloned: branch accuracy " + string.Join(" ", bc.BranchAccuracy.Select(a => a.ToString("0.000", CultureInfo.InvariantCulture))));
+        for (int round = 1; round <= o.DaggerRounds; round++)
+        {
+            var code = Codec.Encode(policy.Parameters);
+            var more = Enumerable.Range(0, o.RecordJobs / 2).Select(i => $"record {o.Seed * 1000 + round * 100 + i} {F(o.RecordSeconds)} {code}").ToList();
+            int before = act.Count;
+            foreach (var answer in pool.Run(more))
+            {
+                if (!answer.StartsWith("rec ", StringComparison.Ordinal)) { Say("recording failed: " + answer); continue; }
+                var (o1, a1) = Codec.ReadSamples(answer[4..]);
+                obs.AddRange(o1);
+                act.AddRange(a1);
+                File.Delete(answer[4..]);
+            }
+            gameSteps += (long)(more.Count * o.RecordSeconds / 0.02f);
+            Say($"round {round}: {(act.Count - before) / 6} more decisions, the clone's drives labelled by the scripted driver");
+            bc = BehaviourCloning.Fit(policy, obs.ToArray(), act.ToArray(), Math.Max(1, o.BcEpochs / 2), o.Seed + round, Say);
+            Say("cloned: branch accuracy " + string.Join(" ", bc.BranchAccuracy.Select(a => a.ToString("0.000", CultureInfo.InvariantCulture))));
+        }
         record["behaviourCloning"] = new Dictionary<string, object>
         {
             ["samples"] = bc.Samples, ["epochs"] = bc.Epochs, ["loss"] = bc.Loss, ["branchAccuracy"] = bc.BranchAccuracy,
-            ["seconds"] = Math.Round(clock.Elapsed.TotalSeconds),
+            ["daggerRounds"] = o.DaggerRounds, ["seconds"] = Math.Round(clock.Elapsed.TotalSeconds),
         };
         WriteModel(policy, "CarDriverOffline.onnx", "behaviour clone");
         WriteModel(policy, "CarDriver.onnx", "behaviour clone");

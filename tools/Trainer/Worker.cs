@@ -45,7 +45,7 @@ public static class Worker
                 {
                     int seed = int.Parse(f[1], CultureInfo.InvariantCulture);
                     float seconds = float.Parse(f[2], CultureInfo.InvariantCulture);
-                    var (obs, act) = Episodes.Record(seed, seconds);
+                    var (obs, act) = Episodes.Record(seed, seconds, f.Length > 3 ? Codec.Decode(f[3]) : null);
                     var file = Path.Combine(Path.GetTempPath(), $"bc-record-{Environment.ProcessId}-{seed}-{Guid.NewGuid():N}.bin");
                     Codec.WriteSamples(file, obs, act);
                     return "rec " + file;

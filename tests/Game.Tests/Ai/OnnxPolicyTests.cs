@@ -7,20 +7,42 @@ public class OnnxPolicyTests
 {
     private static readonly int[] Branches = { 3, 3, 2, 2, 2, 2 };
 
-    internal static MlpPolicy TinyPolicy(int seed)
+    internal static MlpPolicy TinyPolicy(int seed, bool frame = true)
     {
-        var scale = Enumerable.Range(0, 16).Select(i => 1f / (1 + i % 4)).ToArray();
-        var p = new MlpPolicy(new[] { 16, 8, 14 }, Branches, scale);
+        int inputs = frame ? 19 : 16;
+        var scale = Enumerable.Range(0, inputs).Select(i => 1f / (1 + i % 4)).ToArray();
+        var p = new MlpPolicy(new[] { inputs, 8, 14 }, Branches, scale, frame: frame ? new FrameInput(8, 13) : null);
         p.Randomize(new Random(seed));
         // biases too, so a lost bias would show
-        for (int i = 16 * 8; i < 16 * 8 + 8; i++) p.Parameters[i] = 0.1f * (i % 5);
+        for (int i = inputs * 8; i < inputs * 8 + 8; i++) p.Parameters[i] = 0.1f * (i % 5);
         return p;
     }
 
-    [Fact]
-    public void A_written_model_runs_to_the_same_scores_and_actions_in_a_batch()
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f)]
+    [InlineData(90f, 0f, 1f, 0f, 0f)]
+    [InlineData(-35f, 20f, 0.3f, -0.2f, 0.9f)]
+    [InlineData(170f, -5f, -1f, 0.5f, 0.2f)]
+    public void The_frame_input_is_the_direction_seen_from_the_rotation(float yaw, float pitch, float dx, float dy, float dz)
     {
-        var mlp = TinyPolicy(3);
+        var q = Engine.Mathf.Euler(pitch, yaw, 0f);
+        var d = new System.Numerics.Vector3(dx, dy, dz);
+        var obs = new float[16];
+        obs[8] = q.X; obs[9] = q.Y; obs[10] = q.Z; obs[11] = q.W;
+        obs[13] = d.X; obs[14] = d.Y; obs[15] = d.Z;
+        var expected = System.Numerics.Vector3.Transform(d, System.Numerics.Quaternion.Inverse(q));
+        var local = new FrameInput(8, 13).Turn(obs);
+        Assert.Equal(expected.X, local.X, 4);
+        Assert.Equal(expected.Y, local.Y, 4);
+        Assert.Equal(expected.Z, local.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_written_model_runs_to_the_same_scores_and_actions_in_a_batch(bool frame)
+    {
+        var mlp = TinyPolicy(3, frame);
         using var onnx = OnnxPolicy.FromBytes(OnnxModelWriter.Write(mlp));
         Assert.Equal(16, onnx.ObservationSize);
         Assert.Equal(Branches, onnx.BranchSizes);
