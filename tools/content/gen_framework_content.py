@@ -238,6 +238,8 @@ RESOURCES = {
     "UI_Shop": "UI/UI_Shop",
     "UI_Garage": "UI/UI_Garage",
     "UI_Settings": "UI/UI_Settings",
+    "UI_Matching": "UI/UI_Matching",
+    "UI_MapVote": "UI/UI_MapVote",
     "lobby_bgm": "Sounds/lobby_bgm.wav",
     "garage_bgm": "Sounds/garage_bgm.wav",
     "click": "Sounds/click.wav",
@@ -254,7 +256,9 @@ asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
       totalItems=[ref("Framework/Logger"), ref("Progression/GrowthTree"), ref("Progression/MissionManager"),
                   ref("Progression/SupplyBoxSystem"), ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
+                  ref("Platform/ADTriggerSystem"),  # the ad service (its asset is authored by hand)
                   ref("Match/VirtualRankSystem"), ref("Match/VirtualRankLevelSystem"),
+                  ref("Match/FakeMatchSystem"), ref("Match/VirtualVoteSystem"), ref("Match/AccountSystem"),
                   # the daily reset after the systems it resets; the first-run grants last
                   ref("Services/DailyDataRestManager"), ref("Services/IniDataSystem"),
                   ref("Services/TotalDataReseter"), ref("Services/TotalDataProcesser")])

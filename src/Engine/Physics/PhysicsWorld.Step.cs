@@ -17,6 +17,13 @@ public sealed partial class PhysicsWorld
     public void Simulate(float step)
     {
         if (disposed || !(step > 0f)) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { Step(step); }
+        finally { SimulateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started; }
+    }
+
+    private void Step(float step)
+    {
         StepCount++;
         CheckLayers();
         SyncTransforms();

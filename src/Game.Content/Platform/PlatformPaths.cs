@@ -1,0 +1,8 @@
+namespace Game.Content.Platform;
+
+/// <summary>Where the platform services' authored data lives.</summary>
+public static class PlatformPaths
+{
+    /// <summary>The ad service, a system of the registry.</summary>
+    public const string ADTriggerSystem = "Platform/ADTriggerSystem";
+}

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game.Arena;
+
+/// <summary>A marker on scene objects; it does nothing itself.</summary>
+public class SetToRigidyObj : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other) { }
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game.Arena;
+
+/// <summary>
+/// The wave field: columns whose heights follow a height image that a camera renders into a texture (white is low),
+/// heaped up around a target point, with the "Wave" animation every 10 s.
+/// </summary>
+public class TsunamiManager : Behaviour
+{
+    /// <summary>The wave's columns.</summary>
+    public List<Transform> allWaveUnit = new();
+    /// <summary>Renders the height image into <see cref="myTexture"/>.</summary>
+    public Camera? waveCamera;
+    public RenderTexture? myTexture;
+    /// <summary>Height range of a column driven by the image.</summary>
+    public float radius = 5f;
+    /// <summary>Height of a column where the image is white.</summary>
+    public float baseHight = 0.1f;
+    /// <summary>Extra lift by nearness to the target, over 0 (far) to 1 (at the target).</summary>
+    public AnimationCurve TsunamiCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    /// <summary>Distance from the target at which the extra lift is the curve's value at 0.</summary>
+    public float ThresHold = 10f;
+    /// <summary>Scale of the extra lift.</summary>
+    public float TsunamiRadius = 10f;
+    /// <summary>The point the wave heaps up around.</summary>
+    public Transform? targetTrigger;
+
+    protected override void Start() => StartCoroutine(WaveEvery10s());
+
+    private IEnumerator WaveEvery10s()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(10f);
+            GetComponent<Animator>()?.Play("Wave", -1, 0f);
+        }
+    }
+
+    /// <summary>One height update of every column from a fresh render of the height image (an occasional call).</summary>
+    public void LoopWave()
+    {
+        if (waveCamera == null || myTexture == null) return;
+        waveCamera.Render();
+        var previous = RenderTexture.Active;
+        RenderTexture.Active = myTexture;
+        var image = new Texture2D(myTexture.Width, myTexture.Height, TextureFormat.RGBA32, false);
+        image.ReadPixels(new RectInt(0, 0, myTexture.Width, myTexture.Height), 0, 0);
+        RenderTexture.Active = previous;
+        for (int i = 0; i < allWaveUnit.Count; i++)
+        {
+            var column = allWaveUnit[i];
+            var screen = waveCamera.WorldToScreenPoint(column.Position);
+            var pixel = image.GetPixel((int)screen.X, (int)screen.Y);
+            Log.Info(pixel + "::" + i);
+            var p = column.Position;
+            column.Position = new Vector3(p.X, (1f - pixel.r) * radius + baseHight + CaculateTargetAdd(column), p.Z);
+        }
+    }
+
+    /// <summary>The extra lift of a column: the curve at its nearness to the target, times <see cref="TsunamiRadius"/>.</summary>
+    public float CaculateTargetAdd(Transform targetobj)
+    {
+        if (targetTrigger == null) return TsunamiCurve.Evaluate(0f) * TsunamiRadius;
+        float d = Vector3.Distance(targetobj.Position, targetTrigger.Position);
+        float near = ThresHold > 0f ? 1f - MathF.Min(d / ThresHold, 1f) : (d <= 0f ? 1f : 0f);
+        return TsunamiCurve.Evaluate(near) * TsunamiRadius;
+    }
+}
