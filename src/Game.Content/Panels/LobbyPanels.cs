@@ -64,8 +64,17 @@ public static class LobbyPanels
         actions.bag = db.Load<Inventory>(ContentPaths.Bag);
         actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.Coin), count = 100 });
         actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.UpgradeChip), count = 2 });
-        actions.scenes = db.Load<SceneDataManager>(ServicePaths.SceneCatalogue);
-        actions.arena = db.Load<GameScene>(ServicePaths.DesertArena);
+        actions.room = db.Load<Game.Match.FakeMatchSystem>(MatchPaths.Room);
+
+        // the coins of the last match, under the purse
+        var last = DefaultControls.CreateText(root.Transform, "LastMatchCoins", "", 28, TextAnchor.MiddleRight, new Vector2(420, 44));
+        last.RectTransform.AnchorMin = last.RectTransform.AnchorMax = new Vector2(1, 1);
+        last.RectTransform.AnchoredPosition = new Vector2(-250, -110);
+        last.Color = new Color(0.8f, 0.9f, 1f);
+        var lastBinder = last.GameObject.AddComponent<IntVariableBinderPlus>();
+        lastBinder.targetIntVariable = db.Load<IntVariable>(MatchPaths.LastTimeRewardCount);
+        lastBinder.text = last;
+        lastBinder.textFormate = "上局获得 {0} 金币";
         actions.coins = db.Load<IntVariable>(ContentPaths.Coins);
         actions.garageCar = db.Load<Character>(GarageCar);
 
