@@ -12,9 +12,18 @@ public sealed class HostLocal<T>
 {
     private readonly int slot = HostLocalSlots.Next();
     private readonly Func<T>? make;
+    private readonly bool inherit;
 
     /// <param name="make">Makes each host's first value; without it the first value is the type's default.</param>
-    public HostLocal(Func<T>? make = null) => this.make = make;
+    /// <param name="inheritFromThread">
+    /// For settings and hooks (a clock source, a device): a host's first value is the one its thread set while it
+    /// had no host, if it set one, so a setting made before the host is made (by the program or a test) holds.
+    /// </param>
+    public HostLocal(Func<T>? make = null, bool inheritFromThread = false)
+    {
+        this.make = make;
+        inherit = inheritFromThread;
+    }
 
     public T Value
     {
@@ -40,7 +49,8 @@ public sealed class HostLocal<T>
         ref var store = ref HostLocalSlots.StoreOfCurrent();
         if (slot < store.Length && store[slot] is StrongBox<T> box) return box;
         if (slot >= store.Length) Array.Resize(ref store, Math.Max(slot + 1, HostLocalSlots.Count));
-        box = new StrongBox<T>(make != null ? make() : default!);
+        if (inherit && GameHost.Current != null && HostLocalSlots.ThreadValue(slot) is StrongBox<T> set) box = new StrongBox<T>(set.Value);
+        else box = new StrongBox<T>(make != null ? make() : default!);
         store[slot] = box;
         return box;
     }

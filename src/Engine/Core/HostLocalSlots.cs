@@ -10,6 +10,9 @@ internal static class HostLocalSlots
 
     public static int Next() => Interlocked.Increment(ref count) - 1;
 
+    /// <summary>What the thread itself holds in a slot (set while it had no host), or null.</summary>
+    public static object? ThreadValue(int slot) => threadStore != null && slot < threadStore.Length ? threadStore[slot] : null;
+
     public static ref object?[] StoreOfCurrent()
     {
         var host = GameHost.Current;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Framework;
 
 /// <summary>
@@ -10,13 +12,22 @@ public class StorageManager
     public enum StorageType { PreferenceStore = 0, File = 1, Cloud = 2 }
 
     /// <summary>Names the kind of store in use; nothing reads it.</summary>
-    public static StorageType storageType = StorageType.PreferenceStore;
+    public static StorageType storageType { get => type.Value; set => type.Value = value; }
+    private static readonly HostLocal<StorageType> type = new(() => StorageType.PreferenceStore);
 
     /// <summary>The back-end every call goes to.</summary>
-    public static IStorageUtility currentStorageUtility = new PreferenceStoreTool();
+    public static IStorageUtility currentStorageUtility { get => storage.Value; set => storage.Value = value; }
+    private static readonly HostLocal<IStorageUtility> storage = new(() => new PreferenceStoreTool(), inheritFromThread: true);
 
     // Keys owned by copies that are only shown or tried (see BaseDataObj.UnsavedCopies) stay in memory.
-    private static IStorageUtility For(string key) => UnsavedKeys.Owns(key) ? UnsavedKeys.Store : currentStorageUtility;
+    // Values with no owner GUID (a level record nobody gave an id) are shared by every such owner of the running
+    // game, as before, but kept in memory: nothing could tell them apart in a later run.
+    private static IStorageUtility For(string key)
+    {
+        if (UnsavedKeys.Owns(key)) return UnsavedKeys.Store;
+        if (SaveKeyRules.IsOwnerless(key) && GameHost.Current is { } host) return host.Services.GetOrAdd(() => new UnsavedKeys.MemoryStore());
+        return currentStorageUtility;
+    }
 
     /// <summary>Stores a string under the key; a stored text that names run-time copies makes them owned (saved).</summary>
     public static void SaveString(string key, string value)
