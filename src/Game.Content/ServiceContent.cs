@@ -13,6 +13,7 @@ public static class ServiceContent
         host.Scenes.Register(MainMenuDemoScene.Name, MainMenuDemoScene.Build);
         host.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         host.Scenes.Register(DesertArenaScene.Name, DesertArenaScene.Build);
+        host.Scenes.Register(ArenaBowlScene.Name, ArenaBowlScene.Build);
 
         // the mixer: "Master" with "BGM", "UI" and "SoundEffect", each exposed under its own name (in decibels)
         AudioMixer? mixer = null;

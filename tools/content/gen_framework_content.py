@@ -256,6 +256,7 @@ asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
                   ref("Platform/ADTriggerSystem"),  # the ad service (its asset is authored by hand)
                   ref("Match/VirtualRankSystem"), ref("Match/VirtualRankLevelSystem"),
+                  ref("Match/FakeMatchSystem"), ref("Match/VirtualVoteSystem"), ref("Match/AccountSystem"),
                   # the daily reset after the systems it resets; the first-run grants last
                   ref("Services/DailyDataRestManager"), ref("Services/IniDataSystem"),
                   ref("Services/TotalDataReseter"), ref("Services/TotalDataProcesser")])

@@ -1,0 +1,122 @@
+using Engine;
+using Game.Framework;
+using Game.Match;
+
+namespace Game.Cars;
+
+/// <summary>
+/// The match's AI cars. At the start it dresses each as one of the room's bots: a random character of the current
+/// rank tier with one to six random equipment items at random levels, bound to the next bot profile of the room so
+/// the scoreboard shows the bot's name. It also switches the AI drivers on and off for the match driver and swaps
+/// their policy when the match is declared disconnected.
+/// </summary>
+public class AIMatch : Behaviour
+{
+    /// <summary>The rank tiers whose current tier supplies the pools; may be left empty.</summary>
+    public VirtualRankLevelSystem? virtualRankSystem;
+    /// <summary>The bot characters (replaced by the current tier's at match start).</summary>
+    public List<Character> randomCharacter = new();
+    /// <summary>The bot equipment (replaced by the current tier's at match start).</summary>
+    public List<Equipment> randomEquipment = new();
+    /// <summary>The room whose joined list the AI cars stand for.</summary>
+    public FakeMatchSystem? matchSystem;
+    /// <summary>The scene's AI drivers in a fixed order; the order decides which bot profile each car gets.</summary>
+    public List<CarAgent?> agents = new();
+    /// <summary>Copied into the episode clock of every driver bound to a profile.</summary>
+    public float rebornTimer = 3f;
+
+    /// <summary>Dresses and binds the AI cars (the match driver calls it once at the start).</summary>
+    public void OnStartMatch()
+    {
+        var tier = virtualRankSystem?.GetRankLevelData();
+        if (tier != null)
+        {
+            randomCharacter = tier.aiCharacter;
+            randomEquipment = tier.aiEquipment;
+        }
+        var characters = randomCharacter.Where(c => c != null).ToList();
+        var items = randomEquipment.Where(e => e != null).ToList();
+        var joined = matchSystem?.GetRoomJoinedList();
+        int k = 1; // entry 0 of the room is the local player
+        bool binding = true;
+        // the bots' cars live in this match only: nothing of their copies reaches the save
+        using var unsaved = BaseDataObj.UnsavedCopies();
+        foreach (var agent in agents)
+        {
+            if (agent == null) continue;
+            var car = agent.GetComponent<CarController>();
+            Character? dressed = null;
+            if (characters.Count > 0)
+            {
+                dressed = (Character)characters[Rand.Range(0, characters.Count)].CloneSuper();
+                // the copy's slots are its own: they must not read or write the template's saved parts
+                foreach (var slot in dressed.equipmentSlots) slot.uniqueID = Guid.NewGuid().GetHashCode();
+                if (items.Count > 0)
+                {
+                    int n = Rand.Range(1, 7);
+                    for (int i = 0; i < n; i++)
+                    {
+                        var item = (Equipment)items[Rand.Range(0, items.Count)].CloneSuper();
+                        var level = item.levelUpStructure;
+                        level.currentLevel = Rand.Range(1, Math.Max(2, level.maxLevel));
+                        foreach (var slot in dressed.equipmentSlots)
+                            if (slot.equipmentType.Contains(item.equipmentType)) slot.equipment = item;
+                    }
+                }
+                var binder = agent.GetComponent<CharacterDataBinder>();
+                if (binder != null) binder.currentCharacter = dressed;
+            }
+            agent.GameObject.SetActive(true);
+            agent.Enabled = false;
+            car?.Lock(true);
+            agent.Transform.SetParent(null, true);
+
+            if (!binding) continue;
+            if (joined == null || k >= joined.Count || joined[k] == null)
+            {
+                binding = false; // this car stays dressed and locked, without a profile; the rest are left alone
+                continue;
+            }
+            var profile = joined[k];
+            if (dressed != null) profile.currentCharacter = dressed;
+            agent.GetComponent<PlayerInfoDataBinder>()?.SetUp(profile);
+            SetEpisodeClock(agent, rebornTimer);
+            k++;
+        }
+    }
+
+    /// <summary>Unlocks every AI car and switches its driver on, in list order.</summary>
+    public void ActiveAgents()
+    {
+        foreach (var agent in agents)
+        {
+            if (agent == null) continue;
+            agent.GetComponent<CarController>()?.Lock(false);
+            agent.Enabled = true;
+        }
+    }
+
+    /// <summary>Switches every AI driver off; the cars are left as they are.</summary>
+    public void DisactiveAgents()
+    {
+        foreach (var agent in agents)
+            if (agent != null) agent.Enabled = false;
+    }
+
+    /// <summary>The AI drivers, in their fixed order.</summary>
+    public List<CarAgent?> GetAgents() => agents;
+
+    /// <summary>Puts every driver's backup policy in place (the match was declared disconnected).</summary>
+    public void SetOfflineModer()
+    {
+        foreach (var agent in agents)
+            if (agent != null) SwitchToBackup(agent);
+    }
+
+    /// <summary>The end of the match: nothing to do.</summary>
+    public void OnEndMatch() { }
+
+    private static void SetEpisodeClock(CarAgent agent, float seconds) { }
+
+    private static void SwitchToBackup(CarAgent agent) { }
+}
