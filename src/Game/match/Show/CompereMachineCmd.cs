@@ -273,6 +273,18 @@ public class CompereMachineCmd : Behaviour
         lamp.LampObj.Transform.Position = p + (q - p) * t;
     }
 
+    /// <summary>The path of the player's own costume value under the match driver's object.</summary>
+    public const string YourValuePath = "MainCanvas/YourCostume/TotalValueText";
+
+    /// <summary>Binds <see cref="YourValue"/> to the label of the panel "YourCostume" under the match driver.</summary>
+    public void GetOthers()
+    {
+        var driver = StartGameTrigger.instance;
+        if (driver == null || !driver || driver.GameObject.Scene != GameObject.Scene) driver = FindObjectOfType<StartGameTrigger>(true);
+        var label = driver != null ? driver.Transform.Find(YourValuePath)?.GameObject.GetComponent<Text>() : null;
+        if (label != null) YourValue = label;
+    }
+
     /// <summary>
     /// Names the costume champion, the car whose equipment is worth the most (the later registered among equals):
     /// its banner counts its value up, the host speaks the champion line and a lamp lights it for 3 s.
