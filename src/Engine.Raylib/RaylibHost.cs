@@ -50,6 +50,7 @@ public sealed class RaylibHost : GameHost
         if (w.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(w.Width, w.Height, w.Title);
+        CheckWindow(w);
         RL.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
         inputEvents = WindowInputEvents.TryInstall();
@@ -72,6 +73,23 @@ public sealed class RaylibHost : GameHost
     }
 
     public override bool HasGraphics => true;
+
+    // Without a display raylib returns from InitWindow with no window, and the first drawing call crashes: stop here
+    // with a message instead. A window larger than the screen is refused the same way.
+    private static void CheckWindow(WindowOptions w)
+    {
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException(WindowUnavailableException.NoDisplay);
+        int monitor = RL.GetCurrentMonitor();
+        int sw = RL.GetMonitorWidth(monitor), sh = RL.GetMonitorHeight(monitor);
+        if (sw > 0 && sh > 0 && (w.Width > sw || w.Height > sh))
+        {
+            RL.CloseWindow();
+            throw new WindowUnavailableException($"a {w.Width}x{w.Height} window does not fit on the screen ({sw}x{sh}); choose a smaller --size");
+        }
+    }
+
+    /// <summary>Whether the last screenshot taken through <see cref="ScreenshotNextFrame"/> was written (null before the first).</summary>
+    public bool? LastScreenshotSaved { get; private set; }
 
     public void AddPass(IRenderPass pass)
     {
@@ -154,7 +172,7 @@ public sealed class RaylibHost : GameHost
         }
         if (pendingScreenshot != null)
         {
-            SaveScreenshot(pendingScreenshot);
+            LastScreenshotSaved = SaveScreenshot(pendingScreenshot);
             pendingScreenshot = null;
         }
         RL.EndDrawing();
@@ -213,17 +231,26 @@ public sealed class RaylibHost : GameHost
         finally { RL.UnloadImage(img); }
     }
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>Writes what has been drawn so far this frame to a PNG file; false (with the error logged) when it could not be written.</summary>
+    public bool SaveScreenshot(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be saved: {path} ({e.Message})");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive(); // flush what is still batched so it is in the picture
         var img = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(img, path);
+        bool ok = RL.ExportImage(img, path) && File.Exists(path);
         RL.UnloadImage(img);
         if (ok) Log.Info($"Screenshot saved: {path}");
         else Log.Error($"Screenshot could not be saved: {path}");
+        return ok;
     }
 
     private static void OpenUrl(string url)

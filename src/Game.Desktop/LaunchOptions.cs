@@ -3,6 +3,11 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class LaunchOptions
 {
+    /// <summary>The largest window side accepted before the screen is even asked (no display shows more).</summary>
+    public const int MaxWindowSide = 16384;
+    /// <summary>The smallest window side.</summary>
+    public const int MinWindowSide = 64;
+
     public bool Headless { get; private set; }
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
@@ -10,17 +15,21 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>Whether --size was given (it is then checked against the screen).</summary>
+    public bool SizeGiven { get; private set; }
     /// <summary>Scenes that offer a scripted showcase run start it (the car arena drives the player's car).</summary>
     public bool Demo { get; private set; }
     /// <summary>Where a showcase run saves its picture.</summary>
     public string? DemoShot { get; private set; }
     /// <summary>The skill on the player's car in the car arena: banana, bomb or shooter.</summary>
     public string? Skill { get; private set; }
+    /// <summary>--help was asked for: print the usage and stop.</summary>
+    public bool Help { get; private set; }
 
     public const string Usage =
         "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE] [--skill banana|bomb|shooter]";
 
-    /// <summary>Reads the options; returns null (with a message) on a mistake.</summary>
+    /// <summary>Reads the options; returns null with a one-line <paramref name="error"/> on a mistake.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         var o = new LaunchOptions();
@@ -28,30 +37,49 @@ public sealed class LaunchOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            // an option's value; another option in its place counts as missing
+            string? Next() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), out int n) || n < 0) { error = "--frames needs a whole number"; return null; }
+                    var frames = Next();
+                    if (!int.TryParse(frames, out int n) || n < 0) { error = $"--frames needs a whole number of frames, 0 or more (not '{frames}')"; return null; }
                     o.Frames = n; break;
-                case "--screenshot": o.Screenshot = Next() ?? ""; if (o.Screenshot == "") { error = "--screenshot needs a file"; return null; } break;
-                case "--data-dir": o.DataDir = Next() ?? ""; if (o.DataDir == "") { error = "--data-dir needs a folder"; return null; } break;
-                case "--scene": o.Scene = Next() ?? ""; if (o.Scene == "") { error = "--scene needs a name"; return null; } break;
-                case "--size":
-                    var parts = (Next() ?? "").Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 64 || h < 64)
-                    { error = "--size needs WIDTHxHEIGHT"; return null; }
-                    o.Width = w; o.Height = h; break;
-                case "--demo": o.Demo = true; break;
-                case "--demo-shot": o.DemoShot = Next() ?? ""; if (o.DemoShot == "") { error = "--demo-shot needs a file"; return null; } break;
-                case "--skill":
-                    o.Skill = Next() ?? "";
-                    if (o.Skill is not ("banana" or "bomb" or "shooter")) { error = "--skill needs banana, bomb or shooter"; return null; }
+                case "--screenshot":
+                    if ((o.Screenshot = Next()) is null or "") { error = "--screenshot needs a file name"; return null; }
                     break;
-                case "--help": case "-h": error = Usage; return null;
-                default: error = $"unknown option {a}\n{Usage}"; return null;
+                case "--data-dir":
+                    if ((o.DataDir = Next()) is null or "") { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--scene":
+                    if ((o.Scene = Next()) is null or "") { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--size":
+                    var size = Next();
+                    var parts = (size ?? "").Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h))
+                    { error = $"--size needs WIDTHxHEIGHT in pixels, e.g. 1280x720 (not '{size}')"; return null; }
+                    if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+                    { error = $"--size {w}x{h} is not a window size: each side must be {MinWindowSide} to {MaxWindowSide} pixels"; return null; }
+                    o.Width = w; o.Height = h; o.SizeGiven = true; break;
+                case "--demo": o.Demo = true; break;
+                case "--demo-shot":
+                    if ((o.DemoShot = Next()) is null or "") { error = "--demo-shot needs a file name"; return null; }
+                    break;
+                case "--skill":
+                    o.Skill = Next();
+                    if (o.Skill is not ("banana" or "bomb" or "shooter")) { error = $"--skill needs banana, bomb or shooter (not '{o.Skill}')"; return null; }
+                    break;
+                case "--help": case "-h": o.Help = true; return o;
+                default: error = $"unknown option '{a}'"; return null;
             }
+        }
+        if (o.Headless && (o.Screenshot != null || o.DemoShot != null))
+        {
+            error = $"{(o.Screenshot != null ? "--screenshot" : "--demo-shot")} needs the window, and a headless run draws nothing; " +
+                    "take pictures under a virtual display instead: xvfb-run -a ./scripts/run.sh --screenshot FILE";
+            return null;
         }
         return o;
     }

@@ -5,49 +5,94 @@ using Game;
 using Game.Content;
 using Game.Desktop;
 
+// Exit codes: 0 done, 1 the run failed (no display, a screenshot not written), 2 a bad command line,
+// 3 the data folder cannot be used.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 Console.OutputEncoding = System.Text.Encoding.UTF8;
+ConsoleLog.Install();
+
+static int Fail(int code, string message)
+{
+    Console.Error.WriteLine("BattleCars: " + message);
+    return code;
+}
 
 var launch = LaunchOptions.Parse(args, out var error);
 if (launch == null)
 {
-    Console.Error.WriteLine(error);
-    return error == LaunchOptions.Usage ? 0 : 2;
+    Console.Error.WriteLine("BattleCars: " + error);
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+if (launch.Help)
+{
+    Console.Out.WriteLine(LaunchOptions.Usage);
+    return 0;
 }
 
 var options = new HostOptions { Arguments = args };
-if (launch.DataDir != null) options.DataDirectory = Path.GetFullPath(launch.DataDir);
-Directory.CreateDirectory(options.DataDirectory);
-
-int errorsBefore = Log.ErrorCount;
-GameHost host = launch.Headless
-    ? new HeadlessHost(options)
-    : new RaylibHost(options, new WindowOptions { Width = launch.Width, Height = launch.Height, Title = GameInfo.Title });
-if (host is RaylibHost) host.Services.Add<IGamepadRumble>(new RaylibGamepadRumble()); // vibration goes to the gamepad
 try
 {
+    if (launch.DataDir != null) options.DataDirectory = Path.GetFullPath(launch.DataDir);
+    Directory.CreateDirectory(options.DataDirectory);
+    _ = Directory.EnumerateFileSystemEntries(options.DataDirectory).FirstOrDefault(); // readable, or the saves cannot be read
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+{
+    return Fail(3, $"cannot use the data folder {launch.DataDir ?? options.DataDirectory}: {DataFolderProblem(options.DataDirectory, e)}");
+}
+
+// A path under a file reads as "could not find a part of the path": say which file is in the way.
+static string DataFolderProblem(string folder, Exception e)
+{
+    for (string? dir = folder; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        if (File.Exists(dir)) return $"{dir} is a file, not a folder";
+    return e.Message;
+}
+
+if (!launch.Headless && OperatingSystem.IsLinux()
+    && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+    && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+    return Fail(1, WindowUnavailableException.NoDisplay);
+
+GameHost host;
+try
+{
+    host = launch.Headless
+        ? new HeadlessHost(options)
+        : new RaylibHost(options, new WindowOptions { Width = launch.Width, Height = launch.Height, Title = GameInfo.Title });
+}
+catch (WindowUnavailableException e)
+{
+    return Fail(e.Message.Contains("--size") ? 2 : 1, e.Message);
+}
+if (host is RaylibHost) host.Services.Add<IGamepadRumble>(new RaylibGamepadRumble()); // vibration goes to the gamepad
+int exitCode = 0;
+try
+{
+    // open the save now, so that a folder in use or read-only is told before the game starts (the store says why)
+    PreferenceStore.For(host);
     Engine.Samples.SampleScenes.RegisterAll(host);
     GameContent.Register(host);
     var first = launch.Scene ?? GameInfo.FirstScene;
     if (!host.Scenes.IsRegistered(first))
-    {
-        Console.Error.WriteLine($"no scene named '{first}'; known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}");
-        return 2;
-    }
+        return Fail(2, $"no scene named '{first}'; known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}");
     host.Scenes.LoadScene(first);
 
     if (host is RaylibHost window)
     {
         if (launch.Screenshot != null)
         {
-            int shotFrame = Math.Max(1, launch.Frames > 0 ? launch.Frames : 60);
-            window.Run(shotFrame - 1);
+            int shotFrame = launch.Frames > 0 ? launch.Frames : 60;
+            if (shotFrame > 1) window.Run(shotFrame - 1);
             window.ScreenshotNextFrame(launch.Screenshot);
             window.Run(1);
-            if (launch.Frames <= 0) window.Run();
+            if (window.LastScreenshotSaved is null) exitCode = Fail(1, $"the game ended before frame {shotFrame}; no screenshot was taken");
+            else if (window.LastScreenshotSaved == false) exitCode = Fail(1, $"the screenshot could not be written to {launch.Screenshot}");
+            if (launch.Frames <= 0 && exitCode == 0) window.Run();
         }
         else window.Run(launch.Frames);
     }
@@ -61,4 +106,4 @@ finally
 {
     host.Dispose();
 }
-return 0;
+return exitCode;

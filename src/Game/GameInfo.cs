@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>Names the game uses in more than one place.</summary>
@@ -5,5 +7,6 @@ public static class GameInfo
 {
     public const string Title = "Battle Cars";
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public static string FirstScene { get; set; } = "Welcome";
+    public static string FirstScene { get => firstScene.Value; set => firstScene.Value = value; }
+    private static readonly HostLocal<string> firstScene = new(() => "Welcome", inheritFromThread: true);
 }

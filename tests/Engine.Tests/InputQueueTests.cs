@@ -69,4 +69,26 @@ public class InputQueueTests
         }
         Assert.Equal(2, jumps);
     }
+
+    [Fact]
+    public void ReadingTheGamesActionsEveryFrameAllocatesNothing()
+    {
+        using var host = new TestHost();
+        var actions = GameInputActions.Create();
+        actions.Enable();
+        var move = actions["StickMovement"];
+        void Frame(int f)
+        {
+            host.Input.SetKey(KeyCode.W, f % 40 < 20);       // pressed and released now and then
+            host.Input.SetKey(KeyCode.LeftShift, f % 7 == 0);
+            host.Input.MousePosition = new Vector2(f % 50, 10); // the mouse moves (drag and delta bindings read)
+            host.Input.GamepadLeftStick = new Vector2(0.5f, (f % 10) / 10f);
+            host.Step();
+            _ = move.ReadValue<Vector2>();
+        }
+        for (int f = 0; f < 100; f++) Frame(f); // warm: every list at its size, every path parsed
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 100; f < 300; f++) Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

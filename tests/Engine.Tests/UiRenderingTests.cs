@@ -196,4 +196,33 @@ public class UiRenderingTests
         host.Step();
         Assert.Equal(0f, UiSystem.For(host).DrawList.TextRuns.Single(r => r.Text == "描边").EffectColor.a);
     }
+
+    [Fact]
+    public void HeadlessTheUiIsLaidOutOnlyWhenSomethingReadsItAndAtMostOncePerChange()
+    {
+        using var host = Host(out var root);
+        Text label = null!;
+        host.Load("lazy", _ =>
+        {
+            var c = DefaultControls.CreateCanvas("Canvas");
+            label = DefaultControls.CreateText(c.Transform, "Label", "一", 20);
+        });
+        var ui = UiSystem.For(host);
+        host.Step(3);
+        int passes = ui.LayoutPasses;
+        host.Step(10); // nobody looks and the pointer rests over nothing
+        Assert.Equal(passes, ui.LayoutPasses);
+
+        label.Text = "二";
+        Assert.Equal("二", ui.DrawList.TextRuns.Single().Text); // reading lays out, once
+        _ = ui.DrawList;
+        Assert.Equal(passes + 1, ui.LayoutPasses);
+
+        for (int f = 0; f < 5; f++) // a moving pointer needs its hit list every frame: one pass a frame
+        {
+            host.Input.MousePosition = new Vector2(10 + f, 10);
+            host.Step();
+        }
+        Assert.Equal(passes + 5, ui.LayoutPasses); // the first of those frames hit the pass just made: nothing changed since
+    }
 }

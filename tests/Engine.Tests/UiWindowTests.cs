@@ -39,6 +39,9 @@ public class UiWindowTests
             SampleScenes.RegisterAll(host);
             host.Scenes.LoadScene(UiSample.Name);
             host.Run(40);
+            int passes = UiSystem.For(host).LayoutPasses;
+            host.Run(10);
+            Assert.Equal(passes + 10, UiSystem.For(host).LayoutPasses); // one layout a frame, shared by drawing and the pointer
             host.ScreenshotNextFrame(path);
             host.Run(1);
             // the layout ran at the window's size and the labels measured with the real font

@@ -4,7 +4,7 @@ namespace Game.Tests;
 
 /// <summary>
 /// A headless host over a temporary data folder (kept when a test hands it on to a "restarted" host), with no
-/// content unless a content folder is given, and a record of every console line.
+/// content unless a content folder is given, and a record of every console line it logged.
 /// </summary>
 public sealed class GameTestHost : HeadlessHost
 {
@@ -23,7 +23,7 @@ public sealed class GameTestHost : HeadlessHost
         ownsDataDir = dataDir == null;
         Directory.CreateDirectory(DataDir);
         Log.Echo = false;
-        Log.MessageLogged += OnLine;
+        MessageLogged += OnLine;
     }
 
     /// <summary>The game's real content, as the program ships it.</summary>
@@ -60,7 +60,7 @@ public sealed class GameTestHost : HeadlessHost
 
     public override void Dispose()
     {
-        Log.MessageLogged -= OnLine;
+        MessageLogged -= OnLine;
         base.Dispose();
         if (ownsDataDir) TryDelete(DataDir);
         TryDelete(Options.ContentDirectory, onlyIfTemp: true);

@@ -26,8 +26,10 @@ public static class Application
     public static bool IsFocused => GameHost.Require().IsFocused;
     public static bool IsHeadless => !GameHost.Require().HasGraphics;
 
-    /// <summary>Where to open links; the desktop host replaces it with the system browser.</summary>
-    public static Action<string> UrlOpener { get; set; } = url => Log.Info($"OpenURL: {url}");
+    private static readonly HostLocal<Action<string>> urlOpener = new(() => url => Log.Info($"OpenURL: {url}"), inheritFromThread: true);
+
+    /// <summary>Where the running host opens links; the desktop host replaces it with the system browser.</summary>
+    public static Action<string> UrlOpener { get => urlOpener.Value; set => urlOpener.Value = value; }
 
     public static void OpenURL(string url) => UrlOpener(url);
 

@@ -28,10 +28,13 @@ public sealed class HostOptions
 public abstract class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? threadCurrent;
-    private static GameHost? current;
 
-    /// <summary>The running host (the one created last on this thread, else the last created anywhere).</summary>
-    public static GameHost? Current => threadCurrent ?? current;
+    /// <summary>
+    /// The host of this thread: the one that was created, ran a frame or shut down on it last. Hosts run one per
+    /// thread, so several can run side by side in one process; the static views (<c>Time</c>, <c>SceneManager</c>,
+    /// <c>Physics</c>…) and every <see cref="HostLocal{T}"/> value go to this one.
+    /// </summary>
+    public static GameHost? Current => threadCurrent;
 
     public static GameHost Require() => Current ?? throw new InvalidOperationException("no engine host is running");
 
@@ -39,6 +42,8 @@ public abstract class GameHost : IDisposable
     internal readonly RoutineScheduler Routines;
     internal readonly Invoker Invoker;
     internal readonly List<Action> NextFrameCallbacks = new();
+    /// <summary>This host's <see cref="HostLocal{T}"/> values, by slot.</summary>
+    internal object?[] locals = Array.Empty<object?>();
     private readonly List<Action> nextFrameWork = new();
     private readonly SynchronizationContext? previousContext;
     private bool disposed, shutDown;
@@ -81,12 +86,21 @@ public abstract class GameHost : IDisposable
         World = new ObjectWorld(this);
         Routines = new RoutineScheduler(this);
         Invoker = new Invoker(this);
-        Scenes = new SceneSystem(this);
-        current = this;
         threadCurrent = this;
+        Scenes = new SceneSystem(this);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
     }
+
+    /// <summary>Every message logged while this host is the current one of its thread (the in-game console, tests).</summary>
+    public event Action<LogLevel, string>? MessageLogged;
+
+    internal void RaiseMessageLogged(LogLevel level, string text) => MessageLogged?.Invoke(level, text);
+
+    /// <summary>Raised when a transform changes its parent (the physics layer regroups its colliders).</summary>
+    internal event Action<Transform>? TransformParentChanged;
+
+    internal void RaiseTransformParentChanged(Transform t) => TransformParentChanged?.Invoke(t);
 
     /// <summary>Whether this host draws (false for the headless host).</summary>
     public virtual bool HasGraphics => false;
@@ -95,6 +109,7 @@ public abstract class GameHost : IDisposable
     public void RunFrame(float unscaledDelta)
     {
         if (disposed) throw new ObjectDisposedException(nameof(GameHost));
+        threadCurrent = this;
         InFrame = true;
         // game code started inside the frame captures the main-thread context, whatever the caller had installed
         var callerContext = SynchronizationContext.Current;
@@ -189,11 +204,18 @@ public abstract class GameHost : IDisposable
     {
         if (disposed || shutDown) return;
         shutDown = true;
-        World.Broadcast(b => b.OnApplicationQuit());
-        Scenes.DestroyEverything();
-        World.ProcessDestroys();
-        shuttingDown.Raise();
-        Services.DisposeAll();
+        // the destroy calls and shutdown hooks run with this host current, whichever host this thread ran before
+        var previous = threadCurrent;
+        threadCurrent = this;
+        try
+        {
+            World.Broadcast(b => b.OnApplicationQuit());
+            Scenes.DestroyEverything();
+            World.ProcessDestroys();
+            shuttingDown.Raise();
+            Services.DisposeAll();
+        }
+        finally { threadCurrent = previous is { disposed: false } && previous != this ? previous : this; }
     }
 
     public virtual void Dispose()
@@ -201,7 +223,6 @@ public abstract class GameHost : IDisposable
         if (disposed) return;
         Shutdown();
         disposed = true;
-        if (current == this) current = null;
         if (threadCurrent == this) threadCurrent = null;
         if (SynchronizationContext.Current == SyncContext) SynchronizationContext.SetSynchronizationContext(previousContext);
         GC.SuppressFinalize(this);

@@ -6,14 +6,24 @@ public enum LogLevel { Info, Warning, Error }
 public static class Log
 {
     private static readonly object gate = new();
+    [ThreadStatic] private static Action<LogLevel, string>? threadListeners;
+    [ThreadStatic] private static int threadErrors;
 
-    /// <summary>Every message, for tests and the in-game console. Raised on the thread that logged.</summary>
-    public static event Action<LogLevel, string>? MessageLogged;
+    /// <summary>
+    /// Every message logged on the subscriber's own thread, for tests and tools. Hosts run one per thread, so a
+    /// capture never hears another host's messages; a host's own messages are also on <see cref="GameHost.MessageLogged"/>.
+    /// </summary>
+    public static event Action<LogLevel, string>? MessageLogged
+    {
+        add => threadListeners += value;
+        remove => threadListeners -= value;
+    }
 
     /// <summary>Whether to print to the terminal (tests may switch it off to keep their output short).</summary>
     public static bool Echo { get; set; } = true;
 
-    public static int ErrorCount { get; private set; }
+    /// <summary>Errors logged on this thread so far.</summary>
+    public static int ErrorCount => threadErrors;
 
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
     public static void Warning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
@@ -32,15 +42,16 @@ public static class Log
 
     private static void Write(LogLevel level, string text)
     {
-        lock (gate)
+        if (level == LogLevel.Error) threadErrors++;
+        if (Echo)
         {
-            if (level == LogLevel.Error) ErrorCount++;
-            if (Echo)
+            lock (gate)
             {
                 if (level == LogLevel.Info) System.Console.Out.WriteLine(text);
                 else System.Console.Error.WriteLine(level == LogLevel.Warning ? "[warning] " + text : "[error] " + text);
             }
         }
-        MessageLogged?.Invoke(level, text);
+        threadListeners?.Invoke(level, text);
+        GameHost.Current?.RaiseMessageLogged(level, text);
     }
 }

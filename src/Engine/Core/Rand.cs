@@ -1,12 +1,13 @@
 namespace Engine;
 
-/// <summary>The game's random numbers; seedable so tests repeat.</summary>
+/// <summary>The game's random numbers, a source per host; seedable so tests and side-by-side matches repeat.</summary>
 public static class Rand
 {
-    [ThreadStatic] private static Random? rng;
-    private static Random R => rng ??= new Random();
+    private static readonly HostLocal<Random> rng = new(() => new Random());
+    private static Random R => rng.Value;
 
-    public static void Seed(int seed) => rng = new Random(seed);
+    /// <summary>Restarts the running host's source from a seed.</summary>
+    public static void Seed(int seed) => rng.Value = new Random(seed);
 
     /// <summary>An integer in [min, max); max itself is never returned (min when the range is empty).</summary>
     public static int Range(int min, int max) => max <= min ? min : R.Next(min, max);

@@ -352,9 +352,14 @@ public sealed class Transform : Component
 
 public enum Space { World, Self }
 
-/// <summary>Notifications about hierarchy changes, for the UI layout and the physics layer.</summary>
+/// <summary>Notifications about hierarchy changes of the running host, for the UI layout and the physics layer.</summary>
 public static class TransformEvents
 {
-    public static event Action<Transform>? ParentChanged;
-    internal static void RaiseParentChanged(Transform t) => ParentChanged?.Invoke(t);
+    public static event Action<Transform>? ParentChanged
+    {
+        add => GameHost.Require().TransformParentChanged += value;
+        remove { if (GameHost.Current is { } h) h.TransformParentChanged -= value; }
+    }
+
+    internal static void RaiseParentChanged(Transform t) => GameHost.Current?.RaiseTransformParentChanged(t);
 }

@@ -265,9 +265,9 @@ public sealed class InputAction
     {
         if (handler == null) return;
         var ctx = new CallbackContext(this, phase, v, host?.Time.UnscaledTime ?? 0);
-        foreach (var d in handler.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handler)) // no array per call
         {
-            try { ((Action<CallbackContext>)d)(ctx); }
+            try { d(ctx); }
             catch (Exception e) { Log.Exception(e); }
         }
     }

@@ -24,7 +24,11 @@ public sealed class InputActionMap
     }
 
     /// <summary>The action of that name (case-insensitive), or null.</summary>
-    public InputAction? FindAction(string name) => actions.FirstOrDefault(a => string.Equals(a.Name, name, StringComparison.OrdinalIgnoreCase));
+    public InputAction? FindAction(string name)
+    {
+        foreach (var a in actions) if (string.Equals(a.Name, name, StringComparison.OrdinalIgnoreCase)) return a; // games look actions up every frame
+        return null;
+    }
 
     /// <summary>The action of that name; throws when there is none.</summary>
     public InputAction this[string name] => FindAction(name) ?? throw new KeyNotFoundException($"Cannot find action '{name}' in map '{Name}'");

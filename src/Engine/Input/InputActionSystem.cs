@@ -22,7 +22,10 @@ public sealed class InputActionSystem
     }
 
     /// <summary>The input actions of a host (made on first use).</summary>
-    public static InputActionSystem For(GameHost host) => host.Services.GetOrAdd(() => new InputActionSystem(host));
+    public static InputActionSystem For(GameHost host) => host.Services.Get<InputActionSystem>() ?? MakeInputActionSystem(host);
+
+    // apart from the lookup, so the closure is made only the first time (not on every call)
+    private static InputActionSystem MakeInputActionSystem(GameHost host) => host.Services.GetOrAdd(() => new InputActionSystem(host));
 
     /// <summary>Values written by on-screen controls, by the control path they stand in for.</summary>
     public IReadOnlyDictionary<string, Vector2> VirtualControls => virtuals;

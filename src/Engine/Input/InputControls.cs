@@ -58,25 +58,15 @@ public static class InputControls
     /// <summary>Smallest stick deflection that counts; deflections above it are rescaled to start from 0.</summary>
     public const float StickDeadzone = 0.125f;
 
-    /// <summary>The value of a control path now (zero for an unknown path).</summary>
+    /// <summary>The value of a control path now (zero for an unknown path). Bindings keep their paths parsed instead (<see cref="ControlPath"/>).</summary>
     public static Vector2 Read(string path, InputState input, IReadOnlyDictionary<string, Vector2>? virtualControls)
-    {
-        if (string.IsNullOrEmpty(path)) return Vector2.Zero;
-        var (basePath, component) = Split(path);
-        var real = ReadBase(basePath, input);
-        if (virtualControls != null && virtualControls.TryGetValue(basePath, out var v) && v.LengthSquared() > real.LengthSquared()) real = v;
-        return component switch
-        {
-            null => real,
-            "x" => new Vector2(real.X, 0),
-            "y" => new Vector2(real.Y, 0),
-            "up" => new Vector2(MathF.Max(0, real.Y), 0),
-            "down" => new Vector2(MathF.Max(0, -real.Y), 0),
-            "left" => new Vector2(MathF.Max(0, -real.X), 0),
-            "right" => new Vector2(MathF.Max(0, real.X), 0),
-            _ => Vector2.Zero,
-        };
-    }
+        => string.IsNullOrEmpty(path) ? Vector2.Zero : ControlPath.Parse(path).Read(input, virtualControls);
+
+    /// <summary>The keys a keyboard control name stands for ("a", "space", "shift"…), or null.</summary>
+    internal static KeyCode[]? KeysOf(string control) => Keys.TryGetValue(control, out var k) ? k : null;
+
+    /// <summary>The gamepad button a control name stands for ("buttonSouth", "a"…), or null.</summary>
+    internal static string? PadButtonOf(string control) => PadButtons.TryGetValue(control, out var b) ? b : null;
 
     /// <summary>Splits a trailing component ("/x", "/up"…) off a path; dpad directions stay whole (they are buttons).</summary>
     public static (string basePath, string? component) Split(string path)
@@ -92,47 +82,6 @@ public static class InputControls
             if (vectorHead && last is "x" or "y" or "up" or "down" or "left" or "right") return (head, last);
         }
         return (path, null);
-    }
-
-    private static Vector2 ReadBase(string path, InputState s)
-    {
-        int close = path.IndexOf('>');
-        if (!path.StartsWith('<') || close < 0 || close + 2 > path.Length) return Vector2.Zero;
-        var device = path.Substring(1, close - 1);
-        var control = path.Substring(close + 2);
-        switch (device.ToLowerInvariant())
-        {
-            case "keyboard":
-                if (Keys.TryGetValue(control, out var keys)) foreach (var k in keys) if (s.GetKey(k)) return Vector2.UnitX;
-                return Vector2.Zero;
-            case "mouse":
-            case "pointer":
-                switch (control.ToLowerInvariant())
-                {
-                    case "leftbutton": case "press": return s.GetKey(KeyCode.Mouse0) ? Vector2.UnitX : Vector2.Zero;
-                    case "rightbutton": return s.GetKey(KeyCode.Mouse1) ? Vector2.UnitX : Vector2.Zero;
-                    case "middlebutton": return s.GetKey(KeyCode.Mouse2) ? Vector2.UnitX : Vector2.Zero;
-                    case "delta": return s.MouseDelta;
-                    case "scroll": return s.MouseScrollDelta;
-                    case "position": return s.MousePosition;
-                    case "dragdelta":
-                        bool right = s.GetKey(KeyCode.Mouse1);
-                        bool left = s.GetKey(KeyCode.Mouse0) && !s.GetKeyDown(KeyCode.Mouse0) && !s.PointerPressStartedOverUi;
-                        return right || left ? s.MouseDelta : Vector2.Zero;
-                }
-                return Vector2.Zero;
-            case "gamepad":
-                switch (control.ToLowerInvariant())
-                {
-                    case "leftstick": return Deadzone(s.GamepadLeftStick);
-                    case "rightstick": return Deadzone(s.GamepadRightStick);
-                    case "dpad":
-                        return new Vector2((s.GetGamepadButton("DpadRight") ? 1 : 0) - (s.GetGamepadButton("DpadLeft") ? 1 : 0),
-                                           (s.GetGamepadButton("DpadUp") ? 1 : 0) - (s.GetGamepadButton("DpadDown") ? 1 : 0));
-                }
-                return PadButtons.TryGetValue(control, out var b) && s.GetGamepadButton(b) ? Vector2.UnitX : Vector2.Zero;
-        }
-        return Vector2.Zero;
     }
 
     /// <summary>Radial dead zone: small deflections read as zero, the rest rescaled, the length capped at 1.</summary>

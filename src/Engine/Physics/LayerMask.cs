@@ -1,11 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// A set of layers (bit n = layer n) for queries and collision filters, and the game's table of layer names.
+/// A set of layers (bit n = layer n) for queries and collision filters, and the game's table of layer names (one
+/// table per host).
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
-    private static readonly string[] names = CreateDefaultNames();
+    private static readonly HostLocal<string[]> table = new(CreateDefaultNames);
+    private static string[] names => table.Value;
 
     /// <summary>The bits of the mask.</summary>
     public int Value;
@@ -31,11 +33,9 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>The layer with that name, or -1.</summary>
     public static int NameToLayer(string layerName)
     {
-        lock (names)
-        {
-            for (int i = 0; i < names.Length; i++)
-                if (names[i] == layerName) return i;
-        }
+        var n = names;
+        for (int i = 0; i < n.Length; i++)
+            if (n[i] == layerName) return i;
         return -1;
     }
 
@@ -43,7 +43,7 @@ public struct LayerMask : IEquatable<LayerMask>
     public static string LayerToName(int layer)
     {
         if (layer is < 0 or > 31) return "";
-        lock (names) return names[layer];
+        return names[layer];
     }
 
     /// <summary>The mask of the named layers; unknown names are skipped.</summary>
@@ -62,15 +62,11 @@ public struct LayerMask : IEquatable<LayerMask>
     public static void SetLayerName(int layer, string name)
     {
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer));
-        lock (names) names[layer] = name ?? "";
+        names[layer] = name ?? "";
     }
 
     /// <summary>Puts back the built-in names and clears every other layer.</summary>
-    public static void ResetLayerNames()
-    {
-        var d = CreateDefaultNames();
-        lock (names) Array.Copy(d, names, d.Length);
-    }
+    public static void ResetLayerNames() => table.Value = CreateDefaultNames();
 
     private static string[] CreateDefaultNames()
     {

@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         Queries = new PhysicsQueries(this);
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
-        TransformEvents.ParentChanged += OnParentChanged;
+        host.TransformParentChanged += OnParentChanged;
     }
 
     /// <summary>Installs a physics world on the host (or returns the one it has) and makes primitives get colliders.</summary>
@@ -92,6 +92,12 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
 
     /// <summary>Steps simulated so far.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>Stopwatch ticks spent in <see cref="Simulate"/> so far (for benchmarks and the developer readouts).</summary>
+    public long SimulateTicks { get; private set; }
+
+    /// <summary>The library's own world under this one, for benchmarks that compare against it. Game code never needs it.</summary>
+    public World LibraryWorld => Jitter;
 
     // ---- layers ----
 
@@ -210,7 +216,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        TransformEvents.ParentChanged -= OnParentChanged;
+        host.TransformParentChanged -= OnParentChanged;
         if (host.Physics == this) host.Physics = null;
         Jitter.Dispose();
     }

@@ -125,23 +125,29 @@ public sealed class RenderRegistry
     public readonly List<Light> Lights = new();
     public readonly List<ScreenText> Texts = new();
 
-    public static RenderRegistry For(GameHost host) => host.Services.GetOrAdd(() => new RenderRegistry());
+    public static RenderRegistry For(GameHost host) => host.Services.Get<RenderRegistry>() ?? MakeRenderRegistry(host);
+
+    // apart from the lookup, so the closure is made only the first time (not on every call)
+    private static RenderRegistry MakeRenderRegistry(GameHost host) => host.Services.GetOrAdd(() => new RenderRegistry());
 
     public void Add(Renderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
     public void Remove(Renderer r) => Renderers.Remove(r);
 }
 
-/// <summary>Scene-wide lighting and the global shader values.</summary>
+/// <summary>Scene-wide lighting and the global shader values, of the running host.</summary>
 public static class RenderSettings
 {
-    public static Color AmbientLight { get; set; } = new(0.35f, 0.37f, 0.42f);
-    public static Color FogColor { get; set; } = new(0.6f, 0.7f, 0.85f);
-    private static readonly Dictionary<string, float> globalFloats = new();
-    private static readonly Dictionary<string, Color> globalColors = new();
+    private static readonly HostLocal<Color> ambient = new(() => new Color(0.35f, 0.37f, 0.42f));
+    private static readonly HostLocal<Color> fog = new(() => new Color(0.6f, 0.7f, 0.85f));
+    private static readonly HostLocal<Dictionary<string, float>> globalFloats = new(() => new());
+    private static readonly HostLocal<Dictionary<string, Color>> globalColors = new(() => new());
+
+    public static Color AmbientLight { get => ambient.Value; set => ambient.Value = value; }
+    public static Color FogColor { get => fog.Value; set => fog.Value = value; }
 
     /// <summary>A float every material can read (the arena's clock and the like).</summary>
-    public static void SetGlobalFloat(string name, float v) { lock (globalFloats) globalFloats[name] = v; }
-    public static float GetGlobalFloat(string name) { lock (globalFloats) return globalFloats.TryGetValue(name, out var v) ? v : 0f; }
-    public static void SetGlobalColor(string name, Color c) { lock (globalColors) globalColors[name] = c; }
-    public static Color GetGlobalColor(string name) { lock (globalColors) return globalColors.TryGetValue(name, out var v) ? v : Color.White; }
+    public static void SetGlobalFloat(string name, float v) => globalFloats.Value[name] = v;
+    public static float GetGlobalFloat(string name) => globalFloats.Value.TryGetValue(name, out var v) ? v : 0f;
+    public static void SetGlobalColor(string name, Color c) => globalColors.Value[name] = c;
+    public static Color GetGlobalColor(string name) => globalColors.Value.TryGetValue(name, out var v) ? v : Color.White;
 }

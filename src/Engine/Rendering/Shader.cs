@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>Values every material can read, such as the arena's clock; kept with <see cref="RenderSettings"/>.</summary>
 public static class Shader
 {
-    private static readonly Dictionary<string, Vector4> globalVectors = new();
+    private static readonly HostLocal<Dictionary<string, Vector4>> globalVectors = new(() => new());
 
     /// <summary>Sets a float every material sees.</summary>
     public static void SetGlobalFloat(string name, float value) => RenderSettings.SetGlobalFloat(name, value);
@@ -20,8 +20,8 @@ public static class Shader
     public static Color GetGlobalColor(string name) => RenderSettings.GetGlobalColor(name);
 
     /// <summary>Sets a vector every material sees.</summary>
-    public static void SetGlobalVector(string name, Vector4 value) { lock (globalVectors) globalVectors[name] = value; }
+    public static void SetGlobalVector(string name, Vector4 value) => globalVectors.Value[name] = value;
 
     /// <summary>The global vector of that name (zero when never set).</summary>
-    public static Vector4 GetGlobalVector(string name) { lock (globalVectors) return globalVectors.TryGetValue(name, out var v) ? v : Vector4.Zero; }
+    public static Vector4 GetGlobalVector(string name) => globalVectors.Value.TryGetValue(name, out var v) ? v : Vector4.Zero;
 }

@@ -6,13 +6,13 @@ public enum LoadSceneMode { Single, Additive }
 public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
-    private static int nextHandle = 1;
+    private static int nextHandle;
 
     internal Scene(string name, int buildIndex)
     {
         Name = name;
         BuildIndex = buildIndex;
-        Handle = nextHandle++;
+        Handle = Interlocked.Increment(ref nextHandle);
     }
 
     public string Name { get; }

@@ -9,11 +9,14 @@ namespace Engine;
 /// </summary>
 public static class DOTween
 {
-    /// <summary>The ease new tweens get: ease-out quad.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    private static readonly HostLocal<Ease> defaultEase = new(() => Ease.OutQuad);
+    private static readonly HostLocal<bool> defaultAutoKill = new(() => true);
 
-    /// <summary>Whether new tweens are killed when they complete.</summary>
-    public static bool DefaultAutoKill { get; set; } = true;
+    /// <summary>The ease new tweens of the running host get: ease-out quad.</summary>
+    public static Ease DefaultEase { get => defaultEase.Value; set => defaultEase.Value = value; }
+
+    /// <summary>Whether new tweens of the running host are killed when they complete.</summary>
+    public static bool DefaultAutoKill { get => defaultAutoKill.Value; set => defaultAutoKill.Value = value; }
 
     private static TweenManager Manager => TweenManager.For(GameHost.Require());
 

@@ -14,7 +14,10 @@ public sealed class TweenManager
     }
 
     /// <summary>The tweens of a host (made on first use).</summary>
-    public static TweenManager For(GameHost host) => host.Services.GetOrAdd(() => new TweenManager(host));
+    public static TweenManager For(GameHost host) => host.Services.Get<TweenManager>() ?? MakeTweenManager(host);
+
+    // apart from the lookup, so the closure is made only the first time (not on every call)
+    private static TweenManager MakeTweenManager(GameHost host) => host.Services.GetOrAdd(() => new TweenManager(host));
 
     /// <summary>Tweens alive now (sequences count once; their parts are inside them).</summary>
     public int Count => tweens.Count;

@@ -8,24 +8,24 @@ namespace Engine;
 /// </summary>
 public static class DefaultControls
 {
-    private static Sprite? rounded, circle;
+    private static readonly HostLocal<Sprite> rounded = new(() => MakeRounded(64, 14)), circle = new(() => MakeCircle(64));
 
     /// <summary>Colour of new panels.</summary>
-    public static Color PanelColor = new(0.13f, 0.14f, 0.18f, 0.92f);
+    public static readonly Color PanelColor = new(0.13f, 0.14f, 0.18f, 0.92f);
     /// <summary>Colour of new buttons, fills and check marks.</summary>
-    public static Color ButtonColor = new(0.22f, 0.45f, 0.9f);
+    public static readonly Color ButtonColor = new(0.22f, 0.45f, 0.9f);
     /// <summary>Colour of new text fields, dropdowns and toggle boxes.</summary>
-    public static Color FieldColor = new(0.95f, 0.95f, 0.97f);
+    public static readonly Color FieldColor = new(0.95f, 0.95f, 0.97f);
     /// <summary>Colour of new labels.</summary>
-    public static Color TextColor = Color.White;
+    public static readonly Color TextColor = Color.White;
     /// <summary>Colour of text on light fields.</summary>
-    public static Color DarkTextColor = new(0.12f, 0.12f, 0.15f);
+    public static readonly Color DarkTextColor = new(0.12f, 0.12f, 0.15f);
 
     /// <summary>A white rounded rectangle, nine-sliced so its corners keep their size.</summary>
-    public static Sprite RoundedSprite => rounded ??= MakeRounded(64, 14);
+    public static Sprite RoundedSprite => rounded.Value;
 
     /// <summary>A white disc.</summary>
-    public static Sprite CircleSprite => circle ??= MakeCircle(64);
+    public static Sprite CircleSprite => circle.Value;
 
     private static Sprite MakeRounded(int size, int radius)
     {

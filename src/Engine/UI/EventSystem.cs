@@ -87,6 +87,19 @@ public sealed class EventSystem
         return d;
     }
 
+    /// <summary>
+    /// Whether a pointer pass would send nothing: no button, wheel or touch activity, the mouse where the last pass saw
+    /// it, and nothing hovered, pressed or dragged then.
+    /// </summary>
+    internal bool IsIdle(InputState input)
+    {
+        if (!Enabled) return true;
+        if (input.TouchCount > 0 || input.MouseScrollDelta != Vector2.Zero) return false;
+        if (input.GetKey(KeyCode.Mouse0) || input.GetKeyDown(KeyCode.Mouse0) || input.GetKeyUp(KeyCode.Mouse0)) return false;
+        if (pointers.Count != 1 || !pointers.TryGetValue(-1, out var d)) return false; // the first pass, or touches in play
+        return d.Position == input.MousePosition && d.PointerEnter is null && d.PointerPress is null && d.PointerDrag is null && d.Hovered.Count == 0;
+    }
+
     internal void Process()
     {
         var input = host.Input;

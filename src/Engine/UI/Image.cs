@@ -174,7 +174,9 @@ public class Image : Graphic, ILayoutElement
         }
         // the rim is straight between the rectangle's corners, so the fan needs only the ends and the corners between them
         var centre = r.NormalizedToPoint(centreN);
-        var angles = new List<float> { from };
+        Span<float> angles = stackalloc float[6]; // the two ends and at most four corners between them
+        int count = 0;
+        angles[count++] = from;
         Span<Vector2> cornersN = stackalloc Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
         foreach (var cn in cornersN)
         {
@@ -183,18 +185,18 @@ public class Image : Graphic, ILayoutElement
             float a = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
             while (a <= from) a += 360f;
             while (a - 360f > from) a -= 360f;
-            if (a < to) angles.Add(a);
+            if (a < to) angles[count++] = a;
         }
-        angles.Add(to);
-        angles.Sort();
-        var verts = new UiVertex[(angles.Count - 1) * 3];
-        for (int i = 1; i < angles.Count; i++)
+        angles[count++] = to;
+        angles[..count].Sort();
+        Span<UiVertex> verts = stackalloc UiVertex[15];
+        for (int i = 1; i < count; i++)
         {
             verts[(i - 1) * 3 + 0] = V(centre, r, uvMin, uvMax, color);
             verts[(i - 1) * 3 + 1] = V(EdgePoint(r, centre, angles[i - 1]), r, uvMin, uvMax, color);
             verts[(i - 1) * 3 + 2] = V(EdgePoint(r, centre, angles[i]), r, uvMin, uvMax, color);
         }
-        ctx.AddTriangles(tex, verts);
+        ctx.AddTriangles(tex, verts[..((count - 1) * 3)]);
     }
 
     private static UiVertex V(Vector2 p, Rect r, Vector2 uvMin, Vector2 uvMax, Color c)
@@ -225,10 +227,10 @@ public class Image : Graphic, ILayoutElement
         float shrink = MathF.Min(1f, MathF.Min(r.width / MathF.Max(1e-4f, l + ri), r.height / MathF.Max(1e-4f, bo + t)));
         l *= shrink; ri *= shrink; bo *= shrink; t *= shrink;
         var size = sprite.Size;
-        float[] xs = { r.XMin, r.XMin + l, r.XMax - ri, r.XMax };
-        float[] ys = { r.YMin, r.YMin + bo, r.YMax - t, r.YMax };
-        float[] us = { uvMin.X, uvMin.X + (uvMax.X - uvMin.X) * b.X / size.X, uvMax.X - (uvMax.X - uvMin.X) * b.Z / size.X, uvMax.X };
-        float[] vs = { uvMin.Y, uvMin.Y + (uvMax.Y - uvMin.Y) * b.Y / size.Y, uvMax.Y - (uvMax.Y - uvMin.Y) * b.W / size.Y, uvMax.Y };
+        Span<float> xs = stackalloc float[] { r.XMin, r.XMin + l, r.XMax - ri, r.XMax };
+        Span<float> ys = stackalloc float[] { r.YMin, r.YMin + bo, r.YMax - t, r.YMax };
+        Span<float> us = stackalloc float[] { uvMin.X, uvMin.X + (uvMax.X - uvMin.X) * b.X / size.X, uvMax.X - (uvMax.X - uvMin.X) * b.Z / size.X, uvMax.X };
+        Span<float> vs = stackalloc float[] { uvMin.Y, uvMin.Y + (uvMax.Y - uvMin.Y) * b.Y / size.Y, uvMax.Y - (uvMax.Y - uvMin.Y) * b.W / size.Y, uvMax.Y };
         for (int yi = 0; yi < 3; yi++)
             for (int xi = 0; xi < 3; xi++)
             {

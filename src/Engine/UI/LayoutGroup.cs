@@ -44,8 +44,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     private void CollectChildren()
     {
         RectChildren.Clear();
-        foreach (var t in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) // by index: a foreach over the read-only list would box its enumerator
         {
+            var t = children[i];
             if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed) continue;
             var rt = t.GameObject.GetComponent<RectTransform>();
             if (rt == null || LayoutUtility.IgnoresLayout(rt)) continue;

@@ -37,8 +37,10 @@ public static class LayoutUtility
     {
         float best = fallback;
         int bestPriority = int.MinValue;
-        foreach (var c in rt.GameObject.Components)
+        var components = rt.GameObject.Components;
+        for (int i = 0; i < components.Count; i++) // by index: no boxed enumerator per element and axis
         {
+            var c = components[i];
             if (c is not ILayoutElement e || c.IsDestroyed) continue;
             if (c is Behaviour b && !(b.Enabled && b.GameObject.ActiveInHierarchy)) continue;
             if (c is LayoutElement le && le.IgnoreLayout) continue;

@@ -4,8 +4,11 @@ namespace Engine;
 
 /// <summary>
 /// The UI of one host: its canvases, the layout pass, the draw list and hit testing, the event system and the
-/// text metrics. Each frame it lays out and sends pointer events right after the input is read, and lays out and
-/// builds the draw list again before drawing. Nothing here needs a window.
+/// text metrics. The layout, draw list and hit list are built at most once between two points where game code may
+/// change the UI (the start of the frame's game code, and drawing): the window host builds them before drawing, and
+/// the next frame's pointer events hit what was drawn; headless they are built only when something reads them
+/// (the pointer events while the pointer does anything, the draw list, a ray cast, <see cref="Refresh"/>).
+/// Nothing here needs a window.
 /// </summary>
 public sealed class UiSystem
 {
@@ -15,6 +18,10 @@ public sealed class UiSystem
     private readonly List<HitEntry> hitEntries = new();
     private readonly UiDrawContext ctx;
     private int nextRegistration;
+    private readonly UiDrawList drawList = new();
+    // advances where game code may have changed the UI since the lists were built: after the frame's pointer
+    // events (Start, Update and the rest follow) and before drawing
+    private int epoch, builtEpoch = -1;
     private readonly Vector3[] corners = new Vector3[4];
 
     private struct HitEntry
@@ -28,17 +35,23 @@ public sealed class UiSystem
         internal float Distance;
     }
 
+    private readonly Comparison<Canvas> compareRoots;
+
     private UiSystem(GameHost host)
     {
         this.host = host;
+        compareRoots = CompareRoots;
         Events = new EventSystem(host, this);
-        ctx = new UiDrawContext(DrawList);
+        ctx = new UiDrawContext(drawList);
         host.FrameStarted += OnFrameStarted;
         host.BeforeRender += OnBeforeRender;
     }
 
     /// <summary>The UI of a host (made on first use).</summary>
-    public static UiSystem For(GameHost host) => host.Services.GetOrAdd(() => new UiSystem(host));
+    public static UiSystem For(GameHost host) => host.Services.Get<UiSystem>() ?? MakeUiSystem(host);
+
+    // apart from the lookup, so the closure is made only the first time (not on every call)
+    private static UiSystem MakeUiSystem(GameHost host) => host.Services.GetOrAdd(() => new UiSystem(host));
 
     /// <summary>The pointer events and the selection.</summary>
     public EventSystem Events { get; }
@@ -46,8 +59,11 @@ public sealed class UiSystem
     /// <summary>Font metrics used by text layout; the window back end puts in the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
-    /// <summary>What the UI draws, as of the last layout pass.</summary>
-    public UiDrawList DrawList { get; } = new();
+    /// <summary>What the UI draws now (laid out first when anything changed it since the last pass).</summary>
+    public UiDrawList DrawList { get { EnsureCurrent(); return drawList; } }
+
+    /// <summary>Layout passes run so far (for measurements: the window host runs one a frame, headless only on demand).</summary>
+    public int LayoutPasses { get; private set; }
 
     /// <summary>The enabled canvases.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -65,25 +81,36 @@ public sealed class UiSystem
     {
         try
         {
-            if (canvases.Count > 0)
+            // headless, a pointer that does nothing over nothing needs no layout; a window's lists are current anyway
+            if (canvases.Count > 0 && (host.HasGraphics || !Events.IsIdle(host.Input)))
             {
-                Refresh();
+                EnsureCurrent();
                 Events.Process();
             }
             else host.Input.PointerPressStartedOverUi = false;
         }
         catch (Exception e) { Log.Exception(e); }
+        finally { epoch++; }
     }
 
     private void OnBeforeRender()
     {
-        if (canvases.Count == 0) { DrawList.Clear(); hitEntries.Clear(); return; }
-        Refresh();
+        epoch++;
+        if (canvases.Count == 0) { drawList.Clear(); hitEntries.Clear(); builtEpoch = epoch; return; }
+        if (host.HasGraphics) EnsureCurrent();
     }
 
-    /// <summary>Lays out every canvas and rebuilds the draw list and the hit-test list.</summary>
+    /// <summary>Lays out and rebuilds the lists unless nothing could have changed them since the last pass.</summary>
+    public void EnsureCurrent()
+    {
+        if (builtEpoch != epoch) Refresh();
+    }
+
+    /// <summary>Lays out every canvas and rebuilds the draw list and the hit-test list, now.</summary>
     public void Refresh()
     {
+        builtEpoch = epoch;
+        LayoutPasses++;
         var screen = host.Input.ScreenSize;
         roots.Clear();
         foreach (var c in canvases)
@@ -97,8 +124,8 @@ public sealed class UiSystem
             LayoutRunner.Run(rt);
             SyncTree(c.Transform);
         }
-        roots.Sort(CompareRoots);
-        DrawList.Clear();
+        roots.Sort(compareRoots);
+        drawList.Clear();
         hitEntries.Clear();
         foreach (var c in roots)
         {
@@ -148,16 +175,17 @@ public sealed class UiSystem
     {
         var host = GameHost.Current;
         if (host == null) return;
-        var chain = new List<RectTransform>();
-        for (var t = rt.Transform; t != null; t = t.Parent)
-        {
-            var r = t.GameObject.GetComponent<RectTransform>();
-            if (r == null) break;
-            chain.Add(r);
-        }
-        var top = chain[^1];
-        foreach (var r in chain) r.GameObject.GetComponent<Canvas>()?.PlaceOnScreen(host.Input.ScreenSize);
-        for (int i = chain.Count - 1; i >= 0; i--) chain[i].Sync();
+        PlaceUp(rt.Transform, host.Input.ScreenSize);
+    }
+
+    // parents first, so each rectangle is placed inside its placed parent (recursion instead of a list: no allocation)
+    private static void PlaceUp(Transform t, Vector2 screen)
+    {
+        var r = t.GameObject.GetComponent<RectTransform>();
+        if (r == null) return;
+        if (t.Parent != null) PlaceUp(t.Parent, screen);
+        r.GameObject.GetComponent<Canvas>()?.PlaceOnScreen(screen);
+        r.Sync();
     }
 
     private void Walk(Transform t, Canvas root, Camera? cam, float alpha, bool blocks, Rect clip, bool clipped)
@@ -247,6 +275,7 @@ public sealed class UiSystem
     public void Raycast(Vector2 screen, List<RaycastResult> results)
     {
         results.Clear();
+        EnsureCurrent();
         for (int i = hitEntries.Count - 1; i >= 0; i--)
         {
             var e = hitEntries[i];

@@ -207,7 +207,8 @@ public static class HostShowBuilder
     // the host's panels, on "MainCanvas" under the match driver's object
     private static void BuildPanels(StartGameTrigger driver, CompereMachineCmd compere, CompereTalkSystem talk)
     {
-        var canvas = DefaultControls.CreateCanvas("MainCanvas", sortingOrder: 7);
+        // above the settlement screen, so the crowning at the end of a match plays over it
+        var canvas = DefaultControls.CreateCanvas("MainCanvas", sortingOrder: 21);
         canvas.Transform.SetParent(driver.Transform, false);
         var pop = PropKit.Keys("Show", 3f, false,
             ("", typeof(Transform), "LocalScale.x", new[] { 0f, 0.4f, 0.18f, 1.12f, 0.3f, 1f }),
@@ -232,6 +233,8 @@ public static class HostShowBuilder
         var banner = DefaultControls.CreatePanel(bannerRoot.Transform, "PraiseCanvas", new Color(0.55f, 0.12f, 0.6f, 0.88f), new Vector2(780, 70));
         praise.PraiseCanvas = banner.GameObject;
         praise.ShowText = DefaultControls.CreateText(banner.Transform, "PraiseText", "", 34, TextAnchor.MiddleCenter, new Vector2(760, 64));
+        // the statistics recorder carries the host's praise to the banner
+        EngineObject.FindObjectOfType<AllInGameDataRecorder>(true)?.WinnerEvnet.AddPersistentCall(praise, nameof(ComperePraiseUI.ShowPraise));
         var bannerClip = PropKit.Keys("Show", 3f, false,
             ("", typeof(Transform), "LocalScale.x", new[] { 0f, 0.4f, 0.18f, 1.12f, 0.3f, 1f }),
             ("", typeof(Transform), "LocalScale.y", new[] { 0f, 0.4f, 0.18f, 1.12f, 0.3f, 1f }));
@@ -241,7 +244,7 @@ public static class HostShowBuilder
 
         // the costume champion
         var champ = DefaultControls.CreatePanel(canvas.Transform, "CostumeChampion", new Color(0.1f, 0.06f, 0.2f, 0.92f), new Vector2(560, 320));
-        Place(champ.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 60));
+        Place(champ.RectTransform, new Vector2(0f, 0.5f), new Vector2(300, 120));
         var title = DefaultControls.CreateText(champ.Transform, "Title", "服装冠军", 50, TextAnchor.MiddleCenter, new Vector2(520, 70));
         title.Color = new Color(1f, 0.82f, 0.2f);
         title.RectTransform.AnchoredPosition = new Vector2(0, 110);
@@ -259,7 +262,7 @@ public static class HostShowBuilder
 
         // the player's own value, shown once the champion has been crowned
         var yours = DefaultControls.CreatePanel(canvas.Transform, "YourCostume", new Color(0.1f, 0.2f, 0.35f, 0.92f), new Vector2(460, 90));
-        Place(yours.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -170));
+        Place(yours.RectTransform, new Vector2(0f, 0.5f), new Vector2(250, -120));
         var yoursLabel = DefaultControls.CreateText(yours.Transform, "Label", "你的服装价值", 30, TextAnchor.MiddleLeft, new Vector2(220, 60));
         yoursLabel.RectTransform.AnchoredPosition = new Vector2(-90, 0);
         var yourValue = DefaultControls.CreateText(yours.Transform, "TotalValueText", "0", 40, TextAnchor.MiddleLeft, new Vector2(180, 60));

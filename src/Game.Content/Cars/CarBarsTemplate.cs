@@ -7,7 +7,8 @@ namespace Game.Content.Cars;
 /// <summary>The world-space bars each car floats above itself: nitro (lower) and health (upper), each a small canvas.</summary>
 public static class CarBarsTemplate
 {
-    private static Texture? stripes;
+    private static Texture? stripes { get => stripesSlot.Value; set => stripesSlot.Value = value; }
+    private static readonly HostLocal<Texture?> stripesSlot = new();
 
     /// <summary>The nitro bar template: a filled mask with scrolling stripes inside.</summary>
     public static GameObject CreateNitroBar()

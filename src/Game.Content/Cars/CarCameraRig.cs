@@ -88,6 +88,11 @@ public static class CarCameraRig
         var stick = stickGo.AddComponent<OrvGameSystem>();
         stick.MoveAction = StickAction();
 
+        // after the brain: the camera stays on the car's side of the walls, with the car in sight
+        var clearance = camGo.AddComponent<ChaseCameraClearance>();
+        clearance.rig = rig;
+        clearance.obstacles = LayerMask.GetMask("Ground");
+
         return new Parts(cam, brain, rig, pivot, mixer, follow, targetCam, air, airSwitch, stick);
     }
 

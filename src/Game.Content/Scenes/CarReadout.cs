@@ -9,6 +9,8 @@ public sealed class CarReadout : Behaviour
     /// <summary>The car to read.</summary>
     public CarController? car;
     [NonSerialized] private ScreenText? text;
+    // what the line shows, as displayed (rounded): the line is rebuilt only when one of them changes
+    [NonSerialized] private (int kmh, CarController.FSM state, int health, int nitroTenths, int jumps, int skills) shown = (-1, default, 0, 0, 0, 0);
 
     protected override void Start() => text = GetComponent<ScreenText>();
 
@@ -16,7 +18,11 @@ public sealed class CarReadout : Behaviour
     {
         if (car == null || text == null) return;
         float kmh = (car.rb != null ? car.rb.Velocity.Length() : 0f) * 3.6f;
-        text.Text = $"{kmh:0} km/h  {StateName(car.State)}  血量 {car.Health:0}  氮气 {car.Power:0.0}  跳跃 {car.GetJumpCount()}  技能 {car.GetSkillCount()}";
+        var now = (kmh: (int)MathF.Round(kmh), state: car.State, health: (int)MathF.Round(car.Health),
+                   nitroTenths: (int)MathF.Round(car.Power * 10f), jumps: car.GetJumpCount(), skills: car.GetSkillCount());
+        if (now == shown) return;
+        shown = now;
+        text.Text = $"{now.kmh} km/h  {StateName(now.state)}  血量 {now.health}  氮气 {now.nitroTenths / 10}.{Math.Abs(now.nitroTenths % 10)}  跳跃 {now.jumps}  技能 {now.skills}";
     }
 
     private static string StateName(CarController.FSM state) => state switch

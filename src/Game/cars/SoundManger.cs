@@ -9,7 +9,7 @@ namespace Game.Cars;
 public class SoundManger : Behaviour
 {
     /// <summary>The sound set created last.</summary>
-    public static SoundManger? soundInstance;
+    public static SoundManger? soundInstance { get => PerHost<SoundManger>.Value; set => PerHost<SoundManger>.Value = value; }
 
     /// <summary>Source of the looping sounds.</summary>
     public AudioSource? Playersource;

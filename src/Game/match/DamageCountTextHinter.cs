@@ -6,7 +6,7 @@ namespace Game.Match;
 public class DamageCountTextHinter : DamageHintBase
 {
     /// <summary>The newest hint in the scene, or none.</summary>
-    public static DamageCountTextHinter? Instance;
+    public static DamageCountTextHinter? Instance { get => PerHost<DamageCountTextHinter>.Value; set => PerHost<DamageCountTextHinter>.Value = value; }
 
     protected override void Awake()
     {

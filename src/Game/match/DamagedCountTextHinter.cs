@@ -6,7 +6,7 @@ namespace Game.Match;
 public class DamagedCountTextHinter : DamageHintBase
 {
     /// <summary>The newest hint in the scene, or none.</summary>
-    public static DamagedCountTextHinter? Instance;
+    public static DamagedCountTextHinter? Instance { get => PerHost<DamagedCountTextHinter>.Value; set => PerHost<DamagedCountTextHinter>.Value = value; }
 
     protected override void Awake()
     {

@@ -12,7 +12,7 @@ public class FakeMatchSystemLoader : Behaviour
     /// <summary>The panel opened when a room starts.</summary>
     public const string MatchingPanel = "UI_Matching";
 
-    [NonSerialized] private static FakeMatchSystemLoader? _instance;
+    private static FakeMatchSystemLoader? _instance { get => PerHost<FakeMatchSystemLoader>.Value; set => PerHost<FakeMatchSystemLoader>.Value = value; }
     /// <summary>The surviving loader.</summary>
     public static FakeMatchSystemLoader? Instance => _instance;
     /// <summary>The room.</summary>

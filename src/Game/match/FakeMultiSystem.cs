@@ -22,7 +22,7 @@ public class FakeMultiSystem : Behaviour
     /// <summary>High pings (in ping periods) at which a disconnect is declared.</summary>
     public const float highPingMaxDuration = 8f;
 
-    [NonSerialized] private static FakeMultiSystem? _instance;
+    private static FakeMultiSystem? _instance { get => PerHost<FakeMultiSystem>.Value; set => PerHost<FakeMultiSystem>.Value = value; }
     /// <summary>The active network-feel component created last.</summary>
     public static FakeMultiSystem? Instance => _instance;
 

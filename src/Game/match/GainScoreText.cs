@@ -6,7 +6,7 @@ namespace Game.Match;
 public class GainScoreText : Behaviour
 {
     /// <summary>The newest popup in the scene, or none.</summary>
-    public static GainScoreText? Instance;
+    public static GainScoreText? Instance { get => PerHost<GainScoreText>.Value; set => PerHost<GainScoreText>.Value = value; }
 
     /// <summary>Timing and colours for the scene's show-and-fade.</summary>
     public GainScoreTextConfig config = new();

@@ -7,7 +7,7 @@ namespace Game.Match;
 public class HitedHinter : Behaviour
 {
     /// <summary>The newest hint in the scene, or none.</summary>
-    public static HitedHinter? instance;
+    public static HitedHinter? instance { get => PerHost<HitedHinter>.Value; set => PerHost<HitedHinter>.Value = value; }
 
     /// <summary>The rammer's avatar.</summary>
     public Image? otherIcon;

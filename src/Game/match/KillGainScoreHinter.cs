@@ -7,7 +7,7 @@ namespace Game.Match;
 public class KillGainScoreHinter : Behaviour
 {
     /// <summary>The newest hint in the scene, or none.</summary>
-    public static KillGainScoreHinter? Instance;
+    public static KillGainScoreHinter? Instance { get => PerHost<KillGainScoreHinter>.Value; set => PerHost<KillGainScoreHinter>.Value = value; }
 
     /// <summary>The score line.</summary>
     public Text? scoreText;

@@ -12,7 +12,7 @@ namespace Game.Match;
 /// </summary>
 public class StartGameTrigger : Behaviour
 {
-    [NonSerialized] private static StartGameTrigger? _instance;
+    private static StartGameTrigger? _instance { get => PerHost<StartGameTrigger>.Value; set => PerHost<StartGameTrigger>.Value = value; }
     /// <summary>The current arena's driver (the one created last).</summary>
     public static StartGameTrigger? instance => _instance;
 

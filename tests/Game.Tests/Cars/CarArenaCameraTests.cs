@@ -72,4 +72,25 @@ public sealed class CarArenaCameraTests : IDisposable
         host.Step(5);
         Assert.InRange(Mathf.DeltaAngle(yaw0, Yaw()), -5f, 5f);
     }
+
+    [Theory]
+    [InlineData(0f, -57f, 0f)]     // backed up to the south wall
+    [InlineData(56f, 0f, -90f)]    // backed up to the east wall
+    [InlineData(-50f, -50f, 45f)]  // in the south-west corner, facing out of it
+    public void The_chase_camera_stays_inside_the_walls_with_a_clear_line_to_the_car(float x, float z, float yaw)
+    {
+        host.Load(CarArenaScene.Name, CarArenaScene.Build);
+        host.Step(5);
+        var player = GameObject.Find("PlayerCar")!;
+        player.Transform.SetPositionAndRotation(new System.Numerics.Vector3(x, 0.75f, z), Mathf.Euler(0f, yaw, 0f));
+        GameObject.Find("CameraPivot")!.Transform.Rotation = Mathf.Euler(0f, yaw, 0f);
+        host.Step(60);
+        var cam = GameObject.Find("Main Camera")!.Transform.Position;
+        float inner = CarArenaScene.Half;
+        Assert.InRange(cam.X, -inner, inner);
+        Assert.InRange(cam.Z, -inner, inner);
+        var eye = player.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+        var los = eye - cam;
+        Assert.False(Physics.Raycast(cam, los, los.Length() - 0.1f, LayerMask.GetMask("Ground")), $"a wall hides the car from {cam}");
+    }
 }

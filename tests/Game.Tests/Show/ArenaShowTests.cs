@@ -26,6 +26,7 @@ public class ArenaShowTests
         var talk = compere.targetTalkSystem!;
         Assert.Equal("开场", talk.CurrentTalk?.Name);
         host.RunFor(1f);
+        EngineObject.FindObjectOfType<AIMatch>()!.agents.Clear(); // the AI cars stay parked: the only kill is the test's
         var cars = EngineObject.FindObjectsOfType<CarController>();
         Assert.Equal(10, compere.AllRegiseterPlayer.Count);
         Assert.Equal(Enumerable.Range(0, 10), compere.AllRegiseterPlayer.Select(c => c.GetComponent<CompereSetTargetTrigger>()!.GetMySort));
@@ -37,10 +38,11 @@ public class ArenaShowTests
         var killer = cars.First(c => !c.isPlayer);
         int number = killer.GetComponent<CompereSetTargetTrigger>()!.GetMySort;
         killer.ShowKillEnemy.Invoke(killer.GameObject);
-        Assert.True(host.StepUntil(() => talk.CurrentTalk?.Name == "首杀", 400));
+        // praised as soon as the host is silent
         var banner = EngineObject.FindObjectOfType<ComperePraiseUI>()!;
-        Assert.Equal($"主持人赞扬了{number}号，并且持续关注ta", banner.ShowText!.Text);
-        Assert.True(banner.PraiseCanvas!.ActiveSelf);
+        string praise = $"主持人赞扬了{number}号，并且持续关注ta";
+        Assert.True(host.StepUntil(() => banner.ShowText!.Text == praise && banner.PraiseCanvas!.ActiveSelf, 400));
+        Assert.Equal("首杀", talk.CurrentTalk?.Name);
         Assert.True(host.StepUntil(() => talk.targetText!.Text == number + "号车", 100));
 
         StartGameTrigger.instance!.EndGame();

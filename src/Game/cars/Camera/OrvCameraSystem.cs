@@ -15,7 +15,7 @@ public class OrvCameraSystem : Behaviour
     public const string LocalRotName = "LocalRot";
 
     /// <summary>The rig of the current scene (the one created last).</summary>
-    [NonSerialized] public static OrvCameraSystem? _instance;
+    public static OrvCameraSystem? _instance { get => PerHost<OrvCameraSystem>.Value; set => PerHost<OrvCameraSystem>.Value = value; }
 
     /// <summary>The extra target the second camera looks at, if any.</summary>
     public GameObject? AdditionalTarget;

@@ -10,7 +10,7 @@ namespace Game.Cars;
 public class OrvGameSystem : Behaviour
 {
     /// <summary>The input system of the current scene (the one created last).</summary>
-    [NonSerialized] public static OrvGameSystem? _instance;
+    public static OrvGameSystem? _instance { get => PerHost<OrvGameSystem>.Value; set => PerHost<OrvGameSystem>.Value = value; }
 
     /// <summary>The stick action (a 2D value).</summary>
     [NonSerialized] public InputAction? MoveAction;

@@ -6,7 +6,7 @@ namespace Game.Cars;
 public class PlayerStateShow : Behaviour
 {
     /// <summary>The read-out of the current scene.</summary>
-    [NonSerialized] public static PlayerStateShow? Instance;
+    public static PlayerStateShow? Instance { get => PerHost<PlayerStateShow>.Value; set => PerHost<PlayerStateShow>.Value = value; }
     /// <summary>The health slider (unused).</summary>
     public Slider? HpSlider;
     /// <summary>Full health (unused).</summary>

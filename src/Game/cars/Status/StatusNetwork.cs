@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Cars;
 
 /// <summary>
@@ -7,11 +9,14 @@ namespace Game.Cars;
 public static class StatusNetwork
 {
     /// <summary>Whether this device runs as the game server.</summary>
-    public static bool IsServer;
+    public static bool IsServer { get => isServer.Value; set => isServer.Value = value; }
+    private static readonly HostLocal<bool> isServer = new();
     /// <summary>Whether this device runs as a connected client.</summary>
-    public static bool IsClient;
+    public static bool IsClient { get => isClient.Value; set => isClient.Value = value; }
+    private static readonly HostLocal<bool> isClient = new();
     /// <summary>The id of this device's client.</summary>
-    public static int LocalClientId;
+    public static int LocalClientId { get => localClientId.Value; set => localClientId.Value = value; }
+    private static readonly HostLocal<int> localClientId = new();
 
     /// <summary>True while the library runs neither as server nor as client.</summary>
     public static bool IsOffline => !IsServer && !IsClient;

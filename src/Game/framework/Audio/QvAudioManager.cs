@@ -39,7 +39,7 @@ public class QvAudioManager : Behaviour
     public int currentBGMIndex;
     /// <summary>Index of the interface source used last.</summary>
     public int currentUIIndex;
-    [NonSerialized] private static QvAudioManager? instance;
+    private static QvAudioManager? instance { get => PerHost<QvAudioManager>.Value; set => PerHost<QvAudioManager>.Value = value; }
 
     /// <summary>The live service: the one found in the loaded scenes, or one made on first use.</summary>
     public static QvAudioManager Instance

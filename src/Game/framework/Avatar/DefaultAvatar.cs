@@ -12,7 +12,7 @@ public class DefaultAvatar : Behaviour
     /// <summary>This card becomes <see cref="instance"/> when created.</summary>
     public bool isInstance;
     /// <summary>The marked card (the one created last).</summary>
-    [NonSerialized] public static DefaultAvatar? instance;
+    public static DefaultAvatar? instance { get => PerHost<DefaultAvatar>.Value; set => PerHost<DefaultAvatar>.Value = value; }
     /// <summary>Shows the profile's icon.</summary>
     public Image? avatarImage;
     /// <summary>The profile's name.</summary>

@@ -3,30 +3,17 @@ using Engine;
 namespace Game.Framework;
 
 /// <summary>
-/// A value that lives for one run of the game: it is made again when a different host is running, so state kept in
-/// static fields (the resource table, the logger) starts fresh with every run, as it would in a new process.
+/// A value that lives for one run of the game: each host has its own, made on first use, so state kept in static
+/// fields (the resource table, the logger) starts fresh with every run, as it would in a new process, and hosts
+/// running side by side keep theirs apart.
 /// </summary>
 internal sealed class PerRun<T> where T : class
 {
-    private readonly Func<T> make;
-    private GameHost? owner;
-    private T? value;
+    private readonly HostLocal<T> value;
 
     /// <summary>A value made by <paramref name="make"/> once per run.</summary>
-    public PerRun(Func<T> make) => this.make = make;
+    public PerRun(Func<T> make) => value = new HostLocal<T>(make);
 
     /// <summary>The value of the running host's run, made on first use.</summary>
-    public T Value
-    {
-        get
-        {
-            var host = GameHost.Current;
-            if (value == null || !ReferenceEquals(host, owner))
-            {
-                value = make();
-                owner = host;
-            }
-            return value;
-        }
-    }
+    public T Value => value.Value;
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Framework;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace Game.Framework;
 public static class LocalClock
 {
     /// <summary>Where the local time comes from; the system clock unless replaced.</summary>
-    public static Func<DateTime> Source { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Source { get => source.Value; set => source.Value = value; }
+    private static readonly HostLocal<Func<DateTime>> source = new(() => () => DateTime.Now, inheritFromThread: true);
 
     /// <summary>The current local date and time.</summary>
     public static DateTime Now => Source();

@@ -10,7 +10,7 @@ namespace Game.Framework;
 public class QvHinterManager : Behaviour
 {
     /// <summary>The live service (the one created last).</summary>
-    [NonSerialized] public static QvHinterManager? instance;
+    public static QvHinterManager? instance { get => PerHost<QvHinterManager>.Value; set => PerHost<QvHinterManager>.Value = value; }
     /// <summary>The currency popup.</summary>
     public CurrencyHinter? currencyHinter;
     /// <summary>The item grid.</summary>

@@ -8,7 +8,7 @@ namespace Game.Framework;
 /// </summary>
 public class LanguageDataManager : Behaviour
 {
-    [NonSerialized] private static LanguageDataManager? _instance;
+    private static LanguageDataManager? _instance { get => PerHost<LanguageDataManager>.Value; set => PerHost<LanguageDataManager>.Value = value; }
     /// <summary>The language tables; set in the scene or loaded when the manager makes itself.</summary>
     public LanguageDataSystem? languageDataSystem;
 

@@ -12,8 +12,9 @@ public class DebugEx : Behaviour
     public const string LoggerResourceName = "日志打印系统";
 
     /// <summary>The logger table, loaded by the first log call of the run.</summary>
-    public static QvLogerSystem? logerSystem;
-    private static GameHost? loadedFor;
+    public static QvLogerSystem? logerSystem { get => PerHost<QvLogerSystem>.Value; set => PerHost<QvLogerSystem>.Value = value; }
+    private static GameHost? loadedFor { get => loadedForSlot.Value; set => loadedForSlot.Value = value; }
+    private static readonly HostLocal<GameHost?> loadedForSlot = new();
 
     /// <summary>Prints a line under a log type (see <see cref="QvLogerSystem.Log(string, string)"/>).</summary>
     public static void Log(string logType, string logContent) => Loger()?.Log(logType, logContent);

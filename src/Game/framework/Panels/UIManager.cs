@@ -12,7 +12,7 @@ namespace Game.Framework;
 /// </summary>
 public class UIManager : Behaviour
 {
-    [NonSerialized] private static UIManager? instance;
+    private static UIManager? instance { get => PerHost<UIManager>.Value; set => PerHost<UIManager>.Value = value; }
 
     /// <summary>The parent of created panels; the canvas of "MainCanvas" when unset.</summary>
     public Canvas? canvas;

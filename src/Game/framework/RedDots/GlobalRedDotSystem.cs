@@ -16,7 +16,7 @@ public class GlobalRedDotSystem : Behaviour
 
     /// <summary>The installation id (a GUID as 36 characters).</summary>
     [NonSerialized] public string uniqueID = "";
-    [NonSerialized] private static GlobalRedDotSystem? instance;
+    private static GlobalRedDotSystem? instance { get => PerHost<GlobalRedDotSystem>.Value; set => PerHost<GlobalRedDotSystem>.Value = value; }
     /// <summary>The dot.</summary>
     public GameObject? redDotTemplate;
     [NonSerialized] private RedDotReadedList? _redDotReadedList = new();

@@ -21,14 +21,16 @@ public class ResourceTool : Behaviour
     /// <summary>The load type used while this component is the live instance.</summary>
     public LoadType customLoadType = LoadType.Resource;
     /// <summary>The load type used when no live instance exists.</summary>
-    public static LoadType defaultLoadType = LoadType.Resource;
+    public static LoadType defaultLoadType { get => loadType.Value; set => loadType.Value = value; }
+    private static readonly HostLocal<LoadType> loadType = new(() => LoadType.Resource);
     /// <summary>The live instance.</summary>
-    public static ResourceTool? instance;
+    public static ResourceTool? instance { get => PerHost<ResourceTool>.Value; set => PerHost<ResourceTool>.Value = value; }
     /// <summary>The results of address loads, in load order, until released (for this run).</summary>
     public static List<EngineObject?> loadedResources => loaded.Value;
 
     /// <summary>The asset-address loader.</summary>
-    public static IAssetAddressLoader addressLoader = new ContentAddressLoader();
+    public static IAssetAddressLoader addressLoader { get => loader.Value; set => loader.Value = value; }
+    private static readonly HostLocal<IAssetAddressLoader> loader = new(() => new ContentAddressLoader(), inheritFromThread: true);
 
     [NonSerialized] private Action<Scene>? unloadedHandler;
 

@@ -16,7 +16,7 @@ public class OrvGlobalSceneManager : Behaviour
     /// <summary>The scene registered last; emptied whenever a scene is left.</summary>
     [NonSerialized] public SceneData? CurrentLoadedScene;
     /// <summary>The manager created last.</summary>
-    [NonSerialized] public static OrvGlobalSceneManager? _instance;
+    public static OrvGlobalSceneManager? _instance { get => PerHost<OrvGlobalSceneManager>.Value; set => PerHost<OrvGlobalSceneManager>.Value = value; }
 
     protected override void Awake()
     {

@@ -6,7 +6,7 @@ namespace Game.Framework;
 public class OrvLoadSceneLocal : Behaviour
 {
     /// <summary>The switcher created last.</summary>
-    [NonSerialized] public static OrvLoadSceneLocal? _instance;
+    public static OrvLoadSceneLocal? _instance { get => PerHost<OrvLoadSceneLocal>.Value; set => PerHost<OrvLoadSceneLocal>.Value = value; }
     /// <summary>The named groups.</summary>
     public List<SceneObjLocal> MyLoacalSceneObj = new();
 

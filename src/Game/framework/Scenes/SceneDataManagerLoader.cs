@@ -11,7 +11,7 @@ public class SceneDataManagerLoader : Behaviour
     /// <summary>The catalogue whose announcements it answers.</summary>
     public SceneDataManager? manager;
     /// <summary>The loader created last.</summary>
-    [NonSerialized] public static SceneDataManagerLoader? Instance;
+    public static SceneDataManagerLoader? Instance { get => PerHost<SceneDataManagerLoader>.Value; set => PerHost<SceneDataManagerLoader>.Value = value; }
     /// <summary>Holds the scene-loading feedback that performs the load.</summary>
     public FeedbackPlayer? feedbackPlayer;
 

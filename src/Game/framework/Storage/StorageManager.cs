@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Framework;
 
 /// <summary>
@@ -10,10 +12,12 @@ public class StorageManager
     public enum StorageType { PreferenceStore = 0, File = 1, Cloud = 2 }
 
     /// <summary>Names the kind of store in use; nothing reads it.</summary>
-    public static StorageType storageType = StorageType.PreferenceStore;
+    public static StorageType storageType { get => type.Value; set => type.Value = value; }
+    private static readonly HostLocal<StorageType> type = new(() => StorageType.PreferenceStore);
 
     /// <summary>The back-end every call goes to.</summary>
-    public static IStorageUtility currentStorageUtility = new PreferenceStoreTool();
+    public static IStorageUtility currentStorageUtility { get => storage.Value; set => storage.Value = value; }
+    private static readonly HostLocal<IStorageUtility> storage = new(() => new PreferenceStoreTool(), inheritFromThread: true);
 
     // Keys owned by copies that are only shown or tried (see BaseDataObj.UnsavedCopies) stay in memory.
     private static IStorageUtility For(string key) => UnsavedKeys.Owns(key) ? UnsavedKeys.Store : currentStorageUtility;

@@ -32,16 +32,29 @@ internal static class UnsavedKeys
         }
     }
 
+    /// <summary>The owners and memory store of one host: hosts side by side keep theirs apart.</summary>
+    private sealed class HostState
+    {
+        public readonly Dictionary<string, Owner> Owners = new();
+        public readonly Dictionary<string, Owner>.AlternateLookup<ReadOnlySpan<char>> Lookup;
+        public readonly Dictionary<string, Owner> KeyOwners = new(StringComparer.Ordinal);
+        public int Adoptable;
+        public int PruneAt = 256;
+        public readonly MemoryStore Store = new();
+        public HostState() => Lookup = Owners.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
+
     private const int GuidLength = 36;
     private static readonly object gate = new();
-    private static readonly Dictionary<string, Owner> owners = new();
-    private static readonly Dictionary<string, Owner>.AlternateLookup<ReadOnlySpan<char>> lookup = owners.GetAlternateLookup<ReadOnlySpan<char>>();
-    private static readonly Dictionary<string, Owner> keyOwners = new(StringComparer.Ordinal);
-    private static int adoptable;
-    private static int pruneAt = 256;
+    private static readonly HostLocal<HostState> state = new(() => new HostState());
+    private static Dictionary<string, Owner> owners => state.Value.Owners;
+    private static Dictionary<string, Owner>.AlternateLookup<ReadOnlySpan<char>> lookup => state.Value.Lookup;
+    private static Dictionary<string, Owner> keyOwners => state.Value.KeyOwners;
+    private static ref int adoptable => ref state.Value.Adoptable;
+    private static ref int pruneAt => ref state.Value.PruneAt;
 
-    /// <summary>The store that keeps the values of unsaved owners.</summary>
-    public static readonly MemoryStore Store = new();
+    /// <summary>The store that keeps the values of the running host's unsaved owners.</summary>
+    public static MemoryStore Store => state.Value.Store;
 
     /// <summary>Marks a GUID as belonging to an asset that keeps its values in memory (for good, or until a record names it).</summary>
     public static void Add(string guid, object asset, bool untilOwned = false)

@@ -10,7 +10,7 @@ namespace Game.Framework;
 public class ClickDetector : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     /// <summary>The detector created last.</summary>
-    [NonSerialized] public static ClickDetector? instance;
+    public static ClickDetector? instance { get => PerHost<ClickDetector>.Value; set => PerHost<ClickDetector>.Value = value; }
     /// <summary>A pointer is down on the element.</summary>
     [NonSerialized] public bool isPressed;
     /// <summary>Raised when the pointer goes down.</summary>

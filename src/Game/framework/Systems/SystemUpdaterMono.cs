@@ -11,7 +11,7 @@ namespace Game.Framework;
 public sealed class SystemUpdaterMono : Behaviour
 {
     /// <summary>The one driving instance.</summary>
-    public static SystemUpdaterMono? instance;
+    public static SystemUpdaterMono? instance { get => PerHost<SystemUpdaterMono>.Value; set => PerHost<SystemUpdaterMono>.Value = value; }
 
     /// <summary>The registry to drive.</summary>
     public TotalSystemObj? totalSystemObj;

@@ -9,7 +9,7 @@ namespace Game.Framework;
 /// </summary>
 public class ThreadManager : Behaviour
 {
-    [NonSerialized] private static ThreadManager? _instance;
+    private static ThreadManager? _instance { get => PerHost<ThreadManager>.Value; set => PerHost<ThreadManager>.Value = value; }
 
     /// <summary>The live host; a new one is made when there is none (or it was destroyed).</summary>
     public static ThreadManager Instance

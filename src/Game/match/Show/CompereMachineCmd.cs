@@ -141,13 +141,10 @@ public class CompereMachineCmd : Behaviour
         if (WaitToBePraised.Count == 0) return;
         var car = WaitToBePraised[^1];
         var sort = car != null ? car.GetComponent<CompereSetTargetTrigger>() : null;
-        if (sort != null) ClaimWinner(sort.GetMySort);
+        if (sort != null) AllInGameDataRecorder.Instance?.ClaimWinner(sort.GetMySort);
         PraiseNow(car);
         WaitToBePraised.RemoveAt(WaitToBePraised.Count - 1);
     }
-
-    // the praise banner for a car number
-    private void ClaimWinner(int number) => FindObjectOfType<ComperePraiseUI>()?.ShowPraise(number);
 
     /// <summary>Praises a car: the line by the kind of kill and, for all but the match's first kill, a lamp.</summary>
     public void PraiseNow(GameObject? newtarget)

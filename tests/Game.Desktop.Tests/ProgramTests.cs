@@ -1,0 +1,132 @@
+namespace Game.Desktop.Tests;
+
+/// <summary>The program as a player starts it: bad command lines, unusable data folders and a missing display each end with one clear line and their own exit code.</summary>
+public class ProgramTests : IDisposable
+{
+    private readonly string data = GameProcess.NewTempDir();
+    public void Dispose()
+    {
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static void NoStackTrace(GameProcess run) => Assert.DoesNotContain("   at ", run.All);
+
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--bogus"], "unknown option '--bogus'" },
+        { ["--frames", "many"], "--frames needs a whole number" },
+        { ["--frames", "-3"], "--frames needs a whole number" },
+        { ["--frames", "99999999999"], "--frames needs a whole number" },
+        { ["--frames"], "--frames needs a whole number" },
+        { ["--size", "big"], "--size needs WIDTHxHEIGHT" },
+        { ["--size", "1280x"], "--size needs WIDTHxHEIGHT" },
+        { ["--size", "99999x99999"], "each side must be 64 to 16384 pixels" },
+        { ["--size", "10x10"], "each side must be 64 to 16384 pixels" },
+        { ["--data-dir", "--headless"], "--data-dir needs a folder" },
+        { ["--screenshot"], "--screenshot needs a file name" },
+        { ["--skill", "laser"], "--skill needs banana, bomb or shooter" },
+        { ["--headless", "--screenshot", "shot.png"], "xvfb-run" },
+        { ["--headless", "--demo-shot", "shot.png"], "a headless run draws nothing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_command_line_gives_one_clear_line_and_the_usage(string[] args, string says)
+    {
+        var run = GameProcess.Run(args);
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(says, lines[0]);
+        Assert.StartsWith("usage: BattleCars", lines[1]);
+        NoStackTrace(run);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        var run = GameProcess.Run(["--help"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("usage: BattleCars", run.Out);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_named_with_the_known_ones()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "1", "--scene", "NoSuchScene", "--data-dir", data]);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("no scene named 'NoSuchScene'", run.Err);
+        Assert.Contains("CarArena", run.Err);
+    }
+
+    [Theory]
+    [InlineData("a folder under a file", "file/saves")]
+    [InlineData("a file", "file")]
+    public void A_data_folder_that_cannot_be_made_stops_with_one_line(string what, string path)
+    {
+        var file = Path.Combine(data, "file");
+        File.WriteAllText(file, "not a folder");
+        var run = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(data, path)]);
+        Assert.Equal(3, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"{file} is a file, not a folder", line);
+        NoStackTrace(run);
+        _ = what;
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_runs_without_saving()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // /proc/self can be read but not written to, by anyone: it stands for a read-only file system
+        var run = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", "/proc/self"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("cannot be written", run.Err);
+        Assert.Contains("progress is not saved this run", run.Err);
+        NoStackTrace(run);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_it_is_in_use_and_saves_nothing()
+    {
+        using var first = GameProcess.Start(["--headless", "--frames", "1000000", "--data-dir", data]);
+        try
+        {
+            // the first copy holds the folder before its game systems start
+            string? line;
+            do line = first.StandardOutput.ReadLine();
+            while (line != null && !line.Contains("初始化完成"));
+            Assert.NotNull(line);
+            var second = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", data]);
+            Assert.Equal(0, second.ExitCode);
+            Assert.Contains("in use by another running copy of the game", second.Err);
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_tried_and_the_way_out_is_told()
+    {
+        var run = GameProcess.Run(["--frames", "5", "--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display found", line);
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
+    }
+
+    [Fact]
+    public void Log_lines_to_a_pipe_are_plain_text()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("System: 初始化完成", run.Out); // written with a colour tag around "System: "
+        Assert.DoesNotContain("<color", run.All);
+        Assert.DoesNotContain("\u001b[", run.All);
+    }
+}
