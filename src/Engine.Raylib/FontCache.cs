@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -5,61 +6,87 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The game's CJK font. Raylib needs the code points up front, so the atlas holds the characters seen so far
-/// and is rebuilt (rarely, and at most once per call) when a text brings new ones.
+/// The game's CJK font. Raylib needs the code points up front, so the atlas holds the characters seen so far and is
+/// rebuilt (rarely, and at most once per call) when a text brings new ones. Glyphs are drawn as quads of raylib's
+/// batch from our own tables, so drawing and measuring look nothing up by linear search and make no strings.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
+    private sealed class Page
+    {
+        public Font Font;
+        public Rectangle[] Recs = Array.Empty<Rectangle>();
+        public GlyphInfo[] Glyphs = Array.Empty<GlyphInfo>();
+        /// <summary>The page's own glyph size in the cache's base size (the built-in fallback font is smaller).</summary>
+        public float Norm = 1f;
+    }
+
     private readonly byte[] fontData;
-    private readonly HashSet<int> codepoints = new();
-    private Font font;
-    private bool loaded;
+    private readonly List<Page> pages = new();
+    private readonly Dictionary<int, (int page, int index)> glyphs = new();
+    private readonly List<int> fresh = new();
     private readonly int baseSize;
+    private Font fallback;
+    private bool hasFallback;
 
     public FontCache(string ttfPath, int baseSize = 48)
     {
         this.baseSize = baseSize;
         fontData = File.Exists(ttfPath) ? File.ReadAllBytes(ttfPath) : Array.Empty<byte>();
         if (fontData.Length == 0) Log.Error($"Font file not found: {ttfPath}; falling back to the built-in font.");
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) codepoints.Add(c);
-        foreach (var ch in "，。！？：；、“”‘’（）《》【】…—·￥%") codepoints.Add(ch);
-        Rebuild();
+        var first = new List<int>();
+        for (int c = 32; c < 127; c++) first.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) first.Add(c);
+        foreach (var ch in "，。！？：；、“”‘’（）《》【】…—·￥%") first.Add(ch);
+        if (fontData.Length == 0) { fallback = RL.GetFontDefault(); hasFallback = true; AddPage(fallback, own: false); }
+        else BuildPage(first);
     }
 
-    public Font Font => font;
+    /// <summary>The first page's font (Latin and punctuation).</summary>
+    public Font Font => pages.Count > 0 ? pages[0].Font : fallback;
     public int BaseSize => baseSize;
-    public int GlyphCount => codepoints.Count;
-    /// <summary>Times the atlas was built (each new character costs a rebuild).</summary>
+    public int GlyphCount => glyphs.Count;
+    /// <summary>Times the atlas was built (each batch of new characters costs a rebuild).</summary>
     public int Rebuilds { get; private set; }
 
-    /// <summary>Makes sure every character of <paramref name="text"/> is in the atlas.</summary>
+    /// <summary>Makes sure every character of <paramref name="text"/> is in the font (new ones go into one new page).</summary>
     public void Ensure(string? text)
     {
         if (string.IsNullOrEmpty(text) || fontData.Length == 0) return;
-        bool added = false;
+        fresh.Clear();
         for (int i = 0; i < text.Length; i++)
         {
-            int cp;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
-            else cp = text[i];
-            if (cp < 32) continue;
-            if (codepoints.Add(cp)) added = true;
+            int cp = CodepointAt(text, ref i);
+            if (cp < 32 || glyphs.ContainsKey(cp) || fresh.Contains(cp)) continue;
+            fresh.Add(cp);
         }
-        if (added) Rebuild();
+        if (fresh.Count == 0) return;
+        // one atlas of every character known (atlases made apart for the new characters lost glyphs in drawing)
+        var all = new List<int>(glyphs.Keys);
+        all.AddRange(fresh);
+        Rlgl.DrawRenderBatchActive(); // glyphs already batched this frame still need the old atlas
+        foreach (var p in pages) RL.UnloadFont(p.Font);
+        pages.Clear();
+        glyphs.Clear();
+        BuildPage(all);
     }
 
-    private void Rebuild()
+    private static int CodepointAt(string text, ref int i)
     {
-        if (fontData.Length == 0)
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
         {
-            if (!loaded) { font = RL.GetFontDefault(); loaded = true; }
-            return;
+            int cp = char.ConvertToUtf32(text[i], text[i + 1]);
+            i++;
+            return cp;
         }
-        if (loaded) RL.UnloadFont(font);
-        Rebuilds++;
+        return text[i];
+    }
+
+    private void BuildPage(List<int> codepoints)
+    {
         var cps = codepoints.ToArray();
         Array.Sort(cps);
+        Font font;
         fixed (byte* data = fontData)
         fixed (int* cp = cps)
         {
@@ -67,36 +94,117 @@ public sealed unsafe class FontCache : IDisposable
             try { font = RL.LoadFontFromMemory((sbyte*)ext, data, fontData.Length, baseSize, cp, cps.Length); }
             finally { Marshal.FreeHGlobal(ext); }
         }
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) Log.Error($"Font atlas could not be built ({cps.Length} code points)");
+        Rebuilds++;
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) { Log.Error($"Font atlas could not be built ({cps.Length} code points)"); return; }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        loaded = true;
+        AddPage(font, own: true);
     }
 
-    /// <summary>How far the pen moves after a character at the atlas's base size (adds the character to the atlas when new).</summary>
+    private void AddPage(Font font, bool own)
+    {
+        var page = new Page { Font = font, Recs = new Rectangle[font.GlyphCount], Glyphs = new GlyphInfo[font.GlyphCount], Norm = baseSize / (float)Math.Max(1, font.BaseSize) };
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            page.Recs[i] = font.Recs[i];
+            page.Glyphs[i] = font.Glyphs[i];
+            glyphs.TryAdd(font.Glyphs[i].Value, (pages.Count, i));
+        }
+        pages.Add(page);
+    }
+
+    private bool TryGlyph(int codepoint, out Page page, out int index)
+    {
+        if (glyphs.TryGetValue(codepoint, out var at) || glyphs.TryGetValue('?', out at)) { page = pages[at.page]; index = at.index; return true; }
+        page = null!; index = 0;
+        return false;
+    }
+
+    private static float Advance(Page page, int index) => (page.Glyphs[index].AdvanceX != 0 ? page.Glyphs[index].AdvanceX : page.Recs[index].Width) * page.Norm;
+
+    /// <summary>How far the pen moves after a character at the font's base size (adds the character when new).</summary>
     public float GlyphAdvance(int codepoint)
     {
-        if (codepoint >= 32 && fontData.Length > 0 && codepoints.Add(codepoint)) Rebuild();
-        var info = RL.GetGlyphInfo(font, codepoint);
-        if (info.AdvanceX != 0) return info.AdvanceX;
-        return RL.GetGlyphAtlasRec(font, codepoint).Width;
+        if (codepoint >= 32 && !glyphs.ContainsKey(codepoint) && fontData.Length > 0) Ensure(char.ConvertFromUtf32(codepoint));
+        return TryGlyph(codepoint, out var page, out int index) ? Advance(page, index) : baseSize * 0.5f;
     }
 
-    public System.Numerics.Vector2 Measure(string text, float size, float spacing = 0f)
+    /// <summary>The size of a text at a glyph size: the widest line, and the lines' height (as raylib measures).</summary>
+    public Vector2 Measure(string text, float size, float spacing = 0f)
     {
         Ensure(text);
-        return RL.MeasureTextEx(font, text, size, spacing);
+        float scale = size / baseSize, line = 0f, widest = 0f;
+        int lines = 1, glyphsOnLine = 0, widestGlyphs = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = CodepointAt(text, ref i);
+            if (cp == '\n')
+            {
+                if (line > widest) { widest = line; widestGlyphs = glyphsOnLine; }
+                line = 0f; glyphsOnLine = 0; lines++;
+                continue;
+            }
+            if (TryGlyph(cp, out var page, out int index)) { line += Advance(page, index); glyphsOnLine++; }
+        }
+        if (line > widest) { widest = line; widestGlyphs = glyphsOnLine; }
+        return new Vector2(widest * scale + Math.Max(0, widestGlyphs - 1) * spacing, lines * size + (lines - 1) * 2f);
     }
 
     /// <summary>Draws text with its top-left corner at a raylib screen position (y down).</summary>
-    public void Draw(string text, System.Numerics.Vector2 topLeft, float size, Raylib_cs.Color color, float spacing = 0f)
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, float spacing = 0f)
     {
+        if (string.IsNullOrEmpty(text)) return;
         Ensure(text);
-        RL.DrawTextEx(font, text, topLeft, size, spacing, color);
+        float scale = size / baseSize, x = 0f, y = 0f;
+        Rlgl.CheckRenderBatchLimit(4 * text.Length);
+        Page? bound = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = CodepointAt(text, ref i);
+            if (cp == '\n') { y += size + 2f; x = 0f; continue; }
+            if (!TryGlyph(cp, out var page, out int index)) continue;
+            if (cp != ' ' && cp != '\t')
+            {
+                if (page != bound)
+                {
+                    if (bound != null) Rlgl.End();
+                    Rlgl.SetTexture(page.Font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                    Rlgl.Normal3f(0f, 0f, 1f);
+                    bound = page;
+                }
+                Quad(page, index, topLeft.X + x, topLeft.Y + y, scale);
+            }
+            x += Advance(page, index) * scale + spacing;
+        }
+        if (bound != null)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    // one glyph: its atlas rectangle (with the padding round it) drawn at its offset from the pen
+    private static void Quad(Page page, int index, float penX, float penY, float scale)
+    {
+        scale *= page.Norm;
+        var rec = page.Recs[index];
+        var g = page.Glyphs[index];
+        float pad = page.Font.GlyphPadding;
+        float w = page.Font.Texture.Width, h = page.Font.Texture.Height;
+        float x0 = penX + (g.OffsetX - pad) * scale, y0 = penY + (g.OffsetY - pad) * scale;
+        float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
+        float u0 = (rec.X - pad) / w, v0 = (rec.Y - pad) / h, u1 = (rec.X + rec.Width + pad) / w, v1 = (rec.Y + rec.Height + pad) / h;
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
     }
 
     public void Dispose()
     {
-        if (loaded && fontData.Length > 0) RL.UnloadFont(font);
-        loaded = false;
+        foreach (var p in pages) if (!hasFallback || p.Font.Texture.Id != fallback.Texture.Id) RL.UnloadFont(p.Font);
+        pages.Clear();
+        glyphs.Clear();
     }
 }

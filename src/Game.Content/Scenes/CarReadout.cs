@@ -18,7 +18,7 @@ public sealed class CarReadout : Behaviour
     {
         if (car == null || text == null) return;
         float kmh = (car.rb != null ? car.rb.Velocity.Length() : 0f) * 3.6f;
-        var now = (kmh: (int)MathF.Round(kmh), state: car.State, health: (int)MathF.Round(car.Health),
+        var now = (kmh: (int)MathF.Round(kmh), state: car.State, health: (int)MathF.Round(MathF.Max(0f, car.Health)), // a wrecked car reads 0, not an overkill below it
                    nitroTenths: (int)MathF.Round(car.Power * 10f), jumps: car.GetJumpCount(), skills: car.GetSkillCount());
         if (now == shown) return;
         shown = now;
