@@ -242,11 +242,14 @@ public class CarAgent : Agent
         return part.carController != carController && part.carController.IsAlive;
     }
 
-    /// <summary>A random usable target of the registry (the registry itself is left as it is).</summary>
+    /// <summary>
+    /// A random usable target of the registry, after the registry has dropped the targets whose reward was taken;
+    /// the parts of this car and of dead cars stay registered for the others but are not drawn.
+    /// </summary>
     private AITargetBehavior? RandomTarget()
     {
         if (aIManager == null) return null;
-        var list = aIManager.targets;
+        var list = aIManager.GetTargets();
         int count = 0;
         foreach (var t in list) if (Usable(t)) count++;
         if (count == 0) return null;
