@@ -27,6 +27,8 @@ public static class CarMatchPerf
         host.Scenes.LoadScene(CarMatchPerfScene.Name);
         var physics = PhysicsWorld.Install(host);
 
+        if (Environment.GetEnvironmentVariable("BC_NO_CCD") == "1")
+            foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody>()) rb.CollisionDetectionMode = CollisionDetectionMode.Discrete;
         host.Step(900, Frame); // warm-up: JIT, pools, the cars on their wheels and under way
         using var raw = new CarMatchPerfRawWorld(physics.LibraryWorld);
 
@@ -61,6 +63,10 @@ public static class CarMatchPerf
         Console.WriteLine($"  frame mean / p99 / max: {ms(wall) / frames:F3} / {ms(times[(int)(frames * 0.99)]):F3} / {ms(times[^1]):F3} ms");
         Console.WriteLine($"  allocated per frame   : {alloc / (double)frames:F1} B ({GC.CollectionCount(0) - gc0} gen-0 collections)");
         Console.WriteLine($"  physics step          : {ms(sim) / steps:F3} ms per step, {100.0 * sim / wall:F0}% of the frame");
+        var stages = new List<string>();
+        for (int k = 0; k < raw.Phases.Length; k++)
+            if (raw.Phases[k] / steps >= 0.005) stages.Add($"{(Jitter2.World.Timings)k} {raw.Phases[k] / steps:F3}");
+        Console.WriteLine($"  library stages (ms/step): {string.Join(", ", stages)}");
         Console.WriteLine($"  library world         : {ms(rawTicks) / steps:F3} ms per step; adapter step / library = {sim / (double)rawTicks:F2}, whole frame / library = {wall / (double)rawTicks:F2}");
     }
 }

@@ -76,6 +76,9 @@ public sealed class CarMatchPerfRawWorld : IDisposable
     /// <summary>How many welds hold twins together.</summary>
     public int Welds { get; }
 
+    /// <summary>Milliseconds spent per stage of the library's step, summed (indexed by the library's timing buckets).</summary>
+    public readonly double[] Phases = new double[(int)World.Timings.Last];
+
     /// <summary>How many bodies the library world holds.</summary>
     public int BodyCount => pairs.Count;
 
@@ -89,7 +92,12 @@ public sealed class CarMatchPerfRawWorld : IDisposable
             if (game.IsValid) Copy(game, twin);
         }
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < steps; i++) raw.Step(dt, false);
+        for (int i = 0; i < steps; i++)
+        {
+            raw.Step(dt, false);
+            var timings = raw.DebugTimings;
+            for (int k = 0; k < Phases.Length && k < timings.Length; k++) Phases[k] += timings[k];
+        }
         StepTicks += Stopwatch.GetTimestamp() - t0;
     }
 

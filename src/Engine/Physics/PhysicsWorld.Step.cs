@@ -126,6 +126,19 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
+            if (j.weldedBody != null)
+            {
+                // a weld breaks on the contact force its part took, or at once at a break force of 0
+                j.CurrentForce = WeldLoad(j.weldedBody, dt);
+                j.CurrentTorque = Vector3.Zero;
+                if (j.BreakForce <= 0f || j.CurrentForce.Length() > j.BreakForce)
+                {
+                    Unweld(j);
+                    j.broken = true;
+                    brokenJoints.Add(j);
+                }
+                continue;
+            }
             if (j.constraint == null) continue;
             j.Measure(dt);
             if (j.CurrentForce.Length() > j.BreakForce || j.CurrentTorque.Length() > j.BreakTorque)

@@ -11,6 +11,7 @@ public sealed partial class Rigidbody
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!JitterMath.IsFinite(force)) return;
+        if (weldedTo != null) { weldedTo.AddForceAtPosition(force, WorldCenterOfMass, mode); return; }
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
@@ -31,6 +32,7 @@ public sealed partial class Rigidbody
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!JitterMath.IsFinite(torque)) return;
+        if (weldedTo != null) { weldedTo.AddTorque(torque, mode); return; }
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;
@@ -54,6 +56,7 @@ public sealed partial class Rigidbody
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (!JitterMath.IsFinite(force) || !JitterMath.IsFinite(position)) return;
+        if (weldedTo != null) { weldedTo.AddForceAtPosition(force, position, mode); return; }
         AddForce(force, mode);
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
     }

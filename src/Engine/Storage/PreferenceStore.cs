@@ -450,17 +450,17 @@ public sealed class PreferenceStore : IDisposable
             }
             MoveAside(problem);
         }
+        // a save that is simply not there was never made, or was deleted to start over: the backup is for damage only
+        if (!mainExists) return;
         if (!backupExists)
         {
-            StartedAfterDamage = mainExists;
+            StartedAfterDamage = true;
             return;
         }
         if (TryRead(BackupPath, out var backupProblem))
         {
             LoadedFromBackup = true;
-            Log.Warning(mainExists
-                ? $"Preferences: using the backup {BackupPath} instead."
-                : $"Preferences: {FilePath} is missing; using the backup {BackupPath}.");
+            Log.Warning($"Preferences: using the backup {BackupPath} instead.");
             lock (gate) dirty = values.Count > 0; // the next save puts the file back
             return;
         }

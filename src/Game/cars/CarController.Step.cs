@@ -15,8 +15,8 @@ public partial class CarController
     public const float StuckSeconds = 1f;
     /// <summary>Seconds a stuck car waits in the roll-over state for its driver before it rights itself.</summary>
     public const float SelfRightSeconds = 3f;
-    /// <summary>How far above where it lay a car that rights itself is put down.</summary>
-    public const float RightingLift = 1f;
+    /// <summary>Height above the ground at which a car that rights itself is put down (its ride height is about 0.6).</summary>
+    public const float RightingLift = 0.9f;
     /// <summary>Room kept ahead and behind a car that rights itself (half its length with the ram head).</summary>
     public const float RightingClearLength = 2f;
     /// <summary>Room kept to either side of a car that rights itself.</summary>
@@ -303,7 +303,9 @@ public partial class CarController
         if (heading.LengthSquared() < 0.04f) { heading = t.Up; heading.Y = 0f; }
         if (heading.LengthSquared() < 1e-6f) heading = Vector3.UnitZ;
         var rot = Mathf.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
-        var pos = t.Position + Vector3.UnitY * RightingLift;
+        // a little above its ride height over the ground below, wherever it lay
+        var pos = t.Position;
+        pos.Y = Physics.Raycast(pos, -Vector3.UnitY, out var floor, 10f, GroundLayerMask) ? floor.Point.Y + RightingLift : pos.Y + RightingLift;
         pos += Clearance(pos, Vector3.Transform(Vector3.UnitZ, rot), RightingClearLength);
         pos += Clearance(pos, Vector3.Transform(Vector3.UnitX, rot), RightingClearWidth);
         rb.Velocity = Vector3.Zero;
