@@ -100,6 +100,15 @@ public class CarAgent : Agent
         subscribed.OnTakeRewardEvent += OnTakeRewardEvent;
     }
 
+    /// <summary>A driver switched off lets go of the stick and the brake, so its car does not drive on blind.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (carController == null) return;
+        carController.Mov = Vector2.Zero;
+        carController.wantBrake = false;
+    }
+
     protected override void OnDestroy()
     {
         if (subscribed == null) return;
