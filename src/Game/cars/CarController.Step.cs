@@ -167,15 +167,15 @@ public partial class CarController
         return float.IsFinite(f) ? Math.Clamp(f, 0f, 1f) : 0f;
     }
 
-    // All three turns are applied together: a torque as an instant change of turning rate, a move of the body's
-    // rotation, and a turn of the transform about its up axis.
+    // All three turns are applied together: a torque as an instant change of turning rate, and the turns of the body's
+    // rotation and of the car about its up axis, given to the body as one turn for the coming step (the transforms
+    // follow with the step, so nothing is teleported).
     private void Steering()
     {
         if (Mov.X == 0f || rb == null) return;
         rb.AddRelativeTorque(new Vector3(0f, Mov.X * steerSpeed * TorqueMul, 0f), ForceMode.VelocityChange);
-        var e = Transform.EulerAngles;
-        rb.MoveRotation(Mathf.Euler(e.X, e.Y + Mov.X * steerSpeed * moveRoMul, e.Z));
-        Transform.Rotate(Vector3.UnitY, Mov.X * steerSpeed * TransRoMul, Space.Self);
+        float degrees = Mov.X * steerSpeed * (moveRoMul + TransRoMul);
+        rb.RotateBy(Quaternion.CreateFromAxisAngle(Transform.Up, degrees * Mathf.Deg2Rad));
     }
 
     private void Acceleration()
