@@ -107,6 +107,20 @@ public class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_remembered_account_asks_for_a_new_login_and_the_lobby_link_only_logs_without_an_app_id()
+    {
+        File.WriteAllText(Path.Combine(data, DesktopTapLoginSdk.AccountFile), "{\"objectId\": 12, garbage");
+        using var host = Boot();
+        LogIn(host);
+        Assert.Single(host.Lines, l => l.level == LogLevel.Warning && l.text.Contains("remembered account could not be read"));
+        Assert.Contains("\"objectId\":", File.ReadAllText(Path.Combine(data, DesktopTapLoginSdk.AccountFile)));
+
+        GameObject.Find(PlatformLobby.MiniProgramButtonName)!.GetComponent<Button>()!.Press();
+        Assert.Contains(host.InfoLines(), l => l.EndsWith("没有设置小程序 app id, 链接没有打开"));
+        Assert.Empty(host.ErrorLines());
+    }
+
+    [Fact]
     public void Secret_settings_never_reach_the_log_or_the_screen()
     {
         const string clientId = "zq7clientidsecret1";
