@@ -324,14 +324,22 @@ public partial class CarController
 
     /// <summary>
     /// The car left the arena's bounds or fell below its kill height: it takes the death zone's fall hit and, alive,
-    /// is put back at its start frozen for a second and waits out a respawn, as the fall and reset zones do.
+    /// is put back at its start and waits out a respawn, as the fall and reset zones do; it stays frozen (and takes no
+    /// damage) for the whole respawn, so nothing shoves it off its start meanwhile.
     /// </summary>
     public void FallOutOfArena()
     {
         GetHitten(FallDamage, Vector3.Zero, 0f, Transform.Position, "fall", null);
         if (!IsAlive) return;
-        SetKinematic(1f);
+        // held still and untouchable at its start for the whole respawn
+        SetKinematic(2f);
         ResetCarPos();
+        // it waits out the respawn standing: the drive of the moment it left does not carry on
+        foreach (var axle in axleInfos)
+        {
+            if (axle.leftWheel != null) axle.leftWheel.MotorTorque = 0f;
+            if (axle.rightWheel != null) axle.rightWheel.MotorTorque = 0f;
+        }
         stuckTimer = 0f;
         spawning = true;
         spawnTimer = 2f;
