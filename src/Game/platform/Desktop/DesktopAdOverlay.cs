@@ -31,17 +31,18 @@ public sealed class DesktopAdOverlay : Behaviour
     public AudioSource? sound;
 
     [NonSerialized] private bool closing;
+    [NonSerialized] private int shownSeconds = -1;
 
     protected override void Update()
     {
         if (ad == null || closing) return;
-        elapsed += Time.UnscaledDeltaTime;
+        elapsed += MathF.Min(Time.UnscaledDeltaTime, 0.25f); // a long frame (a hitch) does not eat the ad
         Animate();
         switch (ad.Kind)
         {
             case TapAdKind.RewardVideo when !completed:
                 if (elapsed >= duration) Complete();
-                else if (countdownText != null) countdownText.Text = Seconds(duration - elapsed) + " 秒后可获得奖励";
+                else if (countdownText != null && Changed(Seconds(duration - elapsed))) countdownText.Text = shownSeconds + " 秒后可获得奖励";
                 break;
             case TapAdKind.Splash:
                 if (elapsed >= duration)
@@ -49,12 +50,20 @@ public sealed class DesktopAdOverlay : Behaviour
                     sdk?.Report(ad, TapAdReport.TimeOver);
                     Close();
                 }
-                else if (closeLabel != null) closeLabel.Text = "跳过 " + Seconds(duration - elapsed);
+                else if (closeLabel != null && Changed(Seconds(duration - elapsed))) closeLabel.Text = "跳过 " + shownSeconds;
                 break;
         }
     }
 
     private static int Seconds(float left) => Math.Max(1, (int)MathF.Ceiling(left));
+
+    /// <summary>Whether the whole seconds left differ from those on screen (the text is written only then).</summary>
+    private bool Changed(int seconds)
+    {
+        if (seconds == shownSeconds) return false;
+        shownSeconds = seconds;
+        return true;
+    }
 
     private void Complete()
     {
@@ -69,8 +78,13 @@ public sealed class DesktopAdOverlay : Behaviour
     private void Animate()
     {
         float t = elapsed;
-        if (car != null) car.AnchoredPosition = new Vector2(-760f + ((t * 380f) % 1520f), car.AnchoredPosition.Y);
-        if (sun != null) sun.AnchoredPosition = new Vector2(sun.AnchoredPosition.X, 250f + 30f * MathF.Sin(t * 2.2f));
+        if (car != null)
+        {
+            // across the picture and out again, every four seconds, whatever the picture's width
+            float half = (car.ParentRectTransform?.Rect.Width ?? 1920f) / 2f + car.SizeDelta.X / 2f;
+            car.AnchoredPosition = new Vector2(-half + (t / 4f % 1f) * 2f * half, car.AnchoredPosition.Y);
+        }
+        if (sun != null) sun.AnchoredPosition = new Vector2(0f, 30f * MathF.Sin(t * 2.2f));
         if (title != null)
         {
             float k = 0.5f + 0.5f * MathF.Sin(t * 4f);
