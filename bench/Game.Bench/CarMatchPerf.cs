@@ -35,6 +35,7 @@ public static class CarMatchPerf
         int frames = (int)MathF.Round(matchSeconds / Frame);
         var times = new long[frames];
         long steps0 = physics.StepCount, sim0 = physics.SimulateTicks;
+        var stage0 = physics.StageTicks.ToArray();
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
         long rawTicks = 0, wall0 = Stopwatch.GetTimestamp();
@@ -63,6 +64,10 @@ public static class CarMatchPerf
         Console.WriteLine($"  frame mean / p99 / max: {ms(wall) / frames:F3} / {ms(times[(int)(frames * 0.99)]):F3} / {ms(times[^1]):F3} ms");
         Console.WriteLine($"  allocated per frame   : {alloc / (double)frames:F1} B ({GC.CollectionCount(0) - gc0} gen-0 collections)");
         Console.WriteLine($"  physics step          : {ms(sim) / steps:F3} ms per step, {100.0 * sim / wall:F0}% of the frame");
+        var ours = new List<string>();
+        for (int k = 0; k < stage0.Length; k++)
+            ours.Add($"{(PhysicsWorld.Stage)k} {ms(physics.StageTicks[k] - stage0[k]) / steps:F3}");
+        Console.WriteLine($"  step stages (ms/step) : {string.Join(", ", ours)}");
         var stages = new List<string>();
         for (int k = 0; k < raw.Phases.Length; k++)
             if (raw.Phases[k] / steps >= 0.005) stages.Add($"{(Jitter2.World.Timings)k} {raw.Phases[k] / steps:F3}");

@@ -78,6 +78,7 @@ public class SaveGrowthTests : IDisposable
             Prefs.SetInt(throwaway + "Equiped", 1);
             Prefs.SetString(named + "PlayerName", "小明");    // not an item's value: never a candidate
             Prefs.SetInt("coins", 500);
+            Prefs.SetInt("currentLevel", 3);                    // a level record that had no owner
         }
         int before = StoredKeys();
 
@@ -91,9 +92,10 @@ public class SaveGrowthTests : IDisposable
         }
 
         using var after = new PreferenceStore(Path.Combine(data, PreferenceStore.FileName));
-        Assert.Equal(before - 6, after.Keys.Count);
+        Assert.Equal(before - 7, after.Keys.Count);
         Assert.DoesNotContain(after.Keys, k => k.StartsWith(throwaway) || k.StartsWith(onSceneCar) || k == "12345EquipmentSlot");
         Assert.True(after.HasKey("-5EquipmentSlot"));
+        Assert.False(after.HasKey("currentLevel"));
         Assert.Equal(4, after.GetInt(owned + "CurrentStackCount"));
         Assert.Equal(9, after.GetInt(equipped + "currentLevel"));
         Assert.Equal(4, after.GetInt(usedNow + "CurrentStackCount"));

@@ -22,26 +22,48 @@ public sealed partial class PhysicsWorld
         finally { SimulateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started; }
     }
 
+    /// <summary>The stages of a step that <see cref="StageTicks"/> times.</summary>
+    public enum Stage { Sync, Forces, Wheels, Library, Contacts, Joints, WriteBack, Calls, Count }
+
+    private readonly long[] stageTicks = new long[(int)Stage.Count];
+
+    /// <summary>Stopwatch ticks spent in each stage of the steps so far (indexed by <see cref="Stage"/>).</summary>
+    public ReadOnlySpan<long> StageTicks => stageTicks;
+
+    private long Mark(Stage stage, long since)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        stageTicks[(int)stage] += now - since;
+        return now;
+    }
+
     private void Step(float step)
     {
         StepCount++;
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
         CheckLayers();
         SyncTransforms();
         CreatePendingJoints();
+        t = Mark(Stage.Sync, t);
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(step);
+        t = Mark(Stage.Forces, t);
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.wheels.Count > 0 && !rb.IsKinematic) wheelSolver.Step(rb, step);
         }
         for (int i = 0; i < bodies.Count; i++) bodies[i].FinishPreStep();
+        t = Mark(Stage.Wheels, t);
 
         Jitter.Step(step, false);
+        t = Mark(Stage.Library, t);
 
         contacts.Collect(StepCount);
         triggerTracker.Collect(StepCount);
+        t = Mark(Stage.Contacts, t);
         CheckJoints(step);
+        t = Mark(Stage.Joints, t);
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -50,10 +72,12 @@ public sealed partial class PhysicsWorld
             if (moved || (!rb.IsKinematic && rb.body!.IsActive)) rb.WriteTransform();
         }
         for (int i = 0; i < bodies.Count; i++) RecordVersions(bodies[i]);
+        t = Mark(Stage.WriteBack, t);
 
         DispatchJointBreaks();
         triggerTracker.Dispatch();
         contacts.Dispatch();
+        Mark(Stage.Calls, t);
     }
 
     /// <summary>Pushes transforms moved by the game to their bodies and scenery now, so queries see them before the next step.</summary>

@@ -50,6 +50,8 @@ public sealed partial class Rigidbody : Component
     // the velocity of the last kinematic move, reported until a step passes without one
     [NonSerialized] private Vector3 kinematicVelocity, kinematicAngularVelocity;
     [NonSerialized] private bool kinematicMoving;
+    [NonSerialized] private Quaternion pendingTurn = Quaternion.Identity;
+    [NonSerialized] private bool hasTurn;
 
     /// <summary>Mass in kilograms (at least a tiny positive value).</summary>
     public float Mass

@@ -92,7 +92,7 @@ public static class LobbyPanels
             .OnClick.AddPersistentCall(actions, nameof(LobbyActions.ClaimReward));
         PanelKit.Button(menu.Transform, "HintButton", "提示", new Vector2(0, -200), color: new Color(0.35f, 0.38f, 0.46f))
             .OnClick.AddPersistentCall(actions, nameof(LobbyActions.ShowHint));
-        Platform.PlatformLobby.AddRewardedAdButton(menu.Transform, actions, db, new Vector2(0, -310)); // pays once the video has played to its end
+        Platform.PlatformLobby.AddButtons(root.Transform, menu.Transform, actions, db); // the rewarded-ad button and the mini-program link
 
         var play = PanelKit.Button(root.Transform, "PlayButton", "开始匹配", Vector2.Zero, new Vector2(380, 110), new Color(0.2f, 0.75f, 0.35f));
         var prt = play.GetComponent<RectTransform>()!;

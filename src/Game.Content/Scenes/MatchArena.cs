@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Cars;
+using Game.Content.ArenaProps;
 using Game.Content.Cars;
 using Game.Content.Match;
 using Game.Framework;
@@ -148,6 +149,7 @@ public static class MatchArena
         flow.sky = layout.Sky;
         driver.onStartGame.AddPersistentCall(flow, nameof(MatchFlow.OnStartGame));
         var settlement = SettlementPanel.Build(driver);
+        ArenaPropSets.BuildHostShow(root, driver);
         return new Parts(root, driver, ai, spawner, flow, registry, settlement);
     }
 

@@ -167,15 +167,15 @@ public partial class CarController
         return float.IsFinite(f) ? Math.Clamp(f, 0f, 1f) : 0f;
     }
 
-    // All three turns are applied together: a torque as an instant change of turning rate, a move of the body's
-    // rotation, and a turn of the transform about its up axis.
+    // All three turns are applied together: a torque as an instant change of turning rate, and the turns of the body's
+    // rotation and of the car about its up axis, given to the body as one turn for the coming step (the transforms
+    // follow with the step, so nothing is teleported).
     private void Steering()
     {
         if (Mov.X == 0f || rb == null) return;
         rb.AddRelativeTorque(new Vector3(0f, Mov.X * steerSpeed * TorqueMul, 0f), ForceMode.VelocityChange);
-        var e = Transform.EulerAngles;
-        rb.MoveRotation(Mathf.Euler(e.X, e.Y + Mov.X * steerSpeed * moveRoMul, e.Z));
-        Transform.Rotate(Vector3.UnitY, Mov.X * steerSpeed * TransRoMul, Space.Self);
+        float degrees = Mov.X * steerSpeed * (moveRoMul + TransRoMul);
+        rb.RotateBy(Quaternion.CreateFromAxisAngle(Transform.Up, degrees * Mathf.Deg2Rad));
     }
 
     private void Acceleration()
@@ -324,14 +324,22 @@ public partial class CarController
 
     /// <summary>
     /// The car left the arena's bounds or fell below its kill height: it takes the death zone's fall hit and, alive,
-    /// is put back at its start frozen for a second and waits out a respawn, as the fall and reset zones do.
+    /// is put back at its start and waits out a respawn, as the fall and reset zones do; it stays frozen (and takes no
+    /// damage) for the whole respawn, so nothing shoves it off its start meanwhile.
     /// </summary>
     public void FallOutOfArena()
     {
         GetHitten(FallDamage, Vector3.Zero, 0f, Transform.Position, "fall", null);
         if (!IsAlive) return;
-        SetKinematic(1f);
+        // held still and untouchable at its start for the whole respawn
+        SetKinematic(2f);
         ResetCarPos();
+        // it waits out the respawn standing: the drive of the moment it left does not carry on
+        foreach (var axle in axleInfos)
+        {
+            if (axle.leftWheel != null) axle.leftWheel.MotorTorque = 0f;
+            if (axle.rightWheel != null) axle.rightWheel.MotorTorque = 0f;
+        }
         stuckTimer = 0f;
         spawning = true;
         spawnTimer = 2f;

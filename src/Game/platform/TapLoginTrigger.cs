@@ -275,6 +275,10 @@ public sealed class TapLoginTrigger : Behaviour
     private void ShowChoices(bool on)
     {
         if (retryButton != null) retryButton.GameObject.SetActive(on);
+        // the quit sits beside the retry, or alone in the middle
+        var quit = quitButton?.GetComponent<RectTransform>();
+        var retry = retryButton?.GetComponent<RectTransform>();
+        if (quit != null && retry != null) quit.AnchoredPosition = new System.Numerics.Vector2(on ? -retry.AnchoredPosition.X : 0f, quit.AnchoredPosition.Y);
     }
 
     /// <summary>A result that neither passes nor fails: the window says why the game waits.</summary>

@@ -107,6 +107,42 @@ public class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_remembered_account_asks_for_a_new_login_and_the_lobby_link_only_logs_without_an_app_id()
+    {
+        File.WriteAllText(Path.Combine(data, DesktopTapLoginSdk.AccountFile), "{\"objectId\": 12, garbage");
+        using var host = Boot();
+        LogIn(host);
+        Assert.Single(host.Lines, l => l.level == LogLevel.Warning && l.text.Contains("remembered account could not be read"));
+        Assert.Contains("\"objectId\":", File.ReadAllText(Path.Combine(data, DesktopTapLoginSdk.AccountFile)));
+
+        GameObject.Find(PlatformLobby.MiniProgramButtonName)!.GetComponent<Button>()!.Press();
+        Assert.Contains(host.InfoLines(), l => l.EndsWith("没有设置小程序 app id, 链接没有打开"));
+        Assert.Empty(host.ErrorLines());
+    }
+
+    [Fact]
+    public void The_developer_panels_switch_makes_the_lobby_video_fail_and_the_button_come_back()
+    {
+        using var host = Boot();
+        LogIn(host);
+        Assert.True(host.StepUntil(() => TapAdDemo.Instance!.IsLoaded(TapAdKind.RewardVideo), 120));
+        var panel = GameObject.Find("PlatformDebugPanel")!.GetComponent<PlatformDebugPanel>()!;
+        panel.Toggle();
+        Assert.True(panel.Visible);
+        var playFails = panel.GameObject.Transform.Find("PlatformDebugCanvas/Box/PlayFails")!.GameObject.GetComponent<Button>()!;
+        playFails.Press();
+        Assert.Equal("广告播放失败: 开", playFails.GetComponentInChildren<Text>()!.Text);
+        var button = GameObject.Find(PlatformLobby.ButtonName)!.GetComponent<Button>()!;
+        int coins = Resources.Load<IntVariable>(ContentPaths.Coins)!.Value;
+        button.Press();
+        host.Step(5);
+        Assert.True(button.Interactable);
+        Assert.Null(RewardOverlay());
+        Assert.Equal("观看广告失败", QvHinterManager.instance!.lineBarHinter!.contentText!.Text);
+        Assert.Equal(coins, Resources.Load<IntVariable>(ContentPaths.Coins)!.Value);
+    }
+
+    [Fact]
     public void Secret_settings_never_reach_the_log_or_the_screen()
     {
         const string clientId = "zq7clientidsecret1";

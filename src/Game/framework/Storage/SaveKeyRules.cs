@@ -8,7 +8,8 @@ namespace Game.Framework;
 /// experience, equipped flag) under a random GUID; nothing read or wrote it this run; no stored text (the bag, a slot,
 /// the grid, any record) names that GUID; and no content asset carries it. Such a value belongs to a copy nobody
 /// owns any more, since an owned item is always named by the record of the bag or slot that holds it. Slot records
-/// of slots that no content character has (slots made in code by earlier runs) go the same way.
+/// of slots that no content character has (slots made in code by earlier runs) go the same way, and so do values
+/// stored with no owner at all.
 /// </summary>
 public static class SaveKeyRules
 {
@@ -16,6 +17,12 @@ public static class SaveKeyRules
 
     /// <summary>The suffixes of the values an item keeps under its own GUID.</summary>
     public static readonly string[] ItemValueSuffixes = { "CurrentStackCount", "currentLevel", "currentExp", "Equiped" };
+
+    /// <summary>
+    /// Whether the key is an item's value with no owner before it (a level record nobody gave a GUID, as on a part
+    /// made in code): every such part would share it, so it is kept in memory and never saved.
+    /// </summary>
+    public static bool IsOwnerless(string key) => Array.IndexOf(ItemValueSuffixes, key) >= 0;
 
     /// <summary>Whether the text is a GUID in its 36-character form.</summary>
     public static bool IsGuid(ReadOnlySpan<char> s)
@@ -56,6 +63,8 @@ public static class SaveKeyRules
         if (contentSlotKeys != null)
             foreach (var key in keys)
                 if (IsSlotKey(key) && !contentSlotKeys.Contains(key) && !store.WasUsed(key)) stale.Add(key);
+        foreach (var key in keys)
+            if (IsOwnerless(key)) stale.Add(key);
         var dropped = new HashSet<string>(stale, StringComparer.Ordinal);
 
         var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);

@@ -11,12 +11,13 @@ internal static class AdPicture
     {
         var sky = DefaultControls.CreateImage(parent, "Sky", null, new Color(0.33f, 0.62f, 0.95f));
         sky.RectTransform.StretchToParent();
+        sky.GameObject.AddComponent<RectMask2D>(); // the car drives in and out of the picture's edges
         var glow = DefaultControls.CreateImage(sky.Transform, "Horizon", null, new Color(0.98f, 0.72f, 0.45f));
         glow.RectTransform.AnchorMin = new Vector2(0, 0);
         glow.RectTransform.AnchorMax = new Vector2(1, 0.45f);
         glow.RectTransform.SizeDelta = Vector2.Zero;
         var sun = DefaultControls.CreateImage(sky.Transform, "Sun", DefaultControls.CircleSprite, new Color(1f, 0.93f, 0.45f), new Vector2(180, 180));
-        sun.RectTransform.AnchoredPosition = new Vector2(640, 250);
+        sun.RectTransform.AnchorMin = sun.RectTransform.AnchorMax = new Vector2(0.86f, 0.8f);
         var road = DefaultControls.CreateImage(sky.Transform, "Road", null, new Color(0.22f, 0.23f, 0.27f));
         road.RectTransform.AnchorMin = new Vector2(0, 0);
         road.RectTransform.AnchorMax = new Vector2(1, 0.28f);
@@ -30,7 +31,7 @@ internal static class AdPicture
         var car = new GameObject("Car", sky.Transform).AddComponent<RectTransform>();
         car.SizeDelta = new Vector2(420, 200);
         car.AnchorMin = car.AnchorMax = new Vector2(0.5f, 0.28f);
-        car.AnchoredPosition = new Vector2(-760, 90);
+        car.AnchoredPosition = new Vector2(-2000, 90);
         var body = DefaultControls.CreateImage(car.Transform, "Body", DefaultControls.RoundedSprite, new Color(0.92f, 0.25f, 0.2f), new Vector2(400, 110));
         body.Type = Image.ImageType.Sliced;
         body.RectTransform.AnchoredPosition = new Vector2(0, -10);

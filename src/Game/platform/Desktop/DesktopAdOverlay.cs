@@ -35,7 +35,7 @@ public sealed class DesktopAdOverlay : Behaviour
     protected override void Update()
     {
         if (ad == null || closing) return;
-        elapsed += Time.UnscaledDeltaTime;
+        elapsed += MathF.Min(Time.UnscaledDeltaTime, 0.25f); // a long frame (a hitch) does not eat the ad
         Animate();
         switch (ad.Kind)
         {
@@ -69,8 +69,13 @@ public sealed class DesktopAdOverlay : Behaviour
     private void Animate()
     {
         float t = elapsed;
-        if (car != null) car.AnchoredPosition = new Vector2(-760f + ((t * 380f) % 1520f), car.AnchoredPosition.Y);
-        if (sun != null) sun.AnchoredPosition = new Vector2(sun.AnchoredPosition.X, 250f + 30f * MathF.Sin(t * 2.2f));
+        if (car != null)
+        {
+            // across the picture and out again, every four seconds, whatever the picture's width
+            float half = (car.ParentRectTransform?.Rect.Width ?? 1920f) / 2f + car.SizeDelta.X / 2f;
+            car.AnchoredPosition = new Vector2(-half + (t / 4f % 1f) * 2f * half, car.AnchoredPosition.Y);
+        }
+        if (sun != null) sun.AnchoredPosition = new Vector2(0f, 30f * MathF.Sin(t * 2.2f));
         if (title != null)
         {
             float k = 0.5f + 0.5f * MathF.Sin(t * 4f);

@@ -98,6 +98,8 @@ public sealed class DesktopTapLoginSdk : TapLoginSdk
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or KeyNotFoundException or InvalidOperationException)
         {
             Log.Warning("platform: the remembered account could not be read (" + e.GetType().Name + "); log in again");
+            try { File.Move(AccountPath, AccountPath + ".damaged", overwrite: true); } // kept aside, asked about once
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
             return null;
         }
     }
