@@ -58,7 +58,7 @@ public static class ArenaDressing
         coneGo.Transform.LocalScale = new Vector3(reach * 0.16f, reach, reach * 0.16f);
         var cone = coneGo.AddComponent<MeshRenderer>();
         cone.Mesh = PropMeshes.Cone();
-        cone.SharedMaterial = PropKit.Beam(new Color(1f, 1f, 1f, 0.12f), "ProjectorCone");
+        cone.SharedMaterial = PropKit.Beam(new Color(1f, 1f, 1f, 0.08f), "ProjectorCone");
         cone.CastShadows = false;
         var block = coneGo.AddComponent<MaterialBlockEcample>();
         block.targetRenderer = cone;

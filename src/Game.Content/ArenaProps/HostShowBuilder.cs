@@ -226,9 +226,11 @@ public static class HostShowBuilder
         subtitle.Color = new Color(1f, 0.97f, 0.85f);
         talk.targetText = subtitle;
 
-        // the praise banner under the match clock
-        var bannerRoot = new GameObject("PraiseBanner", canvas.Transform);
-        Place(bannerRoot.AddComponent<RectTransform>(), new Vector2(0.5f, 1f), new Vector2(0, -175));
+        // the praise banner under the match clock and the killer panel, beneath the settlement screen
+        var bannerCanvas = DefaultControls.CreateCanvas("PraiseBannerCanvas", sortingOrder: 7);
+        bannerCanvas.Transform.SetParent(driver.Transform, false);
+        var bannerRoot = new GameObject("PraiseBanner", bannerCanvas.Transform);
+        Place(bannerRoot.AddComponent<RectTransform>(), new Vector2(0.5f, 1f), new Vector2(0, -280));
         var praise = bannerRoot.AddComponent<ComperePraiseUI>();
         var banner = DefaultControls.CreatePanel(bannerRoot.Transform, "PraiseCanvas", new Color(0.55f, 0.12f, 0.6f, 0.88f), new Vector2(780, 70));
         praise.PraiseCanvas = banner.GameObject;

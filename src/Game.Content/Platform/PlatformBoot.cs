@@ -25,9 +25,7 @@ public static class PlatformBoot
         LoginGateWindow.Build(gate);
         EngineObject.DontDestroyOnLoad(gate.GameObject);
 
-        var panel = new GameObject("PlatformDebugPanel").AddComponent<PlatformDebugPanel>();
-        panel.adapter = adapter;
-        panel.service = Resources.Load<ADTriggerSystem>(PlatformPaths.ADTriggerSystem);
+        var panel = PlatformDebugPanel.Create(adapter, Resources.Load<ADTriggerSystem>(PlatformPaths.ADTriggerSystem));
         EngineObject.DontDestroyOnLoad(panel.GameObject);
     }
 }

@@ -31,6 +31,7 @@ public sealed class DesktopAdOverlay : Behaviour
     public AudioSource? sound;
 
     [NonSerialized] private bool closing;
+    [NonSerialized] private int shownSeconds = -1;
 
     protected override void Update()
     {
@@ -41,7 +42,7 @@ public sealed class DesktopAdOverlay : Behaviour
         {
             case TapAdKind.RewardVideo when !completed:
                 if (elapsed >= duration) Complete();
-                else if (countdownText != null) countdownText.Text = Seconds(duration - elapsed) + " 秒后可获得奖励";
+                else if (countdownText != null && Changed(Seconds(duration - elapsed))) countdownText.Text = shownSeconds + " 秒后可获得奖励";
                 break;
             case TapAdKind.Splash:
                 if (elapsed >= duration)
@@ -49,12 +50,20 @@ public sealed class DesktopAdOverlay : Behaviour
                     sdk?.Report(ad, TapAdReport.TimeOver);
                     Close();
                 }
-                else if (closeLabel != null) closeLabel.Text = "跳过 " + Seconds(duration - elapsed);
+                else if (closeLabel != null && Changed(Seconds(duration - elapsed))) closeLabel.Text = "跳过 " + shownSeconds;
                 break;
         }
     }
 
     private static int Seconds(float left) => Math.Max(1, (int)MathF.Ceiling(left));
+
+    /// <summary>Whether the whole seconds left differ from those on screen (the text is written only then).</summary>
+    private bool Changed(int seconds)
+    {
+        if (seconds == shownSeconds) return false;
+        shownSeconds = seconds;
+        return true;
+    }
 
     private void Complete()
     {
