@@ -8,7 +8,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the plain opaque meshes (lit or unlit colour, no texture) with one instanced draw call per GPU mesh: a car is
 /// dozens of small cubes and cylinders, so ten cars are a few draws instead of hundreds. Each instance carries its
-/// model matrix, colour and emission (the unlit switch in the emission's w) in a buffer updated once per frame.
+/// model matrix, colour and emission (the unlit switch in the emission's w) in a buffer updated once per frame. Each
+/// mesh gets a vertex array of its own over the mesh's position, normal and index buffers and the instance buffer, so
+/// the mesh's own vertex array, which raylib draws the one-by-one meshes with, is never touched.
 /// </summary>
 internal sealed unsafe class InstancedMeshes : IDisposable
 {
@@ -45,6 +47,8 @@ void main() {
 }";
 
     private const int GlFloat = 0x1406;
+    // where raylib keeps a mesh's buffers in its buffer id table
+    private const int PositionBuffer = 0, NormalBuffer = 2, IndexBuffer = 6;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance
@@ -61,11 +65,12 @@ void main() {
         public int Count;
         public uint Vbo;
         public int VboCapacity;
+        public uint Vao;
     }
 
     private readonly Raylib_cs.Shader shader;
     private readonly int locViewProjection, locLightDir, locLightColor, locAmbient;
-    private readonly uint locTransform, locColor, locEmission;
+    private readonly uint locTransform, locColor, locEmission, locPosition, locNormal;
     private readonly Dictionary<uint, Group> groups = new();
     private readonly List<Group> used = new();
 
@@ -82,8 +87,11 @@ void main() {
         int t = RL.GetShaderLocationAttrib(shader, "instanceTransform");
         int c = RL.GetShaderLocationAttrib(shader, "instanceColor");
         int e = RL.GetShaderLocationAttrib(shader, "instanceEmission");
-        Available = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && t >= 0 && c >= 0 && e >= 0 && locViewProjection >= 0;
+        int pos = RL.GetShaderLocationAttrib(shader, "vertexPosition");
+        int nor = RL.GetShaderLocationAttrib(shader, "vertexNormal");
+        Available = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && t >= 0 && c >= 0 && e >= 0 && pos >= 0 && nor >= 0 && locViewProjection >= 0;
         locTransform = (uint)Math.Max(0, t); locColor = (uint)Math.Max(0, c); locEmission = (uint)Math.Max(0, e);
+        locPosition = (uint)Math.Max(0, pos); locNormal = (uint)Math.Max(0, nor);
         if (!Available) Log.Warning("Instanced drawing is unavailable; meshes are drawn one by one.");
     }
 
@@ -123,34 +131,45 @@ void main() {
         foreach (var g in used)
         {
             int bytes = g.Count * stride;
-            fixed (Instance* data = g.Instances)
-            {
-                if (g.VboCapacity < bytes)
-                {
-                    if (g.Vbo != 0) Rlgl.UnloadVertexBuffer(g.Vbo);
-                    g.VboCapacity = Math.Max(bytes, g.VboCapacity * 2);
-                    g.Vbo = Rlgl.LoadVertexBuffer(null, g.VboCapacity, true);
-                }
-                if (!Rlgl.EnableVertexArray(g.Mesh.VaoId)) { g.Count = 0; continue; }
-                Rlgl.EnableVertexBuffer(g.Vbo);
-                Rlgl.UpdateVertexBuffer(g.Vbo, data, bytes, 0);
-            }
-            for (uint k = 0; k < 4; k++) Attribute(locTransform + k, stride, (int)k * 16);
-            Attribute(locColor, stride, 64);
-            Attribute(locEmission, stride, 80);
+            if (g.VboCapacity < bytes) Rebuild(g, Math.Max(bytes, g.VboCapacity * 2));
+            if (g.Vao == 0 || !Rlgl.EnableVertexArray(g.Vao)) { g.Count = 0; continue; }
+            fixed (Instance* data = g.Instances) Rlgl.UpdateVertexBuffer(g.Vbo, data, bytes, 0);
             if (g.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, g.Mesh.TriangleCount * 3, null, g.Count);
             else Rlgl.DrawVertexArrayInstanced(0, g.Mesh.VertexCount, g.Count);
             stats?.CountDraw();
-            for (uint k = 0; k < 4; k++) Rlgl.DisableVertexAttribute(locTransform + k);
-            Rlgl.DisableVertexAttribute(locColor);
-            Rlgl.DisableVertexAttribute(locEmission);
             Rlgl.DisableVertexArray();
-            Rlgl.DisableVertexBuffer();
             g.Count = 0;
         }
         used.Clear();
         Rlgl.DisableShader();
         stats?.AddDriverSince(start);
+    }
+
+    // (re)makes a mesh's vertex array with an instance buffer of a size: the mesh's positions and normals per vertex,
+    // its indices, and the instance values per instance
+    private void Rebuild(Group g, int capacity)
+    {
+        if (g.Vao != 0) Rlgl.UnloadVertexArray(g.Vao);
+        if (g.Vbo != 0) Rlgl.UnloadVertexBuffer(g.Vbo);
+        g.Vao = Rlgl.LoadVertexArray();
+        g.VboCapacity = capacity;
+        if (g.Vao == 0 || !Rlgl.EnableVertexArray(g.Vao)) { g.Vao = 0; return; }
+        Rlgl.EnableVertexBuffer(g.Mesh.VboId[PositionBuffer]);
+        Rlgl.SetVertexAttribute(locPosition, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(locPosition);
+        Rlgl.EnableVertexBuffer(g.Mesh.VboId[NormalBuffer]);
+        Rlgl.SetVertexAttribute(locNormal, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(locNormal);
+        if (g.Mesh.Indices != null) Rlgl.EnableVertexBufferElement(g.Mesh.VboId[IndexBuffer]);
+        g.Vbo = Rlgl.LoadVertexBuffer(null, capacity, true);
+        Rlgl.EnableVertexBuffer(g.Vbo);
+        int stride = sizeof(Instance);
+        for (uint k = 0; k < 4; k++) Attribute(locTransform + k, stride, (int)k * 16);
+        Attribute(locColor, stride, 64);
+        Attribute(locEmission, stride, 80);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
     }
 
     private static void Attribute(uint location, int stride, int offset)
@@ -162,7 +181,11 @@ void main() {
 
     public void Dispose()
     {
-        foreach (var g in groups.Values) if (g.Vbo != 0) Rlgl.UnloadVertexBuffer(g.Vbo);
+        foreach (var g in groups.Values)
+        {
+            if (g.Vao != 0) Rlgl.UnloadVertexArray(g.Vao);
+            if (g.Vbo != 0) Rlgl.UnloadVertexBuffer(g.Vbo);
+        }
         groups.Clear();
         RL.UnloadShader(shader);
     }

@@ -14,6 +14,12 @@ public sealed class WindowOptions
     public string FontPath { get; set; } = "Fonts/wqy-microhei.ttf";
     public bool Resizable { get; set; } = true;
     public bool Msaa { get; set; } = true;
+    /// <summary>
+    /// Take every key and mouse press and release from the window library as it comes (a tap that starts and ends
+    /// within one frame is kept) instead of reading the states once a frame. The game turns it on; it is off for the
+    /// short-lived windows of tests, where hooking window after window in one process proved unreliable.
+    /// </summary>
+    public bool QueueWindowEvents { get; set; }
     /// <summary>Open the sound device (without one the game runs silent either way).</summary>
     public bool Audio { get; set; } = true;
 }
@@ -58,7 +64,7 @@ public sealed class RaylibHost : GameHost
         CheckWindow(w);
         RL.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
-        inputEvents = WindowInputEvents.TryInstall();
+        if (w.QueueWindowEvents) inputEvents = WindowInputEvents.TryInstall();
         Stats.Install();
         RL.SetTargetFPS(TargetFrameRate);
         World3D = new WorldRenderer { Stats = Stats };

@@ -63,7 +63,7 @@ try
 {
     host = launch.Headless
         ? new HeadlessHost(options)
-        : new RaylibHost(options, new WindowOptions { Width = launch.Width, Height = launch.Height, Title = GameInfo.Title });
+        : new RaylibHost(options, new WindowOptions { Width = launch.Width, Height = launch.Height, Title = GameInfo.Title, QueueWindowEvents = true });
 }
 catch (WindowUnavailableException e)
 {

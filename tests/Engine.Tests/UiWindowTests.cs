@@ -85,7 +85,7 @@ public class UiWindowTests
     {
         var data = Path.Combine(Path.GetTempPath(), "bc-ui-tap-" + Guid.NewGuid().ToString("N"));
         Log.Echo = false;
-        using var host = new RaylibHost(new HostOptions { ContentDirectory = ContentFolder()!, DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Resizable = false, Audio = false });
+        using var host = new RaylibHost(new HostOptions { ContentDirectory = ContentFolder()!, DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Resizable = false, Audio = false, QueueWindowEvents = true });
         Button button = null!;
         host.Scenes.Register("tap", _ =>
         {

@@ -121,16 +121,19 @@ public class WindowTests
         }
         var (oneByOne, a) = Frame(false);
         var (instanced, b) = Frame(true);
+        var (_, c) = Frame(false); // drawing instanced leaves the meshes as they were for drawing one by one
         Assert.True(oneByOne >= 40, $"one by one: {oneByOne} draw calls");
         Assert.True(instanced <= 5, $"instanced: {instanced} draw calls");
-        int differ = 0, lit = 0;
-        for (int i = 0; i < a.Length; i += 4)
-        {
-            if (a[i] + a[i + 1] + a[i + 2] > 30) lit++;
-            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 12) differ++;
-        }
+        int lit = 0;
+        for (int i = 0; i < a.Length; i += 4) if (a[i] + a[i + 1] + a[i + 2] > 30) lit++;
         Assert.True(lit > 3000, $"the parts are drawn: {lit} lit pixels");
-        Assert.True(differ < a.Length / 4 / 200, $"{differ} pixels differ between the two ways of drawing");
+        foreach (var other in new[] { b, c })
+        {
+            int differ = 0;
+            for (int i = 0; i < a.Length; i += 4)
+                if (Math.Abs(a[i] - other[i]) + Math.Abs(a[i + 1] - other[i + 1]) + Math.Abs(a[i + 2] - other[i + 2]) > 12) differ++;
+            Assert.True(differ < a.Length / 4 / 200, $"{differ} pixels differ between the ways of drawing");
+        }
     }
 
     [Fact]
