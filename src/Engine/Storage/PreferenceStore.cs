@@ -300,8 +300,8 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Lets go of the folder (the lock file) without a last write: for a store that is dropped, e.g. after a failed start.</summary>
-    public void ReleaseFolder()
+    // Lets go of the folder's lock, so another store (the next run in this process) can have it.
+    private void ReleaseFolder()
     {
         folderLock?.Dispose();
         folderLock = null;
