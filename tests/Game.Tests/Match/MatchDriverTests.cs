@@ -112,12 +112,11 @@ public class MatchDriverTests
         Assert.True(driver.totalPlayerList.All(c => c.lockHealthTimer <= 3f));
         Assert.True(driver.playerController!.GetComponent<QvPlayerInput>()!.Enabled);
 
-        // a car thrown out of the arena's sphere is back at its start within one check
+        // a car thrown out of the arena's sphere is back at its start within one check (its driver may drive it off again)
         var stray = driver.aiMatch.agents[0]!.GetComponent<CarController>()!;
-        var start = stray.Transform.Position;
+        var start = stray.StartPosition;
         stray.Transform.Position = new Vector3(0f, 0.8f, 70f);
-        host.RunFor(2.6f);
-        Assert.True(Vector3.Distance(stray.Transform.Position, start) < 3f);
+        Assert.True(host.StepUntil(() => Vector3.Distance(stray.Transform.Position, start) < 3f, (int)MathF.Ceiling(2.6f / host.DefaultFrameTime)));
     }
 
     [Fact]
