@@ -44,6 +44,14 @@ public sealed class HostLocal<T>
         }
     }
 
+    /// <summary>The value the thread set while it had no host, if it set one.</summary>
+    internal bool TryGetThreadValue(out T value)
+    {
+        if (HostLocalSlots.ThreadValue(slot) is StrongBox<T> box) { value = box.Value; return true; }
+        value = default!;
+        return false;
+    }
+
     private StrongBox<T> Box()
     {
         ref var store = ref HostLocalSlots.StoreOfCurrent();
