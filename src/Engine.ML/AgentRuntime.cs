@@ -14,7 +14,7 @@ public sealed class AgentRuntime : IDisposable
     private readonly List<Agent> stepAgents = new();
     private readonly List<Batch> batches = new();
     private readonly Dictionary<PolicyModel, IPolicy?> loaded = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<object> reported = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> reported = new();
     private double lastStepTime = double.NaN;
 
     private AgentRuntime(GameHost host) => this.host = host;
@@ -150,7 +150,7 @@ public sealed class AgentRuntime : IDisposable
             if (p.Model is null)
             {
                 if (p.BehaviorType == BehaviorType.InferenceOnly)
-                    ReportOnce(p, $"{agent.Name}: inference only, but no model is set; it drives by its heuristic");
+                    ReportOnce("no model: " + p.BehaviorName, $"behaviour \"{p.BehaviorName}\" runs by inference only, but {agent.Name} has no model; its agents drive by their heuristic");
                 return null;
             }
             policy = Load(p.Model);

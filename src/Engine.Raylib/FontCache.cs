@@ -30,6 +30,8 @@ public sealed unsafe class FontCache : IDisposable
     public Font Font => font;
     public int BaseSize => baseSize;
     public int GlyphCount => codepoints.Count;
+    /// <summary>Times the atlas was built (each new character costs a rebuild).</summary>
+    public int Rebuilds { get; private set; }
 
     /// <summary>Makes sure every character of <paramref name="text"/> is in the atlas.</summary>
     public void Ensure(string? text)
@@ -55,6 +57,7 @@ public sealed unsafe class FontCache : IDisposable
             return;
         }
         if (loaded) RL.UnloadFont(font);
+        Rebuilds++;
         var cps = codepoints.ToArray();
         Array.Sort(cps);
         fixed (byte* data = fontData)

@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<PrimitiveType, Raylib_cs.Mesh[]> primitives = new();
-    private readonly Dictionary<Engine.Mesh, (Raylib_cs.Mesh mesh, int version)> custom = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Mesh, (Raylib_cs.Mesh[] mesh, int version)> custom = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The GPU meshes and their local offsets (row-vector matrices) that together draw the engine mesh.</summary>
     public ReadOnlySpan<Raylib_cs.Mesh> Get(Engine.Mesh mesh, out ReadOnlySpan<Matrix4x4> offsets)
@@ -21,12 +21,12 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         if (!custom.TryGetValue(mesh, out var entry) || entry.version != mesh.Version)
         {
-            if (custom.ContainsKey(mesh)) RL.UnloadMesh(entry.mesh);
-            entry = (Upload(mesh), mesh.Version);
+            if (custom.ContainsKey(mesh)) RL.UnloadMesh(entry.mesh[0]);
+            entry = (new[] { Upload(mesh) }, mesh.Version); // kept as a one-element array: no array per draw
             custom[mesh] = entry;
         }
         offsets = Identity;
-        return new[] { entry.mesh };
+        return entry.mesh;
     }
 
     private static readonly Matrix4x4[] Identity = { Matrix4x4.Identity };
@@ -98,7 +98,7 @@ internal sealed unsafe class MeshCache : IDisposable
     public void Dispose()
     {
         foreach (var arr in primitives.Values) foreach (var m in arr) RL.UnloadMesh(m);
-        foreach (var e in custom.Values) RL.UnloadMesh(e.mesh);
+        foreach (var e in custom.Values) RL.UnloadMesh(e.mesh[0]);
         primitives.Clear();
         custom.Clear();
     }

@@ -45,7 +45,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         var camPos = camera.Transform.Position;
         var up = RaylibConvert.ToRl(camera.Transform.Up);
         DrawnParticles = 0;
-        Rlgl.DrawRenderBatchActive();
+        host.Stats.Flush();
         Rlgl.DisableDepthMask();
 
         RL.BeginBlendMode(BlendMode.Additive);
@@ -57,14 +57,14 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             DrawSystem(host, ps, cam3, camPos, up, sort: false);
         }
         foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Additive) DrawTrail(tr, camPos);
-        Rlgl.DrawRenderBatchActive();
+        host.Stats.Flush();
         RL.EndBlendMode();
 
         RL.BeginBlendMode(BlendMode.Alpha);
         alphaSystems.Sort((a, b) => b.dist.CompareTo(a.dist));
         foreach (var (ps, _) in alphaSystems) DrawSystem(host, ps, cam3, camPos, up, sort: true);
         foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Alpha) DrawTrail(tr, camPos);
-        Rlgl.DrawRenderBatchActive();
+        host.Stats.Flush();
         RL.EndBlendMode();
 
         Rlgl.EnableDepthMask();

@@ -26,6 +26,7 @@ public sealed class RaylibHost : GameHost
 {
     private readonly List<IRenderPass> passes = new();
     private string? pendingScreenshot;
+    private long framesRun;
     private bool windowOpen;
     private readonly UiRenderPass uiPass;
     private readonly WindowInputEvents? inputEvents;
@@ -38,6 +39,10 @@ public sealed class RaylibHost : GameHost
     public RaylibRenderBackend RenderBackend { get; }
     /// <summary>The particle and trail drawing pass.</summary>
     public ParticlePass Particles { get; }
+    /// <summary>Draw calls and driver time of the frame being drawn.</summary>
+    public DrawStats Stats { get; } = new();
+    /// <summary>The developer overlay (F3) with frame time, game CPU time and draw calls.</summary>
+    public DeveloperOverlay Overlay { get; } = new();
     public int ScreenWidth => RL.GetScreenWidth();
     public int ScreenHeight => RL.GetScreenHeight();
 
@@ -54,8 +59,9 @@ public sealed class RaylibHost : GameHost
         RL.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
         inputEvents = WindowInputEvents.TryInstall();
+        Stats.Install();
         RL.SetTargetFPS(TargetFrameRate);
-        World3D = new WorldRenderer();
+        World3D = new WorldRenderer { Stats = Stats };
         Fonts = new FontCache(Path.Combine(Options.ContentDirectory, w.FontPath));
         RenderBackend = new RaylibRenderBackend(this);
         Textures = new TextureCache(RenderBackend);
@@ -99,6 +105,12 @@ public sealed class RaylibHost : GameHost
 
     public void RemovePass(IRenderPass pass) => passes.Remove(pass);
 
+    /// <summary>
+    /// When set, every frame is fed this length instead of the real clock's (measurement runs: the game advances one
+    /// 60 Hz frame per drawn frame however slow the virtual display draws).
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Saves the next drawn frame as a PNG.</summary>
     public void ScreenshotNextFrame(string path) => pendingScreenshot = path;
 
@@ -109,9 +121,14 @@ public sealed class RaylibHost : GameHost
         while (!RL.WindowShouldClose() && !QuitRequested && (maxFrames <= 0 || frames < maxFrames))
         {
             if (fps != TargetFrameRate) { fps = TargetFrameRate; RL.SetTargetFPS(fps); }
-            float dt = frames == 0 ? 1f / Math.Max(1, fps) : RL.GetFrameTime();
+            float dt = FixedFrameTime ?? (frames == 0 ? 1f / Math.Max(1, fps) : RL.GetFrameTime());
+            long start = DrawStats.Now();
+            Stats.BeginFrame();
             RunFrame(dt);
+            long cpu = DrawStats.Now() - start - Stats.DriverNs;
+            if (framesRun > 0) Overlay.Record(dt, cpu / 1e6f, Stats.DrawCalls);
             frames++;
+            framesRun++;
         }
     }
 
@@ -156,13 +173,15 @@ public sealed class RaylibHost : GameHost
         {
             RL.BeginMode3D(WorldRenderer.ToCamera3D(cam));
             DrawWorld(cam);
+            Stats.Flush();
             RL.EndMode3D();
         }
         // what follows is screen-space: drawn over the world whatever the world left in the depth buffer
-        Rlgl.DrawRenderBatchActive();
+        Stats.Flush();
         Rlgl.DisableDepthTest();
         foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
         DrawScreenTexts(reg);
+        try { Overlay.Update(this); } catch (Exception e) { Log.Exception(e); }
         if (pendingCapture != null)
         {
             var cb = pendingCapture;
@@ -175,7 +194,10 @@ public sealed class RaylibHost : GameHost
             LastScreenshotSaved = SaveScreenshot(pendingScreenshot);
             pendingScreenshot = null;
         }
-        RL.EndDrawing();
+        Stats.CountPending();
+        long swap = DrawStats.Now();
+        RL.EndDrawing(); // the last flush, the buffer swap (and the wait for the display), then the window's events
+        Stats.AddDriverSince(swap);
     }
 
     /// <summary>Draws the 3D world through a camera: the mesh renderers, then the world-phase passes. Call inside BeginMode3D.</summary>
@@ -274,6 +296,7 @@ public sealed class RaylibHost : GameHost
         base.Dispose();
         if (!windowOpen) return;
         inputEvents?.Dispose();
+        Stats.Dispose();
         Fonts.Dispose();
         Particles.Dispose();
         Textures.Dispose();

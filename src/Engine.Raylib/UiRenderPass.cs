@@ -19,7 +19,7 @@ public sealed class UiRenderPass : IRenderPass
         var list = ui.DrawList;
         if (list.Commands.Count == 0) return;
         float h = RL.GetScreenHeight();
-        Rlgl.DrawRenderBatchActive();
+        host.Stats.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         bool scissor = false;
@@ -30,6 +30,7 @@ public sealed class UiRenderPass : IRenderPass
             {
                 if (c.Clipped != scissor || (c.Clipped && c.Clip != current))
                 {
+                    host.Stats.Flush(); // a scissor change draws what is batched
                     if (scissor) RL.EndScissorMode();
                     scissor = c.Clipped;
                     current = c.Clip;
@@ -46,8 +47,8 @@ public sealed class UiRenderPass : IRenderPass
         }
         finally
         {
+            host.Stats.Flush();
             if (scissor) RL.EndScissorMode();
-            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling(); // the depth test stays off: everything after the UI is screen-space too
         }
     }

@@ -17,6 +17,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Raylib_cs.Material material;
     private readonly Raylib_cs.Texture2D defaultTexture;
     private readonly List<(Renderer r, float dist)> transparent = new();
+    private readonly InstancedMeshes instanced = new();
+    private readonly Comparison<(Renderer r, float dist)> farFirst = (a, b) => b.dist.CompareTo(a.dist);
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>Makes the material and lit shader every mesh is drawn with.</summary>
     public WorldRenderer()
@@ -31,6 +34,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Renderers drawn in the last call.</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>Where draw calls and driver time are counted (set by the host).</summary>
+    public DrawStats? Stats { get; set; }
+
+    /// <summary>Whether plain opaque meshes are drawn instanced, one call per mesh (on unless the GPU can't).</summary>
+    public bool Instancing { get; set; } = true;
 
     /// <summary>Makes a raylib camera that sees what the engine camera sees.</summary>
     public static Camera3D ToCamera3D(Camera cam)
@@ -56,6 +65,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var dir = sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         var col = sun != null ? RaylibConvert.Rgb(sun.Color) * sun.Intensity : new Vector3(0.8f);
         shader.SetLight(RaylibConvert.ToRl(dir), col, RaylibConvert.Rgb(RenderSettings.AmbientLight));
+        if (instanced.Available) instanced.SetLight(RaylibConvert.ToRl(dir), col, RaylibConvert.Rgb(RenderSettings.AmbientLight));
     }
 
     /// <summary>Draws every renderer on the camera's layers; call between BeginMode3D and EndMode3D.</summary>
@@ -81,17 +91,18 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             Draw(mr, color);
         }
+        instanced.Flush(Stats);
         if (transparent.Count > 0)
         {
-            transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
-            Rlgl.DrawRenderBatchActive();
+            transparent.Sort(farFirst);
+            Flush();
             RL.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
             // only the near faces of a see-through mesh: the z mirror turns the winding, so GL's front faces are the far ones
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
-            foreach (var (r, _) in transparent) Draw((MeshRenderer)r, r.ResolveColor("_Color", Color.White));
-            Rlgl.DrawRenderBatchActive();
+            foreach (var (r, _) in transparent) Draw((MeshRenderer)r, r.ResolveColor("_Color", Color.White), single: true);
+            Flush();
             Rlgl.SetCullFace(CullBack);
             Rlgl.DisableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -100,7 +111,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Draw(MeshRenderer r, Color color)
+    private void Flush()
+    {
+        if (Stats != null) Stats.Flush();
+        else Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Draw(MeshRenderer r, Color color, bool single = false)
     {
         var mat = r.SharedMaterial;
         var emission = r.ResolveColor("_EmissionColor", Color.Black);
@@ -113,22 +130,37 @@ public sealed unsafe class WorldRenderer : IDisposable
         var tex = defaultTexture;
         var engineTex = r.ResolveTexture("_MainTex");
         if (engineTex != null && Textures != null && Textures.TryGet(engineTex, out var t, out flip)) tex = t;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        shader.SetSurface(RaylibConvert.Rgb(emission), mat != null && mat.Shader == "Unlit", flip);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(color);
         var world = r.Transform.WorldMatrix;
-        var parts = meshes.Get(r.Mesh!, out var offsets);
+        bool unlit = mat != null && mat.Shader == "Unlit";
+        ReadOnlySpan<Matrix4x4> offsets;
+        if (!single && Instancing && instanced.Available && engineTex == null)
+        {
+            var ps = meshes.Get(r.Mesh!, out offsets);
+            var emissionRgb = RaylibConvert.Rgb(emission);
+            for (int i = 0; i < ps.Length; i++)
+                instanced.Add(ps[i], (offsets.Length == 1 ? offsets[0] : offsets[i]) * world * MirrorZ, color, emissionRgb, unlit);
+            DrawnCount++;
+            return;
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        shader.SetSurface(RaylibConvert.Rgb(emission), unlit, flip);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(color);
+        var parts = meshes.Get(r.Mesh!, out offsets);
+        long start = DrawStats.Now();
         for (int i = 0; i < parts.Length; i++)
         {
             var m = (offsets.Length == 1 ? offsets[0] : offsets[i]) * world;
             RL.DrawMesh(parts[i], material, RaylibConvert.ToRl(m));
         }
+        Stats?.CountDraw(parts.Length);
+        Stats?.AddDriverSince(start);
         DrawnCount++;
     }
 
     /// <summary>Frees the meshes and the shader.</summary>
     public void Dispose()
     {
+        instanced.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -12,8 +12,9 @@ public static class ServiceContent
     {
         host.Scenes.Register(MainMenuDemoScene.Name, MainMenuDemoScene.Build);
         host.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
-        host.Scenes.Register(DesertArenaScene.Name, DesertArenaScene.Build);
         host.Scenes.Register(ArenaBowlScene.Name, ArenaBowlScene.Build);
+        host.Scenes.Register(ArenaPlatformsScene.Name, ArenaPlatformsScene.Build);
+        host.Scenes.Register(ArenaPillarsScene.Name, ArenaPillarsScene.Build);
 
         // the mixer: "Master" with "BGM", "UI" and "SoundEffect", each exposed under its own name (in decibels)
         AudioMixer? mixer = null;
@@ -23,5 +24,6 @@ public static class ServiceContent
                 : null);
 
         LobbyPanels.Register(host);
+        Match.MatchPanels.Register(host);
     }
 }

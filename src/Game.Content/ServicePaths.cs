@@ -9,8 +9,6 @@ public static class ServicePaths
     public const string ViberationSystem = "Services/ViberationSystem";
     /// <summary>The arena catalogue.</summary>
     public const string SceneCatalogue = "Scenes/SceneDataManager";
-    /// <summary>The placeholder arena.</summary>
-    public const string DesertArena = "Scenes/Arenas/DesertArena";
     /// <summary>The language tables.</summary>
     public const string LanguageDataSystem = "Localization/LanguageDataSystem";
     /// <summary>The mixer (made in code, loaded through a provider).</summary>

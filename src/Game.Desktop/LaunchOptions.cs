@@ -23,11 +23,15 @@ public sealed class LaunchOptions
     public string? DemoShot { get; private set; }
     /// <summary>The skill on the player's car in the car arena: banana, bomb or shooter.</summary>
     public string? Skill { get; private set; }
+    /// <summary>The development setting: developer keys and views of the arena props work.</summary>
+    public bool Dev { get; private set; }
+    /// <summary>With --dev, a fixed developer camera over an arena: "x,y,z,lookX,lookY,lookZ".</summary>
+    public string? DevView { get; private set; }
     /// <summary>--help was asked for: print the usage and stop.</summary>
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE] [--skill banana|bomb|shooter]";
+        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE] [--skill banana|bomb|shooter] [--dev] [--dev-view x,y,z,lookX,lookY,lookZ]";
 
     /// <summary>Reads the options; returns null with a one-line <paramref name="error"/> on a mistake.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -70,6 +74,11 @@ public sealed class LaunchOptions
                 case "--skill":
                     o.Skill = Next();
                     if (o.Skill is not ("banana" or "bomb" or "shooter")) { error = $"--skill needs banana, bomb or shooter (not '{o.Skill}')"; return null; }
+                    break;
+                case "--dev": o.Dev = true; break;
+                case "--dev-view":
+                    o.DevView = Next();
+                    if (o.DevView is null || o.DevView.Split(',').Length != 6) { error = $"--dev-view needs six numbers x,y,z,lookX,lookY,lookZ (not '{o.DevView}')"; return null; }
                     break;
                 case "--help": case "-h": o.Help = true; return o;
                 default: error = $"unknown option '{a}'"; return null;

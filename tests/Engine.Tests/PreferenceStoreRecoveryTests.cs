@@ -70,19 +70,15 @@ public class PreferenceStoreRecoveryTests
         Assert.Equal(6, new PreferenceStore(FileIn(dir)).GetInt("coins"));
     }
 
-    [Theory]
-    [InlineData("damaged")]
-    [InlineData("missing")]
-    public void The_last_good_save_stands_in_for_a_file_that_is_damaged_or_missing(string what)
+    [Fact]
+    public void The_last_good_save_stands_in_for_a_damaged_file_and_a_deleted_one_starts_over()
     {
         var dir = EmptyDataDir();
         using (var host = new TestHost(dir)) Prefs.SetInt("coins", 100);  // the save the next run reads
         using (var host = new TestHost(dir)) Prefs.SetInt("coins", 250);  // that run backs it up, then writes its own
-        Assert.Equal(100, new PreferenceStore(FileIn(dir) + ".bak").GetInt("coins"));
+        using (var backup = new PreferenceStore(FileIn(dir) + ".bak")) Assert.Equal(100, backup.GetInt("coins"));
 
-        if (what == "damaged") File.WriteAllText(FileIn(dir), "{\"format\":\"battlecars-prefs\",\"vers");
-        else File.Delete(FileIn(dir));
-
+        File.WriteAllText(FileIn(dir), "{\"format\":\"battlecars-prefs\",\"vers");
         using var log = new LogCapture();
         using (var host = new TestHost(dir))
         {
@@ -93,8 +89,15 @@ public class PreferenceStoreRecoveryTests
             Assert.Contains(log.Warnings, w => w.Contains("backup"));
             host.Step(); // the file is put back from the backup
         }
-        Assert.Equal(100, new PreferenceStore(FileIn(dir)).GetInt("coins"));
-        Assert.Equal(what == "damaged" ? 1 : 0, Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*").Length);
+        using (var restored = new PreferenceStore(FileIn(dir))) Assert.Equal(100, restored.GetInt("coins"));
+        Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*"));
+
+        File.Delete(FileIn(dir));   // a player who deletes the save starts over
+        using (var host = new TestHost(dir))
+        {
+            Assert.False(PreferenceStore.For(host).LoadedFromBackup);
+            Assert.Equal(0, Prefs.GetInt("coins"));
+        }
     }
 
     [Fact]

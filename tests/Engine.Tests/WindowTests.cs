@@ -83,4 +83,86 @@ public class WindowTests
         Assert.True(green > 1500, $"the UI box is drawn over the wall: {green} green pixels");
         Assert.True(red > 300, $"the screen text is drawn over the wall: {red} red pixels");
     }
+
+    [Fact]
+    public void RepeatedMeshesDrawInstancedInAFewCallsAndLookAsTheyDoOneByOne()
+    {
+        if (!HasDisplay) return;
+        var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
+        using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
+        host.Scenes.Register("parts", _ =>
+        {
+            var cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            cam.Transform.Position = new Vector3(0, 3, -9);
+            cam.Transform.LookAt(Vector3.Zero);
+            new GameObject("sun").AddComponent<Light>().Transform.Rotation = Mathf.Euler(50, -30, 0);
+            // a field of small parts: boxes stretched, turned and coloured, cylinders, one unlit and one glowing
+            for (int i = 0; i < 40; i++)
+            {
+                var part = GameObject.CreatePrimitive(i % 4 == 3 ? PrimitiveType.Cylinder : PrimitiveType.Cube, "part" + i);
+                part.Transform.Position = new Vector3(i % 8 - 3.5f, (i / 8) * 0.9f - 1.5f, (i % 3) * 0.5f);
+                part.Transform.Rotation = Mathf.Euler(i * 7, i * 23, i * 11);
+                part.Transform.LocalScale = new Vector3(0.5f + (i % 3) * 0.2f, 0.4f, 0.3f + (i % 2) * 0.4f);
+                var m = Material.Colored(new Color((i * 37 % 255) / 255f, (i * 91 % 255) / 255f, (i * 53 % 255) / 255f));
+                if (i == 5) m.Shader = "Unlit";
+                if (i == 9) m.SetColor("_EmissionColor", new Color(0.5f, 0.2f, 0f));
+                part.GetComponent<MeshRenderer>()!.SharedMaterial = m;
+            }
+        });
+        host.Scenes.LoadScene("parts");
+        host.Run(2);
+        (int draws, byte[] px) Frame(bool instanced)
+        {
+            host.World3D.Instancing = instanced;
+            byte[]? px = null;
+            host.CaptureNextFrame((_, _, p) => px = p);
+            host.Run(1);
+            return (host.Stats.DrawCalls, px!);
+        }
+        var (oneByOne, a) = Frame(false);
+        var (instanced, b) = Frame(true);
+        Assert.True(oneByOne >= 40, $"one by one: {oneByOne} draw calls");
+        Assert.True(instanced <= 5, $"instanced: {instanced} draw calls");
+        int differ = 0, lit = 0;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            if (a[i] + a[i + 1] + a[i + 2] > 30) lit++;
+            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 12) differ++;
+        }
+        Assert.True(lit > 3000, $"the parts are drawn: {lit} lit pixels");
+        Assert.True(differ < a.Length / 4 / 200, $"{differ} pixels differ between the two ways of drawing");
+    }
+
+    [Fact]
+    public void TheDeveloperOverlayIsOffByDefaultAndF3ShowsFrameTimeCpuAndDrawCalls()
+    {
+        if (!HasDisplay) return;
+        var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
+        using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
+        host.Scenes.Register("empty", _ =>
+        {
+            var cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            GameObject.CreatePrimitive(PrimitiveType.Cube, "box").Transform.Position = new Vector3(0, 0, 5);
+        });
+        host.Scenes.LoadScene("empty");
+        host.Run(5);
+        Assert.False(host.Overlay.Visible);
+        long Green(byte[] px) { long n = 0; for (int y = 0; y < 40; y++) for (int x = 0; x < 320; x++) { int i = (y * 320 + x) * 4; if (px[i + 1] > 200 && px[i] < 200) n++; } return n; }
+        byte[]? before = null, after = null;
+        host.CaptureNextFrame((_, _, p) => before = p);
+        host.Run(1);
+        host.Input.SetKey(KeyCode.F3, true);
+        host.Input.SetKey(KeyCode.F3, false);
+        host.Run(3);
+        Assert.True(host.Overlay.Visible);
+        host.CaptureNextFrame((_, _, p) => after = p);
+        host.Run(1);
+        Assert.Equal(0, Green(before!));
+        Assert.True(Green(after!) > 100, "the overlay's figures are drawn at the top left");
+        var f = host.Overlay.Figures();
+        Assert.True(f.Frames >= 5 && f.FrameMeanMs > 0 && f.CpuMeanMs > 0 && f.DrawCallsMean >= 1, f.ToString());
+        Assert.Contains("draw calls", f.ToString());
+    }
 }

@@ -92,8 +92,11 @@ public class ProgramTests : IDisposable
         using var first = GameProcess.Start(["--headless", "--frames", "1000000", "--data-dir", data]);
         try
         {
-            // the first copy has the folder once it has printed its first line
-            Assert.NotNull(first.StandardOutput.ReadLine());
+            // the first copy holds the folder before its game systems start
+            string? line;
+            do line = first.StandardOutput.ReadLine();
+            while (line != null && !line.Contains("初始化完成"));
+            Assert.NotNull(line);
             var second = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", data]);
             Assert.Equal(0, second.ExitCode);
             Assert.Contains("in use by another running copy of the game", second.Err);

@@ -206,6 +206,8 @@ public class DataAssetTests : IDisposable
         var engine = (Equipment)part.CloneSuper();
         slot.AddItem(engine, 1);
         engine.levelUpStructure.LevelUp();
+        var skill = DataAsset.CreateInstance<Equipment>();  // a part made in code whose level record has no GUID
+        skill.levelUpStructure.LevelUp();
 
         Assert.Equal(keys, host.PrefKeyCount);
         Assert.Same(engine, slot.equipment);

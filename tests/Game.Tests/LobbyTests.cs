@@ -156,22 +156,27 @@ public class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void The_match_button_loads_the_arena_behind_the_loading_screen_and_the_way_back_returns()
+    public void The_match_button_opens_the_matching_room_with_the_player_first_and_cancel_closes_it()
     {
         using var host = Start();
-        var seen = new List<string>();
-        host.Scenes.SceneLoaded += (s, _) => seen.Add(s.Name);
         Press("PlayButton");
-        Assert.True(host.StepUntil(() => host.Scenes.GetSceneByName("DesertArena") != null, 200));
-        host.Step(5);
-        Assert.Equal(new[] { "Loading", "DesertArena" }, seen);
-        Assert.Null(host.Scenes.GetSceneByName("Loading"));
-        var clock = GameObject.Find("MatchCountdown")!.GetComponent<TimerComponent>()!;
-        Assert.Equal(180f, clock.timerCount);
+        host.RunFor(0.5f);
+        var room = Panel(Game.Content.Match.MatchPanels.Matching).GetComponent<Game.UI.UI_Matching>()!;
+        Assert.True(room.GameObject.ActiveSelf);
+        Assert.True(room.fakeMatchSystem!.IsMatching);
+        Assert.Single(room.cards);
+        Assert.True(room.cards[0].playerData!.IsPlayer);
+        Press("PlayButton"); // a second press while the room fills starts nothing new
+        host.RunFor(0.2f);
+        Assert.Single(room.cards);
 
-        Press("BackButton");
-        Assert.True(host.StepUntil(() => GameObject.Find("ShopButton") != null, 200));
-        Assert.True(Panel(LobbyPanels.MainMenu).ActiveSelf);
+        Press("MainCanvas/UI_Matching(Clone)/Backdrop/CancelButton");
+        host.Step(2);
+        Assert.False(room.GameObject.ActiveSelf);
+        Assert.False(room.fakeMatchSystem.IsMatching);
+        Assert.Empty(room.fakeMatchSystem.GetRoomJoinedList());
+        host.RunFor(30f);
+        Assert.Empty(room.fakeMatchSystem.GetRoomJoinedList()); // the cancelled room's joins are over
         Assert.Empty(host.ErrorLines());
     }
 

@@ -57,14 +57,20 @@ public class SaveGrowthTests : IDisposable
     public void Values_of_copies_nobody_owns_are_dropped_at_quit_and_the_players_are_kept()
     {
         string Random() => Guid.NewGuid().ToString("D");
-        string owned = Random(), equipped = Random(), throwaway = Random(), usedNow = Random(), named = Random();
+        string owned = Random(), equipped = Random(), throwaway = Random(), usedNow = Random(), named = Random(), onSceneCar = Random();
         string content;
+        void PlayersCar() => Make.Asset<Character>("car").equipmentSlots.Add(new EquipmentSlot { uniqueID = -5 });
         using (var host = new GameTestHost(data))
         {
             var bag = Fixtures.Bag(out _);
+            PlayersCar();
             content = Make.Item<InventoryItem>(3).uniqueID;   // content built in code, with a random GUID of its own
             Prefs.SetString(bag.uniqueID + "InventoryItemList", $"{{\"list\":[{{\"uniqueID\":\"{owned}\",\"dataId\":3}}]}}");
             Prefs.SetString("-5EquipmentSlot", $"{{\"uniqueID\":\"{equipped}\",\"dataId\":1011}}");
+            // an earlier run's scene car: a slot made in code, with its part
+            Prefs.SetString("12345EquipmentSlot", $"{{\"uniqueID\":\"{onSceneCar}\",\"dataId\":1011}}");
+            Prefs.SetInt(onSceneCar + "Equiped", 1);
+            Prefs.SetInt(onSceneCar + "currentLevel", 1);
             foreach (var guid in new[] { owned, equipped, throwaway, usedNow, content })
                 Prefs.SetInt(guid + "CurrentStackCount", 4);
             Prefs.SetInt(equipped + "currentLevel", 9);
@@ -72,20 +78,24 @@ public class SaveGrowthTests : IDisposable
             Prefs.SetInt(throwaway + "Equiped", 1);
             Prefs.SetString(named + "PlayerName", "小明");    // not an item's value: never a candidate
             Prefs.SetInt("coins", 500);
+            Prefs.SetInt("currentLevel", 3);                    // a level record that had no owner
         }
         int before = StoredKeys();
 
         using (var host = new GameTestHost(data))
         {
             var bag = Fixtures.Bag(out _);
+            PlayersCar();
             Make.Item<InventoryItem>(3).uniqueID = content;   // the same content this run
             Assert.Equal(4, StorageManager.LoadInt(usedNow + "CurrentStackCount", 0)); // something still reads it
             host.Step();
         }
 
         using var after = new PreferenceStore(Path.Combine(data, PreferenceStore.FileName));
-        Assert.Equal(before - 3, after.Keys.Count);
-        Assert.DoesNotContain(after.Keys, k => k.StartsWith(throwaway));
+        Assert.Equal(before - 7, after.Keys.Count);
+        Assert.DoesNotContain(after.Keys, k => k.StartsWith(throwaway) || k.StartsWith(onSceneCar) || k == "12345EquipmentSlot");
+        Assert.True(after.HasKey("-5EquipmentSlot"));
+        Assert.False(after.HasKey("currentLevel"));
         Assert.Equal(4, after.GetInt(owned + "CurrentStackCount"));
         Assert.Equal(9, after.GetInt(equipped + "currentLevel"));
         Assert.Equal(4, after.GetInt(usedNow + "CurrentStackCount"));

@@ -238,6 +238,8 @@ RESOURCES = {
     "UI_Shop": "UI/UI_Shop",
     "UI_Garage": "UI/UI_Garage",
     "UI_Settings": "UI/UI_Settings",
+    "UI_Matching": "UI/UI_Matching",
+    "UI_MapVote": "UI/UI_MapVote",
     "lobby_bgm": "Sounds/lobby_bgm.wav",
     "garage_bgm": "Sounds/garage_bgm.wav",
     "click": "Sounds/click.wav",

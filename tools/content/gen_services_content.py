@@ -71,10 +71,9 @@ asset("Services/TotalDataProcesser", "TotalDataProcesser", "数据处理", _data
 
 # ---------------------------------------------------------------- arenas
 
-asset("Scenes/Arenas/DesertArena", "GameScene", "沙漠竞技场", _dataId=8101, _itemName="沙漠竞技场",
-      sceneName="DesertArena", totalGameTime=180.0)
+# the arenas themselves are written by gen_match_content.py
 asset("Scenes/SceneDataManager", "SceneDataManager", "场景目录", _dataId=8100,
-      scenes=[ref("Scenes/Arenas/DesertArena")])
+      scenes=[ref("Scenes/Arenas/ArenaBowl"), ref("Scenes/Arenas/ArenaPlatforms"), ref("Scenes/Arenas/ArenaPillars")])
 
 # ---------------------------------------------------------------- match systems: the scoreboard and the rank tiers
 
@@ -114,7 +113,9 @@ TEXTS = [
     ("碰碰车竞技场", "Bumper Car Arena"), ("大厅", "Lobby"), ("商店", "Shop"), ("车库", "Garage"), ("设置", "Settings"),
     ("返回", "Back"), ("关闭", "Close"), ("开始匹配", "Play"), ("领取奖励", "Claim reward"), ("提示", "Hint"),
     ("金币", "Coins"), ("钻石", "Diamonds"), ("新品上架", "New arrivals"), ("音乐音量", "Music volume"),
-    ("震动", "Vibration"), ("加载中", "Loading"), ("返回大厅", "Back to lobby"), ("沙漠竞技场", "Desert Arena"),
+    ("震动", "Vibration"), ("加载中", "Loading"), ("返回大厅", "Back to lobby"), ("碗形竞技场", "The Bowl"),
+    ("悬空平台", "Sky Platforms"), ("石柱迷阵", "Pillar Maze"), ("匹配对手", "Finding opponents"), ("取消匹配", "Cancel"),
+    ("选择竞技场", "Choose the arena"), ("看广告 领取倍数", "Watch an ad for a multiplier"), ("领取并返回大厅", "Collect and return"),
     ("金币不足", "Not enough coins"), ("解锁成功", "Unlocked"), ("每日奖励已领取", "Daily reward claimed"),
     ("金币足够升级战车，去车库看看吧", "You have the coins to upgrade your car: have a look in the garage"),
 ]

@@ -18,6 +18,11 @@ public abstract class Collider : Component
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal bool registered;
     [NonSerialized] internal Rigidbody? attached;
+    /// <summary>The nearest body above, even one welded onto another (contact calls go to its object).</summary>
+    [NonSerialized] internal Rigidbody? owner;
+    /// <summary>The contact impulse on this collider in the step <see cref="impulseStep"/>.</summary>
+    [NonSerialized] internal Vector3 stepImpulse;
+    [NonSerialized] internal long impulseStep = -1;
     [NonSerialized] internal JRigidBody? staticBody;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
     [NonSerialized] internal int syncedVersion = -1;
@@ -86,6 +91,16 @@ public abstract class Collider : Component
     internal abstract void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody);
 
     internal Rigidbody? FindBodyAbove()
+    {
+        for (var t = Transform; t != null; t = t.parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.registered && rb.weldedTo == null) return rb;
+        }
+        return null;
+    }
+
+    internal Rigidbody? FindOwnerAbove()
     {
         for (var t = Transform; t != null; t = t.parent)
         {

@@ -50,6 +50,8 @@ internal sealed class ContactTracker
             var p = book[i];
             if (p.LastSeen == step)
             {
+                AddImpulse(p.A, p.ImpulseOnA, step);
+                AddImpulse(p.B, -p.ImpulseOnA, step);
                 if (!p.Entered)
                 {
                     p.Entered = true;
@@ -65,6 +67,13 @@ internal sealed class ContactTracker
                 book.RemoveAt(i);
             }
         }
+    }
+
+    /// <summary>Sums the step's impulses per collider (what a welded part's joint would have carried).</summary>
+    private static void AddImpulse(Collider c, Vector3 impulse, long step)
+    {
+        if (c.impulseStep != step) { c.impulseStep = step; c.stepImpulse = Vector3.Zero; }
+        c.stepImpulse += impulse;
     }
 
     private void Read(ref ContactData cd, long step, bool active)
@@ -157,7 +166,7 @@ internal sealed class ContactTracker
         var self = forA ? p.A : p.B;
         var other = forA ? p.B : p.A;
         col.Collider = other;
-        col.Rigidbody = other.attached;
+        col.Rigidbody = other.owner ?? other.attached;
         col.RelativeVelocity = forA ? p.VelocityB - p.VelocityA : p.VelocityA - p.VelocityB;
         col.Impulse = forA ? p.ImpulseOnA : -p.ImpulseOnA;
         col.contacts.Clear();

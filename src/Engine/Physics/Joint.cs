@@ -22,6 +22,8 @@ public abstract class Joint : Component
     [NonSerialized] internal bool broken;
     [NonSerialized] internal JJoint? constraint;
     [NonSerialized] internal (ulong, ulong) pairKey;
+    /// <summary>The body this joint welds onto <see cref="ConnectedBody"/> (no solver constraint then), or null.</summary>
+    [NonSerialized] internal Rigidbody? weldedBody;
 
     /// <summary>The body at the other end, or null to hold this body to the world.</summary>
     public Rigidbody? ConnectedBody
@@ -46,7 +48,7 @@ public abstract class Joint : Component
     public Vector3 CurrentTorque { get; internal set; }
 
     /// <summary>Whether the joint is holding its bodies together right now.</summary>
-    public bool IsConnected => constraint != null;
+    public bool IsConnected => constraint != null || weldedBody != null;
 
     internal bool Uses(Rigidbody rb) => GetComponent<Rigidbody>() == rb || connectedBody == rb;
 

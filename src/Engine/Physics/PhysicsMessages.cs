@@ -14,7 +14,7 @@ internal static class PhysicsMessages
         if (self.destroyed) return;
         var go = self.GameObject;
         SendTo(go, kind, collision, other);
-        var rb = self.attached;
+        var rb = self.owner ?? self.attached;
         if (rb != null && !rb.destroyed && rb.GameObject != go) SendTo(rb.GameObject, kind, collision, other);
     }
 

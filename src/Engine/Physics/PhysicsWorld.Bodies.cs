@@ -56,6 +56,19 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Rigidbody rb)
     {
         if (!rb.registered) return;
+        if (rb.weldedTo != null)
+        {
+            // a welded body going away: its joint waits again, its colliders stay with the body they ride on
+            var parent = rb.weldedTo;
+            parent.weldedChildren.Remove(rb);
+            rb.weldedTo = null;
+            rb.registered = false;
+            foreach (var j in joints)
+                if (j.weldedBody == rb) j.weldedBody = null;
+            RefreshOwners(rb.Transform);
+            UpdateMass(parent);
+            return;
+        }
         foreach (var j in joints)
             if (j.Uses(rb)) DropConstraint(j);
         rb.registered = false;
@@ -91,6 +104,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Works out the centre of mass and inertia from the colliders (or the set centre) and the mass.</summary>
     internal void UpdateMass(Rigidbody rb)
     {
+        if (rb.weldedTo != null) rb = rb.weldedTo;
         var b = rb.body;
         if (b == null) return;
         float volume = 0f;
@@ -139,7 +153,7 @@ public sealed partial class PhysicsWorld
                 inertia = JSymmetricMatrix.Add(inertia, i);
             }
         }
-        float mass = rb.Mass;
+        float mass = rb.TotalMass;
         if (volume > 0f) inertia = JSymmetricMatrix.Multiply(inertia, mass / volume);
         if (!(volume > 0f) || !(inertia.Determinant() > 1e-20f))
             inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass / 6f);

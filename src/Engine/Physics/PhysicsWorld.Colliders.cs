@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         c.world = this;
         c.registered = true;
         var rb = c.FindBodyAbove();
+        c.owner = c.FindOwnerAbove();
         if (c is WheelCollider wheel)
         {
             c.attached = rb;
@@ -71,6 +72,7 @@ public sealed partial class PhysicsWorld
             triggerTracker.Forget(c);
         }
         c.attached = null;
+        c.owner = null;
         c.registered = false;
     }
 

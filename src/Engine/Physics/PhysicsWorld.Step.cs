@@ -17,24 +17,53 @@ public sealed partial class PhysicsWorld
     public void Simulate(float step)
     {
         if (disposed || !(step > 0f)) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { Step(step); }
+        finally { SimulateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started; }
+    }
+
+    /// <summary>The stages of a step that <see cref="StageTicks"/> times.</summary>
+    public enum Stage { Sync, Forces, Wheels, Library, Contacts, Joints, WriteBack, Calls, Count }
+
+    private readonly long[] stageTicks = new long[(int)Stage.Count];
+
+    /// <summary>Stopwatch ticks spent in each stage of the steps so far (indexed by <see cref="Stage"/>).</summary>
+    public ReadOnlySpan<long> StageTicks => stageTicks;
+
+    private long Mark(Stage stage, long since)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        stageTicks[(int)stage] += now - since;
+        return now;
+    }
+
+    private void Step(float step)
+    {
         StepCount++;
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
         CheckLayers();
         SyncTransforms();
         CreatePendingJoints();
+        t = Mark(Stage.Sync, t);
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(step);
+        t = Mark(Stage.Forces, t);
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.wheels.Count > 0 && !rb.IsKinematic) wheelSolver.Step(rb, step);
         }
         for (int i = 0; i < bodies.Count; i++) bodies[i].FinishPreStep();
+        t = Mark(Stage.Wheels, t);
 
         Jitter.Step(step, false);
+        t = Mark(Stage.Library, t);
 
         contacts.Collect(StepCount);
         triggerTracker.Collect(StepCount);
+        t = Mark(Stage.Contacts, t);
         CheckJoints(step);
+        t = Mark(Stage.Joints, t);
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -43,10 +72,12 @@ public sealed partial class PhysicsWorld
             if (moved || (!rb.IsKinematic && rb.body!.IsActive)) rb.WriteTransform();
         }
         for (int i = 0; i < bodies.Count; i++) RecordVersions(bodies[i]);
+        t = Mark(Stage.WriteBack, t);
 
         DispatchJointBreaks();
         triggerTracker.Dispatch();
         contacts.Dispatch();
+        Mark(Stage.Calls, t);
     }
 
     /// <summary>Pushes transforms moved by the game to their bodies and scenery now, so queries see them before the next step.</summary>
@@ -119,6 +150,19 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
+            if (j.weldedBody != null)
+            {
+                // a weld breaks on the contact force its part took, or at once at a break force of 0
+                j.CurrentForce = WeldLoad(j.weldedBody, dt);
+                j.CurrentTorque = Vector3.Zero;
+                if (j.BreakForce <= 0f || j.CurrentForce.Length() > j.BreakForce)
+                {
+                    Unweld(j);
+                    j.broken = true;
+                    brokenJoints.Add(j);
+                }
+                continue;
+            }
             if (j.constraint == null) continue;
             j.Measure(dt);
             if (j.CurrentForce.Length() > j.BreakForce || j.CurrentTorque.Length() > j.BreakTorque)

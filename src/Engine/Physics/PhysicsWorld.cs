@@ -93,6 +93,12 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     /// <summary>Steps simulated so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Stopwatch ticks spent in <see cref="Simulate"/> so far (for benchmarks and the developer readouts).</summary>
+    public long SimulateTicks { get; private set; }
+
+    /// <summary>The library's own world under this one, for benchmarks that compare against it. Game code never needs it.</summary>
+    public World LibraryWorld => Jitter;
+
     // ---- layers ----
 
     /// <summary>Makes colliders on two layers pass through each other (or collide again).</summary>

@@ -11,6 +11,7 @@ public sealed partial class Rigidbody
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!JitterMath.IsFinite(force)) return;
+        if (weldedTo != null) { weldedTo.AddForceAtPosition(force, WorldCenterOfMass, mode); return; }
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
@@ -31,6 +32,7 @@ public sealed partial class Rigidbody
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!JitterMath.IsFinite(torque)) return;
+        if (weldedTo != null) { weldedTo.AddTorque(torque, mode); return; }
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;
@@ -54,6 +56,7 @@ public sealed partial class Rigidbody
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (!JitterMath.IsFinite(force) || !JitterMath.IsFinite(position)) return;
+        if (weldedTo != null) { weldedTo.AddForceAtPosition(force, position, mode); return; }
         AddForce(force, mode);
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
     }
@@ -99,6 +102,22 @@ public sealed partial class Rigidbody
         hasMoveRotation = true;
     }
 
+    /// <summary>
+    /// Turns a dynamic body by a rotation in world axes at the next step, about its centre of mass, without moving its
+    /// transform now: the transform follows with the step's pose. Several turns before a step add up. Unlike setting
+    /// the rotation, nothing is teleported (the hierarchy below is not touched until the step writes it back). A
+    /// kinematic body, or one not yet in the world, turns its transform at once.
+    /// </summary>
+    public void RotateBy(Quaternion worldRotation)
+    {
+        if (!float.IsFinite(worldRotation.X + worldRotation.Y + worldRotation.Z + worldRotation.W) || worldRotation.LengthSquared() < 1e-12f) return;
+        worldRotation = Quaternion.Normalize(worldRotation);
+        if (weldedTo != null) { weldedTo.RotateBy(worldRotation); return; }
+        if (isKinematic || body == null) { Transform.Rotation = worldRotation * Transform.Rotation; return; }
+        pendingTurn = Quaternion.Normalize(worldRotation * pendingTurn);
+        hasTurn = true;
+    }
+
     /// <summary>The point of the body's collider bounds nearest to <paramref name="p"/> (the centre of mass without colliders).</summary>
     private Vector3 NearestPoint(Vector3 p)
     {
@@ -142,6 +161,13 @@ public sealed partial class Rigidbody
         {
             b.Damping = (Math.Clamp(drag * dt, 0f, 1f), Math.Clamp(angularDrag * dt, 0f, 1f));
             dampingDt = dt;
+        }
+
+        if (hasTurn)
+        {
+            hasTurn = false;
+            if (!isKinematic) b.Orientation = Quaternion.Normalize(pendingTurn * b.Orientation.ToN()).ToJ();
+            pendingTurn = Quaternion.Identity;
         }
 
         if (hasMovePosition || hasMoveRotation)

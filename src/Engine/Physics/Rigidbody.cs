@@ -34,6 +34,10 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal Vector3 localCom;
     [NonSerialized] internal Vector3 preStepVelocity;
     [NonSerialized] internal float dampingDt = -1f;
+    /// <summary>The body this one rides on while a fixed joint welds it there (it then has no body of its own).</summary>
+    [NonSerialized] internal Rigidbody? weldedTo;
+    /// <summary>The bodies welded onto this one; their colliders and masses are part of it.</summary>
+    [NonSerialized] internal readonly List<Rigidbody> weldedChildren = new();
 
     // what the next step applies
     [NonSerialized] private Vector3 pendingForce, pendingAccel, pendingImpulse, pendingVelocityChange;
@@ -46,12 +50,25 @@ public sealed partial class Rigidbody : Component
     // the velocity of the last kinematic move, reported until a step passes without one
     [NonSerialized] private Vector3 kinematicVelocity, kinematicAngularVelocity;
     [NonSerialized] private bool kinematicMoving;
+    [NonSerialized] private Quaternion pendingTurn = Quaternion.Identity;
+    [NonSerialized] private bool hasTurn;
 
     /// <summary>Mass in kilograms (at least a tiny positive value).</summary>
     public float Mass
     {
         get => mass;
-        set { mass = MathF.Max(1e-7f, float.IsFinite(value) ? value : 1f); if (registered) world!.UpdateMass(this); }
+        set { mass = MathF.Max(1e-7f, float.IsFinite(value) ? value : 1f); if (registered) world!.UpdateMass(weldedTo ?? this); }
+    }
+
+    /// <summary>The mass the simulation moves: this body's and that of every body welded onto it.</summary>
+    internal float TotalMass
+    {
+        get
+        {
+            float m = mass;
+            for (int i = 0; i < weldedChildren.Count; i++) m += weldedChildren[i].mass;
+            return m;
+        }
     }
 
     /// <summary>Linear drag: each step the velocity loses drag × step of itself.</summary>
@@ -130,7 +147,8 @@ public sealed partial class Rigidbody : Component
     /// <summary>Velocity of the centre of mass in world space.</summary>
     public Vector3 Velocity
     {
-        get => body != null && !isKinematic ? body.Velocity.ToN() : kinematicMoving ? kinematicVelocity : storedVelocity;
+        get => weldedTo != null ? weldedTo.GetPointVelocity(WorldCenterOfMass)
+             : body != null && !isKinematic ? body.Velocity.ToN() : kinematicMoving ? kinematicVelocity : storedVelocity;
         set
         {
             if (!JitterMath.IsFinite(value)) return;
@@ -142,7 +160,8 @@ public sealed partial class Rigidbody : Component
     /// <summary>Turning rate in world space, radians per second about each axis (positive y turns right).</summary>
     public Vector3 AngularVelocity
     {
-        get => body != null && !isKinematic ? body.AngularVelocity.ToN() : kinematicMoving ? kinematicAngularVelocity : storedAngularVelocity;
+        get => weldedTo != null ? weldedTo.AngularVelocity
+             : body != null && !isKinematic ? body.AngularVelocity.ToN() : kinematicMoving ? kinematicAngularVelocity : storedAngularVelocity;
         set
         {
             if (!JitterMath.IsFinite(value)) return;
@@ -159,7 +178,7 @@ public sealed partial class Rigidbody : Component
     public Quaternion Rotation { get => Transform.Rotation; set => Transform.Rotation = value; }
 
     /// <summary>Whether the body is resting and skipped by the simulation until something wakes it.</summary>
-    public bool IsSleeping => body != null && !body.IsActive;
+    public bool IsSleeping => weldedTo != null ? weldedTo.IsSleeping : body != null && !body.IsActive;
 
     /// <summary>Whether the body moves under what rests on it: a kinematic body on a move, or an awake dynamic one.</summary>
     internal bool IsMovingGround => body != null && (isKinematic ? kinematicMoving : body.IsActive);
@@ -168,7 +187,7 @@ public sealed partial class Rigidbody : Component
     public void Sleep() { if (body != null && !isKinematic) body.SetActivationState(false); }
 
     /// <summary>Wakes a resting body.</summary>
-    public void WakeUp() { body?.SetActivationState(true); }
+    public void WakeUp() { if (weldedTo != null) weldedTo.WakeUp(); else body?.SetActivationState(true); }
 
     /// <summary>Velocity of a world point that moves with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)

@@ -54,7 +54,8 @@ internal sealed class WheelSolver
         var v = body.Velocity.ToN();
         var w = body.AngularVelocity.ToN();
         var com = body.Position.ToN();
-        float invMass = 1f / rb.Mass;
+        float totalMass = rb.TotalMass;
+        float invMass = 1f / totalMass;
         var invI = body.Data.InverseInertiaWorld;
         var gravity = world.Gravity;
         float g = gravity.Length();
@@ -64,7 +65,7 @@ internal sealed class WheelSolver
         for (int i = 0; i < n; i++)
         {
             ref var c = ref contacts[i];
-            float sprung = MathF.Max(shares[i] * rb.Mass, 1e-3f);
+            float sprung = MathF.Max(shares[i] * totalMass, 1e-3f);
             c = default;
             var wheel = wheels[i];
             wheel.sprungMass = sprung;

@@ -56,6 +56,14 @@ public sealed class PreferenceStore : IDisposable
         BackupPath = FilePath + ".bak";
         TakeFolder();
         ReadFile();
+        if (!writesBlocked)
+        {
+            try { KeepBackup(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Preferences: cannot keep a backup at {BackupPath}: {e.Message}");
+            }
+        }
     }
 
     /// <summary>The preference store of a host: its file lives in the host's data folder and is written at frame ends and at quit.</summary>
@@ -292,8 +300,8 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Lets go of the folder (the lock file) without a last write: for a store that is dropped, e.g. after a failed start.</summary>
-    public void ReleaseFolder()
+    // Lets go of the folder's lock, so another store (the next run in this process) can have it.
+    private void ReleaseFolder()
     {
         folderLock?.Dispose();
         folderLock = null;
@@ -352,7 +360,6 @@ public sealed class PreferenceStore : IDisposable
             try
             {
                 Directory.CreateDirectory(dir);
-                KeepBackup();
                 using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     fs.Write(Serialise(snapshot));
@@ -373,11 +380,12 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    // Before the first write of a run, the save read at the start (a clean one) becomes the backup; a save written by
-    // a newer version of the game is also kept under its version, since this version cannot write all it holds.
+    // When the store opens, the save it read (a clean one) becomes the backup; a save written by a newer version of the
+    // game is also kept under its version, since this version cannot write all it holds.
     private void KeepBackup()
     {
         if (backedUp) return;
+        backedUp = true; // once per run, whatever happens
         if (mainReadCleanly && File.Exists(FilePath))
         {
             var tmp = $"{BackupPath}.{Environment.ProcessId}.tmp";
@@ -398,7 +406,6 @@ public sealed class PreferenceStore : IDisposable
             var keep = $"{FilePath}.version-{newerVersion}";
             if (!File.Exists(keep)) File.Copy(FilePath, keep);
         }
-        backedUp = true;
     }
 
     private static byte[] Serialise(KeyValuePair<string, Entry>[] entries)
@@ -443,17 +450,17 @@ public sealed class PreferenceStore : IDisposable
             }
             MoveAside(problem);
         }
+        // a save that is simply not there was never made, or was deleted to start over: the backup is for damage only
+        if (!mainExists) return;
         if (!backupExists)
         {
-            StartedAfterDamage = mainExists;
+            StartedAfterDamage = true;
             return;
         }
         if (TryRead(BackupPath, out var backupProblem))
         {
             LoadedFromBackup = true;
-            Log.Warning(mainExists
-                ? $"Preferences: using the backup {BackupPath} instead."
-                : $"Preferences: {FilePath} is missing; using the backup {BackupPath}.");
+            Log.Warning($"Preferences: using the backup {BackupPath} instead.");
             lock (gate) dirty = values.Count > 0; // the next save puts the file back
             return;
         }

@@ -1,19 +1,18 @@
 using Engine;
 using Game.Framework;
+using Game.Match;
 
 namespace Game.Content.Lobby;
 
-/// <summary>What the lobby's own buttons do: claim a small reward, show a hint, start a match in the arena.</summary>
+/// <summary>What the lobby's own buttons do: claim a small reward, show a hint, open the matching room.</summary>
 public sealed class LobbyActions : Behaviour
 {
     /// <summary>The bag that receives the reward.</summary>
     public Inventory? bag;
     /// <summary>What one claim pays.</summary>
     public List<RewardItem> rewards = new();
-    /// <summary>The arena catalogue.</summary>
-    public SceneDataManager? scenes;
-    /// <summary>The arena the match button chooses.</summary>
-    public GameScene? arena;
+    /// <summary>The simulated matchmaking room the match button opens.</summary>
+    public FakeMatchSystem? room;
     /// <summary>The player's coins, which the hint looks at.</summary>
     public IntVariable? coins;
     /// <summary>The car the garage shows; the hint compares the coins with its upgrade price.</summary>
@@ -40,9 +39,9 @@ public sealed class LobbyActions : Behaviour
         QvHinterManager.instance?.ShowLineHinter(enough ? CanUpgradeHint : CommonHint.金币不足.ToString());
     }
 
-    /// <summary>Chooses the arena; the scene loader takes the game there behind the loading screen.</summary>
+    /// <summary>Opens the matching room; the vote that follows takes the game to an arena. A room already filling is left alone.</summary>
     public void StartMatch()
     {
-        if (scenes != null && arena != null) scenes.LoadScene(arena);
+        if (room != null && !room.IsMatching) room.StartMatch();
     }
 }

@@ -39,7 +39,13 @@ public sealed class MatchFlow : Behaviour
         if (spawner != null) spawner.onCarSpawned += OnCarSpawned;
     }
 
-    protected override void Start() => trigger?.StartGame();
+    protected override void Start()
+    {
+        // behind the loading screen the arena may not be the active scene yet; what the match makes belongs to the arena
+        var scene = GameObject.Scene;
+        if (scene != null && SceneManager.GetActiveScene() != scene) SceneManager.SetActiveScene(scene);
+        trigger?.StartGame();
+    }
 
     protected override void OnDestroy()
     {

@@ -64,8 +64,17 @@ public static class LobbyPanels
         actions.bag = db.Load<Inventory>(ContentPaths.Bag);
         actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.Coin), count = 100 });
         actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.UpgradeChip), count = 2 });
-        actions.scenes = db.Load<SceneDataManager>(ServicePaths.SceneCatalogue);
-        actions.arena = db.Load<GameScene>(ServicePaths.DesertArena);
+        actions.room = db.Load<Game.Match.FakeMatchSystem>(MatchPaths.Room);
+
+        // the coins of the last match, under the purse
+        var last = DefaultControls.CreateText(root.Transform, "LastMatchCoins", "", 28, TextAnchor.MiddleRight, new Vector2(420, 44));
+        last.RectTransform.AnchorMin = last.RectTransform.AnchorMax = new Vector2(1, 1);
+        last.RectTransform.AnchoredPosition = new Vector2(-250, -110);
+        last.Color = new Color(0.8f, 0.9f, 1f);
+        var lastBinder = last.GameObject.AddComponent<IntVariableBinderPlus>();
+        lastBinder.targetIntVariable = db.Load<IntVariable>(MatchPaths.LastTimeRewardCount);
+        lastBinder.text = last;
+        lastBinder.textFormate = "上局获得 {0} 金币";
         actions.coins = db.Load<IntVariable>(ContentPaths.Coins);
         actions.garageCar = db.Load<Character>(GarageCar);
 
@@ -83,6 +92,7 @@ public static class LobbyPanels
             .OnClick.AddPersistentCall(actions, nameof(LobbyActions.ClaimReward));
         PanelKit.Button(menu.Transform, "HintButton", "提示", new Vector2(0, -200), color: new Color(0.35f, 0.38f, 0.46f))
             .OnClick.AddPersistentCall(actions, nameof(LobbyActions.ShowHint));
+        Platform.PlatformLobby.AddButtons(root.Transform, menu.Transform, actions, db); // the rewarded-ad button and the mini-program link
 
         var play = PanelKit.Button(root.Transform, "PlayButton", "开始匹配", Vector2.Zero, new Vector2(380, 110), new Color(0.2f, 0.75f, 0.35f));
         var prt = play.GetComponent<RectTransform>()!;

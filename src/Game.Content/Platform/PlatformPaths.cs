@@ -5,4 +5,6 @@ public static class PlatformPaths
 {
     /// <summary>The ad service, a system of the registry.</summary>
     public const string ADTriggerSystem = "Platform/ADTriggerSystem";
+    /// <summary>The run's anti-addiction pass flag (not saved).</summary>
+    public const string HasPassAntiAddiction = "Platform/HasPassAntiAddiction";
 }

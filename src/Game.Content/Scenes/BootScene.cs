@@ -23,6 +23,7 @@ public static class BootScene
         driver.totalSystemObj = Resources.Load<TotalSystemObj>(ContentPaths.SystemRegistry);
 
         BootServices.Build(scene);
+        Platform.PlatformBoot.Build(scene); // the platform SDK, the ad adapter and the login gate
 
         var panel = new GameObject("FrameworkDebugPanel").AddComponent<FrameworkDebugPanel>();
         panel.bag = Resources.Load<Inventory>(ContentPaths.Bag);

@@ -32,6 +32,9 @@ public static class BootServices
         loader.manager = Resources.Load<SceneDataManager>(ServicePaths.SceneCatalogue);
         loader.feedbackPlayer = player;
 
+        var room = new GameObject("FakeMatchSystemLoader").AddComponent<Game.Match.FakeMatchSystemLoader>();
+        room.fakeMatchSystem = Resources.Load<Game.Match.FakeMatchSystem>(MatchPaths.Room);
+
         new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>();
         new GameObject("OrvLoadSceneLocal").AddComponent<OrvLoadSceneLocal>();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Cars;
+using Game.Content.ArenaProps;
 using Game.Content.Cars;
 using Game.Content.Match;
 using Game.Framework;
@@ -26,10 +27,17 @@ public static class MatchArena
     /// <param name="BuildGround">Builds the floor, walls and fall zones under the arena root.</param>
     /// <param name="BuildProps">Adds the arena's props under the arena root.</param>
     public sealed record Layout(string SceneName, Color Sky, Vector3[] AiSpots, Vector3[] PlayerSpots,
-        Action<GameObject> BuildGround, Action<GameObject> BuildProps);
+        Action<GameObject> BuildGround, Action<GameObject> BuildProps)
+    {
+        /// <summary>Width and depth of the floor plan a car must stay over.</summary>
+        public float BoundsSize { get; init; } = 110f;
+        /// <summary>Height below which a car has fallen out.</summary>
+        public float KillHeight { get; init; } = -20f;
+    }
 
     /// <summary>What the builder made, for the arena's own additions and for tests.</summary>
-    public sealed record Parts(GameObject Root, StartGameTrigger Driver, AIMatch Ai, QvPlayerInstance Spawner, MatchFlow Flow, AIManager Registry);
+    public sealed record Parts(GameObject Root, StartGameTrigger Driver, AIMatch Ai, QvPlayerInstance Spawner, MatchFlow Flow, AIManager Registry,
+        SettlementPanel.Parts Settlement);
 
     /// <summary>Builds an arena scene from its layout.</summary>
     public static Parts Build(Scene scene, Layout layout)
@@ -46,6 +54,9 @@ public static class MatchArena
         overview.Transform.LookAt(Vector3.Zero);
 
         var root = new GameObject("ArenaRoot");
+        var bounds = root.AddComponent<ArenaBounds>();
+        bounds.Size = new Vector3(layout.BoundsSize, 0f, layout.BoundsSize);
+        bounds.KillHeight = layout.KillHeight;
         layout.BuildGround(root);
         layout.BuildProps(root);
 
@@ -53,6 +64,7 @@ public static class MatchArena
         var room = Resources.Load<FakeMatchSystem>(MatchPaths.Room);
         var board = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard);
         var template = PlayerCarTemplate.Create();
+        template.AddComponent<AllInGameDataAntenna>();
 
         var aiGo = new GameObject("AIMatch");
         var ai = aiGo.AddComponent<AIMatch>();
@@ -66,11 +78,10 @@ public static class MatchArena
             var car = EngineObject.Instantiate(template, spot, FacingCentre(spot), aiGo.Transform);
             car.Name = "AICar" + (i + 1);
             car.GetComponent<CarController>()!.changeMat(1 + i % 3);
-            var agent = car.AddComponent<CarAgent>();
+            car.SetActive(false);
+            var agent = AiDriverSetup.Attach(car, registry);
             agent.Enabled = false;
             car.GetComponent<CompereSetTargetTrigger>()!.GetMySort = i;
-            foreach (var target in car.GetComponentsInChildren<AITargetBehavior>(true)) target.aIManager = registry;
-            car.SetActive(false);
             ai.agents.Add(agent);
         }
 
@@ -137,7 +148,9 @@ public static class MatchArena
         flow.overviewCamera = overview;
         flow.sky = layout.Sky;
         driver.onStartGame.AddPersistentCall(flow, nameof(MatchFlow.OnStartGame));
-        return new Parts(root, driver, ai, spawner, flow, registry);
+        var settlement = SettlementPanel.Build(driver);
+        ArenaPropSets.BuildHostShow(root, driver);
+        return new Parts(root, driver, ai, spawner, flow, registry, settlement);
     }
 
     /// <summary>A rotation that looks from the point toward the arena's centre.</summary>

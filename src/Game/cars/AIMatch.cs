@@ -116,7 +116,7 @@ public class AIMatch : Behaviour
     /// <summary>The end of the match: nothing to do.</summary>
     public void OnEndMatch() { }
 
-    private static void SetEpisodeClock(CarAgent agent, float seconds) { }
+    private static void SetEpisodeClock(CarAgent agent, float seconds) => agent.timer = seconds;
 
-    private static void SwitchToBackup(CarAgent agent) { }
+    private static void SwitchToBackup(CarAgent agent) => agent.SetOfflineModer();
 }

@@ -100,6 +100,15 @@ public class CarAgent : Agent
         subscribed.OnTakeRewardEvent += OnTakeRewardEvent;
     }
 
+    /// <summary>A driver switched off lets go of the stick and the brake, so its car does not drive on blind.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (carController == null) return;
+        carController.Mov = Vector2.Zero;
+        carController.wantBrake = false;
+    }
+
     protected override void OnDestroy()
     {
         if (subscribed == null) return;
@@ -242,11 +251,14 @@ public class CarAgent : Agent
         return part.carController != carController && part.carController.IsAlive;
     }
 
-    /// <summary>A random usable target of the registry (the registry itself is left as it is).</summary>
+    /// <summary>
+    /// A random usable target of the registry, after the registry has dropped the targets whose reward was taken;
+    /// the parts of this car and of dead cars stay registered for the others but are not drawn.
+    /// </summary>
     private AITargetBehavior? RandomTarget()
     {
         if (aIManager == null) return null;
-        var list = aIManager.targets;
+        var list = aIManager.GetTargets();
         int count = 0;
         foreach (var t in list) if (Usable(t)) count++;
         if (count == 0) return null;

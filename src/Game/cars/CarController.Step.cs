@@ -15,8 +15,8 @@ public partial class CarController
     public const float StuckSeconds = 1f;
     /// <summary>Seconds a stuck car waits in the roll-over state for its driver before it rights itself.</summary>
     public const float SelfRightSeconds = 3f;
-    /// <summary>How far above where it lay a car that rights itself is put down.</summary>
-    public const float RightingLift = 1f;
+    /// <summary>Height above the ground at which a car that rights itself is put down (its ride height is about 0.6).</summary>
+    public const float RightingLift = 0.9f;
     /// <summary>Room kept ahead and behind a car that rights itself (half its length with the ram head).</summary>
     public const float RightingClearLength = 2f;
     /// <summary>Room kept to either side of a car that rights itself.</summary>
@@ -167,15 +167,15 @@ public partial class CarController
         return float.IsFinite(f) ? Math.Clamp(f, 0f, 1f) : 0f;
     }
 
-    // All three turns are applied together: a torque as an instant change of turning rate, a move of the body's
-    // rotation, and a turn of the transform about its up axis.
+    // All three turns are applied together: a torque as an instant change of turning rate, and the turns of the body's
+    // rotation and of the car about its up axis, given to the body as one turn for the coming step (the transforms
+    // follow with the step, so nothing is teleported).
     private void Steering()
     {
         if (Mov.X == 0f || rb == null) return;
         rb.AddRelativeTorque(new Vector3(0f, Mov.X * steerSpeed * TorqueMul, 0f), ForceMode.VelocityChange);
-        var e = Transform.EulerAngles;
-        rb.MoveRotation(Mathf.Euler(e.X, e.Y + Mov.X * steerSpeed * moveRoMul, e.Z));
-        Transform.Rotate(Vector3.UnitY, Mov.X * steerSpeed * TransRoMul, Space.Self);
+        float degrees = Mov.X * steerSpeed * (moveRoMul + TransRoMul);
+        rb.RotateBy(Quaternion.CreateFromAxisAngle(Transform.Up, degrees * Mathf.Deg2Rad));
     }
 
     private void Acceleration()
@@ -303,7 +303,9 @@ public partial class CarController
         if (heading.LengthSquared() < 0.04f) { heading = t.Up; heading.Y = 0f; }
         if (heading.LengthSquared() < 1e-6f) heading = Vector3.UnitZ;
         var rot = Mathf.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
-        var pos = t.Position + Vector3.UnitY * RightingLift;
+        // a little above its ride height over the ground below, wherever it lay
+        var pos = t.Position;
+        pos.Y = Physics.Raycast(pos, -Vector3.UnitY, out var floor, 10f, GroundLayerMask) ? floor.Point.Y + RightingLift : pos.Y + RightingLift;
         pos += Clearance(pos, Vector3.Transform(Vector3.UnitZ, rot), RightingClearLength);
         pos += Clearance(pos, Vector3.Transform(Vector3.UnitX, rot), RightingClearWidth);
         rb.Velocity = Vector3.Zero;
@@ -322,14 +324,22 @@ public partial class CarController
 
     /// <summary>
     /// The car left the arena's bounds or fell below its kill height: it takes the death zone's fall hit and, alive,
-    /// is put back at its start frozen for a second and waits out a respawn, as the fall and reset zones do.
+    /// is put back at its start and waits out a respawn, as the fall and reset zones do; it stays frozen (and takes no
+    /// damage) for the whole respawn, so nothing shoves it off its start meanwhile.
     /// </summary>
     public void FallOutOfArena()
     {
         GetHitten(FallDamage, Vector3.Zero, 0f, Transform.Position, "fall", null);
         if (!IsAlive) return;
-        SetKinematic(1f);
+        // held still and untouchable at its start for the whole respawn
+        SetKinematic(2f);
         ResetCarPos();
+        // it waits out the respawn standing: the drive of the moment it left does not carry on
+        foreach (var axle in axleInfos)
+        {
+            if (axle.leftWheel != null) axle.leftWheel.MotorTorque = 0f;
+            if (axle.rightWheel != null) axle.rightWheel.MotorTorque = 0f;
+        }
         stuckTimer = 0f;
         spawning = true;
         spawnTimer = 2f;

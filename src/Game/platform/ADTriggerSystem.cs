@@ -38,8 +38,16 @@ public class ADTriggerSystem : SystemObj
     /// <summary>How long after late entry the adapter is taken, in milliseconds.</summary>
     public int adapterDelayMilliseconds = 100;
 
+    /// <summary>The first wait before a failed load is tried again, in seconds; it doubles with each failure in a row.</summary>
+    public float loadRetrySeconds = 5f;
+    /// <summary>The longest wait between tries of a failing load, in seconds.</summary>
+    public float loadRetryMaxSeconds = 60f;
+
     /// <summary>A rewarded video was asked for and has not been answered yet.</summary>
     [NonSerialized] private bool rewardPending;
+    /// <summary>Failed loads in a row per kind (indexed by <see cref="TapAdKind"/>), and whether a retry is waiting.</summary>
+    [NonSerialized] private readonly int[] loadFailures = new int[4];
+    [NonSerialized] private readonly bool[] retryWaiting = new bool[4];
 
     /// <summary>Whether the developer's free play is allowed in this run.</summary>
     public bool DebugAllowed => b_debug && PlatformSettings.Current.DevelopmentMode;
@@ -88,6 +96,14 @@ public class ADTriggerSystem : SystemObj
             a.OnPlaySplashFailedEvent += SplashFailed;
             a.OnCloseRewardEvent += RewardLeft;
             a.OnSkipRewardEvent += RewardLeft;
+            a.OnLoadRewardFailedEvent += RewardLoadFailed;
+            a.OnLoadBannerFailedEvent += BannerLoadFailed;
+            a.OnLoadSplashFailedEvent += SplashLoadFailed;
+            a.OnLoadInterstitialFailedEvent += InterstitialLoadFailed;
+            a.OnLoadRewardSuccessEvent += RewardLoaded;
+            a.OnLoadBannerSuccessEvent += BannerLoaded;
+            a.OnLoadSplashSuccessEvent += SplashLoaded;
+            a.OnLoadInterstitialSuccessEvent += InterstitialLoaded;
         }
         else
         {
@@ -103,10 +119,43 @@ public class ADTriggerSystem : SystemObj
             a.OnPlaySplashFailedEvent -= SplashFailed;
             a.OnCloseRewardEvent -= RewardLeft;
             a.OnSkipRewardEvent -= RewardLeft;
+            a.OnLoadRewardFailedEvent -= RewardLoadFailed;
+            a.OnLoadBannerFailedEvent -= BannerLoadFailed;
+            a.OnLoadSplashFailedEvent -= SplashLoadFailed;
+            a.OnLoadInterstitialFailedEvent -= InterstitialLoadFailed;
+            a.OnLoadRewardSuccessEvent -= RewardLoaded;
+            a.OnLoadBannerSuccessEvent -= BannerLoaded;
+            a.OnLoadSplashSuccessEvent -= SplashLoaded;
+            a.OnLoadInterstitialSuccessEvent -= InterstitialLoaded;
         }
     }
 
     private void InitSuccess() => DebugEx.Log("AD", "TapAd初始化成功");
+
+    private void RewardLoadFailed() => LoadFailed(ADType.Reward);
+    private void BannerLoadFailed() => LoadFailed(ADType.Banner);
+    private void SplashLoadFailed() => LoadFailed(ADType.Splash);
+    private void InterstitialLoadFailed() => LoadFailed(ADType.Interstitial);
+    private void RewardLoaded() => loadFailures[(int)TapAdKind.RewardVideo] = 0;
+    private void BannerLoaded() => loadFailures[(int)TapAdKind.Banner] = 0;
+    private void SplashLoaded() => loadFailures[(int)TapAdKind.Splash] = 0;
+    private void InterstitialLoaded() => loadFailures[(int)TapAdKind.Interstitial] = 0;
+
+    /// <summary>A failed load is tried again after a wait that doubles with each failure in a row, so an ad is ready again soon after the cause is gone.</summary>
+    private async void LoadFailed(ADType type)
+    {
+        if (!TryKind(type, out var kind) || retryWaiting[(int)kind]) return;
+        int failures = ++loadFailures[(int)kind];
+        double wait = Math.Min(loadRetryMaxSeconds, loadRetrySeconds * Math.Pow(2, Math.Min(failures - 1, 16)));
+        DebugEx.Log("AD", type + "广告加载失败, " + wait.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "秒后重试");
+        retryWaiting[(int)kind] = true;
+        try { await GameTask.Delay(TimeSpan.FromSeconds(wait)); }
+        catch (InvalidOperationException) { return; } // the run ended
+        retryWaiting[(int)kind] = false;
+        var a = tapAdDemo;
+        if (a == null || a.IsDestroyed || a.IsLoaded(kind)) return;
+        Reload(type);
+    }
 
     private void BannerShown() { OnADFinish(ADType.Banner); Reload(ADType.Banner); DebugEx.Log("AD", "Banner广告播放成功"); }
     private void BannerFailed() { OnADFailed(ADType.Banner); Reload(ADType.Banner); DebugEx.Log("AD", "Banner广告播放失败"); }

@@ -48,7 +48,10 @@ public sealed class AiWorld : IDisposable
                 Cars.Add(car.GetComponent<CarController>()!);
                 if (ai(i))
                 {
-                    var agent = AiDriverSetup.Attach(car, Manager, behaviour: behaviour);
+                    // a level of its own, so what other tests left in the shared player level changes nothing here
+                    var level = DataAsset.CreateInstance<FloatVariable>();
+                    level.Value = 1f;
+                    var agent = AiDriverSetup.Attach(car, Manager, playerLevel: level, behaviour: behaviour);
                     setUp?.Invoke(agent);
                     Agents.Add(agent);
                 }

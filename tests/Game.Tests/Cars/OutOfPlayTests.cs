@@ -92,7 +92,7 @@ public class OutOfPlayTests
         car.Transform.SetPositionAndRotation(new Vector3(0f, onNose ? 1.9f : 1.0f, 0f), Mathf.Euler(euler.X, euler.Y, euler.Z));
         car.rb!.Velocity = Vector3.Zero;
         bool rolledOver = false, upright = false;
-        int rolledAt = -1, uprightAt = -1;
+        int rolledAt = -1, uprightAt = -1, settled = 0;
         for (int i = 0; i < 300 && !upright; i++)
         {
             if (dash && car.State == CarController.FSM.RollOver)
@@ -103,7 +103,9 @@ public class OutOfPlayTests
             w.Steps(1);
             if (car.State == CarController.FSM.RollOver && !rolledOver) rolledAt = i;
             rolledOver |= car.State == CarController.FSM.RollOver;
-            upright = car.Transform.Up.Y > 0.9f && car.isOnGround;
+            // back on its wheels and driving for a quarter of a second
+            settled = car.Transform.Up.Y > 0.9f && car.isOnGround && car.State == CarController.FSM.NormalDriving ? settled + 1 : 0;
+            upright = settled >= 12;
             if (upright) uprightAt = i;
         }
         Assert.True(rolledOver, how + ": never counted as rolled over");

@@ -83,7 +83,8 @@ public class RamTests
         head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
         Assert.Equal(20f, rammer.rb.Velocity.Z, 3);
 
-        // after half a second it takes rams again
+        // after half a second it takes rams again (the rammer waits parked, so no ram of its own lands meanwhile)
+        rammer.rb.Velocity = Vector3.Zero;
         w.Seconds(0.45f);
         rammer.rb.Velocity = new Vector3(0f, 0f, 20f);
         head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);

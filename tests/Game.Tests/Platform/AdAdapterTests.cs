@@ -209,4 +209,44 @@ public class AdAdapterTests
         Assert.Equal((wantBaseline, wantOffset), (banner.Baseline, banner.Offset));
         Assert.Equal(error, rig.Host.ErrorLines().Contains("Banner Baseline 只能设置成 0 或者 1"));
     }
+
+    [Fact]
+    public void The_developer_panels_controls_drive_the_adapter()
+    {
+        using var rig = new AdRig(ready: false, loadsSucceed: false, panel: true);
+        var a = rig.Adapter;
+        a.requestPermissionButton!.Press(); // hidden: nothing
+        Assert.Equal("", a.infoText!.Text);
+        rig.Panel!.Toggle();
+        rig.Host.Step();
+        a.requestPermissionButton.Press();
+        Assert.Equal(0, rig.Sdk.PermissionRequests);
+        Assert.StartsWith("[TapAd]TapAd 需要先初始化! | Time: ", a.infoText.Text);
+        a.initButton!.Press();
+        a.initButton.Press();
+        rig.Sdk.ReportReady();
+        rig.Settle();
+        Assert.Equal(1, rig.Sdk.InitCount);
+        a.requestPermissionButton.Press();
+        Assert.Equal(1, rig.Sdk.PermissionRequests);
+
+        long before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        a.uploadUserActionButton!.Press();
+        rig.Settle();
+        Assert.Equal(new[] { (0, 0L, 0), (1, 1000L, 1), (2, 2000L, 0) }, rig.Sdk.UserActions.Select(u => (u.ActionType, u.Amount, u.WinStatus)));
+        Assert.All(rig.Sdk.UserActions, u => Assert.InRange(u.ActionTime, before - 1000, before + 60_000));
+        Assert.StartsWith("[TapAd]上报成功", a.infoText.Text);
+        rig.Sdk.UploadErrorCode = 5;
+        a.uploadUserActionButton.Press();
+        rig.Settle();
+        Assert.StartsWith("[TapAd]上报失败 code: 5 message: {upload} refused", a.infoText.Text);
+
+        a.loadBannerHorizontalButton!.Press();
+        a.loadRewardVideoVerticalButton!.Press();
+        rig.Settle();
+        Assert.Equal(new long[] { 22, 11 }, rig.Sdk.Loads.Select(l => l.Request.SpaceId));
+        a.bannerBaselineInput!.Text = "1";
+        a.playBannerButton!.Press();
+        Assert.Equal(1, ((TapBannerAd)rig.Sdk.Shows.Single()).Baseline);
+    }
 }

@@ -26,7 +26,9 @@ public sealed class AdRig : IDisposable
     /// <summary>Adapter events ("OnLoadRewardSuccessEvent") and service announcements ("Finish:Reward").</summary>
     public readonly List<string> Events = new();
 
-    public AdRig(bool service = false, bool ready = true, bool loadsSucceed = true)
+    public PlatformDebugPanel? Panel;
+
+    public AdRig(bool service = false, bool ready = true, bool loadsSucceed = true, bool panel = false)
     {
         Fixtures.InstallLogger(Host, ("AD", true), ("AntiAddiction", true));
         PlatformSettings.Install(Settings);
@@ -37,6 +39,7 @@ public sealed class AdRig : IDisposable
         {
             Hints = HintPopups.Build();
             Adapter = new GameObject("TapAdDemo").AddComponent<TapAdDemo>();
+            if (panel) Panel = PlatformDebugPanel.Create(Adapter, null);
         });
         foreach (var e in typeof(TapAdDemo).GetEvents(BindingFlags.Public | BindingFlags.Instance))
         {

@@ -91,6 +91,36 @@ public class AdServiceTests
     }
 
     [Fact]
+    public void A_failed_load_is_tried_again_after_a_wait_that_doubles_until_one_loads()
+    {
+        using var rig = Started(loadsSucceed: false);
+        int Requests() => rig.Sdk.Loads.Count(a => a.Kind == TapAdKind.RewardVideo);
+        void Report(TapAdReport r)
+        {
+            rig.Sdk.Report(rig.Sdk.Last(TapAdKind.RewardVideo)!, r);
+            rig.Settle(1);
+        }
+        foreach (var (wait, report) in new[] { (5f, TapAdReport.LoadError), (10f, TapAdReport.LoadError), (20f, TapAdReport.Loaded) })
+        {
+            int before = Requests();
+            Report(TapAdReport.LoadError);
+            rig.Host.RunFor(wait - 0.3f);
+            Assert.Equal(before, Requests());
+            rig.Host.RunFor(0.6f);
+            Assert.Equal(before + 1, Requests());
+            if (report == TapAdReport.Loaded) Report(TapAdReport.Loaded);
+        }
+        Assert.True(rig.Adapter.IsLoaded(TapAdKind.RewardVideo));
+        int loaded = Requests();
+        rig.Service!.StartAD(ADType.Reward);
+        rig.Sdk.Report(rig.Sdk.Shows[^1], TapAdReport.Shown);
+        rig.Settle();
+        Report(TapAdReport.LoadError); // after a load that worked, the wait starts again at 5 s
+        rig.Host.RunFor(5.3f);
+        Assert.Equal(loaded + 2, Requests());
+    }
+
+    [Fact]
     public void A_listener_sees_its_own_failure_text_replaced_by_the_services()
     {
         using var rig = Started(loadsSucceed: false);

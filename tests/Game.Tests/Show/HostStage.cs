@@ -69,6 +69,8 @@ public sealed class HostStage : IDisposable
             Banner.PraiseCanvas = DefaultControls.CreatePanel(bannerRoot.Transform, "PraiseCanvas").GameObject;
             Banner.PraiseCanvas.SetActive(false);
             Banner.ShowText = DefaultControls.CreateText(Banner.PraiseCanvas.Transform, "Text", "");
+            // the statistics recorder carries the praise to the banner, as the arena wires it
+            new GameObject("Recorder").AddComponent<AllInGameDataRecorder>().WinnerEvnet.AddPersistentCall(Banner, nameof(ComperePraiseUI.ShowPraise));
 
             var champ = DefaultControls.CreatePanel(canvas.Transform, "Champion");
             Compere.UIAnim = champ.GameObject.AddComponent<Animator>();

@@ -45,7 +45,7 @@ public class PreferenceStoreTool : IStorageUtility
         {
             var host = GameHost.Require();
             var store = PreferenceStore.For(host);
-            store.StaleKeyFinder ??= s => SaveKeyRules.StaleKeys(s, SaveKeyRules.ContentIds(host));
+            store.StaleKeyFinder ??= s => SaveKeyRules.StaleKeys(s, SaveKeyRules.ContentIds(host), SaveKeyRules.ContentSlotKeys(host));
             return store;
         }
     }

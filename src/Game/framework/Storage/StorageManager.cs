@@ -20,7 +20,14 @@ public class StorageManager
     private static readonly HostLocal<IStorageUtility> storage = new(() => new PreferenceStoreTool(), inheritFromThread: true);
 
     // Keys owned by copies that are only shown or tried (see BaseDataObj.UnsavedCopies) stay in memory.
-    private static IStorageUtility For(string key) => UnsavedKeys.Owns(key) ? UnsavedKeys.Store : currentStorageUtility;
+    // Values with no owner GUID (a level record nobody gave an id) are shared by every such owner of the running
+    // game, as before, but kept in memory: nothing could tell them apart in a later run.
+    private static IStorageUtility For(string key)
+    {
+        if (UnsavedKeys.Owns(key)) return UnsavedKeys.Store;
+        if (SaveKeyRules.IsOwnerless(key) && GameHost.Current is { } host) return host.Services.GetOrAdd(() => new UnsavedKeys.MemoryStore());
+        return currentStorageUtility;
+    }
 
     /// <summary>Stores a string under the key; a stored text that names run-time copies makes them owned (saved).</summary>
     public static void SaveString(string key, string value)

@@ -114,9 +114,14 @@ internal static class UnsavedKeys
         lock (gate)
         {
             if (adoptable == 0) return;
-            foreach (var guid in SaveKeyRules.GuidsIn(text))
+            // a walk over the text that allocates nothing unless a copy is adopted: records are saved often
+            for (int i = 0; i + GuidLength <= text.Length; i++)
             {
-                if (!owners.TryGetValue(guid, out var o) || !o.Adoptable) continue;
+                var span = text.AsSpan(i, GuidLength);
+                if (span[8] != '-' || !SaveKeyRules.IsGuid(span)) continue;
+                i += GuidLength - 1;
+                if (!lookup.TryGetValue(span, out var o) || !o.Adoptable) continue;
+                var guid = span.ToString();
                 owners.Remove(guid);
                 adoptable--;
                 (adopted ??= new()).Add(guid);

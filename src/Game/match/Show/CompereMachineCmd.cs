@@ -141,13 +141,10 @@ public class CompereMachineCmd : Behaviour
         if (WaitToBePraised.Count == 0) return;
         var car = WaitToBePraised[^1];
         var sort = car != null ? car.GetComponent<CompereSetTargetTrigger>() : null;
-        if (sort != null) ClaimWinner(sort.GetMySort);
+        if (sort != null) AllInGameDataRecorder.Instance?.ClaimWinner(sort.GetMySort);
         PraiseNow(car);
         WaitToBePraised.RemoveAt(WaitToBePraised.Count - 1);
     }
-
-    // the praise banner for a car number
-    private void ClaimWinner(int number) => FindObjectOfType<ComperePraiseUI>()?.ShowPraise(number);
 
     /// <summary>Praises a car: the line by the kind of kill and, for all but the match's first kill, a lamp.</summary>
     public void PraiseNow(GameObject? newtarget)
@@ -271,6 +268,18 @@ public class CompereMachineCmd : Behaviour
         if (lamp.LampObj == null) return;
         var p = lamp.LampObj.Transform.Position;
         lamp.LampObj.Transform.Position = p + (q - p) * t;
+    }
+
+    /// <summary>The path of the player's own costume value under the match driver's object.</summary>
+    public const string YourValuePath = "MainCanvas/YourCostume/TotalValueText";
+
+    /// <summary>Binds <see cref="YourValue"/> to the label of the panel "YourCostume" under the match driver.</summary>
+    public void GetOthers()
+    {
+        var driver = StartGameTrigger.instance;
+        if (driver == null || !driver || driver.GameObject.Scene != GameObject.Scene) driver = FindObjectOfType<StartGameTrigger>(true);
+        var label = driver != null ? driver.Transform.Find(YourValuePath)?.GameObject.GetComponent<Text>() : null;
+        if (label != null) YourValue = label;
     }
 
     /// <summary>

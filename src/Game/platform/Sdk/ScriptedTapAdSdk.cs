@@ -22,6 +22,12 @@ public sealed class ScriptedTapAdSdk : TapAdSdk
     public List<TapAd> Shows { get; } = new();
     /// <summary>The ads released, in order.</summary>
     public List<TapAd> Released { get; } = new();
+    /// <summary>The user actions uploaded, in order.</summary>
+    public List<TapAdUserAction> UserActions { get; } = new();
+    /// <summary>How many permission requests were made.</summary>
+    public int PermissionRequests { get; private set; }
+    /// <summary>The upload fails with this code when not 0.</summary>
+    public int UploadErrorCode;
 
     /// <summary>The platform finishes its own set-up: ready from the next frame.</summary>
     public void ReportReady() => MarkReady();
@@ -33,6 +39,15 @@ public sealed class ScriptedTapAdSdk : TapAdSdk
     public void Report(TapAd ad, params TapAdReport[] reports)
     {
         foreach (var r in reports) Report(ad, r, null);
+    }
+
+    public override void RequestPermissionIfNecessary() => PermissionRequests++;
+
+    public override void UploadUserAction(IReadOnlyList<TapAdUserAction> actions, ITapAdUserActionCallback callback)
+    {
+        UserActions.AddRange(actions);
+        if (UploadErrorCode == 0) Queue.Post(callback.OnSuccess);
+        else Queue.Post(() => callback.OnError(UploadErrorCode, "{upload} refused"));
     }
 
     protected override void OnInit()

@@ -13,6 +13,7 @@ public sealed class SdkCallbackQueue
     private readonly GameHost host;
     private readonly ConcurrentQueue<(int frame, double due, Action work)> incoming = new();
     private readonly List<(int frame, double due, Action work)> waiting = new();
+    private readonly List<Action> due = new();
 
     private SdkCallbackQueue(GameHost host)
     {
@@ -39,7 +40,7 @@ public sealed class SdkCallbackQueue
         if (waiting.Count == 0) return;
         int frame = host.Time.FrameCount;
         double now = host.Time.UnscaledTime;
-        var due = new List<Action>();
+        due.Clear();
         for (int i = 0; i < waiting.Count; i++)
         {
             var w = waiting[i];
@@ -47,10 +48,11 @@ public sealed class SdkCallbackQueue
             due.Add(w.work);
             waiting.RemoveAt(i--);
         }
-        foreach (var work in due)
+        for (int i = 0; i < due.Count; i++)
         {
-            try { work(); }
+            try { due[i](); }
             catch (Exception e) { Log.Exception(e); }
         }
+        due.Clear();
     }
 }

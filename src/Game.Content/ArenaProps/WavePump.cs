@@ -1,0 +1,27 @@
+using Engine;
+using Game.Arena;
+
+namespace Game.Content.ArenaProps;
+
+/// <summary>While the wave field's "Wave" animation runs, updates its columns a few times a second (and once more to settle).</summary>
+public class WavePump : Behaviour
+{
+    public TsunamiManager? wave;
+    public Animator? animator;
+    /// <summary>Seconds between two updates of the columns.</summary>
+    public float interval = 0.25f;
+    [NonSerialized] private float wait;
+    [NonSerialized] private bool surging;
+
+    protected override void Update()
+    {
+        if (wave == null || animator == null) return;
+        wait -= Time.DeltaTime;
+        if (wait > 0f) return;
+        wait = interval;
+        var state = animator.GetCurrentAnimatorStateInfo();
+        bool now = state.IsName("Wave") && state.NormalizedTime < 1f;
+        if (now || surging) wave.LoopWave();
+        surging = now;
+    }
+}

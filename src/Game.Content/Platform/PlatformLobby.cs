@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine;
+using Game.Content.Lobby;
+using Game.Content.Panels;
+using Game.Platform;
+
+namespace Game.Content.Platform;
+
+/// <summary>
+/// The lobby's platform buttons: the rewarded-ad button, which plays a rewarded video and pays the lobby's reward
+/// when the video has played to its end, and the link to the game's WeChat mini-program.
+/// </summary>
+public static class PlatformLobby
+{
+    /// <summary>The rewarded-ad button's object name.</summary>
+    public const string ButtonName = "AdRewardButton";
+    /// <summary>The mini-program button's object name.</summary>
+    public const string MiniProgramButtonName = "MiniProgramButton";
+
+    /// <summary>Adds the rewarded-ad button under the menu's buttons and the mini-program link in the panel's top-left corner.</summary>
+    public static void AddButtons(Transform panel, Transform menu, LobbyActions actions, AssetDatabase db)
+    {
+        AddRewardedAdButton(menu, actions, db, new Vector2(0, -310));
+        var link = PanelKit.Button(panel, MiniProgramButtonName, "微信小程序", Vector2.Zero, new Vector2(220, 64), new Color(0.2f, 0.62f, 0.35f));
+        var rt = link.GetComponent<RectTransform>()!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.AnchoredPosition = new Vector2(150, -60);
+        var jump = link.GameObject.AddComponent<JumpToWX>();
+        link.OnClick.AddPersistentCall(jump, nameof(JumpToWX.ConnectUrl1));
+    }
+
+    /// <summary>Adds the rewarded-ad button to the lobby menu at <paramref name="at"/>; the reward is <paramref name="actions"/>' claim.</summary>
+    public static AD_Button AddRewardedAdButton(Transform menu, LobbyActions actions, AssetDatabase db, Vector2 at)
+    {
+        var button = PanelKit.Button(menu, ButtonName, "看广告领奖励", at, color: new Color(0.85f, 0.3f, 0.55f));
+        var ad = button.GameObject.AddComponent<AD_Button>();
+        ad.adButton = button;
+        ad.adTriggerSystem = db.Load<ADTriggerSystem>(PlatformPaths.ADTriggerSystem);
+        ad.adType = ADType.Reward;
+        ad.onWatchADSuccess.AddPersistentCall(actions, nameof(LobbyActions.ClaimReward));
+        return ad;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Trainer;
+
+/// <summary>
+/// The AI driver's trainer. "train" records the scripted driver, clones it and improves the clone in headless arenas
+/// (worker processes) and writes the models and their record into the game's content; "worker" is one such arena
+/// process; "speed" prints how fast an arena runs here.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var cmd = args.Length > 0 ? args[0] : "help";
+        try
+        {
+            switch (cmd)
+            {
+                case "train": return new TrainingRun(TrainingOptions.Parse(args)).Run();
+                case "worker": return Worker.Run();
+                case "speed": SpeedCheck.Run(); return 0;
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        Console.WriteLine("usage: Trainer train [--minutes M] [--workers N] [--seed S] [--out DIR] [--curriculum Still:6,Parked:10,FreeForAll:200] ...");
+        Console.WriteLine("       Trainer speed");
+        return 1;
+    }
+}
