@@ -42,6 +42,16 @@ public class LoggerTests : IDisposable
     }
 
     [Fact]
+    public void IsOnTellsWhetherALineWouldPrintSoCallersCanSkipBuildingIt()
+    {
+        Assert.False(DebugEx.IsOn("AI")); // no logger table yet
+        var logger = Logger(("UI", false, Color.White), ("AI", true, Color.White));
+        Assert.Equal((false, true, false, true), (DebugEx.IsOn("UI"), DebugEx.IsOn("AI"), DebugEx.IsOn("Kill"), DebugEx.IsOn()));
+        logger.isLog = false;
+        Assert.Equal((false, false), (DebugEx.IsOn("AI"), DebugEx.IsOn()));
+    }
+
+    [Fact]
     public void APlainLinePrintsWithAnEmptyTable()
     {
         Logger();

@@ -38,6 +38,10 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal Rigidbody? weldedTo;
     /// <summary>The bodies welded onto this one; their colliders and masses are part of it.</summary>
     [NonSerialized] internal readonly List<Rigidbody> weldedChildren = new();
+    // the wheels' shares of the weight, kept while the wheel layout and the centre of mass stay as they were
+    [NonSerialized] internal float[] wheelShares = Array.Empty<float>();
+    [NonSerialized] internal Vector3 wheelSharesKey, wheelSharesCom;
+    [NonSerialized] internal int wheelSharesCount = -1;
 
     // what the next step applies
     [NonSerialized] private Vector3 pendingForce, pendingAccel, pendingImpulse, pendingVelocityChange;

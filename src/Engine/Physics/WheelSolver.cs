@@ -230,6 +230,32 @@ internal sealed class WheelSolver
     private void ComputeSprungShares(Rigidbody rb, int n)
     {
         if (shares.Length < n) shares = new float[Math.Max(n, shares.Length * 2)];
+        // wheels mounted straight on the body keep their shares until they move on it or the centre of mass moves
+        bool cacheable = true;
+        var key = Vector3.Zero;
+        for (int i = 0; i < n && cacheable; i++)
+        {
+            var wt = rb.wheels[i].Transform;
+            cacheable = wt.parent == rb.Transform;
+            key += (wt.LocalPosition + rb.wheels[i].Center) * (i + 1);
+        }
+        var centre = rb.CenterOfMass;
+        if (cacheable && rb.wheelSharesCount == n && rb.wheelSharesKey == key && rb.wheelSharesCom == centre)
+        {
+            Array.Copy(rb.wheelShares, shares, n);
+            return;
+        }
+        Solve(rb, n);
+        if (!cacheable) return;
+        if (rb.wheelShares.Length < n) rb.wheelShares = new float[n];
+        Array.Copy(shares, rb.wheelShares, n);
+        rb.wheelSharesCount = n;
+        rb.wheelSharesKey = key;
+        rb.wheelSharesCom = centre;
+    }
+
+    private void Solve(Rigidbody rb, int n)
+    {
         var com = rb.CenterOfMass;
         var toLocal = rb.Transform.WorldToLocalMatrix;
         // rows of A: 1, x, z of each wheel relative to the centre of mass, in the body's own axes

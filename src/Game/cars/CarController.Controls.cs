@@ -18,7 +18,8 @@ public partial class CarController
         wantBrake = brake;
         if (jump && jumpMachine != null) jumpMachine.Jump();
         if (skill && SkillTrigger != null) SkillTrigger.ReleaseSkill();
-        DebugEx.Log("AI", "<color=blue>AI: </color>Move:" + move + " Turn:" + turn + " Boost:" + Bool(boost) + " Jump:" + Bool(jump)
+        if (DebugEx.IsOn("AI"))
+            DebugEx.Log("AI", "<color=blue>AI: </color>Move:" + move + " Turn:" + turn + " Boost:" + Bool(boost) + " Jump:" + Bool(jump)
                           + " Skill:" + Bool(skill) + " Brake:" + Bool(brake));
     }
 

@@ -40,7 +40,7 @@ public partial class CarController
             if (playerHealthVariable != null)
             {
                 playerHealthVariable.Value = (int)_health;
-                DebugEx.Log("Player", "玩家血量变化:" + _health);
+                if (DebugEx.IsOn("Player")) DebugEx.Log("Player", "玩家血量变化:" + _health);
             }
         }
     }
@@ -55,7 +55,7 @@ public partial class CarController
     public float GetHitten(float damage, Vector3 Hitdir, float Force, Vector3 happenPos, string type, CarController? whoDidThis)
     {
         float before = Health;
-        DebugEx.Log("Showforce" + damage);
+        if (DebugEx.IsOn()) DebugEx.Log("Showforce" + damage);
         float volume = MathF.Min(30f, damage) / 30f;
 
         if (canbeHitten)
@@ -150,7 +150,7 @@ public partial class CarController
             Enabled = false;
             FreezeWreck();
             ShutDownEvent.Invoke(GameObject);
-            DebugEx.Log("Kill", "死亡人员：" + GameObject.Name);
+            if (DebugEx.IsOn("Kill")) DebugEx.Log("Kill", "死亡人员：" + GameObject.Name);
             var agent = GetComponent<CarAgent>();
             if (agent == null || !agent.aiAgentTraining)
             {

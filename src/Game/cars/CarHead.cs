@@ -126,7 +126,7 @@ public class CarHead : Behaviour
             if (DamageCountTextHinter.Instance != null)
                 DamageCountTextHinter.Instance.ShowDamagedCountText((int)(damageMulti * Damage), (int)type);
             string line = type switch { DamageType.Weak => "玩家轻攻击攻击力为", DamageType.Heavy => "玩家重攻击攻击力为", _ => "玩家中攻击攻击力为" };
-            DebugEx.Log("Damage", line + Damage * damageMulti);
+            if (DebugEx.IsOn("Damage")) DebugEx.Log("Damage", line + Damage * damageMulti);
             onPlayerHitOther.Invoke();
         }
     }

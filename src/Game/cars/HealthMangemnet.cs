@@ -84,7 +84,8 @@ public class HealthMangemnet : AITargetBehavior, DamageInterface
         if (carController == null) return false;
         if (attackerHead != null && attackerHead.Controller != null) carController.SetEnemy(attackerHead.Controller);
         float lost = carController.GetHitten(damage, impluseDir, Force, HappenPos, "carhead", controller);
-        DebugEx.Log("Damage", "受害人" + carController.GameObject.Name + "伤害量:" + damage + " 冲击方向:" + VectorText(impluseDir)
+        if (DebugEx.IsOn("Damage"))
+            DebugEx.Log("Damage", "受害人" + carController.GameObject.Name + "伤害量:" + damage + " 冲击方向:" + VectorText(impluseDir)
                               + " 力度:" + Force + " 发生地点:");
         if (health <= 0f && attackerHead != null && !isRewardTaken)
         {

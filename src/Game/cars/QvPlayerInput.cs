@@ -78,7 +78,7 @@ public class QvPlayerInput : Behaviour
     {
         if (!Enabled) return;
         joyMove = context.ReadValue<Vector2>();
-        DebugEx.Log("Input", "move:" + joyMove);
+        if (DebugEx.IsOn("Input")) DebugEx.Log("Input", "move:" + joyMove);
     }
 
     private void OnStickRelease(InputAction.CallbackContext context) => joyMove = Vector2.Zero;

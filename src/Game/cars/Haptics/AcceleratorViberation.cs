@@ -62,7 +62,7 @@ public class AcceleratorViberation : Behaviour
     public void OnMove(InputAction.CallbackContext context)
     {
         joyMove = context.ReadValue<Vector2>();
-        DebugEx.Log("Input", "move:" + joyMove);
+        if (DebugEx.IsOn("Input")) DebugEx.Log("Input", "move:" + joyMove);
     }
 
     /// <summary>The stick was let go.</summary>

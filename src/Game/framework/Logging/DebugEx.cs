@@ -19,6 +19,12 @@ public class DebugEx : Behaviour
     /// <summary>Prints a line under a log type (see <see cref="QvLogerSystem.Log(string, string)"/>).</summary>
     public static void Log(string logType, string logContent) => Loger()?.Log(logType, logContent);
 
+    /// <summary>Whether lines of the type are printed now; build a costly line only when this holds.</summary>
+    public static bool IsOn(string logType) => Loger()?.IsOn(logType) ?? false;
+
+    /// <summary>Whether plain lines are printed now.</summary>
+    public static bool IsOn() => Loger()?.isLog ?? false;
+
     /// <summary>Prints a plain line when the logger's master switch is on.</summary>
     public static void Log(string logContent) => Loger()?.Log(logContent);
 

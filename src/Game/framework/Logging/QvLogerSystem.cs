@@ -30,6 +30,30 @@ public class QvLogerSystem : SystemObj
     [NonSerialized] public Dictionary<string, Color> logColorDic = new();
     [NonSerialized] private readonly object gate = new();
 
+    /// <summary>Whether a line of the type would be printed (so callers can skip building it).</summary>
+    public bool IsOn(string logType)
+    {
+        if (!isLog) return false;
+        lock (gate)
+        {
+            Refresh();
+            return logDic.TryGetValue(logType, out bool enabled) && enabled;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (logStructs.Count == logDic.Count) return;
+        logDic.Clear();
+        logColorDic.Clear();
+        foreach (var row in logStructs)
+        {
+            if (row == null) continue;
+            logDic[row.logType] = row.isLog;
+            logColorDic[row.logType] = row.logColor;
+        }
+    }
+
     /// <summary>Prints a typed line when the type is listed and enabled.</summary>
     public void Log(string logType, string logContent)
     {
@@ -37,17 +61,7 @@ public class QvLogerSystem : SystemObj
         Color color;
         lock (gate)
         {
-            if (logStructs.Count != logDic.Count)
-            {
-                logDic.Clear();
-                logColorDic.Clear();
-                foreach (var row in logStructs)
-                {
-                    if (row == null) continue;
-                    logDic[row.logType] = row.isLog;
-                    logColorDic[row.logType] = row.logColor;
-                }
-            }
+            Refresh();
             if (!logDic.TryGetValue(logType, out bool enabled) || !enabled) return;
             color = logColorDic[logType];
         }
