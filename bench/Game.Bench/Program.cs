@@ -11,6 +11,7 @@ if (args.Contains("--car-match")) Game.Bench.CarMatchPerf.Run(args);
 else if (args.Contains("--match-run")) Game.Bench.MatchRunBench.Run(args);
 else if (args.Length > 0 && args[0] == "ai-fight") Game.Bench.AiFightBench.Run(args[1..]);
 else if (args.Length > 0 && args[0] == "startup") Game.Bench.StartupRun.Run(args[1..]);
+else if (args.Length > 0 && args[0] == "startup-child") Game.Bench.StartupRun.RunChild();
 else if (args.Length > 0 && args[0] == "hosts") Game.Bench.HostsSideBySideRun.Run(args[1..]);
 else if (args.Length > 0 && args[0] == "windowed") Game.Bench.WindowedFrameRun.Main(args[1..]);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

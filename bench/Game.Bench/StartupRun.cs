@@ -10,8 +10,8 @@ namespace Game.Bench;
 /// Start-up and warm-up of the desktop program, timed from outside as a player would feel them: the program is
 /// started headless in fresh processes (so every run is a cold start) and each run's wall time is taken, best of
 /// several. Boot to the lobby is a run of as many frames as the boot takes to show the lobby's play button (counted
-/// here on the manual clock first); warm-up is the bowl match run for 1, 60, 600 and 1200 frames, so the first
-/// second of play and the steady frame come out of the differences.
+/// here on the manual clock first). Warm-up is timed frame by frame inside fresh processes of this program, which
+/// boot the same content and then play the bowl match: the first second against the steady frame.
 /// Run: <c>dotnet run -c Release --project bench/Game.Bench -- startup [program.dll] [runs]</c>; the program defaults
 /// to the desktop program's Release build. Runtime settings to compare go in the environment (DOTNET_TieredPGO=0 …).
 /// </summary>
@@ -33,15 +33,50 @@ public static class StartupRun
         Console.WriteLine($"  the boot shows the lobby after {lobbyFrames} frames of 1/60 s");
         double boot = Best(program, runs, "--frames", lobbyFrames.ToString(CultureInfo.InvariantCulture));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  boot to the lobby      : {boot * 1000:F0} ms"));
-        var arena = new Dictionary<int, double>();
-        foreach (int f in new[] { 1, 60, 600, 1200 })
-            arena[f] = Best(program, runs, "--scene", ArenaBowlScene.Name, "--frames", f.ToString(CultureInfo.InvariantCulture));
-        double first = (arena[60] - arena[1]) / 59 * 1000, steady = (arena[1200] - arena[600]) / 600 * 1000;
-        double second = (arena[600] - arena[60]) / 540 * 1000;
+        var arena = new Dictionary<int, double> { [1] = Best(program, runs, "--scene", ArenaBowlScene.Name, "--frames", "1") };
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bowl match, first frame: {arena[1] * 1000:F0} ms from the start of the process"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frames 2-60 (1st s)   : {first:F2} ms a frame"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frames 61-600 (1-10 s): {second:F2} ms a frame"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frames 601-1200 steady: {steady:F2} ms a frame (first second {first / steady:F2}x steady)"));
+        // the frames themselves, timed inside fresh processes of this program (the same content and clock)
+        var inside = new List<double[]>();
+        for (int i = 0; i < runs; i++) inside.Add(Child());
+        double Median(int k) => inside.Select(r => r[k]).OrderBy(v => v).ElementAt(inside.Count / 2);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  inside a cold process (median of {runs}): lobby shown {Median(0):F0} ms after the process began"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    bowl match frames 1-60 (first second): {Median(1):F2} ms a frame, frames 61-300: {Median(2):F2}, frames 601-1200 (steady): {Median(3):F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    the first second runs at {Median(1) / Median(3):F2}x the steady frame time"));
+    }
+
+    /// <summary>In a fresh process: the time from the process start to the lobby, and the bowl match's frame times.</summary>
+    public static void RunChild()
+    {
+        Log.Echo = false;
+        var data = Path.Combine(Path.GetTempPath(), "bc-bench-startup-child-" + Environment.ProcessId);
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = data }) { DefaultFrameTime = Frame };
+        Engine.Samples.SampleScenes.RegisterAll(host);
+        GameContent.Register(host);
+        host.Scenes.LoadScene(Game.GameInfo.FirstScene);
+        while (GameObject.Find("PlayButton") == null && host.Time.FrameCount < 2000) host.Step();
+        double lobby = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        host.Scenes.LoadScene(ArenaBowlScene.Name);
+        var ms = new double[1200];
+        for (int f = 0; f < ms.Length; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            ms[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{lobby:F1} {ms[..60].Average():F3} {ms[60..300].Average():F3} {ms[600..].Average():F3}"));
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    private static double[] Child()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(StartupRun).Assembly.Location);
+        psi.ArgumentList.Add("startup-child");
+        using var p = Process.Start(psi)!;
+        var line = p.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
+        p.WaitForExit();
+        return line.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
     }
 
     private static string DefaultProgram()
