@@ -8,7 +8,7 @@ namespace Game.Bench;
 /// A whole 10-car match headless on one thread: 15 s of warm-up, then a 3-minute match of 1/60 s frames, each timed
 /// and its allocations counted; beside it, the same bodies in a plain library world. Prints game time per wall time,
 /// the mean and 99th-percentile frame, bytes per frame, and the cost against the library.
-/// Run: <c>dotnet run -c Release --project bench/Game.Bench -- --car-match [seconds]</c>.
+/// Run: <c>dotnet run -c Release --project bench/Game.Bench -- --car-match [seconds] [--allocations]</c>.
 /// </summary>
 public static class CarMatchPerf
 {
@@ -27,8 +27,6 @@ public static class CarMatchPerf
         host.Scenes.LoadScene(CarMatchPerfScene.Name);
         var physics = PhysicsWorld.Install(host);
 
-        if (Environment.GetEnvironmentVariable("BC_NO_CCD") == "1")
-            foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody>()) rb.CollisionDetectionMode = CollisionDetectionMode.Discrete;
         host.Step(900, Frame); // warm-up: JIT, pools, the cars on their wheels and under way
         using var raw = new CarMatchPerfRawWorld(physics.LibraryWorld);
 
