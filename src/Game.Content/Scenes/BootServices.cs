@@ -49,6 +49,15 @@ public static class BootServices
         foreach (var s in audio.bgmSources) s!.Volume = 0f;
         audioGo.AddComponent<MusicVolumeApplier>().musicVolume = Resources.Load<FloatVariable>(ServicePaths.MusicVolume);
 
+        // "--demo" from the boot scene: a scripted run of the whole match road
+        var args = GameHost.Require().Options.Arguments;
+        if (args.Contains("--demo"))
+        {
+            var demo = new GameObject("MatchRoadDemo").AddComponent<Match.MatchRoadDemo>();
+            int i = Array.IndexOf(args, "--demo-shot");
+            if (i >= 0 && i + 1 < args.Length) demo.shotPath = args[i + 1];
+        }
+
         var start = new GameObject("StartScreen");
         start.AddComponent<OrvLoadSceneInit>().allInitSceneObj.Add(start);
         start.AddComponent<AutoStart>();

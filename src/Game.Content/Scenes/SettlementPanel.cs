@@ -35,19 +35,20 @@ public static class SettlementPanel
         recorder._GameTrigger = driver;
         driver.onEndGame.AddPersistentCall(recorder, nameof(AllInGameDataRecorder.ShowYourRank));
 
-        // the killer panel: who destroyed the player's car, and with which ram
-        var killer = DefaultControls.CreatePanel(canvas.Transform, "KillerPanel", new Color(0.25f, 0.05f, 0.05f, 0.85f), new Vector2(520, 120));
-        killer.RectTransform.AnchorMin = killer.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        killer.RectTransform.AnchoredPosition = new Vector2(0, -180);
-        recorder.EnemyPortrait = Picture(killer.Transform, "Portrait", new Vector2(-200, 0), 90);
-        recorder.EnemyText = Label(killer.Transform, "Name", "", 30, new Vector2(-30, 22), new Vector2(260, 40));
-        Label(killer.Transform, "Says", "击败了你", 24, new Vector2(-30, -22), new Vector2(260, 36)).Color = new Color(1f, 0.6f, 0.55f);
-        recorder.EnemyHeadImage = Picture(killer.Transform, "RamPicture", new Vector2(170, 12), 56);
-        recorder.EnemyHeadText = Label(killer.Transform, "RamName", "", 20, new Vector2(170, -38), new Vector2(160, 30));
+        // the killer panel: who destroyed the player's car, and with which ram; on the right, beside the settlement
+        var killer = DefaultControls.CreatePanel(canvas.Transform, "KillerPanel", new Color(0.25f, 0.05f, 0.05f, 0.85f), new Vector2(300, 170));
+        killer.RectTransform.AnchorMin = killer.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
+        killer.RectTransform.AnchoredPosition = new Vector2(-160, -30);
+        recorder.EnemyPortrait = Picture(killer.Transform, "Portrait", new Vector2(-95, 30), 76);
+        recorder.EnemyText = Label(killer.Transform, "Name", "", 26, new Vector2(45, 48), new Vector2(180, 36));
+        Label(killer.Transform, "Says", "击败了你", 22, new Vector2(45, 12), new Vector2(180, 32)).Color = new Color(1f, 0.6f, 0.55f);
+        recorder.EnemyHeadImage = Picture(killer.Transform, "RamPicture", new Vector2(-95, -48), 44);
+        recorder.EnemyHeadText = Label(killer.Transform, "RamName", "", 20, new Vector2(45, -48), new Vector2(180, 30));
         killer.GameObject.SetActive(false);
         recorder.KillerPanel = killer.GameObject;
 
-        var panel = DefaultControls.CreatePanel(canvas.Transform, "SettlementPanel", new Color(0.1f, 0.12f, 0.18f, 0.94f), new Vector2(980, 620));
+        var panel = DefaultControls.CreatePanel(canvas.Transform, "SettlementPanel", new Color(0.1f, 0.12f, 0.18f, 0.94f), new Vector2(980, 600));
+        panel.RectTransform.AnchoredPosition = new Vector2(0, 50);
         recorder.SettlementPanelAll = panel.GameObject;
         Label(panel.Transform, "Title", "比赛结束", 44, new Vector2(0, 260), new Vector2(600, 60)).Color = new Color(1f, 0.86f, 0.3f);
         recorder.TextMyRank = Label(panel.Transform, "Rank", "", 64, new Vector2(0, 185), new Vector2(600, 80));
@@ -57,7 +58,7 @@ public static class SettlementPanel
         Label(panel.Transform, "TotalLabel", "总计金币", 30, new Vector2(300, 100), new Vector2(220, 44));
         var rank = Label(panel.Transform, "RankCoins", "0", 40, new Vector2(-300, 50), new Vector2(220, 50));
         var kill = Label(panel.Transform, "KillCoins", "0", 40, new Vector2(0, 50), new Vector2(220, 50));
-        var total = Label(panel.Transform, "TotalCoins", "0", 44, new Vector2(300, 50), new Vector2(220, 50));
+        var total = Label(panel.Transform, "TotalCoins", "0", 44, new Vector2(300, 50), new Vector2(220, 60));
         total.Color = new Color(1f, 0.86f, 0.3f);
 
         // the multiplier bar: seven marks, an arrow that runs over them, and what the nearest mark would pay

@@ -77,7 +77,12 @@ public class AllInGameDataRecorder : Behaviour
         if (EnemyPortrait != null) EnemyPortrait.Sprite = killer?.icon != null ? Sprite.FromTexture(killer.icon) : null;
         if (EnemyText != null) EnemyText.Text = killer?.itemName ?? "";
         var ram = killer?.currentCharacter?.GetEquipmentOfType(EquipmentType.撞击系统);
-        if (EnemyHeadImage != null) EnemyHeadImage.Sprite = ram?.icon != null ? Sprite.FromTexture(ram.icon) : null;
+        if (EnemyHeadImage != null)
+        {
+            // a ram without a picture shows its name alone, not an empty square
+            EnemyHeadImage.Sprite = ram?.icon != null ? Sprite.FromTexture(ram.icon) : null;
+            EnemyHeadImage.Enabled = EnemyHeadImage.Sprite != null;
+        }
         if (EnemyHeadText != null) EnemyHeadText.Text = ram?.itemName ?? "";
         KillerPanel?.SetActive(true);
     }

@@ -123,7 +123,10 @@ public class FakeMatchSystem : SystemObj
         return true;
     }
 
-    /// <summary>Builds the roster and lets every member join at once, without waits (an arena opened on its own).</summary>
+    /// <summary>
+    /// Builds the roster and puts every member in the room at once, quietly: no room is announced, so no matching
+    /// panel or vote follows (an arena opened on its own, without the lobby's room).
+    /// </summary>
     public bool FillNow()
     {
         if (CheckPools() is { } problem)
@@ -133,11 +136,9 @@ public class FakeMatchSystem : SystemObj
         }
         StopJoins();
         BuildRoster();
-        _matching = true;
-        OnStartMatchEvent?.Invoke();
-        _unJoinedList = otherPlayerData;
-        while (_unJoinedList.Count > 0) OnJoinRoom(_unJoinedList[0]);
-        OnMatchFinish();
+        _matching = false;
+        _unJoinedList = null;
+        _joinedList.AddRange(otherPlayerData);
         return true;
     }
 

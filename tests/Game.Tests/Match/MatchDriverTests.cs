@@ -88,6 +88,7 @@ public class MatchDriverTests
         var tier = Resources.Load<VirtualRankLevelSystem>(MatchPaths.RankTiers)!.GetRankLevelData()!;
         var joined = room.GetRoomJoinedList();
         Assert.Equal(10, joined.Count);
+        Assert.False(room.IsMatching); // filled quietly: no room announced, so no matching panel or vote follows
         Assert.Equal(10, GameObject.FindObjectsOfType<CarController>().Count); // no duplicate cars
         for (int i = 0; i < 9; i++)
         {

@@ -88,6 +88,8 @@ public class MatchRoadTests : IDisposable
             Assert.True(settlement.GameObject.ActiveInHierarchy);
             int kills = (int)me.GetDetail("Kill");
             Assert.Equal(Content.Scenes.SettlementPanel.RankCoins[me.rankIndex - 1] + kills + 5, settlement.Coins);
+            Assert.Equal(settlement.Coins.ToString(), settlement.totalReward!.Text);
+            Assert.Equal("第" + me.rankIndex + "名", GameObject.Find("SettlementCanvas/SettlementPanel/Rank")!.GetComponent<Text>()!.Text);
 
             // the bar: a watched ad pays (coins + 3) x the mark once; collecting pays the bag and goes back to the lobby
             host.RunFor(0.7f);

@@ -1,0 +1,113 @@
+using System.Collections;
+using Engine;
+using Game.Cars;
+using Game.Framework;
+using Game.Match;
+using Game.Platform;
+using Game.UI;
+
+namespace Game.Content.Match;
+
+/// <summary>
+/// A scripted run of the whole match road for showcases and CI ("--demo" from the lobby): it presses the match
+/// button, votes for the first arena, lets the match run a while, ends it with the player's car destroyed, watches
+/// the ad when the build allows it, collects and is back in the lobby. With a picture path it saves pictures of the
+/// room ("-room"), the vote ("-vote"), the match ("-match"), the settlement ("-settlement") and the lobby after it
+/// ("-lobby"), then ends the program.
+/// </summary>
+public sealed class MatchRoadDemo : Behaviour
+{
+    /// <summary>Where to save the pictures, or null.</summary>
+    public string? shotPath;
+    /// <summary>Seconds of play before the player's car is destroyed.</summary>
+    public float playSeconds = 14f;
+    /// <summary>End the program when the run is over.</summary>
+    public bool quitWhenDone = true;
+
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
+
+    protected override void Start() => StartCoroutine(Run());
+
+    private static Button? FindButton(string path) => GameObject.Find(path)?.GetComponent<Button>();
+
+    private IEnumerator Until(Func<bool> condition, float seconds, string what)
+    {
+        float waited = 0f;
+        while (!condition())
+        {
+            if (waited > seconds)
+            {
+                Log.Error("Demo: gave up waiting for " + what);
+                yield break;
+            }
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+    }
+
+    private IEnumerator Run()
+    {
+        yield return Until(() => FindButton("PlayButton") != null, 30f, "the lobby");
+        var room = Resources.Load<FakeMatchSystem>(MatchPaths.Room);
+        if (room != null)
+        {
+            // a brisk room for the showcase: bots join every half second or so
+            room.clock = () => new DateTime(2026, 1, 5, 12, 0, 0);
+            room.minJoinTime = 0.3f;
+            room.maxJoinTime = 0.8f;
+        }
+        yield return new WaitForSeconds(1f);
+        Log.Info("Demo: 开始匹配");
+        FindButton("PlayButton")?.Press();
+        yield return Until(() => GameObject.FindObjectOfType<UI_Matching>() is { } m && m.cards.Count >= 6, 60f, "the room");
+        yield return Shot("-room");
+
+        yield return Until(() => GameObject.FindObjectOfType<SceneVoteSelection>() is { } s && s.voteItem != null, 60f, "the vote");
+        yield return new WaitForSeconds(1.5f);
+        FindButton("MainCanvas/UI_MapVote(Clone)/Backdrop/VoteSlot0")?.Press();
+        Log.Info("Demo: 投票");
+        yield return new WaitForSeconds(0.5f);
+        yield return Shot("-vote");
+
+        yield return Until(() => GameObject.FindObjectOfType<MatchFlow>() is { Released: true }, 60f, "the start of the match");
+        Log.Info("Demo: 比赛开始");
+        yield return new WaitForSeconds(playSeconds);
+        yield return Shot("-match");
+        var driver = StartGameTrigger.instance;
+        var player = driver?.playerController;
+        if (player != null && !driver!.Ended)
+        {
+            player.LockHealth(false, 0f);
+            for (int i = 0; i < 50 && player.Health >= 0f; i++)
+            {
+                player.canbeHitten = true;
+                player.GetHitten(60f, System.Numerics.Vector3.UnitY, 0f, player.Transform.Position, "carhead", null);
+            }
+        }
+        yield return Until(() => GameObject.FindObjectOfType<RankAccountToInventory>() is { Settled: true }, 10f, "the settlement");
+        var settlement = GameObject.FindObjectOfType<RankAccountToInventory>();
+        Log.Info("Demo: 结算 " + settlement?.Coins + " 金币");
+        yield return new WaitForSeconds(1.2f);
+        var ad = GameObject.FindObjectOfType<MultiplierAdButton>();
+        if (ad?.adSystem is { DebugAllowed: true }) ad.GetComponent<Button>()?.Press();
+        yield return new WaitForSeconds(0.8f);
+        yield return Shot("-settlement");
+
+        FindButton("SettlementCanvas/SettlementPanel/CollectButton")?.Press();
+        yield return Until(() => FindButton("PlayButton") != null, 30f, "the lobby after the match");
+        yield return new WaitForSeconds(1.5f);
+        Log.Info("Demo: 回到大厅, 金币 " + Resources.Load<IntVariable>(ContentPaths.Coins)?.Value);
+        yield return Shot("-lobby");
+        if (quitWhenDone) GameHost.Require().RequestQuit();
+    }
+
+    private IEnumerator Shot(string suffix)
+    {
+        yield return null;
+        if (shotPath == null) yield break;
+        var path = Path.ChangeExtension(shotPath, null) + suffix + Path.GetExtension(shotPath);
+        ScreenCapture.CaptureScreenshot(path);
+        Log.Info("Demo: screenshot " + path);
+        yield return null;
+    }
+}
