@@ -4,6 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet test BattleCars.slnx -nologo "$@"
+  # a random first server number, so runs started at the same moment in other worktrees don't pick the same display
+  exec xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" dotnet test BattleCars.slnx -nologo "$@"
 fi
 exec dotnet test BattleCars.slnx -nologo "$@"

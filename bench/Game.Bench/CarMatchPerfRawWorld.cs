@@ -27,6 +27,7 @@ public sealed class CarMatchPerfRawWorld : IDisposable
         raw.SubstepCount = source.SubstepCount;
         raw.SolverIterations = source.SolverIterations;
         raw.SolveMode = source.SolveMode;
+        raw.CcdIterations = source.CcdIterations;
         var original = new Dictionary<RigidBodyShape, RigidBodyShape>();
         var twins = new Dictionary<RigidBody, RigidBody>();
         foreach (var body in source.RigidBodies)

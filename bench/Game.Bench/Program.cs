@@ -4,10 +4,15 @@ using BenchmarkDotNet.Running;
 // `-- --car-match [seconds]` runs the headless 10-car match and prints its figures instead;
 // `-- ai-fight [seeds] [seconds]` runs the AI fight benchmark instead (a headless run that prints its figures);
 // `-- --match-run [seed]` plays a whole match of the open-bowl arena and prints the game time per wall second;
+// `-- startup [program.dll] [runs]` times cold starts of the desktop program: boot to the lobby and the first second of a match;
+// `-- hosts [seconds] [largest count]` runs 1, 2, 4, 8 matches side by side on their own threads and prints the scaling;
 // `-- windowed [scene] [frames]` prints windowed frame figures (under xvfb-run: `xvfb-run -a dotnet run -c Release --project bench/Game.Bench -- windowed CarArena 900`).
 if (args.Contains("--car-match")) Game.Bench.CarMatchPerf.Run(args);
 else if (args.Contains("--match-run")) Game.Bench.MatchRunBench.Run(args);
 else if (args.Length > 0 && args[0] == "ai-fight") Game.Bench.AiFightBench.Run(args[1..]);
+else if (args.Length > 0 && args[0] == "startup") Game.Bench.StartupRun.Run(args[1..]);
+else if (args.Length > 0 && args[0] == "startup-child") Game.Bench.StartupRun.RunChild();
+else if (args.Length > 0 && args[0] == "hosts") Game.Bench.HostsSideBySideRun.Run(args[1..]);
 else if (args.Length > 0 && args[0] == "windowed") Game.Bench.WindowedFrameRun.Main(args[1..]);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 

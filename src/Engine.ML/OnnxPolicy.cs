@@ -96,7 +96,7 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
         if (count <= 0) return true;
         var slot = SlotFor(count);
         observations[..(count * ObservationSize)].CopyTo(slot.Input);
-        session.Run(runOptions, inputNames, slot.Inputs, outputNames, slot.Outputs);
+        session.RunWithBinding(runOptions, slot.Binding);
         int nb = branches.Length;
         for (int i = 0; i < count; i++)
         {
@@ -122,14 +122,14 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
     {
         var slot = SlotFor(count);
         observations[..(count * ObservationSize)].CopyTo(slot.Input);
-        session.Run(runOptions, inputNames, slot.Inputs, outputNames, slot.Outputs);
+        session.RunWithBinding(runOptions, slot.Binding);
         return slot.Output.AsSpan(0, count * logits).ToArray();
     }
 
     private Slot SlotFor(int count)
     {
         if (count >= slots.Length) Array.Resize(ref slots, Math.Max(count + 1, slots.Length * 2));
-        return slots[count] ??= new Slot(count, ObservationSize, logits);
+        return slots[count] ??= new Slot(session, inputNames[0], outputNames[0], count, ObservationSize, logits);
     }
 
     public void Dispose()
@@ -139,23 +139,29 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
         session.Dispose();
     }
 
+    // Buffers of one batch size, bound once to the session's input and output, so a run passes no names or arrays.
     private sealed class Slot : IDisposable
     {
         public readonly float[] Input, Output;
-        public readonly OrtValue[] Inputs, Outputs;
+        private readonly OrtValue input, output;
+        public readonly OrtIoBinding Binding;
 
-        public Slot(int count, int observations, int scores)
+        public Slot(InferenceSession session, string inputName, string outputName, int count, int observations, int scores)
         {
             Input = new float[count * observations];
             Output = new float[count * scores];
-            Inputs = new[] { OrtValue.CreateTensorValueFromMemory(Input, new long[] { count, observations }) };
-            Outputs = new[] { OrtValue.CreateTensorValueFromMemory(Output, new long[] { count, scores }) };
+            input = OrtValue.CreateTensorValueFromMemory(Input, new long[] { count, observations });
+            output = OrtValue.CreateTensorValueFromMemory(Output, new long[] { count, scores });
+            Binding = session.CreateIoBinding();
+            Binding.BindInput(inputName, input);
+            Binding.BindOutput(outputName, output);
         }
 
         public void Dispose()
         {
-            Inputs[0].Dispose();
-            Outputs[0].Dispose();
+            Binding.Dispose();
+            input.Dispose();
+            output.Dispose();
         }
     }
 }

@@ -60,7 +60,16 @@ public sealed class RaylibHost : GameHost
         if (w.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (w.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
+        PinGlLibrary();
         RL.InitWindow(w.Width, w.Height, w.Title);
+        // a window opened right after another one closed in the same process is now and then refused by the
+        // display; a display that is there takes the second try
+        for (int attempt = 1; attempt < 3 && !RL.IsWindowReady() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }; attempt++)
+        {
+            RL.CloseWindow();
+            Thread.Sleep(50);
+            RL.InitWindow(w.Width, w.Height, w.Title);
+        }
         CheckWindow(w);
         RL.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
@@ -310,5 +319,15 @@ public sealed class RaylibHost : GameHost
         World3D.Dispose();
         RL.CloseWindow();
         windowOpen = false;
+    }
+
+    // The window library loads the GL library when a window opens and unloads it when it closes, so a later window of
+    // the same process (the window tests open many) now and then called into the unloaded library while raylib set up
+    // GL and crashed. Holding the GL library for the whole run keeps it where it was; it is the process's, not a host's.
+    private static bool glPinned;
+    private static void PinGlLibrary()
+    {
+        if (glPinned || !OperatingSystem.IsLinux()) return;
+        glPinned = System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out _);
     }
 }

@@ -1,2 +1,3 @@
-// The engine keeps one running host per process, so engine tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Hosts keep their own state (one current host per thread), so test classes run side by side. Tests that share
+// process-wide things (the window, the sound device) sit in the non-parallel window collection.
+[assembly: CollectionBehavior(MaxParallelThreads = -1)]

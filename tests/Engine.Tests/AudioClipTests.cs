@@ -3,6 +3,7 @@ using Engine.Raylib;
 
 namespace Engine.Tests;
 
+[Collection(WindowCollection.Name)]
 public class AudioClipTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Engine.Samples;
 namespace Engine.Tests;
 
 /// <summary>The test ground's demo run: the car drives itself up the ramp, into the boxes and the wall, then brakes.</summary>
+[Collection(WindowCollection.Name)]
 public class PhysicsDemoTests
 {
     private sealed class Watch : Behaviour

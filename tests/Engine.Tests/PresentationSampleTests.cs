@@ -4,6 +4,7 @@ using Engine.Samples;
 
 namespace Engine.Tests;
 
+[Collection(WindowCollection.Name)]
 public class PresentationSampleTests
 {
     [Fact]

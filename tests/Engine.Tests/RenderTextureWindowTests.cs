@@ -5,6 +5,7 @@ using Engine.Raylib;
 namespace Engine.Tests;
 
 /// <summary>Render textures, materials and screenshots drawn by the real window (under Xvfb on CI).</summary>
+[Collection(WindowCollection.Name)]
 public class RenderTextureWindowTests
 {
     private static RaylibHost OpenWindow(out string dataDir)

@@ -8,6 +8,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Tests;
 
 /// <summary>The UI sample screen drawn in a real window (under Xvfb in CI); the screenshot is kept for people to look at.</summary>
+[Collection(WindowCollection.Name)]
 public class UiWindowTests
 {
     private readonly ITestOutputHelper output;

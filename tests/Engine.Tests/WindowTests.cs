@@ -5,6 +5,7 @@ using Engine.Raylib;
 namespace Engine.Tests;
 
 /// <summary>Runs the real window (under a virtual X server in CI); without a display these checks have nothing to look at.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -10,6 +8,12 @@ namespace Engine;
 /// </summary>
 public sealed class HostLocal<T>
 {
+    /// <summary>A host's value, boxed once so that writes allocate nothing.</summary>
+    private sealed class Cell
+    {
+        public T Value = default!;
+    }
+
     private readonly int slot = HostLocalSlots.Next();
     private readonly Func<T>? make;
     private readonly bool inherit;
@@ -40,17 +44,25 @@ public sealed class HostLocal<T>
         get
         {
             var store = HostLocalSlots.StoreOfCurrent();
-            return slot < store.Length && store[slot] is StrongBox<T>;
+            return slot < store.Length && store[slot] is Cell;
         }
     }
 
-    private StrongBox<T> Box()
+    /// <summary>The value the thread set while it had no host, if it set one.</summary>
+    internal bool TryGetThreadValue(out T value)
+    {
+        if (HostLocalSlots.ThreadValue(slot) is Cell box) { value = box.Value; return true; }
+        value = default!;
+        return false;
+    }
+
+    private Cell Box()
     {
         ref var store = ref HostLocalSlots.StoreOfCurrent();
-        if (slot < store.Length && store[slot] is StrongBox<T> box) return box;
+        if (slot < store.Length && store[slot] is Cell box) return box;
         if (slot >= store.Length) Array.Resize(ref store, Math.Max(slot + 1, HostLocalSlots.Count));
-        if (inherit && GameHost.Current != null && HostLocalSlots.ThreadValue(slot) is StrongBox<T> set) box = new StrongBox<T>(set.Value);
-        else box = new StrongBox<T>(make != null ? make() : default!);
+        if (inherit && GameHost.Current != null && HostLocalSlots.ThreadValue(slot) is Cell set) box = new Cell { Value = set.Value };
+        else box = new Cell { Value = make != null ? make() : default! };
         store[slot] = box;
         return box;
     }

@@ -3,11 +3,17 @@ namespace Engine;
 /// <summary>The game's random numbers, a source per host; seedable so tests and side-by-side matches repeat.</summary>
 public static class Rand
 {
-    private static readonly HostLocal<Random> rng = new(() => new Random());
+    // a seed given before a host is made is where every host made later on that thread starts
+    private static readonly HostLocal<int?> seedForNewHosts = new();
+    private static readonly HostLocal<Random> rng = new(() => seedForNewHosts.TryGetThreadValue(out var s) && s is int seed ? new Random(seed) : new Random());
     private static Random R => rng.Value;
 
-    /// <summary>Restarts the running host's source from a seed.</summary>
-    public static void Seed(int seed) => rng.Value = new Random(seed);
+    /// <summary>Restarts the running host's source from a seed (without a host: the source of the hosts made next on this thread).</summary>
+    public static void Seed(int seed)
+    {
+        if (GameHost.Current == null) seedForNewHosts.Value = seed;
+        rng.Value = new Random(seed);
+    }
 
     /// <summary>An integer in [min, max); max itself is never returned (min when the range is empty).</summary>
     public static int Range(int min, int max) => max <= min ? min : R.Next(min, max);

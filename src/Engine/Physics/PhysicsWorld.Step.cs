@@ -30,10 +30,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Stopwatch ticks spent in each stage of the steps so far (indexed by <see cref="Stage"/>).</summary>
     public ReadOnlySpan<long> StageTicks => stageTicks;
 
+    private readonly long[] stageBytes = new long[(int)Stage.Count];
+    private long bytesMark;
+
+    /// <summary>Bytes allocated in each stage of the steps so far, on the stepping thread (indexed by <see cref="Stage"/>).</summary>
+    public ReadOnlySpan<long> StageBytes => stageBytes;
+
     private long Mark(Stage stage, long since)
     {
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         stageTicks[(int)stage] += now - since;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        stageBytes[(int)stage] += bytes - bytesMark;
+        bytesMark = bytes;
         return now;
     }
 
@@ -41,6 +50,7 @@ public sealed partial class PhysicsWorld
     {
         StepCount++;
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        bytesMark = GC.GetAllocatedBytesForCurrentThread();
         CheckLayers();
         SyncTransforms();
         CreatePendingJoints();

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         Jitter.Gravity = new JVector(0f, -9.81f, 0f);
         Jitter.SubstepCount = 1;
         Jitter.SolverIterations = (8, 4);
+        Jitter.CcdIterations = 1;
         // repeatable runs: the same scene and inputs give the same motion every time
         Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         var filter = new PairFilter(this);

@@ -137,9 +137,9 @@ public static class ArenaPropSets
         int i = Array.IndexOf(args, DeveloperViewOption);
         if (!DeveloperKeys || i < 0 || i + 1 >= args.Length) return;
         var f = args[i + 1].Split(',').Select(x => float.TryParse(x, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : float.NaN).ToArray();
-        if (f.Length != 6 || f.Any(v => !float.IsFinite(v)))
+        if (f.Length != 6 || f.Any(v => !float.IsFinite(v)) || (f[0] == f[3] && f[1] == f[4] && f[2] == f[5]))
         {
-            Log.Warning(DeveloperViewOption + " wants six numbers: x,y,z,lookX,lookY,lookZ");
+            Log.Warning(DeveloperViewOption + " wants six numbers, a point and another point to look at: x,y,z,lookX,lookY,lookZ");
             return;
         }
         var cam = new GameObject("DeveloperView", root.Transform) { Tag = "MainCamera" }.AddComponent<Camera>();

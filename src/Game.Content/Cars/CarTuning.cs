@@ -80,12 +80,12 @@ public static class CarTuning
 
     // ---- part damage ----
     /// <summary>
-    /// Contact impulse above which a bolted-on part or a wheel is hurt: a ram at about 30 and up (the parts are light
-    /// bodies of their own, so a ram reaches them through the rammer's head).
+    /// Contact impulse above which a bolted-on part or a wheel is hurt. The parts ride on the car's body, so a contact
+    /// of theirs carries the whole car: a hard ram lands above this, a scrape or an ordinary ram below.
     /// </summary>
-    public const float PartHurtLevel = 450f;
-    /// <summary>Damage per unit of impulse of a bolted-on part or a wheel (and of the car's capped impact damage).</summary>
-    public const float PartDamagePerImpulse = 0.08f;
+    public const float PartHurtLevel = 1200f;
+    /// <summary>Damage per unit of impulse of a bolted-on part or a wheel (and of the car's capped impact damage): 36 at the threshold.</summary>
+    public const float PartDamagePerImpulse = 0.03f;
     /// <summary>
     /// Contact impulse above which the body shell is hurt: it carries the car's whole mass, so only a hard crash (a
     /// wall hit head-on at top speed lands around 6000-10000; a bump at normal speed stays below).

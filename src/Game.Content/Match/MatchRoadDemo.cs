@@ -21,6 +21,8 @@ public sealed class MatchRoadDemo : Behaviour
     public string? shotPath;
     /// <summary>Seconds of play before the player's car is destroyed.</summary>
     public float playSeconds = 14f;
+    /// <summary>Seconds of play before the picture of the match.</summary>
+    public float matchShotAfter = 9f;
     /// <summary>End the program when the run is over.</summary>
     public bool quitWhenDone = true;
 
@@ -71,8 +73,11 @@ public sealed class MatchRoadDemo : Behaviour
 
         yield return Until(() => GameObject.FindObjectOfType<MatchFlow>() is { Released: true }, 60f, "the start of the match");
         Log.Info("Demo: 比赛开始");
-        yield return new WaitForSeconds(playSeconds);
+        // the picture of the match after the host's opening, while the cars are still in it (a car that stands still
+        // is soon rammed out)
+        yield return new WaitForSeconds(matchShotAfter);
         yield return Shot("-match");
+        yield return new WaitForSeconds(Math.Max(0f, playSeconds - matchShotAfter));
         var driver = StartGameTrigger.instance;
         var player = driver?.playerController;
         if (player != null && !driver!.Ended)

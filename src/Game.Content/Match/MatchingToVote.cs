@@ -27,5 +27,9 @@ public sealed class MatchingToVote : Behaviour
     }
 
     /// <summary>The room was cancelled (wired to the panel's cancel): the panel closes.</summary>
-    public void OnRoomCanceled() => UIManager.Instance?.CloseUI(matchingPanel);
+    public void OnRoomCanceled()
+    {
+        StopAllCoroutines(); // a room cancelled in its last second does not go on to the vote
+        UIManager.Instance?.CloseUI(matchingPanel);
+    }
 }

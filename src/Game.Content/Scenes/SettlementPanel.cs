@@ -35,16 +35,15 @@ public static class SettlementPanel
         recorder._GameTrigger = driver;
         driver.onEndGame.AddPersistentCall(recorder, nameof(AllInGameDataRecorder.ShowYourRank));
 
-        // the killer panel: who destroyed the player's car, and with which ram
-        var killer = DefaultControls.CreatePanel(canvas.Transform, "KillerPanel", new Color(0.25f, 0.05f, 0.05f, 0.85f), new Vector2(520, 100));
-        // at the bottom, under the settlement panel that follows it
-        killer.RectTransform.AnchorMin = killer.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
-        killer.RectTransform.AnchoredPosition = new Vector2(0, 58);
-        recorder.EnemyPortrait = Picture(killer.Transform, "Portrait", new Vector2(-200, 0), 80);
-        recorder.EnemyText = Label(killer.Transform, "Name", "", 30, new Vector2(-30, 22), new Vector2(260, 40));
-        Label(killer.Transform, "Says", "击败了你", 24, new Vector2(-30, -22), new Vector2(260, 36)).Color = new Color(1f, 0.6f, 0.55f);
-        recorder.EnemyHeadImage = Picture(killer.Transform, "RamPicture", new Vector2(170, 12), 56);
-        recorder.EnemyHeadText = Label(killer.Transform, "RamName", "", 20, new Vector2(170, -38), new Vector2(160, 30));
+        // the killer panel: who destroyed the player's car, and with which ram; on the right, beside the settlement
+        var killer = DefaultControls.CreatePanel(canvas.Transform, "KillerPanel", new Color(0.25f, 0.05f, 0.05f, 0.85f), new Vector2(300, 170));
+        killer.RectTransform.AnchorMin = killer.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
+        killer.RectTransform.AnchoredPosition = new Vector2(-160, -30);
+        recorder.EnemyPortrait = Picture(killer.Transform, "Portrait", new Vector2(-95, 30), 76);
+        recorder.EnemyText = Label(killer.Transform, "Name", "", 26, new Vector2(45, 48), new Vector2(180, 36));
+        Label(killer.Transform, "Says", "击败了你", 22, new Vector2(45, 12), new Vector2(180, 32)).Color = new Color(1f, 0.6f, 0.55f);
+        recorder.EnemyHeadImage = Picture(killer.Transform, "RamPicture", new Vector2(-95, -48), 44);
+        recorder.EnemyHeadText = Label(killer.Transform, "RamName", "", 20, new Vector2(45, -48), new Vector2(180, 30));
         killer.GameObject.SetActive(false);
         recorder.KillerPanel = killer.GameObject;
 

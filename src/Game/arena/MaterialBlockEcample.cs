@@ -12,6 +12,8 @@ public class MaterialBlockEcample : Behaviour
     public bool Setfloat;
     public string TargetfloatProperty = "";
     public float targetPro;
+    // one block, emptied for every application (the projector lamps apply theirs every frame)
+    [NonSerialized] private MaterialPropertyBlock? block;
 
     protected override void Awake() => SetProperty();
 
@@ -19,7 +21,8 @@ public class MaterialBlockEcample : Behaviour
     public void SetProperty()
     {
         if (targetRenderer == null) return;
-        var block = new MaterialPropertyBlock();
+        block ??= new MaterialPropertyBlock();
+        block.Clear();
         if (SetColor) block.SetColor(TargetColorProperty, newColor);
         if (Setfloat) block.SetFloat(TargetfloatProperty, targetPro);
         targetRenderer.SetPropertyBlock(block);

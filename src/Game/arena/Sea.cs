@@ -28,7 +28,15 @@ public class Sea : Behaviour
     }
 
     /// <summary>The water level under the body.</summary>
-    public float WaterLevel => (targetWeightRef.Sum(b => b.Position.Y) + refOffsetY) / targetWeightRef.Count;
+    public float WaterLevel
+    {
+        get
+        {
+            float sum = refOffsetY;
+            foreach (var b in targetWeightRef) sum += b.Position.Y;
+            return sum / targetWeightRef.Count;
+        }
+    }
 
     /// <summary>The lifting force for the current pose (0 above the water).</summary>
     public float Lift()

@@ -47,6 +47,9 @@ public class AIManager : Behaviour
         return pool.Count == 0 ? null : pool[Rand.Range(0, pool.Count)];
     }
 
+    /// <summary>A random target for a driver, from its current target and its own car (see the overload above).</summary>
+    public AITargetBehavior? GetRandomTarget(CarAgent agent) => GetRandomTarget(agent.mainTarget, agent.carController);
+
     /// <summary>
     /// Points every AI target of a car (its damageable parts) at this registry and registers those that are already
     /// enabled: a car made from a template joins the arena's registry this way.

@@ -24,7 +24,7 @@ public class AllInGameDataRecorder : Behaviour
     public VirtualRankSystem? myRanks;
     /// <summary>The match driver.</summary>
     public StartGameTrigger? _GameTrigger;
-    [NonSerialized] private static AllInGameDataRecorder? _instance;
+    private static AllInGameDataRecorder? _instance { get => PerHost<AllInGameDataRecorder>.Value; set => PerHost<AllInGameDataRecorder>.Value = value; }
     /// <summary>The newest arena's recorder.</summary>
     public static AllInGameDataRecorder? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
     /// <summary>Raised with a car number by <see cref="ClaimWinner"/> (the praise banner listens).</summary>

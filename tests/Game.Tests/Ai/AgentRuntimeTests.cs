@@ -196,4 +196,46 @@ public class AgentRuntimeTests
         }
         Assert.Equal(3, AgentRuntime.For(host).PolicyCalls);
     }
+
+    /// <summary>Observes 16 values without allocating.</summary>
+    private sealed class QuietAgent : Agent
+    {
+        public int sum;
+
+        public override void CollectObservations(VectorSensor sensor)
+        {
+            for (int i = 0; i < 16; i++) sensor.AddObservation(i * 0.5f + sum % 3);
+        }
+
+        public override void OnActionReceived(ActionBuffers actions) => sum += actions[0] + actions[5];
+    }
+
+    [Fact]
+    public void Decisions_through_the_onnx_runner_allocate_nothing_once_warmed_up()
+    {
+        var host = new GameTestHost { DefaultFrameTime = 0.02f };
+        using var _ = host;
+        var model = PolicyModel.FromBytes("Tiny", OnnxModelWriter.Write(OnnxPolicyTests.TinyPolicy(4)));
+        host.Load("Agents", _ =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                var go = new GameObject("Agent" + i);
+                var p = go.AddComponent<BehaviorParameters>();
+                p.ObservationSize = 16;
+                p.BranchSizes = new[] { 3, 3, 2, 2, 2, 2 };
+                p.Model = model;
+                go.AddComponent<DecisionRequester>().DecisionPeriod = 1;
+                go.AddComponent<QuietAgent>();
+            }
+        });
+        host.Step(2);
+        var runtime = AgentRuntime.For(host);
+        for (int i = 0; i < 20; i++) runtime.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) runtime.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Empty(host.ErrorLines());
+    }
 }

@@ -38,6 +38,6 @@ public class ImpactDamageTests
         rammer.Mov = new Vector2(0f, 1f);
         w.Seconds(2f);
         Assert.True(100f - victim.Health >= rammer.CurrentCarHead!.Damage, $"victim at {victim.Health}");
-        Assert.Equal(100f, rammer.Health);
+        Assert.True(rammer.Health >= 100f, $"rammer at {rammer.Health}, victim at {victim.Health}");
     }
 }

@@ -78,4 +78,26 @@ public class ArenaPropRunTests
         Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, -3f, 1.5f)); // neither sunk to the basin nor thrown up
         Assert.All(crates, c => Assert.Equal(3, c.targetWeightRef.Count));
     }
+
+    [Theory]
+    [InlineData(new string[0], false, 0)]
+    [InlineData(new[] { "--dev" }, true, 0)]
+    [InlineData(new[] { "--dev", "--dev-view", "0,60,-80,0,0,0" }, true, 1)]
+    [InlineData(new[] { "--dev", "--dev-view", "1,2,3,1,2,3" }, true, 0)]     // nothing to look at: a warning, no view
+    [InlineData(new[] { "--dev-view", "0,60,-80,0,0,0" }, false, 0)]          // the view needs the development setting
+    public void The_development_setting_turns_on_the_ejectors_keys_and_the_fixed_view(string[] args, bool keys, int views)
+    {
+        var dir = GameTestHost.NewTempDir("bc-dev-");
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { Arguments = args, DataDirectory = dir, ContentDirectory = GameTestHost.ShippedContent });
+            GameContent.Register(host);
+            host.Scenes.LoadScene("ArenaPlatforms");
+            host.Step(2);
+
+            Assert.All(EngineObject.FindObjectsOfType<EjectorLauncher>(), l => Assert.Equal(keys, l.developerKeys));
+            Assert.Equal(views, EngineObject.FindObjectsOfType<Camera>().Count(c => c.Name == "DeveloperView"));
+        }
+        finally { GameTestHost.TryDelete(dir); }
+    }
 }

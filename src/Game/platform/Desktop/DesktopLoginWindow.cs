@@ -14,7 +14,7 @@ public sealed class DesktopLoginWindow : Behaviour
     public const int SortingOrder = 1000;
 
     /// <summary>The avatar colours an account picks from.</summary>
-    public static readonly Color[] AvatarColours =
+    public static readonly IReadOnlyList<Color> AvatarColours = new Color[]
     {
         new(0.95f, 0.45f, 0.3f), new(0.3f, 0.7f, 0.95f), new(0.45f, 0.8f, 0.4f), new(0.85f, 0.5f, 0.9f), new(0.98f, 0.8f, 0.3f),
     };
@@ -48,7 +48,7 @@ public sealed class DesktopLoginWindow : Behaviour
         head.RectTransform.AnchoredPosition = new Vector2(0, -50);
         DefaultControls.CreateText(head.Transform, "Title", "TapTap 登录", 42).RectTransform.StretchToParent();
 
-        var avatar = DefaultControls.CreateImage(box.Transform, "Avatar", DefaultControls.CircleSprite, AvatarColours[Math.Clamp(user.Avatar, 0, AvatarColours.Length - 1)], new Vector2(150, 150));
+        var avatar = DefaultControls.CreateImage(box.Transform, "Avatar", DefaultControls.CircleSprite, AvatarColours[Math.Clamp(user.Avatar, 0, AvatarColours.Count - 1)], new Vector2(150, 150));
         avatar.RectTransform.AnchoredPosition = new Vector2(0, 95);
         avatar.RaycastTarget = false;
         var initial = DefaultControls.CreateText(avatar.Transform, "Initial", user.Name.Length > 0 ? user.Name[0].ToString() : "?", 72);

@@ -73,7 +73,7 @@ public sealed class DesktopTapLoginSdk : TapLoginSdk
         {
             ObjectId = Guid.NewGuid().ToString("N")[..16],
             Name = "玩家" + rand.Next(1000, 10000),
-            Avatar = rand.Next(0, DesktopLoginWindow.AvatarColours.Length),
+            Avatar = rand.Next(0, DesktopLoginWindow.AvatarColours.Count),
         };
         user.SessionToken = Guid.NewGuid().ToString("N");
         return user;
@@ -92,7 +92,7 @@ public sealed class DesktopTapLoginSdk : TapLoginSdk
             {
                 ObjectId = id,
                 Name = r.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "",
-                Avatar = r.TryGetProperty("avatar", out var a) && a.TryGetInt32(out int i) ? Math.Clamp(i, 0, DesktopLoginWindow.AvatarColours.Length - 1) : 0,
+                Avatar = r.TryGetProperty("avatar", out var a) && a.TryGetInt32(out int i) ? Math.Clamp(i, 0, DesktopLoginWindow.AvatarColours.Count - 1) : 0,
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or KeyNotFoundException or InvalidOperationException)
