@@ -22,6 +22,12 @@ internal static class TextEffects
     public static void DrawRing(FontCache fonts, string text, Vector2 at, float size, Raylib_cs.Color color, float wx, float wy, float bold)
     {
         if (wx <= 0f && wy <= 0f) return;
+        if (size < 14f)
+        {
+            // a ring fills the strokes of glyphs this small: a one-pixel shadow keeps them apart from the picture
+            DrawGlyphs(fonts, text, at + new Vector2(1f, 1f), size, color, bold);
+            return;
+        }
         // less than a pixel only blurs the glyphs: small texts get a ring of one pixel
         wx = MathF.Max(wx, 1f);
         wy = MathF.Max(wy, 1f);
