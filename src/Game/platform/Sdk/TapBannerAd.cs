@@ -1,31 +1,14 @@
 namespace Game.Platform;
 
 /// <summary>A banner ad, placed by a baseline (0 bottom, 1 top) and an offset.</summary>
-public sealed class TapBannerAd : TapAd
+public sealed class TapBannerAd : TapAdOf<IBannerAdLoadListener, IBannerInteractionListener>
 {
     internal TapBannerAd(TapAdSdk sdk, TapAdRequest request, int id) : base(sdk, TapAdKind.Banner, request, id) { }
 
-    /// <summary>The listener of the load.</summary>
-    public IBannerAdLoadListener? LoadListener { get; private set; }
-    /// <summary>The listener of the showing.</summary>
-    public IBannerInteractionListener? InteractionListener { get; private set; }
     /// <summary>0 along the bottom edge, 1 along the top.</summary>
     public int Baseline { get; set; }
     /// <summary>Pixels from the baseline's edge.</summary>
     public int Offset { get; set; }
-
-    /// <summary>Starts loading; the result reaches <paramref name="listener"/>.</summary>
-    public void Load(IBannerAdLoadListener listener)
-    {
-        LoadListener = listener;
-        StartLoad();
-    }
-
-    /// <summary>Sets who hears about the showing.</summary>
-    public void SetInteractionListener(IBannerInteractionListener listener) => InteractionListener = listener;
-
-    /// <summary>Shows the banner.</summary>
-    public void Show() => StartShow();
 
     private protected override void Dispatch(TapAdReport report, TapAdReportArgs a)
     {

@@ -1,27 +1,9 @@
 namespace Game.Platform;
 
 /// <summary>A rewarded video ad.</summary>
-public sealed class TapRewardVideoAd : TapAd
+public sealed class TapRewardVideoAd : TapAdOf<IRewardVideoAdLoadListener, IRewardVideoInteractionListener>
 {
     internal TapRewardVideoAd(TapAdSdk sdk, TapAdRequest request, int id) : base(sdk, TapAdKind.RewardVideo, request, id) { }
-
-    /// <summary>The listener of the load.</summary>
-    public IRewardVideoAdLoadListener? LoadListener { get; private set; }
-    /// <summary>The listener of the play.</summary>
-    public IRewardVideoInteractionListener? InteractionListener { get; private set; }
-
-    /// <summary>Starts loading; the result reaches <paramref name="listener"/>.</summary>
-    public void Load(IRewardVideoAdLoadListener listener)
-    {
-        LoadListener = listener;
-        StartLoad();
-    }
-
-    /// <summary>Sets who hears about the play.</summary>
-    public void SetInteractionListener(IRewardVideoInteractionListener listener) => InteractionListener = listener;
-
-    /// <summary>Shows the video.</summary>
-    public void Show() => StartShow();
 
     private protected override void Dispatch(TapAdReport report, TapAdReportArgs a)
     {

@@ -1,27 +1,9 @@
 namespace Game.Platform;
 
 /// <summary>A splash ad: full screen for a few seconds, skippable.</summary>
-public sealed class TapSplashAd : TapAd
+public sealed class TapSplashAd : TapAdOf<ISplashAdLoadListener, ISplashInteractionListener>
 {
     internal TapSplashAd(TapAdSdk sdk, TapAdRequest request, int id) : base(sdk, TapAdKind.Splash, request, id) { }
-
-    /// <summary>The listener of the load.</summary>
-    public ISplashAdLoadListener? LoadListener { get; private set; }
-    /// <summary>The listener of the showing.</summary>
-    public ISplashInteractionListener? InteractionListener { get; private set; }
-
-    /// <summary>Starts loading; the result reaches <paramref name="listener"/>.</summary>
-    public void Load(ISplashAdLoadListener listener)
-    {
-        LoadListener = listener;
-        StartLoad();
-    }
-
-    /// <summary>Sets who hears about the showing.</summary>
-    public void SetInteractionListener(ISplashInteractionListener listener) => InteractionListener = listener;
-
-    /// <summary>Shows the splash.</summary>
-    public void Show() => StartShow();
 
     private protected override void Dispatch(TapAdReport report, TapAdReportArgs a)
     {
