@@ -97,10 +97,13 @@ public class UiWindowTests
         host.Scenes.LoadScene("tap");
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
+        host.Run(30); // the window is mapped and placed before its position is read
         var at = RL.GetWindowPosition();
         XTest.MoveTo((int)at.X + 160, (int)at.Y + 120);
         host.Run(5);
         Assert.True(XTest.TapAt((int)at.X + 160, (int)at.Y + 120), "no X display to send the tap to");
+        // the X server delivers the tap when it gets to it: give it frames, not a deadline
+        for (int frame = 0; frame < 600 && clicks == 0; frame++) host.Run(1);
         host.Run(5);
         Assert.Equal(1, clicks);
     }
