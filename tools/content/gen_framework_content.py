@@ -205,7 +205,7 @@ asset("Player/InventoryCharactor", "InventoryCharactor", "InventoryCharactor",
       onCharacterRemoved=ref("Events/CharacterRemoved"), onCharacterSelected=ref("Events/CharacterSelected"),
       onCharacterDeselected=ref("Events/CharacterDeselected"), _characters=[ref(p) for p in character_paths])
 asset("Player/PlayerInfoData", "PlayerInfoData", "PlayerInfoData", _itemName="玩家", isPlayer=True,
-      currentLevelVariable=ref("Variables/PlayerLevel"), currentCharacter=ref(character_paths[0]),
+      icon="Textures/Avatars/player", currentLevelVariable=ref("Variables/PlayerLevel"), currentCharacter=ref(character_paths[0]),
       growthTree=ref("Progression/GrowthTree"))
 asset("Player/BotTemplate", "PlayerInfoData", "BotTemplate", _itemName="机器人", isPlayer=False,
       currentCharacter=ref(character_paths[0]))

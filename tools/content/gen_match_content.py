@@ -92,6 +92,8 @@ avatars = []
 for i, colour in enumerate(AVATAR_COLOURS):
     png(os.path.join(CONTENT, "Textures", "Avatars", f"avatar_{i}.png"), SIZE, SIZE, avatar(colour, i))
     avatars.append(f"Textures/Avatars/avatar_{i}")
+# the player's own face: the red of the player's car, with a smile and a band
+png(os.path.join(CONTENT, "Textures", "Avatars", "player.png"), SIZE, SIZE, avatar((215, 45, 45), 5))
 
 # ---------------------------------------------------------------- arena pictures for the vote slots (top views)
 
