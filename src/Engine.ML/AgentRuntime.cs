@@ -158,7 +158,8 @@ public sealed class AgentRuntime : IDisposable
         }
         if (!Fits(policy, p))
         {
-            ReportOnce(policy, $"policy {Describe(p)} does not fit {agent.Name}: it reads {policy.ObservationSize} values and decides "
+            // the message is built only for its one report: this runs on every decision step
+            if (!reported.Contains(policy)) ReportOnce(policy, $"policy {Describe(p)} does not fit {agent.Name}: it reads {policy.ObservationSize} values and decides "
                                + $"[{string.Join(", ", policy.BranchSizes)}], the agent has {p.ObservationSize} and [{string.Join(", ", p.BranchSizes)}]; "
                                + "its agents drive by their heuristic");
             return null;

@@ -99,21 +99,7 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
         session.RunWithBinding(runOptions, slot.Binding);
         int nb = branches.Length;
         for (int i = 0; i < count; i++)
-        {
-            int at = i * logits;
-            for (int b = 0; b < nb; b++)
-            {
-                int size = branches[b], best = 0;
-                float top = slot.Output[at];
-                for (int k = 1; k < size; k++)
-                {
-                    float v = slot.Output[at + k];
-                    if (v > top) { top = v; best = k; }
-                }
-                actions[i * nb + b] = best;
-                at += size;
-            }
-        }
+            MlpPolicy.ArgMax(slot.Output.AsSpan(i * logits, logits), branches, actions.Slice(i * nb, nb));
         return true;
     }
 

@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < joints.Count; i++)
         {
             var k = joints[i];
-            if (k != j && !k.broken && (k.Uses(own) || k.ConnectedBody == own)) return false;
+            if (k != j && !k.broken && k.Uses(own)) return false;
         }
         return true;
     }

@@ -211,7 +211,8 @@ internal sealed class WheelSolver
         {
             ref var c = ref contacts[i];
             var wheel = wheels[i];
-            wheel.angularVelocity = Math.Clamp(wheel.angularVelocity, -wheel.MaxSpin, wheel.MaxSpin);
+            float maxSpin = wheel.MaxSpin;
+            wheel.angularVelocity = Math.Clamp(wheel.angularVelocity, -maxSpin, maxSpin);
             wheel.spinAngle = Mathf.Repeat(wheel.spinAngle + wheel.angularVelocity * dt, 2f * MathF.PI);
             if (!c.Grounded) continue;
             wheel.hit.Force = (c.Suspension + c.AccUp) / dt;

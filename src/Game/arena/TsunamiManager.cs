@@ -39,6 +39,8 @@ public class TsunamiManager : Behaviour
         }
     }
 
+    [NonSerialized] private Texture2D? heightImage;
+
     /// <summary>One height update of every column from a fresh render of the height image (an occasional call).</summary>
     public void LoopWave()
     {
@@ -46,7 +48,10 @@ public class TsunamiManager : Behaviour
         waveCamera.Render();
         var previous = RenderTexture.Active;
         RenderTexture.Active = myTexture;
-        var image = new Texture2D(myTexture.Width, myTexture.Height, TextureFormat.RGBA32, false);
+        // one read-back image, made again only when the height image changes size
+        if (heightImage == null || heightImage.Width != myTexture.Width || heightImage.Height != myTexture.Height)
+            heightImage = new Texture2D(myTexture.Width, myTexture.Height, TextureFormat.RGBA32, false);
+        var image = heightImage;
         image.ReadPixels(new RectInt(0, 0, myTexture.Width, myTexture.Height), 0, 0);
         RenderTexture.Active = previous;
         for (int i = 0; i < allWaveUnit.Count; i++)

@@ -196,7 +196,7 @@ public class CarAgent : Agent
         if (spin > punishVelocityAngle)
         {
             AddReward(-0.1f * spin);
-            DebugEx.Log("AI", "<color=red>AI: </color>Angle Too Large: f" + punishVelocityAngle * spin);
+            if (DebugEx.IsOn("AI")) DebugEx.Log("AI", "<color=red>AI: </color>Angle Too Large: f" + punishVelocityAngle * spin);
         }
         if (a1 != 0) AddReward(-0.01f);
         targetAngle = CarController.AngleBetween(Transform.Forward, v);
@@ -308,7 +308,7 @@ public class CarAgent : Agent
     {
         float r = 0.0001f * damageCount;
         AddReward(r);
-        DebugEx.Log("AI", " <color=#FFD700>AI: </color>Take Reward: " + r);
+        if (DebugEx.IsOn("AI")) DebugEx.Log("AI", " <color=#FFD700>AI: </color>Take Reward: " + r);
     }
 
     /// <summary>Died: a cost every time, and the episode ends once.</summary>
@@ -329,7 +329,7 @@ public class CarAgent : Agent
     {
         float r = -0.1f * damage;
         AddReward(r);
-        DebugEx.Log("AI", "<color=red>Decrease Reward: </color>" + r);
+        if (DebugEx.IsOn("AI")) DebugEx.Log("AI", "<color=red>Decrease Reward: </color>" + r);
     }
 
     /// <summary>Took the reward of a target: its value plus up to 1 for facing it.</summary>

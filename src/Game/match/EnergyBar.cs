@@ -31,9 +31,17 @@ public class EnergyBar : WorldBar
         barRawImg.Color = new Color(c.r, c.g, c.b, a);
     }
 
+    [NonSerialized] private Transform? carOf;
+    [NonSerialized] private CarController? car;
+
     protected override void Refresh()
     {
-        var car = TransToFollow != null ? TransToFollow.GetComponent<CarController>() : null;
+        // the car is looked up again only when the bar follows another one
+        if (carOf != TransToFollow)
+        {
+            carOf = TransToFollow;
+            car = TransToFollow != null ? TransToFollow.GetComponent<CarController>() : null;
+        }
         if (car != null) FillAmount = car.MaxPower > 0f ? Math.Clamp(car.Power / car.MaxPower, 0f, 1f) : 0f;
     }
 

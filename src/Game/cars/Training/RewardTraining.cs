@@ -25,12 +25,8 @@ public class RewardTraining : Behaviour
     [NonSerialized] public float currentTime;
     public float maxTime = 30f;
 
-    /// <summary>The scene's reward trainer (per host).</summary>
-    public static RewardTraining? Instance => GameHost.Current?.Services.Get<Slot>()?.Value;
-
     protected override void Start()
     {
-        GameHost.Require().Services.GetOrAdd(() => new Slot()).Value = this;
         GenerateRewardPoints();
     }
 
@@ -87,9 +83,4 @@ public class RewardTraining : Behaviour
 
     /// <summary>A point left the registry (taken, destroyed or disabled).</summary>
     public void OnRewardPointDead(AITargetBehavior point) => RewardPoints.Remove(point);
-
-    private sealed class Slot
-    {
-        public RewardTraining? Value;
-    }
 }

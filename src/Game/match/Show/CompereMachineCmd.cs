@@ -201,12 +201,20 @@ public class CompereMachineCmd : Behaviour
         lamp.LampObj?.GetComponent<Animator>()?.Play("focus");
     }
 
-    // a stable order, so lamps with equal times keep their places
+    // a stable order, so lamps with equal times keep their places; sorted where they are (it runs every frame)
     private void SortLamps(bool ascending)
     {
-        var sorted = ascending ? lamps.OrderBy(l => l.focusTime).ToList() : lamps.OrderByDescending(l => l.focusTime).ToList();
-        lamps.Clear();
-        lamps.AddRange(sorted);
+        for (int i = 1; i < lamps.Count; i++)
+        {
+            var x = lamps[i];
+            int j = i - 1;
+            while (j >= 0 && (ascending ? lamps[j].focusTime > x.focusTime : lamps[j].focusTime < x.focusTime))
+            {
+                lamps[j + 1] = lamps[j];
+                j--;
+            }
+            lamps[j + 1] = x;
+        }
     }
 
     // lamps drift to their cars or home, the camera follows the lit lamps and zooms
