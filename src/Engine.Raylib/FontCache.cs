@@ -49,10 +49,15 @@ public sealed unsafe class FontCache : IDisposable
     /// <summary>Times the atlas was built (each batch of new characters costs a rebuild).</summary>
     public int Rebuilds { get; private set; }
 
+    private string? lastEnsured;
+
     /// <summary>Makes sure every character of <paramref name="text"/> is in the font (new ones go into one new page).</summary>
     public void Ensure(string? text)
     {
         if (string.IsNullOrEmpty(text) || fontData.Length == 0) return;
+        // an outlined text is drawn nine times in a row: the atlas only grows, so the string just checked is still in it
+        if (ReferenceEquals(text, lastEnsured)) return;
+        lastEnsured = text;
         fresh.Clear();
         for (int i = 0; i < text.Length; i++)
         {
