@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Timing;
 
 namespace Engine.Bench;
 

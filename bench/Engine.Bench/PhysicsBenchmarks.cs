@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 using Engine.Samples;
 
 namespace Engine.Bench;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Engine.Samples;
+using Engine.UI;
 
 namespace Engine.Bench;
 

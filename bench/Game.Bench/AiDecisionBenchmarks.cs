@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
 using Engine.ML;
 using Game.Cars;
 

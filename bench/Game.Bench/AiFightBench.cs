@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
+using Engine.Core;
 using Engine.ML;
 using Game.Content.Training;
 

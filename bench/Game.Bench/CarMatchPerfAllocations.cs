@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using Engine.Variables;
 
 namespace Game.Bench;
 

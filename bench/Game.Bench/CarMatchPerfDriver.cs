@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Timing;
 using Game.Cars;
 
 namespace Game.Bench;

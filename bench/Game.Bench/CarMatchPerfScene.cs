@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Cars;
 using Game.Content;
 using Game.Content.Cars;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Resources;
 using Game.Cars;
 using Game.Content;
 using Game.Content.Match;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Core;
+using Engine.Resources;
 using Game.Content;
 using Game.Content.Scenes;
 using Game.Framework;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
+using Engine.Core;
 using Game.Content;
 using Game.Content.Scenes;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
 using Engine.Raylib;
 using Game.Content;
 

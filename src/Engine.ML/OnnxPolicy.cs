@@ -1,4 +1,5 @@
 using Microsoft.ML.OnnxRuntime;
+using Engine.Input;
 
 namespace Engine.ML;
 

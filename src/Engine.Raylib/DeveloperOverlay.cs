@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Core;
+using Engine.Input;
 
 namespace Engine.Raylib;
 

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Raylib;
 
 /// <summary>When a render pass draws: inside the 3D camera (world) or over the picture in screen space (overlay).</summary>

@@ -2,6 +2,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Color = Engine.Rendering.Color;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Raylib;
 

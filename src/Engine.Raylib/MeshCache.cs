@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Rendering;
 
 namespace Engine.Raylib;
 
@@ -8,10 +9,10 @@ namespace Engine.Raylib;
 internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<PrimitiveType, Raylib_cs.Mesh[]> primitives = new();
-    private readonly Dictionary<Engine.Mesh, (Raylib_cs.Mesh[] mesh, int version)> custom = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Rendering.Mesh, (Raylib_cs.Mesh[] mesh, int version)> custom = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The GPU meshes and their local offsets (row-vector matrices) that together draw the engine mesh.</summary>
-    public ReadOnlySpan<Raylib_cs.Mesh> Get(Engine.Mesh mesh, out ReadOnlySpan<Matrix4x4> offsets)
+    public ReadOnlySpan<Raylib_cs.Mesh> Get(Engine.Rendering.Mesh mesh, out ReadOnlySpan<Matrix4x4> offsets)
     {
         if (mesh.PrimitiveKind is PrimitiveType p)
         {
@@ -60,7 +61,7 @@ internal sealed unsafe class MeshCache : IDisposable
         return new[] { RL.GenMeshCube(1, 1, 1) };
     }
 
-    private static Engine.Mesh QuadMesh() => new()
+    private static Engine.Rendering.Mesh QuadMesh() => new()
     {
         Vertices = new Vector3[] { new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0) },
         Normals = new Vector3[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
@@ -68,7 +69,7 @@ internal sealed unsafe class MeshCache : IDisposable
     };
 
     /// <summary>Uploads triangles given in the engine's frame; z is mirrored for raylib's right-handed space by the model matrix, not here.</summary>
-    private static Raylib_cs.Mesh Upload(Engine.Mesh m)
+    private static Raylib_cs.Mesh Upload(Engine.Rendering.Mesh m)
     {
         int vc = m.Vertices.Length;
         var mesh = new Raylib_cs.Mesh(vc, m.Triangles.Length / 3);

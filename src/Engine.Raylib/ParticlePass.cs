@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Rendering;
 
 namespace Engine.Raylib;
 
@@ -18,7 +21,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     private readonly float[] trailAges = new float[64];
     private readonly Vector3[] ribbon = new Vector3[256];
     private readonly float[] ribbonWidth = new float[256];
-    private readonly Engine.Color[] ribbonColor = new Engine.Color[256];
+    private readonly Engine.Rendering.Color[] ribbonColor = new Engine.Rendering.Color[256];
 
     /// <summary>Makes the soft dot texture particles are drawn with by default.</summary>
     public ParticlePass()
@@ -97,7 +100,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         }
     }
 
-    private void DrawParticleTrail(ParticleSystem ps, int index, float size, Engine.Color col, Vector3 camPos)
+    private void DrawParticleTrail(ParticleSystem ps, int index, float size, Engine.Rendering.Color col, Vector3 camPos)
     {
         int n = ps.GetTrail(index, trailPoints, trailAges);
         if (n < 2) return;
@@ -115,7 +118,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     {
         var pts = tr.Points;
         if (pts.Count < 2 || tr.Time <= 0f) return;
-        float now = Engine.Time.TimeSinceStart;
+        float now = Engine.Timing.Time.TimeSinceStart;
         int n = Math.Min(pts.Count, ribbon.Length);
         for (int i = 0; i < n; i++)
         {

@@ -1,5 +1,7 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Audio;
+using Engine.Core;
 
 namespace Engine.Raylib;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Raylib;
 

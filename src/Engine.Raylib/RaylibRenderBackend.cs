@@ -1,5 +1,7 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Raylib;
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Rendering;
 
 namespace Engine.Raylib;
 
@@ -9,13 +10,13 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Engine.Texture, (Raylib_cs.Texture2D tex, int version, int w, int h)> images = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Rendering.Texture, (Raylib_cs.Texture2D tex, int version, int w, int h)> images = new(ReferenceEqualityComparer.Instance);
     private readonly RaylibRenderBackend targets;
 
     internal TextureCache(RaylibRenderBackend targets) => this.targets = targets;
 
     /// <summary>The raylib texture for an engine texture; <paramref name="flipY"/> is true for render textures.</summary>
-    public bool TryGet(Engine.Texture? texture, out Raylib_cs.Texture2D tex, out bool flipY)
+    public bool TryGet(Engine.Rendering.Texture? texture, out Raylib_cs.Texture2D tex, out bool flipY)
     {
         tex = default;
         flipY = false;
@@ -43,7 +44,7 @@ public sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
-    private static Raylib_cs.Texture2D Upload(Engine.Texture t)
+    private static Raylib_cs.Texture2D Upload(Engine.Rendering.Texture t)
     {
         var img = RL.GenImageColor(t.Width, t.Height, new Raylib_cs.Color(0, 0, 0, 0));
         fixed (byte* src = t.Pixels) Buffer.MemoryCopy(src, img.Data, t.Width * t.Height * 4, t.Width * t.Height * 4);
@@ -54,7 +55,7 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Draws a texture into a screen rectangle given in raylib pixels (y down), the right way up.</summary>
-    public void DrawScreen(Engine.Texture texture, Raylib_cs.Rectangle dest, Engine.Color tint)
+    public void DrawScreen(Engine.Rendering.Texture texture, Raylib_cs.Rectangle dest, Engine.Rendering.Color tint)
     {
         if (!TryGet(texture, out var tex, out bool flip)) return;
         var src = new Raylib_cs.Rectangle(0, 0, tex.Width, flip ? -tex.Height : tex.Height);

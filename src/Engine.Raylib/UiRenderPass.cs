@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Raylib;
 

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Raylib;
 
 /// <summary>Text metrics from the window's CJK font, so layout and drawing agree on where every glyph goes.</summary>

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Input;
 
 namespace Engine.Raylib;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Color = Engine.Rendering.Color;
+using Engine.Rendering;
 
 namespace Engine.Raylib;
 

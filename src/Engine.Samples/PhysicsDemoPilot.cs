@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Timing;
 
 namespace Engine.Samples;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
 
 namespace Engine.Samples;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Input = Engine.Input.Input;
 
 /// <summary>
 /// Drives the test car: throttle on the rear wheels, steering on the front ones, brake on all four, from the keyboard

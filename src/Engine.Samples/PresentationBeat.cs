@@ -1,3 +1,7 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Particles;
+
 namespace Engine.Samples;
 
 /// <summary>The animated lamp's answer to its animation event: a particle burst and a chime on every beat.</summary>

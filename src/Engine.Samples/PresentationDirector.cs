@@ -1,3 +1,8 @@
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+
 namespace Engine.Samples;
 
 /// <summary>Switches between the two virtual cameras every few seconds, drives the shader clock and names the camera on screen.</summary>

@@ -1,4 +1,11 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Samples;
 

@@ -1,5 +1,7 @@
-using Engine.Raylib;
 using RL = Raylib_cs.Raylib;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
 
 namespace Engine.Samples;
 

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Scenes;
+
 namespace Engine.Samples;
 
 /// <summary>The engine's own sample scenes: one small scene per capability, runnable by name from the desktop program.</summary>

@@ -1,5 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Samples;
 

@@ -1,3 +1,5 @@
+using Game.Framework;
+
 namespace Game.Content;
 
 /// <summary>Where the framework's authored data lives under Content/Data (the paths the resource loader takes).</summary>

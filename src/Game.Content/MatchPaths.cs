@@ -1,3 +1,5 @@
+using Game.Match;
+
 namespace Game.Content;
 
 /// <summary>Where the match systems' authored data lives (paths the resource loader takes).</summary>

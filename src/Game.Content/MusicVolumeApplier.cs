@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Content;

@@ -1,3 +1,5 @@
+using Game.Framework;
+
 namespace Game.Content;
 
 /// <summary>Where the services' authored data, templates and sounds live (paths the resource loader takes).</summary>

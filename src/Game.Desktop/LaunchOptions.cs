@@ -1,3 +1,5 @@
+using Engine.Scenes;
+
 namespace Game.Desktop;
 
 /// <summary>The command line of the game.</summary>

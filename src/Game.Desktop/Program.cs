@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
 using Engine.Raylib;
 using Game;
 using Game.Content;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 
 // Saves a growing state to the preference store of the data folder given as the first argument, again and again,
 // and reports each finished save on stdout ("saved N"). Every save writes the same number into every key, so a

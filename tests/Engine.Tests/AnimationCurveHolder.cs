@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Rendering;
 
 namespace Engine.Tests;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Serialization;
 
 namespace Engine.Tests;
 

@@ -1,6 +1,13 @@
-using Engine;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Tests.Assets;
+using Engine.Variables;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Resources = Engine.Resources.Resources;
 
 public class AssetDatabaseTests
 {

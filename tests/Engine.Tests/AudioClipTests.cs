@@ -1,7 +1,12 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
 using Engine.Raylib;
+using Engine.Resources;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Resources = Engine.Resources.Resources;
 
 [Collection(WindowCollection.Name)]
 public class AudioClipTests

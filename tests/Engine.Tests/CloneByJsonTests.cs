@@ -1,6 +1,11 @@
-using Engine;
+using Engine.Core;
+using Engine.Resources;
+using Engine.Tests.Assets;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Resources = Engine.Resources.Resources;
 
 public class CloneByJsonTests
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Engine.Tests;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Input = Engine.Input.Input;
 
 public class InputActionTests
 {

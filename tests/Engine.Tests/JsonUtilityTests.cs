@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Serialization;
+using Engine.Tests.Assets;
+using Engine.Variables;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Resources = Engine.Resources.Resources;
 
 public class JsonUtilityTests
 {

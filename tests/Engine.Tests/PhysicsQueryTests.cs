@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Physics;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Physics = Engine.Physics.Physics;
 
 public class PhysicsQueryTests
 {

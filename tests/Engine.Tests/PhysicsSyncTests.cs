@@ -1,7 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Physics = Engine.Physics.Physics;
 
 public class PhysicsSyncTests
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
 using Engine.Samples;
+using Engine.Timing;
 
 namespace Engine.Tests;
 

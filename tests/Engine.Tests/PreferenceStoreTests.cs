@@ -1,6 +1,11 @@
-using Engine;
+using Engine.Resources;
+using Engine.Storage;
+using Engine.Tests.Assets;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Resources = Engine.Resources.Resources;
 
 public class PreferenceStoreTests
 {

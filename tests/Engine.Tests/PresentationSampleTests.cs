@@ -1,5 +1,8 @@
-using Engine;
+using Engine.Audio;
+using Engine.Cameras;
+using Engine.Core;
 using Engine.Raylib;
+using Engine.Rendering;
 using Engine.Samples;
 
 namespace Engine.Tests;

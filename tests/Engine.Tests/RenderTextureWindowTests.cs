@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Raylib;
+using Engine.Rendering;
 
 namespace Engine.Tests;
 

@@ -1,5 +1,7 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Timing;
 
 namespace Engine.Tests;
 

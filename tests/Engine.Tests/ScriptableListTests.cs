@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Data;
+using Engine.Variables;
 
 namespace Engine.Tests;
 

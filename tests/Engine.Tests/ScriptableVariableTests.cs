@@ -1,7 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Resources;
+using Engine.Storage;
+using Engine.Tests.Assets;
+using Engine.Variables;
 
 namespace Engine.Tests;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Resources = Engine.Resources.Resources;
 
 public class ScriptableVariableTests
 {

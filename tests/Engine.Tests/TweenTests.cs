@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Tests;
 

@@ -1,9 +1,10 @@
-using Engine;
-using Engine.Raylib;
 using System.Numerics;
-using Engine.Samples;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Samples;
+using Engine.UI;
 
 namespace Engine.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Engine.Raylib;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Tests;
 

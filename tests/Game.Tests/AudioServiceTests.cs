@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
 using Game.Framework;
 
 namespace Game.Tests;
@@ -16,8 +17,8 @@ public class AudioServiceTests : IDisposable
             clips["Test/Sounds/" + name] = AudioClip.Create(name, new float[4410], 1, 44100);
             ResourceTool.resourcePaths[name] = "Test/Sounds/" + name;
         }
-        Engine.Resources.RegisterProvider<AudioClip>(p => clips.GetValueOrDefault(p));
-        Engine.Resources.RegisterProvider<AudioMixer>(p => p == "Test/MainAudioMixer" ? mixer : null);
+        Engine.Resources.Resources.RegisterProvider<AudioClip>(p => clips.GetValueOrDefault(p));
+        Engine.Resources.Resources.RegisterProvider<AudioMixer>(p => p == "Test/MainAudioMixer" ? mixer : null);
         ResourceTool.resourcePaths["MainAudioMixer"] = "Test/MainAudioMixer";
     }
 

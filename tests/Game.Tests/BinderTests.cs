@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Tests;

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Resources;
 using Game.Content;
 using Game.Framework;
 

@@ -1,6 +1,6 @@
+using static Game.Framework.BuffStruct;
 using Game.Framework;
 using Game.Progression;
-using static Game.Framework.BuffStruct;
 
 namespace Game.Tests;
 

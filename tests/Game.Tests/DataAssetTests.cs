@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Storage;
 using Game.Framework;
 
 namespace Game.Tests;

@@ -1,5 +1,5 @@
-using Game.Framework;
 using static Game.Framework.BuffStruct;
+using Game.Framework;
 
 namespace Game.Tests;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 using Game.Framework;
 
 namespace Game.Tests;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 using Game.Framework;
 
 namespace Game.Tests;

@@ -38,10 +38,10 @@ public class LevelUpTests : IDisposable
     public void AFreshRecordReadsLevelOneAndStoresIt()
     {
         var r = new LevelUpStructure { uniqueID = "owner" };
-        Assert.Equal(0, Engine.Prefs.GetInt("ownercurrentLevel", 0));
+        Assert.Equal(0, Engine.Storage.Prefs.GetInt("ownercurrentLevel", 0));
         Assert.Equal(1, r.currentLevel);
-        Assert.Equal(1, Engine.Prefs.GetInt("ownercurrentLevel", 0));
-        Engine.Prefs.SetInt("ownercurrentLevel", 4);
+        Assert.Equal(1, Engine.Storage.Prefs.GetInt("ownercurrentLevel", 0));
+        Engine.Storage.Prefs.SetInt("ownercurrentLevel", 4);
         Assert.Equal(4, r.currentLevel);
         r.levelUpRate = 1.2f;
         r.currentLevel = 3;

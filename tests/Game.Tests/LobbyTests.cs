@@ -1,7 +1,11 @@
-using Engine;
+using Engine.Core;
+using Engine.Resources;
+using Engine.UI;
+using Engine.Variables;
 using Game.Content;
 using Game.Content.Panels;
 using Game.Framework;
+using Game.UI;
 
 namespace Game.Tests;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Tests;
@@ -22,7 +24,7 @@ public static class Make
         item.quality = quality;
         item.maxStackCount = max;
         if (name != "") item.itemName = name;
-        Engine.JsonUtility.FromJsonOverwrite($"{{\"_stackable\":{(stackable ? "true" : "false")}}}", item);
+        Engine.Serialization.JsonUtility.FromJsonOverwrite($"{{\"_stackable\":{(stackable ? "true" : "false")}}}", item);
         return item;
     }
 

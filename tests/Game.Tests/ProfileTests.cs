@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Serialization;
+using Engine.Storage;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Tests;

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Scenes;
 using Game.Framework;
 
 namespace Game.Tests;

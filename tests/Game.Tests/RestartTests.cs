@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Resources;
+using Engine.Storage;
 using Game.Content;
 using Game.Framework;
 

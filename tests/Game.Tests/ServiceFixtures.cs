@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.UI;
 using Game.Framework;
 
 namespace Game.Tests;
@@ -9,7 +11,7 @@ public static class ServiceFixtures
     /// <summary>Makes a template loadable through <see cref="ResourceTool"/> under a logical name.</summary>
     public static void RegisterTemplate(string name, GameObject template)
     {
-        Engine.Resources.RegisterTemplate("Test/" + name, template);
+        Engine.Resources.Resources.RegisterTemplate("Test/" + name, template);
         ResourceTool.resourcePaths[name] = "Test/" + name;
     }
 
@@ -46,7 +48,7 @@ public static class ServiceFixtures
     /// Call it after the host is made and before the boot scene loads.
     /// </summary>
     public static void SkipFirstRunGrants() =>
-        Engine.Resources.Load<IniDataSystem>("Services/IniDataSystem")!.isFirstEnterGame = false;
+        Engine.Resources.Resources.Load<IniDataSystem>("Services/IniDataSystem")!.isFirstEnterGame = false;
 
     /// <summary>The names of a transform's children in sibling order.</summary>
     public static string[] ChildNames(Transform parent) =>

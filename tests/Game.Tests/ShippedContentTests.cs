@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Input;
+using Engine.Resources;
 using Game.Content;
 using Game.Framework;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Engine;
+using Engine.Core;
 
 namespace Game.Tests;
 
@@ -15,14 +15,14 @@ public class StaticStateTests
     // handed out atomically, caches behind locks or concurrent dictionaries, and the per-thread fallbacks.
     private static readonly HashSet<string> ProcessWide = new()
     {
-        "Engine.Log.<Echo>k__BackingField",
-        "Engine.PrimitiveColliders.Attach",
-        "Engine.HostLocalSlots.count",
-        "Engine.Scene.nextHandle",
-        "Engine.EngineObject.nextInstanceId",
+        "Engine.Core.Log.<Echo>k__BackingField",
+        "Engine.Core.PrimitiveColliders.Attach",
+        "Engine.Core.HostLocalSlots.count",
+        "Engine.Scenes.Scene.nextHandle",
+        "Engine.Core.EngineObject.nextInstanceId",
         "Engine.Serialization.LiveObjectTable.pruneAt",
-        "Engine.AssetTypes.byName",
-        "Engine.AssetTypes.assembliesSeen",
+        "Engine.Data.AssetTypes.byName",
+        "Engine.Data.AssetTypes.assembliesSeen",
     };
 
     public static TheoryData<string> Assemblies => new() { "Engine", "Game", "Game.Content" };

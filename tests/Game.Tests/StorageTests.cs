@@ -53,7 +53,7 @@ public class StorageTests : IDisposable
         Assert.Equal(7, a.GetInt("k", 7));
         a.SaveInt("k", 3);
         Assert.Equal(3, a.GetInt("k", 7));
-        Assert.Equal(3, Engine.Prefs.GetInt(a.uniqueID + "k", 0));
+        Assert.Equal(3, Engine.Storage.Prefs.GetInt(a.uniqueID + "k", 0));
         Assert.Equal(7, b.GetInt("k", 7));
     }
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Tests;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Serialization;
+using Engine.UI;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Tests;

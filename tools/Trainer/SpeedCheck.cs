@@ -8,7 +8,7 @@ public static class SpeedCheck
 {
     public static void Run()
     {
-        Engine.Log.Echo = false;
+        Engine.Core.Log.Echo = false;
         var setup = new FightSetup { Seats = Enumerable.Repeat(DriverKind.Scripted, 10).ToArray(), Seed = 1 };
         var sw = Stopwatch.StartNew();
         using var arena = FightArena.Create(setup);

@@ -12,7 +12,7 @@ public static class Worker
 
     public static int Run()
     {
-        Engine.Log.Echo = false;
+        Engine.Core.Log.Echo = false;
         string? line;
         while ((line = Console.ReadLine()) != null)
         {

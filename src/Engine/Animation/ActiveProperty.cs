@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Animation;
 
 /// <summary>Whether an object is active (above 0.5 = active).</summary>
 internal sealed class ActiveProperty : AnimatedProperty

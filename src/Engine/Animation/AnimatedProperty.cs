@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>One animated value of a scene object, read and written as a float.</summary>
 internal abstract class AnimatedProperty

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// Finds, for an animated object, the value each curve binding drives, and remembers the values found first

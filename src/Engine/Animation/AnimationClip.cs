@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// An animation: curves that drive transform, material and component values over time, and events called at

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// A curve through keys with tangents (cubic Hermite between keys), evaluated at any time; outside the keys it holds,

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// A call made at a time in an animation clip: the method <see cref="FunctionName"/> of the behaviours on the

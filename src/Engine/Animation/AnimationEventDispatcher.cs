@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>Calls an animation event's method on the behaviours of an object, passing the parameter its signature asks for.</summary>
 internal static class AnimationEventDispatcher

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// Plays an animator controller on its object: keeps parameter values, runs the current state's clip, follows

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>One test a transition needs to pass: a parameter compared with a threshold.</summary>
 public sealed class AnimatorCondition

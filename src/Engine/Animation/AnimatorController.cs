@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// An animator controller asset: parameters, named states with their clips, the default state and the

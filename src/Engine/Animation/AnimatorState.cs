@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A named state of an animator controller: the clip it plays, how fast, and the transitions leaving it.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>What an animator is playing: the state, its normalised time (1 = one pass; grows past 1 while looping) and length.</summary>
 public readonly struct AnimatorStateInfo

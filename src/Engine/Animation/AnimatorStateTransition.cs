@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// A way from one state (or from any state) to another: taken when all its conditions hold and, with an exit time,

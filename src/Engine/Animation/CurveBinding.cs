@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// Which value a curve of a clip drives: the object at <see cref="Path"/> below the animated object ("" = itself),

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Animation;
 
 /// <summary>Whether a behaviour is enabled (above 0.5 = enabled).</summary>
 internal sealed class EnabledProperty : AnimatedProperty

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Animation;
 
 /// <summary>Colours and opacities over 0..1, blended between keys (particle colour over life, trails).</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Timing;
+
+namespace Engine.Animation;
 
 /// <summary>An alpha key of a gradient: an opacity at a time in 0..1.</summary>
 [Serializable]

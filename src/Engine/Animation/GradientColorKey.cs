@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Rendering;
+using Engine.Timing;
+
+namespace Engine.Animation;
 
 /// <summary>A colour key of a gradient: a colour at a time in 0..1.</summary>
 [Serializable]

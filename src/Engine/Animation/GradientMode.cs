@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>How a gradient goes between keys.</summary>
 public enum GradientMode { Blend, Fixed }

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Timing;
+
+namespace Engine.Animation;
 
 /// <summary>One key of an animation curve: a value at a time, with the slopes the curve arrives and leaves with.</summary>
 [Serializable]

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// A material value of one renderer (a colour or vector channel, or a float), written as a per-renderer override

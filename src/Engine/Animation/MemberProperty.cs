@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Reflection;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A public field or property of a component (float, int, bool, or a channel of a colour or vector), found by name.</summary>
 internal sealed class MemberProperty : AnimatedProperty

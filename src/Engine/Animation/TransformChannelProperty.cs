@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>One axis of a transform's local position, Euler angles or scale.</summary>
 internal sealed class TransformChannelProperty : AnimatedProperty

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>The local position, Euler angles and scale an animation sets on one transform this frame, written in one go.</summary>
 internal sealed class TransformPose

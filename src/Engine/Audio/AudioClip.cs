@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound: its asset name (the file name without extension), length and format, and the encoded data that a

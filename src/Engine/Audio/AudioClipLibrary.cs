@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// The sounds of a host's content folder (WAV and OGG files), found by their path without extension, ignoring case

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>The ears of the scene, usually on the main camera: 3D sounds are heard from its position and orientation.</summary>
 public sealed class AudioListener : Behaviour

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A mixer asset: a tree of groups under "Master" and exposed parameters by name. A volume parameter is the

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>A channel of a mixer that sources play into; its volume in decibels applies to everything routed through it and its children.</summary>
 public sealed class AudioMixerGroup : EngineObject

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays clips on its object: one main clip (play, stop, pause, loop, seek) and any number of overlapping one-shots,
@@ -159,7 +161,7 @@ public sealed class AudioSource : Behaviour
         s.SpatialBlend = 1f;
         s.Volume = volume;
         s.Play();
-        Destroy(go, clip.Length * MathF.Max(0.01f, Engine.Time.TimeScale));
+        Destroy(go, clip.Length * MathF.Max(0.01f, Engine.Timing.Time.TimeScale));
     }
 
     protected override void OnEnable()

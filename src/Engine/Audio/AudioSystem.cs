@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays a host's audio sources: keeps their playback clocks on the host's unscaled time (so a clip's end is known

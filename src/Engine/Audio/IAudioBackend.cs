@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The sound device of a windowed host. The engine keeps all playback state itself (so the headless host and a

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Reads the format and length of an OGG Vorbis file without decoding it: the identification header and the last page's granule position.</summary>
 internal static class OggVorbisInfo

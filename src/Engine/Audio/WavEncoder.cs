@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Writes 16-bit PCM WAV files from float samples, for generated sounds.</summary>
 public static class WavEncoder

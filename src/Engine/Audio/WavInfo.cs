@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Reads the format and length of a RIFF WAV file without decoding it.</summary>
 internal static class WavInfo

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Cameras;
 
 /// <summary>
 /// In whose frame a virtual camera's follow offset is read: the world's, the target's (all of its rotation),

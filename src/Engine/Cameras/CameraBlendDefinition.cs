@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Cameras;
 
 /// <summary>How the brain moves from one virtual camera to the next: a style and a time in seconds.</summary>
 [Serializable]

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Cameras;
 
 /// <summary>
 /// Sits on the main camera and drives it from the virtual cameras: it shows the live one with the highest priority

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Cameras;
 
 /// <summary>A blend used between two particular virtual cameras, named by their objects; "**ANY CAMERA**" matches any.</summary>
 [Serializable]

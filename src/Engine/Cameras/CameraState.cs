@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Cameras;
 
 /// <summary>Where a camera is, which way it looks and how wide: what a virtual camera gives the brain, and what blends mix.</summary>
 public readonly record struct CameraState(Vector3 Position, Quaternion Rotation, float FieldOfView)

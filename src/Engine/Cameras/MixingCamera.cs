@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Cameras;
 
 /// <summary>
 /// A virtual camera that shows a weighted mix of the virtual cameras on its child objects (child i has weight i).

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Cameras;
 
 /// <summary>
 /// A virtual camera that places itself at an offset from a follow target and turns to look at a look-at target,

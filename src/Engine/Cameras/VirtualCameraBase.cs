@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Cameras;
 
 /// <summary>
 /// A camera placement the brain on the main camera can show: it has a priority, and while its object is active and

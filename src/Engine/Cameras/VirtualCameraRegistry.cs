@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Cameras;
 
 /// <summary>The enabled virtual cameras of a host, in the order they were last enabled, and the enabled brains.</summary>
 public sealed class VirtualCameraRegistry

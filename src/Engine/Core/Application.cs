@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The running program: frame rate, quitting, focus and the data folder.</summary>
 public static class Application

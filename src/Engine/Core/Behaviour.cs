@@ -1,6 +1,8 @@
 using System.Collections;
+using Engine.Physics;
+using Engine.Routines;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A component with an enabled flag and the lifecycle calls:

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Which of the per-step and per-frame calls a behaviour type actually overrides, so the loop skips the rest.</summary>
 internal sealed class BehaviourMethods

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Serialization;
+
+namespace Engine.Core;
 
 /// <summary>Base of everything the engine owns: scene objects, components and data assets.</summary>
 /// <remarks>

@@ -1,4 +1,13 @@
-namespace Engine;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Engine.Core;
+
+// inside Engine.* these names are namespaces; here they mean the static classes
+using Input = Engine.Input.Input;
 
 /// <summary>Settings a host starts with: where content and saved data live, and the command line.</summary>
 public sealed class HostOptions

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A scene object: a name, tag, layer, active flag, a transform and a list of components.</summary>
 public sealed class GameObject : EngineObject

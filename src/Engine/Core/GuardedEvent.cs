@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Subscribers of a host event, each called on its own: one that throws is logged and the others still run, as the

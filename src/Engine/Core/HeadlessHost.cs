@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The host without a window: draws nothing and needs no display, GPU or sound card. Its clock is manual:

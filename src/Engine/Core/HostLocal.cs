@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A value kept per host, for the state behind a static API (layer names, render settings, a game's singleton):

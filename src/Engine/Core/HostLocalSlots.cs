@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Numbers the <see cref="HostLocal{T}"/> values and finds the store of the current host (or thread).</summary>
 internal static class HostLocalSlots

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Float maths and the rotation helpers the game uses (degrees, Z-X-Y Euler order).</summary>
 public static class Mathf

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Calls a method (or sets a property) by name with zero or one argument, as scene wiring and delayed calls do.</summary>
 public static class MethodCaller

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Owns the lifecycle of scene objects: awake/enable on activation, the start queue, the step and frame lists,

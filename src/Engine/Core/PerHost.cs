@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The one object of a type per host, for a game's singletons: <c>public static X? instance { get =&gt;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The game's random numbers, a source per host; seedable so tests and side-by-side matches repeat.</summary>
 public static class Rand

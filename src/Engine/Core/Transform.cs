@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Placement of an object: local position, rotation and scale relative to its parent, and the world values

@@ -1,9 +1,11 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Engine.Core;
 using Engine.Serialization;
+using Engine.Variables;
 
-namespace Engine;
+namespace Engine.Data;
 
 /// <summary>
 /// The data assets of the content folder, loaded once per host from <c>Content/Data/**/*.json</c> (one asset per

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Engine.Variables;
 
-namespace Engine;
+namespace Engine.Data;
 
 /// <summary>
 /// Finds data-asset classes by the names content files give them: the short class name ("IntVariable"), or the full

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Serialization;
+
+namespace Engine.Data;
 
 /// <summary>
 /// Base of the engine's shared data assets (variables, events, lists and the game's own data). An asset authored in

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Engine.Core;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Events;
 
 /// <summary>How a persistent call passes its argument.</summary>
 public enum PersistentArgument { None, Int, Float, String, Bool, Object, Dynamic }

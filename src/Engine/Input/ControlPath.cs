@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// A control path ("&lt;Keyboard&gt;/space", "&lt;Gamepad&gt;/leftStick/x") taken apart once, so reading it every frame

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The game's action set, map "Player": "StickMovement" (Vector2: WASD, arrows, the gamepad's left stick or an

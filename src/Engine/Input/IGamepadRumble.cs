@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>The rumble motors of the first gamepad, where the window back end offers them (a host service).</summary>
 public interface IGamepadRumble

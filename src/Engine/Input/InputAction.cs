@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// A named input of the game ("Jump", "StickMovement"…) fed by any number of bindings; the most actuated one wins.

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Input;
 
 /// <summary>The game's action maps together; actions are found by name or "Map/Action".</summary>
 public sealed class InputActionAsset : EngineObject

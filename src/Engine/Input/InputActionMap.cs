@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>A named set of actions switched on and off together (the player's controls, the menu controls).</summary>
 public sealed class InputActionMap

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The enabled input actions of a host, updated once per frame at its start, after the UI has handled the

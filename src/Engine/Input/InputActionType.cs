@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.UI;
+
+namespace Engine.Input;
 
 /// <summary>How an action turns its controls into phases.</summary>
 public enum InputActionType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// One binding of an action: a control path, or a composite made of named parts ("2DVector" with Up, Down,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Reads a control by its path, as bindings name them: "&lt;Keyboard&gt;/space", "&lt;Mouse&gt;/leftButton",

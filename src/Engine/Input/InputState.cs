@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Keys of the keyboard and buttons of the mouse, as the game names them.</summary>
 public enum KeyCode

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Input;
 
 /// <summary>A button drawn by the UI that stands in for a control (a key or a gamepad button) while it is held with the mouse or a touch.</summary>
 public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpHandler

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// A stick drawn by the UI: pressing and dragging its knob (this element) moves it within

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Input;
 
 /// <summary>Holds a set of input actions for one player and switches them on while the component is enabled.</summary>
 public sealed class PlayerInput : Behaviour

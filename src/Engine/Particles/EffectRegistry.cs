@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Particles;
 
 /// <summary>The enabled particle systems and trails of a host, for the back end that draws them.</summary>
 public sealed class EffectRegistry

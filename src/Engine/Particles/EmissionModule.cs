@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>How many particles a system emits: per second, per unit of distance moved, and in bursts.</summary>
 [Serializable]

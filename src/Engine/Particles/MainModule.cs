@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.Particles;
 
 /// <summary>The main settings of a particle system: duration, looping, start delay and the values each particle starts with.</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Animation;
+
+namespace Engine.Particles;
 
 /// <summary>A particle value: a constant, a random pick between two constants, or a curve over the particle's life or the system's duration.</summary>
 [Serializable]

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Animation;
+using Engine.Rendering;
+
+namespace Engine.Particles;
 
 /// <summary>A particle colour: one colour, a random pick between two colours, or a gradient.</summary>
 [Serializable]

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>One living particle: where it is, how it moves, its age and the values it started with.</summary>
 public struct Particle

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Timing;
+
+namespace Engine.Particles;
 
 /// <summary>A number of particles emitted at once at a time of the cycle, repeated a number of times.</summary>
 [Serializable]

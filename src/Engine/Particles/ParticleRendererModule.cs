@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.Particles;
 
 /// <summary>How a system's particles are drawn: camera-facing billboards with a texture and a blend mode.</summary>
 [Serializable]

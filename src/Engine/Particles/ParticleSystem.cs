@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>
 /// An emitter of particles simulated on the engine's clock (so counts and timings are exact under the manual clock):

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>The volume particles are born in and the direction they start moving in (z is the cone's axis).</summary>
 [Serializable]

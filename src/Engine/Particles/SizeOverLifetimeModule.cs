@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Animation;
+
+namespace Engine.Particles;
 
 /// <summary>Scales a particle's size over its life (the curve is read at age / lifetime).</summary>
 [Serializable]

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Animation;
+using Engine.Rendering;
+
+namespace Engine.Particles;
 
 /// <summary>Ribbons that follow each particle.</summary>
 [Serializable]

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>A ribbon left behind by a moving object (a nitro flame's streak); points older than <see cref="Time"/> seconds fade out.</summary>
 public sealed class TrailRenderer : Behaviour
@@ -45,7 +49,7 @@ public sealed class TrailRenderer : Behaviour
 
     protected override void LateUpdate()
     {
-        float now = Engine.Time.TimeSinceStart;
+        float now = Engine.Timing.Time.TimeSinceStart;
         int drop = 0;
         while (drop < points.Count && now - points[drop].time > Time) drop++;
         if (drop > 0) points.RemoveRange(0, drop);

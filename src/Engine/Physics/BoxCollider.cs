@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A box collider: <see cref="Size"/> in the object's own axes, centred on <see cref="Center"/>.</summary>
 public sealed class BoxCollider : Collider

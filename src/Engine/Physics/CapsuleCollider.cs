@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A capsule collider: total <see cref="Height"/> (caps included) along the axis <see cref="Direction"/> (0 x, 1 y, 2 z).</summary>
 public sealed class CapsuleCollider : Collider

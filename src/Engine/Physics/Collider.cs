@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Base of the collision shapes. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or

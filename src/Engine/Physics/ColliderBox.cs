@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A box that sits unturned at its body's origin (most crates and scenery): the library's own box, which it ray casts

@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>An upright capsule at its body's origin: the library's own capsule, marked with its collider.</summary>
 internal sealed class ColliderCapsule : CapsuleShape, IColliderShape

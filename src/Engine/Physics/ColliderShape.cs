@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A convex primitive (box, sphere, capsule, hull) placed in its body's space for one collider.</summary>
 internal sealed class ColliderShape : TransformedShape, IColliderShape

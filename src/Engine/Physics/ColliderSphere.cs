@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A sphere at its body's origin: the library's own sphere, marked with its collider.</summary>
 internal sealed class ColliderSphere : SphereShape, IColliderShape

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>One contact point of a collision.</summary>
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation, Collider ThisCollider, Collider OtherCollider);

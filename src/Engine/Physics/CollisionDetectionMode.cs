@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Whether a body's contacts are found only at the end of each step or also along its path (fast bodies).</summary>
 public enum CollisionDetectionMode

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Turns the solver's contacts into collision enter, stay and exit calls, one pair per two colliders (a mesh's

@@ -3,7 +3,7 @@ using Jitter2.Dynamics.Constraints;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JJoint = Jitter2.Dynamics.Constraints.Joint;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Holds two bodies (or a body and the world) in the relative pose they had when the joint was made.</summary>
 public sealed class FixedJoint : Joint

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>How a force or torque given to a body is applied.</summary>
 public enum ForceMode

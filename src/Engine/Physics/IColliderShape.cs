@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A physics-library shape that belongs to one of our colliders.</summary>
 internal interface IColliderShape

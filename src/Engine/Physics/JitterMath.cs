@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Conversions between the engine's maths types and the physics library's. Both use the same axes

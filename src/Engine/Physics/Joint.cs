@@ -2,8 +2,9 @@ using System.Numerics;
 using Jitter2;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JJoint = Jitter2.Dynamics.Constraints.Joint;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Base of the joints: ties the body on this object to <see cref="ConnectedBody"/> (or to the world when that is null).

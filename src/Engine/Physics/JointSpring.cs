@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A spring with a damper and the position it pulls towards (for wheel suspension).</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Physics;
 
 /// <summary>
 /// A set of layers (bit n = layer n) for queries and collision filters, and the game's table of layer names (one

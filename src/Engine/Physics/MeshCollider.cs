@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A collider made of a mesh's triangles, for static scenery (ground, ramps, arena walls); on a body it only

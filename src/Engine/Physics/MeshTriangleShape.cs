@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>One triangle of a static mesh collider.</summary>
 internal sealed class MeshTriangleShape : TriangleShape, IColliderShape

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>What the contact and trigger trackers keep per pair of colliders.</summary>
 internal abstract class TrackedPair

@@ -2,7 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Decides which shape pairs the solver looks at: never triggers (their overlaps are tracked apart, with no response),

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Physics;
 
 /// <summary>
 /// The surface of a collider: friction and bounce. Shared by every collider that uses it.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The physics world of the running host, as game code reaches it: gravity, ray casts, sphere and box casts,

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Physics;
 
 /// <summary>
 /// Sends contact and trigger calls to the behaviours of a collider's object and, when different, of the object that

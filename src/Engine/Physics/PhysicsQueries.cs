@@ -2,8 +2,9 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Ray casts, shape casts and overlap tests against the world's colliders, with a layer mask and the trigger choice.

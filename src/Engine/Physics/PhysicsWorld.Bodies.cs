@@ -4,8 +4,9 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 // Bodies: made, removed, and their mass, centre of mass, inertia and surface worked out from their colliders.
 public sealed partial class PhysicsWorld

@@ -4,8 +4,9 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 // Colliders: placed on their body (or as scenery), moved between bodies as the hierarchy changes.
 public sealed partial class PhysicsWorld

@@ -4,8 +4,9 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 // Joints: made once both bodies exist, dropped with either of them.
 public sealed partial class PhysicsWorld

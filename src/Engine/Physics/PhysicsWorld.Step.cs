@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 // One fixed step: transforms in, forces and wheels, the solver, contacts out, transforms back, calls.
 public sealed partial class PhysicsWorld

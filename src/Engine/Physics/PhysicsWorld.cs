@@ -4,8 +4,10 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The rigid-body world of one host, over the Jitter2 engine. Install it on a host with <see cref="Install"/>

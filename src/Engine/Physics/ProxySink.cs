@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Collects the candidates of a bounding-box query into a reused list, without allocating.</summary>
 internal readonly struct ProxySink : ISink<IDynamicTreeProxy>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>What a ray cast or shape cast hit: the collider, the point, the surface normal and the distance along the cast.</summary>
 public struct RaycastHit

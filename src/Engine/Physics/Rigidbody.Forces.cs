@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 // Forces, torques and moves: gathered between steps, applied all at once at the start of the next step.
 public sealed partial class Rigidbody

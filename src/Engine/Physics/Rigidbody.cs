@@ -2,8 +2,9 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Puts its object under the physics simulation: the body's pose drives the transform after every step, and

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>World axes along which a body may not move or about which it may not turn.</summary>
 [Flags]

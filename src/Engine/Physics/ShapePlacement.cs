@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Splits a collider-to-body matrix into the scale along each collider axis and the pure rotation.</summary>
 internal readonly struct ShapePlacement

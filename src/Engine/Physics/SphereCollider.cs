@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A sphere collider of <see cref="Radius"/> around <see cref="Center"/>; it stays round under uneven scale (the largest axis counts).</summary>
 public sealed class SphereCollider : Collider

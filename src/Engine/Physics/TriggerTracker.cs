@@ -2,7 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Finds what each trigger overlaps after every step and turns it into trigger enter, stay (every step) and exit calls,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A ray-cast wheel on a body above it. Each step it casts down its object's -y axis from <see cref="Center"/> over the

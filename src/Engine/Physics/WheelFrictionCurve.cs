@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Grip of a tyre against its slip: it rises from 0 to the extremum (the most grip), then falls to the asymptote

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The ground contact of a wheel in the last step.</summary>
 public struct WheelHit

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Runs the wheel colliders of one body each step, before the world steps. For each wheel: a ray down the suspension;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The view volume of a perspective camera, for the visibility test of renderers.</summary>
 public static class CameraFrustum

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>An RGBA colour with float channels in 0..1.</summary>
 [Serializable]

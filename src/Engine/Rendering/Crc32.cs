@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The CRC-32 checksum that PNG chunks carry.</summary>
 internal static class Crc32

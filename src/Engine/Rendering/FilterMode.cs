@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>How a texture is sampled between its pixels.</summary>
 public enum FilterMode { Point, Bilinear, Trilinear }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>What a windowed host offers the engine for drawing on demand; absent in the headless host.</summary>
 public interface IRenderBackend

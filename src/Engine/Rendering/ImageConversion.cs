@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>PNG encoding and decoding of textures, and saving them to files.</summary>
 public static class ImageConversion

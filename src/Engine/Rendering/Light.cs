@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 public enum LightType { Directional, Point, Spot }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a base colour, an emissive colour, transparency, and named properties
@@ -31,7 +32,7 @@ public sealed class Material : EngineObject
     public int RenderQueue { get; set; } = 2000;
 
     /// <summary>
-    /// Name of a global shader float (see <see cref="Engine.Shader.SetGlobalFloat"/>) that animates this material:
+    /// Name of a global shader float (see <see cref="Engine.Rendering.Shader.SetGlobalFloat"/>) that animates this material:
     /// its emission pulses with "_PulseSpeed" cycles per unit of that clock. Null = no clock.
     /// </summary>
     public string? ClockProperty { get; set; }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Named overrides of material properties for one renderer: they change how that renderer draws without

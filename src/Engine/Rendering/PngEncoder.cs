@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Writes 8-bit RGB or RGBA PNG images from RGBA pixels stored top row first.</summary>
 public static class PngEncoder

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// A texture a camera draws into. The back end holds the GPU copy; its pixels are read back on demand

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Draws something for its object; the back end walks the enabled renderers each frame.</summary>
 public abstract class Renderer : Behaviour

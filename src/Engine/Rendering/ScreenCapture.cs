@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>Screenshots of the game window.</summary>
 public static class ScreenCapture

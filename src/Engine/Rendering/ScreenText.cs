@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A line of text drawn over the picture at a screen position (y up from the bottom-left), for banners and debug read-outs.</summary>
 public sealed class ScreenText : Behaviour

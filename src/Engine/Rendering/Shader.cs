@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Values every material can read, such as the arena's clock; kept with <see cref="RenderSettings"/>.</summary>
 public static class Shader

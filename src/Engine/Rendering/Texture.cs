@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>An image in memory or on the GPU; the back end keeps its own copy.</summary>
 public class Texture : EngineObject

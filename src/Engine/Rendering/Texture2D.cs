@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Resources;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// A texture whose pixels the game reads and writes: read back from a render texture, decoded from PNG,

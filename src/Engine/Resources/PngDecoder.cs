@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Resources;
 
 /// <summary>
 /// Reads PNG images into RGBA bytes (top row first): every colour type (grey, RGB, palette, grey with alpha, RGBA),

@@ -1,4 +1,9 @@
-namespace Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Data;
+using Engine.Rendering;
+
+namespace Engine.Resources;
 
 /// <summary>
 /// Loads content by logical path and type: data assets (their path under Content/Data without extension), templates

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Resources;
 
 /// <summary>
 /// Static access to the running host's content by logical path and type (see <see cref="ResourceLoader"/>):

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Routines;
 
 /// <summary>Delayed calls by method name on behaviours, in scaled time.</summary>
 internal sealed class Invoker

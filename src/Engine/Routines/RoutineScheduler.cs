@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Runs timed routines: resumes them after the frame calls, after each physics step, or at the end of the frame.</summary>
 internal sealed class RoutineScheduler

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Routines;
+
+namespace Engine.Scenes;
 
 public enum LoadSceneMode { Single, Additive }
 

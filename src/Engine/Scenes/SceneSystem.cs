@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Scenes;
 
 /// <summary>Scenes by name: registration of their builders, single and additive loads, unloads and their events.</summary>
 public sealed class SceneSystem

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Serialization;
 
 /// <summary>Turns a reference written as text (a GUID or a resource path, as content files write them) into an engine object.</summary>

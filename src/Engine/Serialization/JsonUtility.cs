@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Engine.Serialization;
+using Engine.Core;
+using Engine.Data;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// The engine's JSON serializer for saved state: records, structs, data assets and components are written as one

@@ -2,9 +2,11 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Engine.Serialization;
+using Engine.Core;
+using Engine.Data;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// Deep copy of templates. Objects and components inside the copied hierarchy are remapped to their copies;

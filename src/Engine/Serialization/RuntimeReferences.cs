@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Data;
+using Engine.Resources;
+
 namespace Engine.Serialization;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Flushes a folder's own entry list to disk, so a rename inside it survives a power loss (without it the old file

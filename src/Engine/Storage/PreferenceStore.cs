@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Core;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The key-value store of saved progress: ints, floats and strings by key, held in memory and written to one file in

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Storage;
 
 /// <summary>
 /// Static access to the running host's <see cref="PreferenceStore"/>: ints, floats and strings by key. A missing key,

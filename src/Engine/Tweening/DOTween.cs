@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Makes and controls tweens: <c>DOTween.To(getter, setter, end, seconds)</c> for any float, int, vector,

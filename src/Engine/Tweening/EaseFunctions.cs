@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>The standard easing equations (Penner's), over a fraction 0..1 of the time.</summary>
 public static class EaseFunctions

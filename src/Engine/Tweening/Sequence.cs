@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Tweens and callbacks laid out on one timeline: appended one after another, joined to run together, or inserted at a time.</summary>
 public sealed class Sequence : Tween

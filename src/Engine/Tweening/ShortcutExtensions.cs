@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Tween shortcuts on transforms, UI elements and materials; each tween has its component as target.</summary>
 public static class ShortcutExtensions

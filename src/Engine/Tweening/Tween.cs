@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Tweening;
 
 /// <summary>
 /// A value animated over time (or a sequence of them): a delay, a duration, an easing, loops, and callbacks.

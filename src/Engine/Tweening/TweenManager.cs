@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Tweening;
 
 /// <summary>The running tweens of one host: advanced once per frame at its start, in scaled or unscaled time.</summary>
 public sealed class TweenManager

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Chained settings of tweens: ease, delay, loops, callbacks, time mode, target and id.</summary>
 public static class TweenSettingsExtensions

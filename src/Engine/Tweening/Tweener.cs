@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>A tween of one value of type <typeparamref name="T"/> from its value at the start to an end value, through a getter and a setter.</summary>
 public sealed class Tweener<T> : Tween

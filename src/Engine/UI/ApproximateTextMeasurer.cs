@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Metrics without a font: wide (CJK and full-width) characters are one font size wide, others half of it.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer

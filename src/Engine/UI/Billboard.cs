@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.UI;
 
 /// <summary>Keeps its object facing the same way as the main camera (names and bars over cars stay readable).</summary>
 public sealed class Billboard : Behaviour

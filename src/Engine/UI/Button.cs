@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Events;
+
+namespace Engine.UI;
 
 /// <summary>A push button: a click (press and release on it) raises <see cref="OnClick"/> while it is interactable.</summary>
 public class Button : Selectable, IPointerClickHandler

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The root of a piece of UI. Elements under it are laid out in its rectangle and drawn in hierarchy order

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Fades, locks or hides from the pointer a whole part of the UI at once.</summary>
 public sealed class CanvasGroup : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Scales a screen-space canvas with the window, so screens authored at one resolution fit every window.</summary>
 public sealed class CanvasScaler : Behaviour

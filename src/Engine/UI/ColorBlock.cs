@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.UI;
 
 /// <summary>The tints of a button or field in its states, and how fast it fades between them.</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Sizes its own element to what its content asks for (a text's preferred size, a layout group's total).</summary>
 public sealed class ContentSizeFitter : Behaviour

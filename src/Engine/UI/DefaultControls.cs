@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Builds the standard widgets in code with a plain look (rounded panels, white text), for scene builders,

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Events;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A pick-one list: shows the chosen option's text (and image) and, when clicked, opens a list of all options

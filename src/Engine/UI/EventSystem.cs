@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Sends pointer events to the UI: enter, exit, down, up, click, drag and scroll, to the topmost element under

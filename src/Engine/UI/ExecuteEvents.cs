@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Sends a UI event to the handlers on an object, or on the nearest parent that has one.</summary>
 public static class ExecuteEvents

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Tweening;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Short texts and numbers that pop up over a point of the 3D world, rise and fade (floating damage numbers).

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Base of everything the UI draws in its rectangle: a colour, whether the pointer can hit it, and a fading

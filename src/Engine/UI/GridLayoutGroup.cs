@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Lays the children out in a grid of equal cells, row by row (or column by column).</summary>
 public sealed class GridLayoutGroup : LayoutGroup

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Lays the children out in a row, left to right.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Lays the children out in one row or one column with spacing; children may be sized and stretched by the group.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup

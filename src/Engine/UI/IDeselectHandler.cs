@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The element stopped being the selected one.</summary>
 public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(BaseEventData eventData); }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The pointer moved while dragging.</summary>
 public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>An element that tells layout groups and size fitters how big it wants to be (negative values mean "no opinion").</summary>
 public interface ILayoutElement

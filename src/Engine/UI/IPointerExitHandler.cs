@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The pointer left the element.</summary>
 public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The element became the selected one.</summary>
 public interface ISelectHandler : IEventSystemHandler { void OnSelect(BaseEventData eventData); }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Font metrics for laying out text: the window back end gives real glyph advances, headless runs an estimate.</summary>
 public interface ITextMeasurer

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Draws a sprite (or a plain colour) in its rectangle, whole or partly filled (bars, cool-down wheels).</summary>
 public class Image : Graphic, ILayoutElement

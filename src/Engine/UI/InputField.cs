@@ -1,7 +1,12 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
+using Engine.Events;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A text entry box. Clicking it focuses it; characters typed in the window (Chinese included, as the system's

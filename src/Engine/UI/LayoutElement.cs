@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Overrides the sizes an element reports to layout groups (negative: no override), or takes it out of layout.</summary>
 public sealed class LayoutElement : Behaviour, ILayoutElement

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Places and sizes the children of its element (the active ones that do not ignore layout, in sibling order),

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Runs the layout pass at once, for code that reads sizes right after changing the content.</summary>
 public static class LayoutRebuilder

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>
 /// The layout pass of a canvas: for the horizontal axis and then the vertical one, sizes are gathered bottom-up

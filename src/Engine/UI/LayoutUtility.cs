@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Reads the minimum, preferred and flexible sizes an element asks for, from the layout elements on it.</summary>
 public static class LayoutUtility

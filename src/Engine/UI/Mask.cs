@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Clips the children to this element's rectangle (on the screen's axes); its own graphic can be hidden.</summary>
 public sealed class Mask : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Rings a text label of the same object with its dark colour on every side (the shadow drawn around it), so world and

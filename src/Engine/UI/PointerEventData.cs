@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The state of one pointer (the mouse or a touch) as the UI events see it. Positions are screen pixels, y up.</summary>
 public sealed class PointerEventData : BaseEventData

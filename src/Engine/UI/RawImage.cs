@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Draws a whole texture (a render texture, a photo) with a chosen part of it given by a UV rectangle.</summary>
 public sealed class RawImage : Graphic

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>What one raycast found: the element hit, where, and its place in the draw order.</summary>
 public struct RaycastResult

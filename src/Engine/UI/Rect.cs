@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>An axis-aligned rectangle: position of its lower-left corner and its size (y up).</summary>
 [Serializable]

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Clips the children to this element's rectangle (on the screen's axes); elements outside are neither drawn nor hit.</summary>
 public sealed class RectMask2D : Behaviour

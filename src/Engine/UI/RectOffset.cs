@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Padding inside a rectangle, in UI units: left, right, top and bottom.</summary>
 [Serializable]

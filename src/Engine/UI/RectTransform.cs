@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The 2D layout of a UI element: anchors in its parent's rectangle, a pivot, a position relative to the

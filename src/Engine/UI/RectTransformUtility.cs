@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Conversions between screen points (pixels, y up), world points and points in a UI element's rectangle.</summary>
 public static class RectTransformUtility

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.UI;
 
 /// <summary>Reads the rich-text subset the game writes: &lt;color=#RRGGBB&gt; (or #RRGGBBAA, or a colour name), &lt;b&gt;, &lt;i&gt; and &lt;size=n&gt;, nested.</summary>
 public static class RichText

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Events;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A scroll view: its content moves inside a viewport when dragged or scrolled with the wheel, keeps gliding

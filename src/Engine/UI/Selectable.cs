@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Base of the controls the player uses (buttons, toggles, sliders, fields): an interactable flag, and a look

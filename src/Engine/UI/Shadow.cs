@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Draws a text label of the same object a second time, offset and in a dark colour, behind itself, so it stays

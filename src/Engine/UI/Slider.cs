@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Events;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A value between a minimum and a maximum (0..1 by default), shown by a fill and a handle and set by pressing or

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A picture for the UI: a rectangle of a texture (in pixels, y up from the texture's bottom) with a pivot and borders.</summary>
 public sealed class Sprite : EngineObject

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The sprites of a button in its states, for sprite-swap transitions.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Reads a <see cref="TextAnchor"/> as fractions: x 0 left .. 1 right, y 0 bottom .. 1 top.</summary>
 public static class TextAnchorExtensions

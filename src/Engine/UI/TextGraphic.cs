@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Everything a UI text label does: the string, size, colour, alignment, wrapping, best fit and rich-text colour tags.

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Text broken into lines at a font size: line breaks at blanks and between CJK characters, long words split.</summary>
 public sealed class TextLayout

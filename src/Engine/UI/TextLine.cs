@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>One laid-out line: its runs and its width without trailing blanks.</summary>
 public sealed class TextLine

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Events;
+
+namespace Engine.UI;
 
 /// <summary>An on/off switch: a click flips it; in a <see cref="ToggleGroup"/> turning one on turns the others off.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Makes its toggles a radio group: at most one is on (exactly one unless switching off is allowed).</summary>
 public sealed class ToggleGroup : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>One step of drawing the UI, in screen pixels with y up; a back end replays them in order.</summary>
 public struct UiDrawCommand

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Turns one element's local geometry (UI units around its pivot) into screen-space draw commands.</summary>
 public sealed class UiDrawContext

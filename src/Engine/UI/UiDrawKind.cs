@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>What a UI draw command does.</summary>
 public enum UiDrawKind

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Everything the UI draws in one frame, in order: overlays last, so they end up on top.</summary>
 public sealed class UiDrawList

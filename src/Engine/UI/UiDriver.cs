@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Works the UI the way a player would, on the headless host's manual clock: finds widgets by path, clicks,

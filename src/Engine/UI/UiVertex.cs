@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>One corner of a UI triangle on the screen: position (pixels, y up), texture coordinate (v up) and colour.</summary>
 public struct UiVertex

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Lays the children out in a column, top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup

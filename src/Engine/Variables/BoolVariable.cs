@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Storage;
+using Engine.UI;
+
+namespace Engine.Variables;
 
 /// <summary>A shared bool variable; when saved it is stored as the int 1 or 0 under its GUID.</summary>
 public class BoolVariable : ScriptableVariable<bool>

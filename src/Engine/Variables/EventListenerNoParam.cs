@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Events;
+
+namespace Engine.Variables;
 
 /// <summary>A component that turns <see cref="ScriptableEventNoParam"/> assets into scene-wired responses while it is enabled.</summary>
 public class EventListenerNoParam : Behaviour

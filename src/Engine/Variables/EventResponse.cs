@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Events;
+
+namespace Engine.Variables;
 
 /// <summary>One response of an <see cref="EventListener{T}"/>: the event asset listened to and the scene-wired event it invokes with the value.</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Storage;
+
+namespace Engine.Variables;
 
 /// <summary>A shared float variable; when saved it is stored as a float under its GUID.</summary>
 public class FloatVariable : ScriptableVariable<float>

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Storage;
+
+namespace Engine.Variables;
 
 /// <summary>A shared int variable; when saved it is stored as an int under its GUID.</summary>
 public class IntVariable : ScriptableVariable<int>

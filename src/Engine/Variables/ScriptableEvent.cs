@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scenes;
+
+namespace Engine.Variables;
 
 /// <summary>
 /// A shared event asset carrying a value: whoever holds the asset can raise it, and every subscriber is called with

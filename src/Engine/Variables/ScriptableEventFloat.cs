@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Variables;
 
 /// <summary>A shared event asset carrying a float.</summary>
 public class ScriptableEventFloat : ScriptableEvent<float>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Variables;
 
 /// <summary>A shared event asset carrying an int.</summary>
 public class ScriptableEventInt : ScriptableEvent<int>

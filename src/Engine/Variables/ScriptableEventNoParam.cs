@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Variables;
 
 /// <summary>A shared event asset without a value; subscribers are called in subscription order.</summary>
 public class ScriptableEventNoParam : ScriptableEventBase

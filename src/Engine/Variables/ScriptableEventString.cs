@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Variables;
 
 /// <summary>A shared event asset carrying a string.</summary>
 public class ScriptableEventString : ScriptableEvent<string>

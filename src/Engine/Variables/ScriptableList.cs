@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Variables;
 
 /// <summary>
 /// A shared list asset: items that several components add to, remove from and read, with events when an item is

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Data;
+
+namespace Engine.Variables;
 
 /// <summary>Common face of the list assets, whatever their item type.</summary>
 public abstract class ScriptableListBase : DataAsset

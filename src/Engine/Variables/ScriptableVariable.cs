@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Serialization;
+using Engine.Storage;
+
+namespace Engine.Variables;
 
 /// <summary>
 /// A shared variable asset: one value that every component referring to the asset reads and writes, with an event

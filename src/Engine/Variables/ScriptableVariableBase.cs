@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Storage;
+
+namespace Engine.Variables;
 
 /// <summary>
 /// Common face of the shared variable assets, whatever their value type: restoring the authored value and the

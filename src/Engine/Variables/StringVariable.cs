@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Storage;
+
+namespace Engine.Variables;
 
 /// <summary>A shared string variable; when saved it is stored as a string under its GUID.</summary>
 public class StringVariable : ScriptableVariable<string>

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.UI;
 using Game.Arena;
 using Game.Content.Cars;
 using Game.Match;

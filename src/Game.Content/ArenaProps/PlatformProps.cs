@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Rendering;
 using Game.Arena;
 using Game.Cars;
 using Game.Content.Cars;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Resources;
 using Game.Content.Cars;
 
 namespace Game.Content.ArenaProps;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
 
 namespace Game.Content.ArenaProps;
 

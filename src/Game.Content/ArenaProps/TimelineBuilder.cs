@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Game.Arena;
 
 namespace Game.Content.ArenaProps;

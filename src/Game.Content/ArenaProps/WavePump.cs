@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Timing;
 using Game.Arena;
 
 namespace Game.Content.ArenaProps;

@@ -1,5 +1,8 @@
-using Engine;
+using Engine.Core;
 using Engine.ML;
+using Engine.Physics;
+using Engine.Resources;
+using Engine.Variables;
 using Game.Cars;
 
 namespace Game.Content.Cars;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Variables;
 using Game.Cars;
 using Game.Framework;
 

@@ -1,6 +1,7 @@
-using Engine;
-using Game.Cars;
 using static Game.Content.Cars.CarTuning;
+using Engine.Core;
+using Engine.Physics;
+using Game.Cars;
 
 namespace Game.Content.Cars;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
-using Game.Cars;
 using static Game.Content.Cars.CarTuning;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Cars;
 
 namespace Game.Content.Cars;
 

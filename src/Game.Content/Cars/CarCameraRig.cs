@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Cars;
 
 namespace Game.Content.Cars;

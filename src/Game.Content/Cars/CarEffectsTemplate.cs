@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Rendering;
 using Game.Cars;
 
 namespace Game.Content.Cars;

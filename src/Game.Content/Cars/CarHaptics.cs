@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Variables;
 using Game.Cars;
 using Game.Framework;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Data;
+using Engine.Particles;
+using Engine.Rendering;
 using Game.Cars;
 using Game.Framework;
 

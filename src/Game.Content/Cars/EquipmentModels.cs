@@ -1,8 +1,13 @@
 using System.Numerics;
-using Engine;
+using static Game.Content.Cars.CarTuning;
+using Engine.Core;
+using Engine.Data;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Variables;
 using Game.Cars;
 using Game.Framework;
-using static Game.Content.Cars.CarTuning;
 
 namespace Game.Content.Cars;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Engine;
+using static Game.Content.Cars.CarTuning;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Resources;
 using Game.Cars;
 using Game.Match;
-using static Game.Content.Cars.CarTuning;
 
 namespace Game.Content.Cars;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Variables;
 using Game.Cars;
 using Game.Framework;
 

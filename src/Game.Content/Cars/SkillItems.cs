@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Data;
 using Game.Framework;
 
 namespace Game.Content.Cars;

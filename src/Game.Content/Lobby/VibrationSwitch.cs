@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Content.Lobby;
@@ -14,7 +15,7 @@ public sealed class VibrationSwitch : Behaviour
     protected override void Awake()
     {
         if (toggle == null || activeViberation == null) return;
-        Engine.JsonUtility.FromJsonOverwrite(activeViberation.Value ? "{\"_isToggledOn\":true}" : "{\"_isToggledOn\":false}", toggle);
+        Engine.Serialization.JsonUtility.FromJsonOverwrite(activeViberation.Value ? "{\"_isToggledOn\":true}" : "{\"_isToggledOn\":false}", toggle);
         toggle.onToggleOn.AddListener(() => activeViberation.Value = true);
         toggle.onToggleOff.AddListener(() => activeViberation.Value = false);
     }

@@ -1,5 +1,9 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
 using Game.Cars;
 using Game.Content.Cars;
 using Game.Content.Scenes;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.UI;
 using Game.Content.Panels;
 using Game.Framework;
 using Game.Match;

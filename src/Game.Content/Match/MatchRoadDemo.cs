@@ -1,9 +1,13 @@
 using System.Collections;
-using Engine;
-using Game.Cars;
-using Game.Framework;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Timing;
+using Engine.UI;
+using Engine.Variables;
+using Game.Content.Scenes;
 using Game.Match;
-using Game.Platform;
 using Game.UI;
 
 namespace Game.Content.Match;

@@ -1,6 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Game.Framework;
+using Game.UI;
 
 namespace Game.Content.Match;
 

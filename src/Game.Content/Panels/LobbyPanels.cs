@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.Variables;
 using Game.Content.Lobby;
 using Game.Framework;
 
@@ -27,7 +31,7 @@ public static class LobbyPanels
     /// <summary>Builds the templates and registers them under their content paths.</summary>
     public static void Register(GameHost host)
     {
-        var loader = Engine.ResourceLoader.For(host);
+        var loader = Engine.Resources.ResourceLoader.For(host);
         var db = AssetDatabase.For(host);
         loader.RegisterTemplate(ServicePaths.Panel(MainMenu), BuildMainMenu(db));
         loader.RegisterTemplate(ServicePaths.Panel(Shop), BuildShop());
@@ -103,7 +107,7 @@ public static class LobbyPanels
     }
 
     /// <summary>Opens a panel over the menu: the menu is hidden but stays on the back stack, so "返回" comes back to it.</summary>
-    private static OpenUIButton Opens(Engine.Button button, string panel)
+    private static OpenUIButton Opens(Engine.UI.Button button, string panel)
     {
         var open = button.GameObject.AddComponent<OpenUIButton>();
         open.uiName = panel;

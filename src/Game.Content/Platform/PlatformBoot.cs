@@ -1,5 +1,7 @@
-using Engine;
-using Game.Framework;
+using Engine.Core;
+using Engine.Resources;
+using Engine.Scenes;
+using Engine.Variables;
 using Game.Platform;
 
 namespace Game.Content.Platform;

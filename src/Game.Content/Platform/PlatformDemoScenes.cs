@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Content.Scenes;
 
 namespace Game.Content.Platform;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Content.Lobby;
 using Game.Content.Panels;
 using Game.Platform;

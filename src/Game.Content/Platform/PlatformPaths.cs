@@ -1,3 +1,5 @@
+using Game.Platform;
+
 namespace Game.Content.Platform;
 
 /// <summary>Where the platform services' authored data lives.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Events;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.Variables;
 using Game.Cars;
 using Game.Match;
 

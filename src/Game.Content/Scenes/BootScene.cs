@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Resources;
+using Engine.Scenes;
 using Game.Framework;
 
 namespace Game.Content.Scenes;

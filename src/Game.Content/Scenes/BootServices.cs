@@ -1,7 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.Variables;
+using Game.Content.Match;
 using Game.Framework;
-using Game.UI;
+using Game.Match;
 
 namespace Game.Content.Scenes;
 

@@ -1,9 +1,15 @@
 using System.Numerics;
-using Engine;
-using Game.Framework;
+using Engine.Core;
+using Engine.Data;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Scenes;
+using Engine.Variables;
 using Game.Cars;
-using Game.Match;
 using Game.Content.Cars;
+using Game.Framework;
+using Game.Match;
 
 namespace Game.Content.Scenes;
 

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.Timing;
 using Game.Cars;
 using Game.Framework;
 

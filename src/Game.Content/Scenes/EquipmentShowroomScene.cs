@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 using Game.Cars;
 using Game.Content.Cars;
-using Game.Framework;
 
 namespace Game.Content.Scenes;
 

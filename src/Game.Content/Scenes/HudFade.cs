@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Game.Content.Scenes;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
 using Game.Framework;
 
 namespace Game.Content.Scenes;

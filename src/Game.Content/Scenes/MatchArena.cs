@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.Variables;
 using Game.Cars;
 using Game.Content.ArenaProps;
 using Game.Content.Cars;

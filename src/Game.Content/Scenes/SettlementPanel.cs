@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.UI;
+using Engine.Variables;
 using Game.Content.Lobby;
 using Game.Framework;
 using Game.Match;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
 using Engine.ML;
+using Engine.Physics;
 using Game.Cars;
 using Game.Content.Cars;
 using Game.Content.Scenes;

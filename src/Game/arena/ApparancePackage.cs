@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Animation;
 
 namespace Game.Arena;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
 
 namespace Game.Arena;
 

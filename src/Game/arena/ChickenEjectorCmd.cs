@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Timing;
 
 namespace Game.Arena;
 

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Input;
+using Engine.Timing;
 
 namespace Game.Arena;
 

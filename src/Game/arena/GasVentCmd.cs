@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
 
 namespace Game.Arena;
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Timing;
 
 namespace Game.Arena;
 

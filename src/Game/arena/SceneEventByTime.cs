@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Events;
 
 namespace Game.Arena;
 

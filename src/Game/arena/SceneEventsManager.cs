@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Timing;
 
 namespace Game.Arena;
 

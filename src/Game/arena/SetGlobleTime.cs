@@ -1,5 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Arena;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
 
 namespace Game.Arena;
 

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Timing;
 
 namespace Game.Arena;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Input;
 using Engine.ML;
+using Engine.Timing;
 using Game.Framework;
 
 namespace Game.Cars;

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
 using Game.Framework;
 
 namespace Game.Cars;

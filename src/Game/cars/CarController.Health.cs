@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Routines;
 using Game.Framework;
 using Game.Match;
 

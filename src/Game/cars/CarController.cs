@@ -1,5 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.UI;
+using Engine.Variables;
 using Game.Match;
 
 namespace Game.Cars;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Framework;
 
 namespace Game.Cars;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Input;
+using Engine.Timing;
 using Game.Framework;
 
 namespace Game.Cars;

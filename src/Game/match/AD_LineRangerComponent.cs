@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Timing;
+using Engine.UI;
 using Game.Framework;
 
 namespace Game.Match;

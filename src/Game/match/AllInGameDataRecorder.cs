@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.UI;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Match;

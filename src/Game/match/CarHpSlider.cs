@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
 using Game.Cars;
 
 namespace Game.Match;

@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Events;
 using Game.Framework;
+using Game.UI;
 
 namespace Game.Match;
 

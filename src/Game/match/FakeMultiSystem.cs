@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Timing;
+using Engine.Variables;
 using Game.Cars;
 using Game.Framework;
 

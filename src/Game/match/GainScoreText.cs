@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Match;
 

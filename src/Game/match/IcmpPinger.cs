@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.NetworkInformation;
-using Engine;
 
 namespace Game.Match;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
-using Engine;
-using Game.Framework;
+using Engine.Core;
+using Engine.Timing;
+using Engine.UI;
+using Engine.Variables;
 
 namespace Game.Match;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 namespace Game.Match;
 

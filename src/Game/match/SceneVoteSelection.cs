@@ -1,5 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Framework;
 
 namespace Game.Match;

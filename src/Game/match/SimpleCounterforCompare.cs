@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.UI;
 
 namespace Game.Match;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Timing;
 using Game.Cars;
 using Game.Framework;
 

@@ -1,5 +1,6 @@
-using Engine;
-using Game.Cars;
+using Engine.Core;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Match;
 

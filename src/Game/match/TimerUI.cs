@@ -1,5 +1,9 @@
 using System.Collections;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Engine.UI;
 
 namespace Game.Match;
 

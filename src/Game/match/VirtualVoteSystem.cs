@@ -1,4 +1,3 @@
-using Engine;
 using Game.Framework;
 
 namespace Game.Match;

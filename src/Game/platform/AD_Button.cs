@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.UI;
 using Game.Framework;
 
 namespace Game.Platform;

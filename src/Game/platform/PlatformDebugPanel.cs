@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Platform;
 

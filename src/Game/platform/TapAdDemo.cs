@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Timing;
+using Engine.UI;
 using Game.Framework;
 
 namespace Game.Platform;

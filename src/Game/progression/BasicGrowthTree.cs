@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Progression;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Progression;

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Data;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 /// <summary>Writes down what it sees at each step of its life, to check the order of construction, fields and enable.</summary>
 public class LoadOrderProbe : DataAsset

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Data;
+using Engine.Storage;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 /// <summary>An asset that stores something when it is disabled, as the run ends.</summary>
 public class QuitSaver : DataAsset

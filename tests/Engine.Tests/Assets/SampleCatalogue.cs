@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Data;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 /// <summary>A catalogue asset listing items; the items refer back to it, so the two form a cycle.</summary>
 public class SampleCatalogue : DataAsset

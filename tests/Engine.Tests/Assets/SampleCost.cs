@@ -1,4 +1,4 @@
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 /// <summary>A plain record inside an asset: copied by value, its asset references kept.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 /// <summary>A derived item type, for clones made into the base type.</summary>
 public class SampleEquipment : SampleItem

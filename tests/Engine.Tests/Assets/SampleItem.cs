@@ -1,6 +1,9 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.Variables;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 /// <summary>A data asset shaped like the game's items: plain fields, a private saved field, references and a nested record.</summary>
 public class SampleItem : DataAsset

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Core;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 /// <summary>Stands in for a kind of resource made by a provider (the audio layer's clips).</summary>
 public sealed class TestClip : EngineObject

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Data;
 using Engine.ML;
+using Engine.Variables;
 using Game.Cars;
 
 namespace Game.Tests.Ai;

@@ -1,6 +1,3 @@
-using Engine.ML;
-using Game.Cars;
-
 namespace Game.Tests.Ai;
 
 /// <summary>The scripted pursuit driver, as the agent's heuristic, hunts down parked cars.</summary>

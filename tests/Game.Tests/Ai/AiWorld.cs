@@ -1,6 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
 using Engine.ML;
+using Engine.Physics;
+using Engine.Variables;
 using Game.Cars;
 using Game.Content;
 using Game.Content.Cars;

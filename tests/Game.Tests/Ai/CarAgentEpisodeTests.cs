@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using Engine.ML;
+using Engine.Timing;
 using Game.Cars;
 
 namespace Game.Tests.Ai;

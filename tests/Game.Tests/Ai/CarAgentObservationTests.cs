@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.ML;
+using Engine.Scenes;
 using Game.Cars;
 
 namespace Game.Tests.Ai;

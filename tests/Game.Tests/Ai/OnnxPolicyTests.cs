@@ -25,7 +25,7 @@ public class OnnxPolicyTests
     [InlineData(170f, -5f, -1f, 0.5f, 0.2f)]
     public void The_frame_input_is_the_direction_seen_from_the_rotation(float yaw, float pitch, float dx, float dy, float dz)
     {
-        var q = Engine.Mathf.Euler(pitch, yaw, 0f);
+        var q = Engine.Core.Mathf.Euler(pitch, yaw, 0f);
         var d = new System.Numerics.Vector3(dx, dy, dz);
         var obs = new float[16];
         obs[8] = q.X; obs[9] = q.Y; obs[10] = q.Z; obs[11] = q.W;

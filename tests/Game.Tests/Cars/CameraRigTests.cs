@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Tweening;
 using Game.Cars;
 using Game.Content.Cars;
 

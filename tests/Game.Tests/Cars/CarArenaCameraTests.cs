@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Cars;
 using Game.Content.Scenes;
 using Game.Framework;

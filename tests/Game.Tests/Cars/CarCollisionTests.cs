@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Physics;
 using Game.Cars;
 using Game.Match;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Cars;
 
 namespace Game.Tests.Cars;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Physics;
 using Game.Cars;
 using Game.Content;
 using Game.Content.Cars;

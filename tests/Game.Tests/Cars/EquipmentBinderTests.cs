@@ -1,7 +1,8 @@
-using Engine;
+using static Game.Tests.Cars.Loadout;
+using Engine.Core;
+using Engine.Rendering;
 using Game.Cars;
 using Game.Framework;
-using static Game.Tests.Cars.Loadout;
 
 namespace Game.Tests.Cars;
 

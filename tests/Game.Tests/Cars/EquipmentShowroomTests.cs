@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Game.Cars;
 using Game.Content.Cars;
 using Game.Content.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
-using Game.Cars;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Game.Tests.Cars;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Engine;
+using static Game.Framework.BuffStruct;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Variables;
 using Game.Cars;
 using Game.Content.Cars;
 using Game.Framework;
-using static Game.Framework.BuffStruct;
 
 namespace Game.Tests.Cars;
 

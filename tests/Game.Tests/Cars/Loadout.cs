@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Variables;
 using Game.Cars;
 using Game.Content.Cars;
 using Game.Framework;

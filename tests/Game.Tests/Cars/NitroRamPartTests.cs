@@ -1,7 +1,7 @@
-using Engine;
+using static Game.Tests.Cars.Loadout;
+using Engine.Core;
 using Game.Cars;
 using Game.Framework;
-using static Game.Tests.Cars.Loadout;
 
 namespace Game.Tests.Cars;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Variables;
 using Game.Cars;
 
 namespace Game.Tests.Cars;

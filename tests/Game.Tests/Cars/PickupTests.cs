@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Game.Cars;
 using Game.Content.Cars;
 

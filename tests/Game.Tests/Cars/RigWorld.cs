@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Cars;
 using Game.Content;
 using Game.Content.Cars;

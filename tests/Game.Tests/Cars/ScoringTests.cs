@@ -1,5 +1,3 @@
-using Engine;
-using Game.Cars;
 using Game.Match;
 
 namespace Game.Tests.Cars;

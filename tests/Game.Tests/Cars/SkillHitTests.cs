@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Variables;
 using Game.Cars;
 using Game.Content.Cars;
 
@@ -34,7 +36,7 @@ public class SkillHitTests
         Assert.Equal(5110, dropper.GetSkillName());
         dropper.SkillTrigger!.ReleaseSkill();
         Assert.Equal(0, dropper.GetSkillCount());
-        var peel = Engine.GameObject.Find("BananaPeel(Clone)")!.GetComponent<BananaColliderTrigger>()!;
+        var peel = Engine.Core.GameObject.Find("BananaPeel(Clone)")!.GetComponent<BananaColliderTrigger>()!;
         Assert.Equal(160000f, peel.slipForce);
         int thrown = 0;
         peel.onTrigger.AddListener(() => thrown++);
@@ -113,7 +115,7 @@ public class SkillHitTests
         Assert.True(w.Host.StepUntil(() => shooter.GetSkillCount() == 1, maxFrames: 200));
         shooter.SkillTrigger!.ReleaseSkill();
         Assert.Equal(0, shooter.GetSkillCount());
-        var shot = Engine.GameObject.Find("Shot(Clone)")!;
+        var shot = Engine.Core.GameObject.Find("Shot(Clone)")!;
         w.Steps(2);
         Assert.True(shot.GetComponent<Rigidbody>()!.Velocity.Z > 20f, "the shot flies forward");
         float before = target.Health;
@@ -132,7 +134,7 @@ public class SkillHitTests
         Assert.True(w.Host.StepUntil(() => shooter.GetSkillCount() == 1, maxFrames: 200));
         shooter.rb!.Velocity = new Vector3(0f, 0f, 26f);
         shooter.SkillTrigger!.ReleaseSkill();
-        var shot = Engine.GameObject.Find("Shot(Clone)")!;
+        var shot = Engine.Core.GameObject.Find("Shot(Clone)")!;
         for (int i = 0; i < 10; i++)
         {
             shooter.rb.Velocity = new Vector3(0f, shooter.rb.Velocity.Y, 26f);

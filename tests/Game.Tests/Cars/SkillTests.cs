@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
+using static Game.Framework.BuffStruct;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Variables;
 using Game.Cars;
 using Game.Content.Cars;
 using Game.Framework;
-using static Game.Framework.BuffStruct;
 
 namespace Game.Tests.Cars;
 
@@ -166,7 +168,7 @@ public class SkillTests : IDisposable
 
         host.Step(9); // the fuse ran out
         Assert.True(bomb == null);
-        var blast = Engine.GameObject.Find("Blast(Clone)")?.GetComponent<QvExplosion>();
+        var blast = Engine.Core.GameObject.Find("Blast(Clone)")?.GetComponent<QvExplosion>();
         Assert.NotNull(blast);
         Assert.Equal((0f, 7f), (blast!.damage, blast.explosionForce));
 

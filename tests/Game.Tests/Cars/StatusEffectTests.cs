@@ -1,4 +1,3 @@
-using Engine;
 using Game.Cars;
 using Game.Content.Cars;
 

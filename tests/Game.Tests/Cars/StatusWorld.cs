@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Resources;
 using Game.Cars;
 using Game.Content.Cars;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
-using Game.Cars;
+using Engine.Core;
+using Engine.Timing;
+using Engine.UI;
 using Game.Match;
 using Game.Tests.Cars;
 

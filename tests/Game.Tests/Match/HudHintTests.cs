@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.Variables;
 using Game.Cars;
 using Game.Framework;
 using Game.Match;

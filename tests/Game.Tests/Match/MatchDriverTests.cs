@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Resources;
 using Game.Cars;
 using Game.Content;
 using Game.Content.Scenes;
-using Game.Framework;
 using Game.Match;
 
 namespace Game.Tests.Match;

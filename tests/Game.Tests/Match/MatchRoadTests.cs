@@ -1,7 +1,12 @@
-using Engine;
+using Engine.Core;
+using Engine.Resources;
+using Engine.Timing;
+using Engine.UI;
+using Engine.Variables;
 using Game.Cars;
 using Game.Content;
 using Game.Content.Match;
+using Game.Content.Scenes;
 using Game.Framework;
 using Game.Match;
 using Game.Platform;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Game.Framework;
 using Game.Match;
 using Game.Platform;

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
 using Game.Match;
 
 namespace Game.Tests.Match;

@@ -1,5 +1,4 @@
-using Engine;
-using Game.Cars;
+using Engine.Resources;
 using Game.Content;
 using Game.Match;
 using Game.Tests.Cars;

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.UI;
+using Engine.Variables;
 using Game.Match;
 
 namespace Game.Tests.Match;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Data;
+using Engine.UI;
 using Game.Framework;
 using Game.Match;
 

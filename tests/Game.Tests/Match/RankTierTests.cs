@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Data;
+using Engine.Resources;
+using Engine.Variables;
 using Game.Content;
 using Game.Framework;
 using Game.Match;

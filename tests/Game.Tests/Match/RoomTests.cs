@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Variables;
 using Game.Framework;
 using Game.Match;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
+using Engine.Variables;
 using Game.Cars;
 using Game.Framework;
 using Game.Match;

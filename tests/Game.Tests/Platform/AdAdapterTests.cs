@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Timing;
+using Engine.UI;
 using Game.Platform;
 
 namespace Game.Tests.Platform;

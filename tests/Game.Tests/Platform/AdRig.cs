@@ -1,5 +1,5 @@
 using System.Reflection;
-using Engine;
+using Engine.Core;
 using Game.Content.Scenes;
 using Game.Framework;
 using Game.Platform;

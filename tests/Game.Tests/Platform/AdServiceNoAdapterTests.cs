@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Resources;
 using Game.Content;
 using Game.Content.Platform;
 using Game.Framework;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Engine;
+using Engine.Core;
 using Game.Platform;
 
 namespace Game.Tests.Platform;

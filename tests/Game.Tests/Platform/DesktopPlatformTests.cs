@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Resources;
+using Engine.UI;
+using Engine.Variables;
 using Game.Content;
 using Game.Content.Platform;
 using Game.Framework;

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Variables;
 using Game.Content.Platform;
 using Game.Content.Scenes;
 using Game.Framework;

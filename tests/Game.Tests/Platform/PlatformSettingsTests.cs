@@ -55,7 +55,7 @@ public class PlatformSettingsTests : IDisposable
     public void A_damaged_file_or_value_is_reported_without_its_text_and_the_defaults_stay(string file, string message)
     {
         var s = Load(file);
-        Assert.Contains(host.Lines, l => l.level == Engine.LogLevel.Warning && l.text.Contains(message));
+        Assert.Contains(host.Lines, l => l.level == Engine.Core.LogLevel.Warning && l.text.Contains(message));
         Assert.DoesNotContain("secretvalue123", string.Join("\n", host.Lines.Select(l => l.text)));
         Assert.Equal(("", 0L, 15f, false), (s.ClientToken, s.MediaId, s.RewardVideoSeconds, s.DevelopmentMode));
         Assert.Equal(500, s.AntiAddictionCode);

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Game.Arena;
-using Game.Cars;
 using Game.Content;
-using Game.Content.ArenaProps;
-using Game.Content.Scenes;
 using Game.Match;
 
 namespace Game.Tests.Show;

@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Core;
 using Game.Arena;
+using Trainer;
 
 namespace Game.Tests.Show;
 

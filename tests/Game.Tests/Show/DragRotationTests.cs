@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Game.Arena;
 using Game.Framework;
+using Trainer;
 
 namespace Game.Tests.Show;
 

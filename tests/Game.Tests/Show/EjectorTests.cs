@@ -1,5 +1,10 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Input;
+using Engine.Particles;
+using Engine.UI;
 using Game.Arena;
+using Trainer;
 
 namespace Game.Tests.Show;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Rendering;
 using Game.Arena;
 
 namespace Game.Tests.Show;

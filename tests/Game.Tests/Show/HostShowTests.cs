@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Data;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
 using Game.Cars;
 using Game.Content.Cars;
 using Game.Framework;

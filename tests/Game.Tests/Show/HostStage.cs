@@ -1,6 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Match;
+using Trainer;
 
 namespace Game.Tests.Show;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Show;
 
 /// <summary>A headless host with one scene built by the test, stepped in frames of an exact binary length.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Arena;
 using Game.UI;
 
@@ -25,7 +30,7 @@ public class StageMachineryTests
         PonToonLogic p = null!;
         using var s = new PropStage(() =>
         {
-            Engine.PhysicsWorld.Install(GameHost.Require());
+            Engine.Physics.PhysicsWorld.Install(GameHost.Require());
             var leader = new GameObject("Leader");
             leader.Transform.Position = new Vector3(0f, 0f, 30f);
             var go = new GameObject("Pontoon");

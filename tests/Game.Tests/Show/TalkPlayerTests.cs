@@ -1,5 +1,8 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.UI;
 using Game.Match;
+using Trainer;
 
 namespace Game.Tests.Show;
 

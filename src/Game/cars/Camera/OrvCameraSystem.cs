@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
 
 namespace Game.Cars;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Routines;
+using Engine.Timing;
 
 namespace Game.Cars;
 

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.UI;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Cars;

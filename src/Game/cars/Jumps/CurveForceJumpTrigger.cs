@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Timing;
+using Engine.Variables;
 
 namespace Game.Cars;
 

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Timing;
+using Engine.Variables;
 using Game.Framework;
 
 namespace Game.Cars;

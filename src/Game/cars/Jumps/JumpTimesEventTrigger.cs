@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Physics;
 
 namespace Game.Cars;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Routines;
+using Engine.Timing;
 
 namespace Game.Cars;
 

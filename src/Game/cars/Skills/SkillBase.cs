@@ -1,5 +1,6 @@
-using Engine;
-using Game.Framework;
+using Engine.Core;
+using Engine.Events;
+using Engine.Variables;
 
 namespace Game.Cars;
 

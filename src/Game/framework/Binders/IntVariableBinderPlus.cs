@@ -1,5 +1,9 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Engine.Variables;
 
 namespace Game.Framework;
 

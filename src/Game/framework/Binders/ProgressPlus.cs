@@ -1,5 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.UI;
+using Engine.Variables;
 
 namespace Game.Framework;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.UI;
+using Engine.Variables;
 
 namespace Game.Framework;
 

@@ -14,7 +14,7 @@ public class LevelUpStructure
     /// <summary>Experience needed per level step.</summary>
     public float levelUpRate = 1.2f;
     [NonSerialized] private int _currentLevel;
-    [Engine.SerializeField] private float _currentExp;
+    [Engine.Core.SerializeField] private float _currentExp;
     /// <summary>Raised with the new level after a level-up.</summary>
     public event Action<int>? actionLevelUp;
     /// <summary>The base cost of a level step.</summary>

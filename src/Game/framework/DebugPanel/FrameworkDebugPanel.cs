@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Framework;
 

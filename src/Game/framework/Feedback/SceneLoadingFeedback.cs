@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Routines;
+using Engine.Scenes;
 
 namespace Game.Framework;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Serialization;
 
 namespace Game.Framework;
 

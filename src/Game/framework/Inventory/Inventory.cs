@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Serialization;
+using Engine.Variables;
 
 namespace Game.Framework;
 

@@ -7,7 +7,7 @@ public class LanguageDataObj : BaseDataObj, INotifyPropertyChanged
 {
     /// <summary>The language's id, compared with <see cref="LanguageDataSystem.languageKey"/>.</summary>
     public string languageKey = "";
-    [Engine.SerializeField] private List<LanguageDataStruct> _languageDataList = new();
+    [Engine.Core.SerializeField] private List<LanguageDataStruct> _languageDataList = new();
 
     /// <summary>The table's entries in order.</summary>
     public List<LanguageDataStruct> languageDataList

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Game.Framework;
 
@@ -65,12 +66,12 @@ public class QvLogerSystem : SystemObj
             if (!logDic.TryGetValue(logType, out bool enabled) || !enabled) return;
             color = logColorDic[logType];
         }
-        Engine.Log.Info("<color=#" + color.ToHexRGB() + ">" + logType + ": </color>" + logContent);
+        Engine.Core.Log.Info("<color=#" + color.ToHexRGB() + ">" + logType + ": </color>" + logContent);
     }
 
     /// <summary>Prints a plain line when the master switch is on.</summary>
     public void Log(string logContent)
     {
-        if (isLog) Engine.Log.Info(logContent);
+        if (isLog) Engine.Core.Log.Info(logContent);
     }
 }

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Variables;
 using Game.Progression;
 
 namespace Game.Framework;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 namespace Game.Framework;
 
@@ -9,7 +9,7 @@ namespace Game.Framework;
 public sealed class ContentAddressLoader : IAssetAddressLoader
 {
     /// <summary>The content at the address (a path), or null.</summary>
-    public T? Load<T>(string address) where T : class => Engine.Resources.Load<T>(address);
+    public T? Load<T>(string address) where T : class => Engine.Resources.Resources.Load<T>(address);
 
     /// <summary>Nothing to free: content stays for the run.</summary>
     public void ReleaseInstance(GameObject? instance) { }

@@ -1,3 +1,5 @@
+using Engine.Resources;
+
 namespace Game.Framework;
 
 /// <summary>The authored name-to-path table that a <see cref="ResourceTool"/> contributes.</summary>

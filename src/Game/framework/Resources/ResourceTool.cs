@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Game.Framework;
 
@@ -94,7 +95,7 @@ public class ResourceTool : Behaviour
         if (string.IsNullOrEmpty(path)) return null;
         int cut = path.IndexOf('.');
         if (cut >= 0) path = path[..cut];
-        return Engine.Resources.Load<T>(path);
+        return Engine.Resources.Resources.Load<T>(path);
     }
 
     /// <summary>Loads by address, without remembering the result.</summary>

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Storage;
 
 namespace Game.Framework;
 

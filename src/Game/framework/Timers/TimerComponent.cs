@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.UI;
 
 namespace Game.Framework;
 

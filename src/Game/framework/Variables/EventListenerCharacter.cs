@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Events;
+using Engine.Variables;
 
 namespace Game.Framework;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Variables;
 
 namespace Game.Framework;
 

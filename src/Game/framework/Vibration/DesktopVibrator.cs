@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Timing;
 
 namespace Game.Framework;
 

@@ -1,7 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Events;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Timing;
+using Engine.UI;
 using Game.Framework;
 
 namespace Game.Match;

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Match;
 

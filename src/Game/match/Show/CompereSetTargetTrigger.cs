@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Game.Cars;
 using Game.Framework;
 

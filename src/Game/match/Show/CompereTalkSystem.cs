@@ -1,5 +1,10 @@
 using System.Collections;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Events;
+using Engine.Routines;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Match;
 

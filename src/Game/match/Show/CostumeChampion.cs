@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Scenes;
 
 namespace Game.Match;
 

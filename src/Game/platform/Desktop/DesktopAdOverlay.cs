@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Platform;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Platform;
 

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Game.Platform;
 
 /// <summary>How a secret setting shows in a log or on screen: only whether it is set.</summary>

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Timing;
 
 /// <summary>The host's clock: frame time, the fixed physics step and the time scale.</summary>
 public sealed class TimeState

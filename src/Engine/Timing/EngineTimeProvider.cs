@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Timing;
 
 /// <summary>
 /// A time provider driven by the host's unscaled clock. Timers fire on the main thread when the host

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>The main thread's synchronisation context: continuations posted from anywhere run when the host pumps it, once per frame.</summary>
 public sealed class MainThreadContext : SynchronizationContext

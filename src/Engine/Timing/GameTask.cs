@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Timing;
 
 /// <summary>Awaitable waits on the host's clock; the code after the await resumes on the main thread.</summary>
 public static class GameTask
