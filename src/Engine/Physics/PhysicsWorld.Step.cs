@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The stages of a step that <see cref="StageTicks"/> times.</summary>
-    public enum Stage { Sync, Forces, Wheels, Library, Contacts, Joints, WriteBack, Calls, Count }
+    public enum Stage { Sync, Forces, Wheels, LookAhead, Library, Contacts, Joints, WriteBack, Calls, Count }
 
     private readonly long[] stageTicks = new long[(int)Stage.Count];
 
@@ -64,11 +64,15 @@ public sealed partial class PhysicsWorld
             var rb = bodies[i];
             if (rb.wheels.Count > 0 && !rb.IsKinematic) wheelSolver.Step(rb, step);
         }
-        for (int i = 0; i < bodies.Count; i++) bodies[i].FinishPreStep();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].FinishPreStep(step);
         t = Mark(Stage.Wheels, t);
+
+        AddSpeculativeContacts(step);
+        t = Mark(Stage.LookAhead, t);
 
         Jitter.Step(step, false);
         t = Mark(Stage.Library, t);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].EndTurn();
 
         contacts.Collect(StepCount);
         triggerTracker.Collect(StepCount);
@@ -103,12 +107,18 @@ public sealed partial class PhysicsWorld
                 rb.TeleportToTransform();
                 rb.syncedVersion = t.Version;
                 for (int k = 0; k < rb.colliders.Count; k++) CheckPlacement(rb.colliders[k], rb);
+                for (int k = 0; k < rb.zones.Count; k++) CheckPlacement(rb.zones[k], rb);
             }
             else
             {
                 for (int k = 0; k < rb.colliders.Count; k++)
                 {
                     var c = rb.colliders[k];
+                    if (c.Transform.Version != c.syncedVersion) CheckPlacement(c, rb);
+                }
+                for (int k = 0; k < rb.zones.Count; k++)
+                {
+                    var c = rb.zones[k];
                     if (c.Transform.Version != c.syncedVersion) CheckPlacement(c, rb);
                 }
             }
@@ -152,6 +162,11 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < rb.colliders.Count; k++)
         {
             var c = rb.colliders[k];
+            c.syncedVersion = c.Transform.Version;
+        }
+        for (int k = 0; k < rb.zones.Count; k++)
+        {
+            var c = rb.zones[k];
             c.syncedVersion = c.Transform.Version;
         }
     }
