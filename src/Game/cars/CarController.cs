@@ -4,7 +4,7 @@ using Engine.Events;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Variables;
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Cars;
 
@@ -21,7 +21,7 @@ namespace Game.Cars;
 /// <see cref="CarBody"/>. Split over several files: this one holds the fields and the set-up; the physics step, the
 /// driving entry points, recovery and the health side have their own files.
 /// </remarks>
-public partial class CarController : Behaviour
+public partial class CarController : Behaviour, INitroGauge
 {
     /// <summary>The motion state of a car.</summary>
     public enum FSM
@@ -105,6 +105,7 @@ public partial class CarController : Behaviour
     [NonSerialized] public PlayerInputHandler? playerInput;
     /// <summary>Cap of nitro charges.</summary>
     public float MaxPower = 3f;
+    float INitroGauge.MaxPower => MaxPower;
     /// <summary>Strength of a nitro dash.</summary>
     public float PowerDashSpeed = 1f;
     /// <summary>Seconds of drifting per nitro charge.</summary>

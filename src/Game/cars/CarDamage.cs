@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Routines;
 using Game.Framework;
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Cars;
 
