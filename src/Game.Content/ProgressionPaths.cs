@@ -1,6 +1,6 @@
 namespace Game.Content;
 
-/// <summary>Where the progression's authored data lives under Content/Data (written by tools/content/gen_progression_content.py).</summary>
+/// <summary>Where the progression's authored data lives under Content/Data (written by tools/content/gen_rewards_content.py).</summary>
 public static class ProgressionPaths
 {
     /// <summary>The shop's box opened for coins.</summary>

@@ -169,7 +169,7 @@ for i, (name, value) in enumerate([("速度", 1.0), ("血量", 30.0), ("撞击�
 asset("Progression/GrowthTree", "BasicGrowthTree", "基础科技树", _dataId=7000, _itemName="科技树",
       techTreeNodes=[ref(n) for n in nodes], defaultRegisterValue=ref("Variables/PlayerLevel"))
 asset("Progression/MissionManager", "MissionManager", "任务系统", _dataId=7100)
-# the supply boxes and the chapters are written by gen_progression_content.py
+# the supply boxes and the chapters are written by gen_rewards_content.py
 
 # ---------------------------------------------------------------- characters
 

@@ -4,7 +4,7 @@ variables, the chapters and the growth tree) as JSON files under src/Game.Conten
 
 GUIDs come from the asset paths in the same name space as gen_framework_content.py, so references into that
 script's assets (the bag, the coins, the items) resolve, and running the script again changes nothing.
-Run it from anywhere: python3 tools/content/gen_progression_content.py
+Run it from anywhere: python3 tools/content/gen_rewards_content.py
 """
 import json
 import os
