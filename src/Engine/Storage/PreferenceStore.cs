@@ -182,6 +182,12 @@ public sealed class PreferenceStore : IDisposable
         lock (gate) return damagedKeys.Contains(key);
     }
 
+    /// <summary>Whether the key was in the file read at start (its value may have changed since) and is still held.</summary>
+    public bool WasInFile(string key)
+    {
+        lock (gate) return readFromFile.Contains(key) && values.ContainsKey(key);
+    }
+
     /// <summary>The string under the key, read without counting as a use (for tidying up).</summary>
     public bool TryPeekString(string key, out string value)
     {
