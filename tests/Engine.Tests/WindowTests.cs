@@ -7,16 +7,13 @@ using Engine.UI;
 
 namespace Engine.Tests;
 
-/// <summary>Runs the real window (under a virtual X server in CI); without a display these checks have nothing to look at.</summary>
+/// <summary>Runs the real window (under a virtual X server in CI); without a display these checks are skipped.</summary>
 [Collection(WindowCollection.Name)]
 public class WindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    [Fact]
+    [WindowFact]
     public void AnObjectToTheRightOfTheCameraIsDrawnOnTheRightHalf()
     {
-        if (!HasDisplay) return;
         var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false });
         host.Scenes.Register("probe", _ =>
@@ -42,10 +39,9 @@ public class WindowTests
         Assert.Equal(0, left);
     }
 
-    [Fact]
+    [WindowFact]
     public void ScreenTextsAndTheUiDrawOverAWallRightInFrontOfTheCamera()
     {
-        if (!HasDisplay) return;
         var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
         host.Scenes.Register("wall", _ =>
@@ -87,10 +83,9 @@ public class WindowTests
         Assert.True(red > 300, $"the screen text is drawn over the wall: {red} red pixels");
     }
 
-    [Fact]
+    [WindowFact]
     public void RepeatedMeshesDrawInstancedInAFewCallsAndLookAsTheyDoOneByOne()
     {
-        if (!HasDisplay) return;
         var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
         host.Scenes.Register("parts", _ =>
@@ -191,10 +186,9 @@ public class WindowTests
         Assert.Equal(1, host.World3D.InstancedGroupCount); // each upload's group went with it
     }
 
-    [Fact]
+    [WindowFact]
     public void TheDeveloperOverlayIsOffByDefaultAndF3ShowsFrameTimeCpuAndDrawCalls()
     {
-        if (!HasDisplay) return;
         var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
         host.Scenes.Register("empty", _ =>
