@@ -254,10 +254,13 @@ asset("Framework/ResourceTable", "ResourcePathObject", "资源表",
 
 asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
       totalItems=[ref("Framework/Logger"), ref("Progression/GrowthTree"), ref("Progression/MissionManager"),
-                  ref("Progression/SupplyBoxSystem"), ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
+                  ref("Progression/SupplyBoxSystem"),
+                  ref("Progression/UpdateSystem"),  # the progression's services (gen_progression_content.py)
+                  ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
+                  ref("Match/VirtualRankSystem"),
                   ref("Platform/ADTriggerSystem"),  # the ad service (its asset is authored by hand)
-                  ref("Match/VirtualRankSystem"), ref("Match/VirtualRankLevelSystem"),
+                  ref("Match/VirtualRankLevelSystem"),
                   ref("Match/FakeMatchSystem"), ref("Match/VirtualVoteSystem"), ref("Match/AccountSystem"),
                   # the daily reset after the systems it resets; the first-run grants last
                   ref("Services/DailyDataRestManager"), ref("Services/IniDataSystem"),
