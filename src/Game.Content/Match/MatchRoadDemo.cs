@@ -7,6 +7,7 @@ using Engine.Timing;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.Scenes;
+using Game.Combat;
 using Game.Match;
 using Game.UI;
 

@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.Match;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 
@@ -40,7 +41,7 @@ public static class BootServices
         loader.feedbackPlayer = player;
 
         var room = new GameObject("FakeMatchSystemLoader").AddComponent<Game.Match.FakeMatchSystemLoader>();
-        room.fakeMatchSystem = Resources.Load<Game.Match.FakeMatchSystem>(MatchPaths.Room);
+        room.fakeMatchSystem = Resources.Load<Game.Combat.FakeMatchSystem>(MatchPaths.Room);
 
         new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>();
         new GameObject("OrvLoadSceneLocal").AddComponent<OrvLoadSceneLocal>();

@@ -3,8 +3,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Routines;
+using Game.Combat;
 using Game.Framework;
-using Game.Match;
 
 namespace Game.Cars;
 

@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
 using Engine.Variables;
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Cars;
 
@@ -20,7 +20,7 @@ namespace Game.Cars;
 /// Split over several files: this one holds the fields and the set-up; the physics step, the driving entry points and
 /// the health side have their own files.
 /// </remarks>
-public partial class CarController : Behaviour
+public partial class CarController : Behaviour, INitroGauge
 {
     /// <summary>The motion state of a car.</summary>
     public enum FSM
@@ -106,6 +106,7 @@ public partial class CarController : Behaviour
     [NonSerialized] public PlayerInputHandler? playerInput;
     /// <summary>Cap of nitro charges.</summary>
     public float MaxPower = 3f;
+    float INitroGauge.MaxPower => MaxPower;
     /// <summary>Strength of a nitro dash.</summary>
     public float PowerDashSpeed = 1f;
     /// <summary>Seconds of drifting per nitro charge.</summary>

@@ -1,9 +1,8 @@
 using Engine.Core;
 using Engine.Events;
 using Engine.UI;
-using Game.Cars;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>What the two damage hints share: the number text, one event per ram class, and the hint's canvas group.</summary>
 public abstract class DamageHintBase : Behaviour

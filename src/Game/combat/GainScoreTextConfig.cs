@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>Timing and colours of the score popup's show-and-fade, kept with the popup for the scene's animation.</summary>
 [Serializable]

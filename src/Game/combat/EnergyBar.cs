@@ -2,9 +2,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
-using Game.Cars;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>
 /// The world-space nitro bar over a car: it shows the car's nitro charges against their cap, scrolls its stripes
@@ -35,7 +34,7 @@ public class EnergyBar : WorldBar
     }
 
     [NonSerialized] private Transform? carOf;
-    [NonSerialized] private CarController? car;
+    [NonSerialized] private INitroGauge? car;
 
     protected override void Refresh()
     {
@@ -43,7 +42,7 @@ public class EnergyBar : WorldBar
         if (carOf != TransToFollow)
         {
             carOf = TransToFollow;
-            car = TransToFollow != null ? TransToFollow.GetComponent<CarController>() : null;
+            car = TransToFollow != null ? TransToFollow.GetComponent<INitroGauge>() : null;
         }
         if (car != null) FillAmount = car.MaxPower > 0f ? Math.Clamp(car.Power / car.MaxPower, 0f, 1f) : 0f;
     }

@@ -1,7 +1,7 @@
 using Engine.UI;
 using Game.Framework;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 public partial class VirtualRankLevelSystem
 {

@@ -1,7 +1,7 @@
 using Engine.Variables;
 using Game.Framework;
 
-namespace Game.Progression;
+namespace Game.Framework;
 
 /// <summary>
 /// The growth tree: nodes unlocked one by one, whose buffs add to a character's totals. For now it answers only what

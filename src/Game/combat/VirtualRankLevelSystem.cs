@@ -1,7 +1,7 @@
 using Engine.Variables;
 using Game.Framework;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>
 /// The rank tiers: each tier covers a half-open range of the player's battle level and carries its icon, its name

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>
 /// Shared part of the world-space bars over a car: a canvas with a filled mask image under "EnergyBar/BarMask";

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Game.Framework;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>
 /// A car's link to the scoreboard: holds the car's profile and forwards the score keeper's points and counters to

@@ -1,4 +1,4 @@
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>The world-space health bar over a car; the car writes its fill (health / 100).</summary>
 public class HealthBar : WorldBar

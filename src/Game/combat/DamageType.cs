@@ -1,4 +1,4 @@
-namespace Game.Cars;
+namespace Game.Combat;
 
 /// <summary>The class of a ram, by the rammer's own speed: below 10 weak, 10 to below 30 normal, 30 and above heavy.</summary>
 public enum DamageType

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>The HUD hint that shows the damage the player's car took; quick hits add up while the hint is still showing.</summary>
 public class DamagedCountTextHinter : DamageHintBase

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Game.Framework;
 
-namespace Game.UI;
+namespace Game.Framework;
 
 /// <summary>
 /// The bag cell: shows an item's name, stack count, icon, equipped mark, quality mark and type icon. Until the UI

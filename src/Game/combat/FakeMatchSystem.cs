@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Game.Framework;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>
 /// The simulated matchmaking room: the local player first, then bots cloned from a template profile, each with a

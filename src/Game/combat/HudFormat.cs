@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>Fills the HUD's editable text formats the same way on every machine.</summary>
 public static class HudFormat

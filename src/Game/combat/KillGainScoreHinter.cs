@@ -3,7 +3,7 @@ using Engine.Events;
 using Engine.UI;
 using Game.Framework;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>The HUD hint that the player killed a car: the score with the victim's name and avatar.</summary>
 public class KillGainScoreHinter : Behaviour

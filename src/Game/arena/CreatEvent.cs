@@ -1,6 +1,6 @@
 using Engine.Events;
 
-namespace Game.UI;
+namespace Game.Arena;
 
 /// <summary>A named scene event, listed by animation-event relays.</summary>
 [Serializable]

@@ -3,7 +3,7 @@ using Engine.Events;
 using Engine.UI;
 using Game.Framework;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>The HUD hint that another car rammed the player: its avatar, name, car number and the health it cost.</summary>
 public class HitedHinter : Behaviour

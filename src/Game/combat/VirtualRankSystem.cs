@@ -1,6 +1,6 @@
 using Game.Framework;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>
 /// The in-match scoreboard: one entry per profile with a score and named counters ("Born", "Hit", "Kill", "Dead").

@@ -1,6 +1,6 @@
 using Game.Framework;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 public partial class VirtualRankSystem
 {

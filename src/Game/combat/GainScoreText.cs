@@ -3,7 +3,7 @@ using Engine.Events;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>The HUD popup of the score the player just gained (a hit with its streak, or a kill) and the class of the last ram.</summary>
 public class GainScoreText : Behaviour

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>The HUD hint that shows the damage the player's last ram dealt.</summary>
 public class DamageCountTextHinter : DamageHintBase

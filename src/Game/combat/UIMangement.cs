@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>The in-match HUD's switch for the roll-over notice.</summary>
 public class UIMangement : Behaviour

@@ -1,6 +1,6 @@
 using Game.Framework;
 
-namespace Game.Progression;
+namespace Game.Framework;
 
 /// <summary>
 /// A growth-tree node: the buffs it grants once its reward is taken (the taken flag is stored under its GUID +

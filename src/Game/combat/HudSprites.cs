@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game.Match;
+namespace Game.Combat;
 
 /// <summary>Turns profile icons into sprites for the HUD's avatars.</summary>
 public static class HudSprites
