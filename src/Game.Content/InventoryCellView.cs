@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.UI;
-using Game.UI;
+using Game.Framework;
 
 namespace Game.Content;
 

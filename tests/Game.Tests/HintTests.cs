@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Framework;
-using Game.UI;
 
 namespace Game.Tests;
 

@@ -75,7 +75,7 @@ public class LobbyTests : IDisposable
         var hints = QvHinterManager.instance!;
         Assert.True(hints.lineBarHinter!.flashBarHinter!.ActiveSelf);
         Assert.Equal("金币不足", hints.lineBarHinter.contentText!.Text);
-        var cells = hints.itemArrayHinter!.instantiatedSlots.Select(c => c.GetComponent<Game.UI.BasicInventorySlot>()!).ToList();
+        var cells = hints.itemArrayHinter!.instantiatedSlots.Select(c => c.GetComponent<Game.Framework.BasicInventorySlot>()!).ToList();
         Assert.Equal(new[] { "金币", "强化芯片" }, cells.Select(c => c.equipmentName));
         Assert.Equal(new[] { "x100", "x2" }, cells.Select(c => c.stackCountText));
         host.RunFor(2.5f);

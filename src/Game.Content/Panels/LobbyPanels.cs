@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.Lobby;
+using Game.Combat;
 using Game.Framework;
 
 namespace Game.Content.Panels;
@@ -68,7 +69,7 @@ public static class LobbyPanels
         actions.bag = db.Load<Inventory>(ContentPaths.Bag);
         actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.Coin), count = 100 });
         actions.rewards.Add(new RewardItem { item = db.Load<InventoryItem>(ServicePaths.UpgradeChip), count = 2 });
-        actions.room = db.Load<Game.Match.FakeMatchSystem>(MatchPaths.Room);
+        actions.room = db.Load<Game.Combat.FakeMatchSystem>(MatchPaths.Room);
 
         // the coins of the last match, under the purse
         var last = DefaultControls.CreateText(root.Transform, "LastMatchCoins", "", 28, TextAnchor.MiddleRight, new Vector2(420, 44));

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Framework;
-using Game.UI;
 
 namespace Game.Content.Scenes;
 
