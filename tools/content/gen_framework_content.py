@@ -254,7 +254,9 @@ asset("Framework/ResourceTable", "ResourcePathObject", "资源表",
 
 asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
       totalItems=[ref("Framework/Logger"), ref("Progression/GrowthTree"), ref("Progression/MissionManager"),
-                  ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"), ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
+                  ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"),
+                  ref("Progression/UpdateSystem"),  # the progression's services (gen_progression_content.py)
+                  ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
                   ref("Match/VirtualRankSystem"),
                   ref("Platform/ADTriggerSystem"),  # the ad service (its asset is authored by hand)
