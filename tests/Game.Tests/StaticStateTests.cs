@@ -27,6 +27,8 @@ public class StaticStateTests
         "Engine.Serialization.LiveObjectTable.objects",
         "Engine.Data.AssetTypes.byName",
         "Engine.Data.AssetTypes.assembliesSeen",
+        // the saved fields of each data-library type, found once behind the cache's lock
+        "Game.Framework.LibraryFile.fieldCache",
         // the built-in primitive meshes are made once behind a lock and shared, unchanged, by every host
         "Engine.Rendering.Mesh.primitives",
         // the process loads the GL library once and resolves the window library's function once
