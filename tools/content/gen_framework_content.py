@@ -60,8 +60,8 @@ BUFF_NAMES = ["旋转扭矩", "速度", "重量", "血量", "抓地力", "最高
 
 # ---------------------------------------------------------------- shared variables and events
 
-COINS = asset("Variables/Coins", "IntVariable", "金币", _no_unique_id=True, _value=0, _saved=True)
-DIAMONDS = asset("Variables/Diamonds", "IntVariable", "钻石", _no_unique_id=True, _value=0, _saved=True)
+COINS = asset("Variables/Coins", "IntVariable", "金币", _no_unique_id=True, _value=0, _saved=True, _minValue=0)
+DIAMONDS = asset("Variables/Diamonds", "IntVariable", "钻石", _no_unique_id=True, _value=0, _saved=True, _minValue=0)
 PLAYER_LEVEL = asset("Variables/PlayerLevel", "FloatVariable", "玩家等级", _no_unique_id=True, _value=1, _saved=True)
 for ev in ["ItemAdded", "ItemRemoved"]:
     asset("Events/" + ev, "ScriptableEventInventoryItem", ev, _no_unique_id=True)
@@ -254,7 +254,9 @@ asset("Framework/ResourceTable", "ResourcePathObject", "资源表",
 
 asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
       totalItems=[ref("Framework/Logger"), ref("Progression/GrowthTree"), ref("Progression/MissionManager"),
-                  ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"), ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
+                  ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"),
+                  ref("Progression/UpdateSystem"),  # the progression's services (gen_progression_content.py)
+                  ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
                   ref("Match/VirtualRankSystem"),
                   ref("Platform/ADTriggerSystem"),  # the ad service (its asset is authored by hand)
