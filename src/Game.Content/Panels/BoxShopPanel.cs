@@ -98,7 +98,7 @@ public static class BoxShopPanel
             var preview = row.GameObject.AddComponent<ShowRandomBoxConstItem>();
             preview.targetRandomBox = box;
             preview.boxContent = row.Transform;
-            preview.basicInventorySlot = HintPopups.CellTemplate(new Vector2(104, 112));
+            preview.basicInventorySlot = ItemCell.Template(null, "EachOpenCell", 112);
         }
 
         float width = spec.Buttons.Length == 1 ? 440 : 250;

@@ -51,7 +51,7 @@ public static class HintPopups
         var title = UiKit.OutlinedLabel(panel.Transform, "Title", "获得物品", UiType.Title, UiPalette.Gold, TextAnchor.MiddleCenter, new Vector2(700, 80));
         title.RectTransform.AnchoredPosition = new Vector2(0, 310);
         title.FontStyle = FontStyle.Bold;
-        var scroll = UiKit.ScrollGrid(panel.Transform, "Items", new Vector2(1160, 500), new Vector2(140, 150));
+        var scroll = UiKit.ScrollGrid(panel.Transform, "Items", new Vector2(1160, 500), ItemCell.Size);
         scroll.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 10);
         scroll.Content!.GetComponent<GridLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
         var close = UiKit.Button(panel.Transform, "Close", "确定", ButtonStyle.Accent, new Vector2(280, 88));
@@ -59,7 +59,7 @@ public static class HintPopups
         close.OnClick.AddPersistentCall(panelRoot.GameObject, nameof(GameObject.SetActive), false);
         grid.itemArrayHinter = panelRoot.GameObject;
         grid.itemArrayContent = scroll.Content.Transform;
-        grid.basicInventorySlot = CellTemplate(new Vector2(140, 150));
+        grid.basicInventorySlot = ItemCell.Template(null);
         panelRoot.GameObject.SetActive(false);
         hints.itemArrayHinter = grid;
 
@@ -86,37 +86,5 @@ public static class HintPopups
         hinter.onHideEvent.AddPersistentCall(bar.GameObject, nameof(GameObject.SetActive), false);
         bar.GameObject.SetActive(false);
         return hinter;
-    }
-
-    /// <summary>
-    /// A bag cell of a size: a tile framed in the colour of the item's quality, with the item's name and count.
-    /// </summary>
-    public static BasicInventorySlot CellTemplate(Vector2 size)
-    {
-        var t = GameObject.CreateTemplate("ItemCell");
-        t.AddComponent<RectTransform>().SizeDelta = size;
-        var bg = t.AddComponent<Image>();
-        bg.Sprite = UiArt.Cell;
-        bg.Type = Image.ImageType.Sliced;
-        bg.Color = UiPalette.Row;
-        var slot = t.AddComponent<BasicInventorySlot>();
-        for (int q = 1; q <= UiPalette.QualityCount; q++)
-        {
-            var frame = UiKit.Element(t.Transform, "Quality" + q).GameObject.AddComponent<Image>();
-            frame.Sprite = UiArt.QualityFrame;
-            frame.Type = Image.ImageType.Sliced;
-            frame.Color = UiPalette.Quality(q);
-            frame.RaycastTarget = false;
-            frame.GameObject.SetActive(false);
-            slot.qualitySprites.Add(frame.GameObject);
-        }
-        var view = t.AddComponent<InventoryCellView>();
-        view.slot = slot;
-        view.nameText = UiKit.Label(t.Transform, "Name", "", UiType.Caption, null, TextAnchor.MiddleCenter, new Vector2(size.X - 12, size.Y * 0.5f));
-        view.nameText.RectTransform.AnchoredPosition = new Vector2(0, size.Y * 0.12f);
-        view.countText = UiKit.Label(t.Transform, "Count", "", UiType.Small, UiPalette.Gold, TextAnchor.MiddleCenter, new Vector2(size.X - 12, 36));
-        view.countText.RectTransform.AnchoredPosition = new Vector2(0, -size.Y * 0.3f);
-        UiKit.AddOutline(view.countText);
-        return slot;
     }
 }

@@ -246,7 +246,7 @@ public class BoxPanelTests : IDisposable
             preview = go.AddComponent<ShowRandomBoxConstItem>();
             preview.targetRandomBox = box;
             preview.boxContent = go.Transform;
-            preview.basicInventorySlot = HintPopups.CellTemplate(new System.Numerics.Vector2(100, 100));
+            preview.basicInventorySlot = ItemCell.Template(null);
         }, Engine.Scenes.LoadSceneMode.Additive);
 
         preview.GameObject.SetActive(true);
@@ -255,7 +255,7 @@ public class BoxPanelTests : IDisposable
         host.Step();
         Assert.Equal(2, preview.Transform.ChildCount);
         var cells = preview.slots.Select(s => s.GetComponent<BasicInventorySlot>()!).ToList();
-        Assert.Equal(new[] { ("芯片", "x2"), ("钥匙", "") }, cells.Select(c => (c.equipmentName, c.stackCountText)));
+        Assert.Equal(new[] { ("芯片", "x2"), ("钥匙", "") }, cells.Select(c => (c.equipmentName!.Text, c.stackCountText!.Text)));
         Assert.Equal(0, f.Held(f.Chip));
     }
 }

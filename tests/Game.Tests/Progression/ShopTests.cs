@@ -73,8 +73,8 @@ public class ShopTests : IDisposable
         Assert.False(show.GameObject.ActiveInHierarchy);
         var shown = Grid.instantiatedSlots.Select(c => c.GetComponent<BasicInventorySlot>()!).ToList();
         Assert.Equal(21, shown.Count);                                          // ten picks, ten chips, one guarantee
-        Assert.Equal(10, shown.Count(c => c.equipmentName == "强化芯片"));
-        Assert.Contains(shown, c => c.qualitySprites[2].ActiveSelf);           // the guaranteed 精英 part
+        Assert.Equal(10, shown.Count(c => c.currentItem!.dataId == 101));
+        Assert.Contains(shown, c => c.currentItem is Equipment { quality: 3 }); // the guaranteed 精英 part
         Assert.True(Bag.itemList.Count > itemsBefore);
         Assert.Equal(chipsBefore + 10, Bag.GetItemTypeCount(101));
 
