@@ -89,8 +89,8 @@ public static class BoxShopPanel
         {
             var each = UiKit.Label(t, "EachOpen", "每次必得", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter, new Vector2(300, 34));
             each.RectTransform.AnchoredPosition = new Vector2(0, -108);
-            var row = UiKit.Element(t, "EachOpenItems", new Vector2(520, 120));
-            row.AnchoredPosition = new Vector2(0, -182);
+            var row = UiKit.Element(t, "EachOpenItems", new Vector2(520, 132));
+            row.AnchoredPosition = new Vector2(0, -190);
             var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
             layout.Spacing = 10;
             layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -98,7 +98,7 @@ public static class BoxShopPanel
             var preview = row.GameObject.AddComponent<ShowRandomBoxConstItem>();
             preview.targetRandomBox = box;
             preview.boxContent = row.Transform;
-            preview.basicInventorySlot = ItemCell.Template(null, "EachOpenCell", 112);
+            preview.basicInventorySlot = ItemCell.Template(null, "EachOpenCell", 128);
         }
 
         float width = spec.Buttons.Length == 1 ? 440 : 250;
