@@ -75,7 +75,8 @@ public class OrvCustomSceneLoader : NetworkBehaviour
         var c = triggeringIdentity.Owner;
         if (c == null) return;
         float now = Time.TimeSinceStart;
-        if (_triggeredTimes.TryGetValue(c, out float last) && now - last < Guard) return;
+        // a request half a second after the last one is taken: the float clock is allowed its rounding
+        if (_triggeredTimes.TryGetValue(c, out float last) && now - last < Guard - 1e-4f) return;
         _triggeredTimes[c] = now;
 
         var moved = new List<NetworkObject>();
