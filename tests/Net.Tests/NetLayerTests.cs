@@ -56,8 +56,7 @@ public sealed class NetLayerTests
         // ... so B forges the message itself
         NetWorld.On(world.Clients[1], () => { netB.ClientManager.SendRpc(b.NetworkObject!, b.behaviourIndex, 0, w => w.WriteInt(66)); return 0; });
         NetWorld.On(world.Clients[0], () => { a.Poke(5); return 0; });
-        world.WaitFor(() => server.Pokes.Count > 0, "the owner's call");
-        for (int i = 0; i < 20; i++) world.StepAll();
+        world.WaitFor(() => server.Pokes.Count > 0 && world.Server.Texts().Any(t => t.Contains("does not own")), "the owner's call and the forged one");
 
         Assert.Equal((5, world.ClientNets[0].ClientManager.ClientId), Assert.Single(server.Pokes));
         Assert.Contains(world.Server.Texts(), t => t.Contains("does not own") && t.Contains("dropped"));

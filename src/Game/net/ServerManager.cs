@@ -194,7 +194,7 @@ public sealed class ServerManager
         RebuildObservers();
     }
 
-    /// <summary>Whether a client sees an object: its own always; others when they share its networked scene (or it is in none) and a match.</summary>
+    /// <summary>Whether a client sees an object: its own always; others when they share its networked scene (or it is in none) and, once both are in matches, a match.</summary>
     internal bool Sees(NetworkConnection c, NetworkObject o)
     {
         if (o.OwnerId == c.ClientId) return true;
@@ -203,7 +203,8 @@ public sealed class ServerManager
         if (networkScenes.Contains(scene.Name) && !c.scenes.Contains(scene.Name)) return false;
         var owner = ConnectionOf(o.OwnerId);
         if (owner == null) return true;
-        if (owner.matches.Count == 0 && c.matches.Count == 0) return true;
+        // a client not yet put in any match (a car puts its owner in one as it starts) sees and is seen as before
+        if (owner.matches.Count == 0 || c.matches.Count == 0) return true;
         return owner.matches.Overlaps(c.matches);
     }
 
