@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;
 using Engine.Resources;
-using Game.Cars;
-using Game.Content;
 using Game.Content.Match;
 using Game.Content.Scenes;
+using Game.Cars;
+using Game.Combat;
+using Game.Content;
 using Game.Match;
 
 namespace Game.Bench;

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Resources;
-using Game.Content;
 using Game.Content.Scenes;
+using Game.Combat;
+using Game.Content;
 using Game.Framework;
 using Game.Match;
 

@@ -1,4 +1,3 @@
-using Game.Match;
 
 namespace Game.Content;
 

@@ -1,6 +1,5 @@
 using static Game.Framework.BuffStruct;
 using Game.Framework;
-using Game.Progression;
 
 namespace Game.Tests;
 

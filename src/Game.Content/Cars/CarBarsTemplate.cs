@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Content.Cars;
 

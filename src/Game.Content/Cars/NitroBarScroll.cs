@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Scenes;
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Content.Cars;
 

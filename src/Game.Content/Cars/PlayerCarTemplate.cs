@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Resources;
 using Game.Cars;
+using Game.Combat;
 using Game.Match;
 
 namespace Game.Content.Cars;

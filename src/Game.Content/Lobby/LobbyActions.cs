@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Variables;
+using Game.Combat;
 using Game.Framework;
-using Game.Match;
 
 namespace Game.Content.Lobby;
 

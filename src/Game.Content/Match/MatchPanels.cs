@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Resources;
 using Engine.UI;
 using Game.Content.Panels;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 using Game.UI;

@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Core;
 using Engine.Routines;
 using Game.Framework;
-using Game.UI;
 
 namespace Game.Content.Match;
 

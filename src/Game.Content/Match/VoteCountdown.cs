@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 

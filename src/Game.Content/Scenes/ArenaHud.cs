@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.Variables;
 using Game.Cars;
+using Game.Combat;
 using Game.Match;
 
 namespace Game.Content.Scenes;

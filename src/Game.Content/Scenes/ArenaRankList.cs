@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Combat;
 using Game.Match;
 
 namespace Game.Content.Scenes;

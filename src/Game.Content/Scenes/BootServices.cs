@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.Match;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 
@@ -28,7 +29,7 @@ public static class BootServices
         HintPopups.Build();
 
         var redDots = new GameObject("GlobalRedDotSystem").AddComponent<GlobalRedDotSystem>();
-        redDots.redDotTemplate = RedDotTemplate();
+        redDots.redDotTemplate = Game.UI.UiKit.RedDotTemplate(30);
 
         var loaderGo = new GameObject("SceneDataManagerLoader");
         var player = loaderGo.AddComponent<FeedbackPlayer>();
@@ -40,7 +41,7 @@ public static class BootServices
         loader.feedbackPlayer = player;
 
         var room = new GameObject("FakeMatchSystemLoader").AddComponent<Game.Match.FakeMatchSystemLoader>();
-        room.fakeMatchSystem = Resources.Load<Game.Match.FakeMatchSystem>(MatchPaths.Room);
+        room.fakeMatchSystem = Resources.Load<Game.Combat.FakeMatchSystem>(MatchPaths.Room);
 
         new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>();
         new GameObject("OrvLoadSceneLocal").AddComponent<OrvLoadSceneLocal>();
@@ -68,19 +69,5 @@ public static class BootServices
         var start = new GameObject("StartScreen");
         start.AddComponent<OrvLoadSceneInit>().allInitSceneObj.Add(start);
         start.AddComponent<AutoStart>();
-    }
-
-    private static GameObject RedDotTemplate()
-    {
-        var t = GameObject.CreateTemplate("RedDot");
-        var rt = t.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
-        rt.SizeDelta = new Vector2(30, 30);
-        rt.AnchoredPosition = new Vector2(-8, -8);
-        var img = t.AddComponent<Image>();
-        img.Sprite = DefaultControls.CircleSprite;
-        img.Color = new Color(0.95f, 0.15f, 0.15f);
-        img.RaycastTarget = false;
-        return t;
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
 using Game.Cars;
+using Game.Combat;
 
 namespace Game.Content.Scenes;
 

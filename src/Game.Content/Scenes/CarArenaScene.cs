@@ -6,8 +6,9 @@ using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scenes;
 using Engine.Variables;
-using Game.Cars;
 using Game.Content.Cars;
+using Game.Cars;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 

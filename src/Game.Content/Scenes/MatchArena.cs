@@ -5,10 +5,11 @@ using Engine.Resources;
 using Engine.Scenes;
 using Engine.UI;
 using Engine.Variables;
-using Game.Cars;
 using Game.Content.ArenaProps;
 using Game.Content.Cars;
 using Game.Content.Match;
+using Game.Cars;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 

@@ -5,6 +5,7 @@ using Engine.Resources;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.Lobby;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 using Game.Platform;

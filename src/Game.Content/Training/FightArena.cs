@@ -3,9 +3,10 @@ using Engine.Core;
 using Engine.Data;
 using Engine.ML;
 using Engine.Physics;
-using Game.Cars;
 using Game.Content.Cars;
 using Game.Content.Scenes;
+using Game.Cars;
+using Game.Combat;
 
 namespace Game.Content.Training;
 
@@ -93,7 +94,7 @@ public sealed class FightArena : IAgentListener, IDisposable
             var car = CarArenaScene.SpawnCar(template, at, yaw, $"{seats[i]}{i}");
             var profile = DataAsset.CreateInstance<Game.Framework.PlayerInfoData>();
             profile.itemName = car.Name;
-            car.GetComponent<Game.Match.PlayerInfoDataBinder>()?.SetUp(profile);
+            car.GetComponent<Game.Combat.PlayerInfoDataBinder>()?.SetUp(profile);
             Equip(car, i);
             var controller = car.GetComponent<CarController>()!;
             Cars.Add(controller);

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Events;
-using Game.UI;
 
 namespace Game.Arena;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
+using Game.Combat;
 using Game.Framework;
-using Game.Match;
 
 namespace Game.Cars;
 

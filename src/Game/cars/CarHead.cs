@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Events;
 using Engine.Physics;
+using Game.Combat;
 using Game.Framework;
-using Game.Match;
 
 namespace Game.Cars;
 

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Cars;
 
@@ -86,7 +86,7 @@ public class KDCounter : Behaviour
     public void OnHitedByEnemy(CarController attacker, float damage)
     {
         if (!_isPlayer || HitedHinter.instance == null) return;
-        var sort = attacker.GetComponent<CompereSetTargetTrigger>();
-        HitedHinter.instance.OnHited(attacker.GetComponent<PlayerInfoDataBinder>()?.playerInfoData, damage, sort != null ? sort.GetMySort : 0);
+        var number = attacker.GetComponent<IArenaNumber>();
+        HitedHinter.instance.OnHited(attacker.GetComponent<PlayerInfoDataBinder>()?.playerInfoData, damage, number?.ArenaNumber ?? 0);
     }
 }

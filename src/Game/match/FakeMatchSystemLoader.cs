@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Events;
+using Game.Combat;
 using Game.Framework;
-using Game.UI;
 
 namespace Game.Match;
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Cars;
+using Game.Combat;
 
 namespace Game.Match;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Events;
 using Engine.UI;
+using Game.Combat;
 using Game.Framework;
 
 namespace Game.Match;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Timing;
 using Engine.UI;
 using Engine.Variables;
+using Game.Combat;
 
 namespace Game.Match;
 

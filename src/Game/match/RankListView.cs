@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Core;
 using Engine.UI;
+using Game.Combat;
 
 namespace Game.Match;
 

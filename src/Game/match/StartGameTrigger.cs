@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Events;
 using Engine.Timing;
 using Game.Cars;
+using Game.Combat;
 using Game.Framework;
 
 namespace Game.Match;

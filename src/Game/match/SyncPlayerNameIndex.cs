@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Timing;
 using Engine.UI;
+using Game.Combat;
 
 namespace Game.Match;
 

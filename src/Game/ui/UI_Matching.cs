@@ -2,8 +2,8 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Events;
 using Engine.UI;
+using Game.Combat;
 using Game.Framework;
-using Game.Match;
 
 namespace Game.UI;
 

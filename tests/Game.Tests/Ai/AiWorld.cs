@@ -4,9 +4,10 @@ using Engine.Data;
 using Engine.ML;
 using Engine.Physics;
 using Engine.Variables;
-using Game.Cars;
-using Game.Content;
 using Game.Content.Cars;
+using Game.Cars;
+using Game.Combat;
+using Game.Content;
 
 namespace Game.Tests.Ai;
 
@@ -47,7 +48,7 @@ public sealed class AiWorld : IDisposable
                 car.Name = "Car" + i;
                 var profile = DataAsset.CreateInstance<Game.Framework.PlayerInfoData>();
                 profile.itemName = car.Name;
-                car.GetComponent<Game.Match.PlayerInfoDataBinder>()!.SetUp(profile);
+                car.GetComponent<Game.Combat.PlayerInfoDataBinder>()!.SetUp(profile);
                 Cars.Add(car.GetComponent<CarController>()!);
                 if (ai(i))
                 {

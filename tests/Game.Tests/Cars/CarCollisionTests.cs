@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Cars;
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Tests.Cars;
 

@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Data;
 using Engine.Physics;
-using Game.Cars;
-using Game.Content;
 using Game.Content.Cars;
+using Game.Cars;
+using Game.Combat;
+using Game.Content;
 
 namespace Game.Tests.Cars;
 
@@ -46,7 +47,7 @@ public sealed class CarWorld : IDisposable
                 // each car scores under its own profile, as the spawner gives them
                 var profile = DataAsset.CreateInstance<Game.Framework.PlayerInfoData>();
                 profile.itemName = car.Name;
-                car.GetComponent<Game.Match.PlayerInfoDataBinder>()!.SetUp(profile);
+                car.GetComponent<Game.Combat.PlayerInfoDataBinder>()!.SetUp(profile);
                 if (Cars.Count == player) car.GetComponent<CarController>()!.isPlayer = true;
                 Cars.Add(car.GetComponent<CarController>()!);
             }

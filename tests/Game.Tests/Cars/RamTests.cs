@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.UI;
 using Game.Cars;
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Tests.Cars;
 

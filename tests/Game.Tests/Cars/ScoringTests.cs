@@ -1,4 +1,4 @@
-using Game.Match;
+using Game.Combat;
 
 namespace Game.Tests.Cars;
 

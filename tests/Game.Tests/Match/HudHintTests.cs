@@ -4,7 +4,7 @@ using Engine.Data;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.Variables;
-using Game.Cars;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Resources;
-using Game.Cars;
-using Game.Content;
 using Game.Content.Scenes;
+using Game.Cars;
+using Game.Combat;
+using Game.Content;
 using Game.Match;
 
 namespace Game.Tests.Match;

@@ -1,7 +1,7 @@
 using Engine.Resources;
-using Game.Content;
-using Game.Match;
 using Game.Tests.Cars;
+using Game.Combat;
+using Game.Content;
 
 namespace Game.Tests.Match;
 

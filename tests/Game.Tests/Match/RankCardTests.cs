@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Data;
 using Engine.UI;
 using Engine.Variables;
+using Game.Combat;
 using Game.Match;
 
 namespace Game.Tests.Match;

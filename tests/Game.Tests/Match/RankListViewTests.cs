@@ -1,5 +1,6 @@
 using Engine.Data;
 using Engine.UI;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 

@@ -1,9 +1,9 @@
 using Engine.Data;
 using Engine.Resources;
 using Engine.Variables;
+using Game.Combat;
 using Game.Content;
 using Game.Framework;
-using Game.Match;
 
 namespace Game.Tests.Match;
 

@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Variables;
+using Game.Combat;
 using Game.Framework;
-using Game.Match;
 
 namespace Game.Tests.Match;
 

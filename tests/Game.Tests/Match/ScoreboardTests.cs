@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Data;
+using Game.Combat;
 using Game.Framework;
-using Game.Match;
 
 namespace Game.Tests.Match;
 

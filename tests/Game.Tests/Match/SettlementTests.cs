@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Variables;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 

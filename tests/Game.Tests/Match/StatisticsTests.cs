@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Engine.Variables;
 using Game.Cars;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 

@@ -6,8 +6,9 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Cars;
 using Game.Content.Cars;
+using Game.Cars;
+using Game.Combat;
 using Game.Framework;
 using Game.Match;
 

@@ -6,7 +6,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Arena;
-using Game.UI;
 
 namespace Game.Tests.Show;
 

@@ -1,5 +1,4 @@
 using Engine.Variables;
-using Game.Progression;
 
 namespace Game.Framework;
 

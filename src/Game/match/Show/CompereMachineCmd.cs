@@ -11,6 +11,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.Timing;
 using Engine.UI;
+using Game.Combat;
 using Game.Framework;
 
 namespace Game.Match;

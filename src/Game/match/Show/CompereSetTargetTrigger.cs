@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Routines;
 using Game.Cars;
+using Game.Combat;
 using Game.Framework;
 
 namespace Game.Match;
@@ -10,7 +11,7 @@ namespace Game.Match;
 /// which cars register, from 0) and hands the host its kills; the player's car tells the host and the avatar card
 /// its number. Without a host in the scene it does nothing and the number stays as it is.
 /// </summary>
-public class CompereSetTargetTrigger : Behaviour
+public class CompereSetTargetTrigger : Behaviour, IArenaNumber
 {
     /// <summary>How many times a second-late avatar card is looked for before the player's number is not shown on it.</summary>
     public const int AvatarTries = 10;
@@ -19,6 +20,7 @@ public class CompereSetTargetTrigger : Behaviour
     [NonSerialized] public CompereMachineCmd? myCompere;
     /// <summary>The car's number in the arena.</summary>
     public int GetMySort;
+    int IArenaNumber.ArenaNumber => GetMySort;
     [NonSerialized] private CarController? controller;
     [NonSerialized] private Action<GameObject>? killListener;
     [NonSerialized] private bool avatarLookup;
