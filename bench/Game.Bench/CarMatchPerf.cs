@@ -16,7 +16,7 @@ namespace Game.Bench;
 public static class CarMatchPerf
 {
     public const float Frame = 1f / 60f;
-    /// <summary>Frames run before the measured ones (15 s).</summary>
+    /// <summary>Frames run at least before the measured ones (15 s); then more until nothing is being compiled.</summary>
     public const int WarmUpFrames = 900;
 
     public static void Run(string[] args)
@@ -32,7 +32,8 @@ public static class CarMatchPerf
         host.Scenes.LoadScene(CarMatchPerfScene.Name);
         var physics = PhysicsWorld.Install(host);
 
-        host.Step(WarmUpFrames, Frame); // warm-up: JIT, pools, the cars on their wheels and under way
+        // warm-up: the cars on their wheels and under way, pools filled, and every method the frames use at its final tier
+        int warmUp = BenchMachine.WarmUp(() => host.Step(Frame), WarmUpFrames);
         using var raw = new CarMatchPerfRawWorld(physics.LibraryWorld);
 
         using var sampler = args.Contains("--allocations") ? new CarMatchPerfAllocations() : null;
@@ -47,6 +48,9 @@ public static class CarMatchPerf
         var bytes0 = physics.StageBytes.ToArray();
         int gc0 = GC.CollectionCount(0);
         long rawTicks = 0, gameTicks = 0, gameCpu = 0, gameBytes = 0;
+        // what the cars are doing frame by frame (outside the frames' times), so a run that drives badly shows
+        var cars = EngineObject.FindObjectsOfType<Game.Cars.CarController>();
+        var states = new long[Enum.GetValues<Game.Cars.CarController.FSM>().Length];
         for (int f = 0; f < frames; f++)
         {
             long before = physics.StepCount;
@@ -57,6 +61,7 @@ public static class CarMatchPerf
             times[f] = Stopwatch.GetTimestamp() - t0;
             cpu[f] = Engine.Raylib.ThreadCpuClock.NowNs() - c0;
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            foreach (var car in cars) states[(int)car.State]++;
             gameTicks += times[f];
             gameCpu += cpu[f];
             gameBytes += bytes[f];
@@ -81,10 +86,13 @@ public static class CarMatchPerf
         for (int k = 0; k < stage0.Length; k++) stageMs[k] = ms(physics.StageTicks[k] - stage0[k]) / steps;
         double library = stageMs[(int)PhysicsWorld.Stage.Library];
         double gameSide = stageMs.Sum() - library;
-        Console.WriteLine($"car match: {CarMatchPerfScene.Cars} cars, {frames} frames of 1/60 s ({matchSeconds:F0} s) after {WarmUpFrames} frames of warm-up, {steps} physics steps, {physics.BodyCount} bodies ({raw.BodyCount} with shapes, {raw.Welds} welds), {alive} alive at the end");
+        Console.WriteLine($"car match: {CarMatchPerfScene.Cars} cars, {frames} frames of 1/60 s ({matchSeconds:F0} s) after {warmUp} frames of warm-up, {steps} physics steps, {physics.BodyCount} bodies ({raw.BodyCount} with shapes, {raw.Welds} welds), {alive} alive at the end");
         Console.WriteLine($"  machine               : {loadBefore} before, {BenchMachine.Load()} after");
         Console.WriteLine($"  game time / wall time : {matchSeconds / gameS:F1}x on the frames alone ({gameS:F3} s)");
         Console.WriteLine($"  frame mean / p99 / max: {ms(gameTicks) / frames:F3} / {ms(times[(int)(frames * 0.99)]):F3} / {ms(times[^1]):F3} ms wall; thread CPU {cpuMs(gameCpu) / frames:F3} / {cpuMs(cpu[(int)(frames * 0.99)]):F3} / {cpuMs(cpu[^1]):F3} ms");
+        long carFrames = states.Sum();
+        Console.WriteLine("  car states            : " + string.Join(", ", Enum.GetValues<Game.Cars.CarController.FSM>()
+            .Where(st => states[(int)st] > 0).Select(st => $"{st} {100.0 * states[(int)st] / carFrames:F1}%")));
         if (sampler != null)
             foreach (var (type, count) in sampler.Top(12)) Console.WriteLine($"    sampled {count,4} x {type}");
         Console.WriteLine($"  allocated per frame   : {gameBytes / (double)frames:F1} B mean, {bytes[frames / 2]} B median, {100.0 * quiet / frames:F1}% of frames allocate nothing ({GC.CollectionCount(0) - gc0} gen-0 collections)");

@@ -31,6 +31,7 @@ public abstract class Collider : Component
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal Matrix4x4 placement;
+    [NonSerialized] internal int placementStamp;
     [NonSerialized] internal int layer;
     /// <summary>True while the collider is a hit zone of the body it rides on (see <see cref="ZoneWhileWelded"/>).</summary>
     [NonSerialized] internal bool isZone;

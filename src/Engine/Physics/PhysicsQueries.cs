@@ -94,6 +94,7 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < zoneBodies.Count; i++)
         {
             var rb = zoneBodies[i];
+            if (!MayHitZonesOf(rb) || !RayNearBody(rb, origin, direction, limit)) continue;
             var body = rb.body!;
             for (int k = 0; k < rb.zones.Count; k++)
             {
@@ -110,6 +111,26 @@ internal sealed class PhysicsQueries
             }
         }
         return found;
+    }
+
+    /// <summary>Whether a query may hit any zone of the body: one of its layers is in the mask and the body is not left out.</summary>
+    private bool MayHitZonesOf(Rigidbody rb)
+    {
+        if (only != null) return only.attached == rb;
+        return (mask & rb.zoneLayers) != 0 && rb != ignoreBody;
+    }
+
+    private static bool RayNearBody(Rigidbody rb, Vector3 origin, Vector3 direction, float limit)
+    {
+        var c = rb.body!.Position.ToN();
+        float along = Math.Clamp(Vector3.Dot(c - origin, direction), 0f, limit);
+        return Vector3.DistanceSquared(origin + direction * along, c) <= rb.zoneReach * rb.zoneReach;
+    }
+
+    private static bool BoxNearBody(Rigidbody rb, Vector3 min, Vector3 max)
+    {
+        var c = rb.body!.Position.ToN();
+        return Vector3.DistanceSquared(Vector3.Clamp(c, min, max), c) <= rb.zoneReach * rb.zoneReach;
     }
 
     /// <summary>A zone's bounding sphere in world space.</summary>
@@ -179,6 +200,7 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < zoneBodies.Count; i++)
         {
             var rb = zoneBodies[i];
+            if (!MayHitZonesOf(rb) || !RayNearBody(rb, origin, direction, limit)) continue;
             var body = rb.body!;
             foreach (var z in rb.zones)
             {
@@ -259,6 +281,7 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < zoneBodies.Count; i++)
         {
             var rb = zoneBodies[i];
+            if (!MayHitZonesOf(rb) || !BoxNearBody(rb, min, max)) continue;
             var body = rb.body!;
             foreach (var z in rb.zones)
             {
@@ -334,6 +357,7 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < zoneBodies.Count; i++)
         {
             var rb = zoneBodies[i];
+            if (!MayHitZonesOf(rb) || !BoxNearBody(rb, min, max)) continue;
             var body = rb.body!;
             foreach (var z in rb.zones)
             {

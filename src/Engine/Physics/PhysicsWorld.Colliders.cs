@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
             else rb.colliders.Add(c);
             PlaceShapes(c, rb);
             UpdateMass(rb);
+            if (c.isZone) RefreshZones(rb);
         }
         else CreateStatic(c);
         if (c.IsTrigger) Triggers.Add(c);
@@ -72,6 +73,7 @@ public sealed partial class PhysicsWorld
                 {
                     rb.zones.Remove(c);
                     if (rb.zones.Count == 0) zoneBodies.Remove(rb);
+                    RefreshZones(rb);
                 }
                 else rb.colliders.Remove(c);
                 if (rb.registered) UpdateMass(rb);
@@ -140,6 +142,7 @@ public sealed partial class PhysicsWorld
         RemoveShapes(c);
         var placement = PlacementOf(c, rb);
         c.placement = placement;
+        c.placementStamp = PlacementStamp(c, rb);
         var toBody = rb != null ? placement * Matrix4x4.CreateTranslation(-rb.localCom) : placement;
         try { c.BuildShapes(c.shapes, toBody); }
         catch (Exception e) { Log.Exception(e, c); c.shapes.Clear(); }
@@ -147,6 +150,7 @@ public sealed partial class PhysicsWorld
         {
             // a zone's shapes stay off the body: they give its box, its inertia and what queries test
             PlaceZone(c);
+            if (c.attached != null) RefreshZones(c.attached);
             return;
         }
         var b = rb?.body ?? c.staticBody!;
@@ -171,6 +175,20 @@ public sealed partial class PhysicsWorld
         if (c.shapes.Count == 0) min = max = Vector3.Zero;
         c.zoneMin = min;
         c.zoneMax = max;
+    }
+
+    /// <summary>Works out the layers of a body's zones and how far they reach from its centre of mass.</summary>
+    internal static void RefreshZones(Rigidbody rb)
+    {
+        int layers = 0;
+        float reach = 0f;
+        foreach (var z in rb.zones)
+        {
+            layers |= 1 << z.GameObject.Layer;
+            reach = MathF.Max(reach, ((z.zoneMin + z.zoneMax) * 0.5f).Length() + (z.zoneMax - z.zoneMin).Length() * 0.5f);
+        }
+        rb.zoneLayers = layers;
+        rb.zoneReach = reach;
     }
 
     private void RemoveShapes(Collider c)

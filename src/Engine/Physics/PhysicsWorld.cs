@@ -160,7 +160,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             var cs = bodies[i].colliders;
             for (int k = 0; k < cs.Count; k++) changed |= LayerChanged(cs[k]);
             var zs = bodies[i].zones;
-            for (int k = 0; k < zs.Count; k++) LayerChanged(zs[k]);
+            bool zoneMoved = false;
+            for (int k = 0; k < zs.Count; k++) zoneMoved |= LayerChanged(zs[k]);
+            if (zoneMoved) RefreshZones(bodies[i]);
         }
         for (int i = 0; i < staticColliders.Count; i++) changed |= LayerChanged(staticColliders[i]);
         if (changed) DropForbiddenContacts(null);

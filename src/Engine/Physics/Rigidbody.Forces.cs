@@ -153,7 +153,8 @@ public sealed partial class Rigidbody
     {
         var t = Transform;
         var r = t.Rotation;
-        body!.Orientation = r.ToJ();
+        // the orientation goes straight into the data: setting the position then moves the body once, with both
+        body!.Data.Orientation = r.ToJ();
         body.Position = (t.Position + Vector3.Transform(localCom, r)).ToJ();
     }
 
@@ -250,12 +251,21 @@ public sealed partial class Rigidbody
         preStepVelocity = b.Velocity.ToN();
     }
 
-    /// <summary>Takes the one-step turning rate of <see cref="RotateBy"/> off again once the world stepped (what the drag left of it).</summary>
+    /// <summary>
+    /// Takes the one-step turning rate of <see cref="RotateBy"/> off again once the world stepped: what the drag left
+    /// of it, and no more than the body still turns that way (a turn that something stopped leaves no spin behind).
+    /// </summary>
     internal void EndTurn()
     {
         if (turnVelocity == Vector3.Zero) return;
         var b = body;
-        if (b != null && !isKinematic) AddVelocity(b, Vector3.Zero, -turnVelocity * (1f - b.Damping.angular));
+        if (b != null && !isKinematic)
+        {
+            float rate = turnVelocity.Length();
+            var axis = turnVelocity / rate;
+            float left = Math.Clamp(Vector3.Dot(b.AngularVelocity.ToN(), axis), 0f, rate * (1f - b.Damping.angular));
+            if (left > 0f) AddVelocity(b, Vector3.Zero, -axis * left);
+        }
         turnVelocity = Vector3.Zero;
     }
 

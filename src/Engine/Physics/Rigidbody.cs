@@ -31,10 +31,14 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal readonly List<WheelCollider> wheels = new();
     /// <summary>Colliders of parts welded onto this body that ride on it as hit zones, not as shapes.</summary>
     [NonSerialized] internal readonly List<Collider> zones = new();
+    /// <summary>The layers of the zones, and how far they reach from the centre of mass (for queries to pass the body by).</summary>
+    [NonSerialized] internal int zoneLayers;
+    [NonSerialized] internal float zoneReach;
     /// <summary>The step in which the body last looked ahead for speculative contacts.</summary>
     [NonSerialized] internal long lookAheadStep = -1;
     [NonSerialized] internal int depth;
     [NonSerialized] internal int syncedVersion = -1;
+    [NonSerialized] internal Vector3 syncedScale = Vector3.One;
     /// <summary>Centre of mass in the object's local space (the body's origin sits there).</summary>
     [NonSerialized] internal Vector3 localCom;
     [NonSerialized] internal Vector3 preStepVelocity;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -81,6 +82,10 @@ internal sealed class TriggerTracker
         {
             var rb = zoneBodies[i];
             var body = rb.body!;
+            // the body's zones as a whole first: its layers, and a sphere round them
+            if ((world.GetLayerCollisionMask(trigger.layer) & rb.zoneLayers) == 0 || rb == trigger.attached) continue;
+            var centre = body.Position.ToN();
+            if (Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) > rb.zoneReach * rb.zoneReach) continue;
             for (int k = 0; k < rb.zones.Count; k++)
             {
                 var zone = rb.zones[k];
