@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Game.Framework;
 
 namespace Game.Cars;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Events;
-using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.UI;
 using Engine.Variables;
 using Game.Combat;
