@@ -66,12 +66,14 @@ public sealed class RaylibHost : GameHost
         if (w.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         PinGlLibrary();
+        // a display that is named but not there: say so as when none is named (the window library would only warn)
+        if (!DisplayProbe.NamedDisplayAnswers()) throw new WindowUnavailableException(WindowUnavailableException.NoDisplay);
         RL.InitWindow(w.Width, w.Height, w.Title);
         // a window opened right after another one closed in the same process is now and then refused by the
-        // display; a display that is there takes the second try
+        // display; a display that is there takes the second try. A window that never opened is not closed: closing
+        // it would release drawing state that was never made, and crash.
         for (int attempt = 1; attempt < 3 && !RL.IsWindowReady() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }; attempt++)
         {
-            RL.CloseWindow();
             Thread.Sleep(50);
             RL.InitWindow(w.Width, w.Height, w.Title);
         }
@@ -278,22 +280,22 @@ public sealed class RaylibHost : GameHost
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // written by us, not by the window library, so that a write that fails (a full disk) is seen as failed
+            var (w, h, rgba) = ReadScreenPixels();
+            PngEncoder.Save(path, w, h, rgba, withAlpha: false);
+            Log.Info($"Screenshot saved: {path}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            FailedScreenshots++;
             Log.Error($"Screenshot could not be saved: {path} ({e.Message})");
             return false;
         }
-        Rlgl.DrawRenderBatchActive(); // flush what is still batched so it is in the picture
-        var img = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(img, path) && File.Exists(path);
-        RL.UnloadImage(img);
-        if (ok) Log.Info($"Screenshot saved: {path}");
-        else Log.Error($"Screenshot could not be saved: {path}");
-        return ok;
     }
+
+    /// <summary>How many screenshots of this run could not be written.</summary>
+    public int FailedScreenshots { get; private set; }
 
     private static void OpenUrl(string url)
     {

@@ -14,8 +14,10 @@ public static class GameContent
         Platform.PlatformDemoScenes.Register(host);
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
+        host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);
+        ItemPictures.Apply(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }
 }

@@ -39,9 +39,11 @@ public sealed class LaunchOptions
     {
         var o = new LaunchOptions();
         error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            if (a.StartsWith("--", StringComparison.Ordinal) && !seen.Add(a)) { error = $"{a} is given twice; give each option once"; return null; }
             // an option's value; another option in its place counts as missing
             string? Next() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (a)
@@ -79,12 +81,13 @@ public sealed class LaunchOptions
                 case "--dev": o.Dev = true; break;
                 case "--dev-view":
                     o.DevView = Next();
-                    if (o.DevView is null || o.DevView.Split(',').Length != 6) { error = $"--dev-view needs six numbers x,y,z,lookX,lookY,lookZ (not '{o.DevView}')"; return null; }
+                    if (!IsSixNumbers(o.DevView)) { error = $"--dev-view needs six numbers x,y,z,lookX,lookY,lookZ (not '{o.DevView}')"; return null; }
                     break;
                 case "--help": case "-h": o.Help = true; return o;
                 default: error = $"unknown option '{a}'"; return null;
             }
         }
+        if (o.DevView != null && !o.Dev) { error = "--dev-view works with the development setting only: add --dev"; return null; }
         if (o.Headless && (o.Screenshot != null || o.DemoShot != null))
         {
             error = $"{(o.Screenshot != null ? "--screenshot" : "--demo-shot")} needs the window, and a headless run draws nothing; " +
@@ -92,5 +95,12 @@ public sealed class LaunchOptions
             return null;
         }
         return o;
+    }
+
+    private static bool IsSixNumbers(string? text)
+    {
+        var parts = (text ?? "").Split(',');
+        return parts.Length == 6 && parts.All(p => float.TryParse(p, System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out float v) && float.IsFinite(v));
     }
 }

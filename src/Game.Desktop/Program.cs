@@ -97,6 +97,8 @@ try
             if (launch.Frames <= 0 && exitCode == 0) window.Run();
         }
         else window.Run(launch.Frames);
+        if (exitCode == 0 && window.FailedScreenshots > 0)
+            exitCode = Fail(1, $"{window.FailedScreenshots} picture(s) of this run could not be written (see the log)");
     }
     else
     {

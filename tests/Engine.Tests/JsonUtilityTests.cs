@@ -178,7 +178,7 @@ public class JsonUtilityTests
         var coins = Resources.Load<IntVariable>("Variables/Coins")!;
         coins.Value = 12;
 
-        Assert.Equal("""{"_saved":true,"_value":12}""", JsonUtility.ToJson(coins));
+        Assert.Equal("""{"_saved":true,"_value":12,"_minValue":-2147483648}""", JsonUtility.ToJson(coins));
     }
 
     [Fact]

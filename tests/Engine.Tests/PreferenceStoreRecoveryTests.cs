@@ -92,7 +92,8 @@ public class PreferenceStoreRecoveryTests
         using (var restored = new PreferenceStore(FileIn(dir))) Assert.Equal(100, restored.GetInt("coins"));
         Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*"));
 
-        File.Delete(FileIn(dir));   // a player who deletes the save starts over
+        File.Delete(FileIn(dir));   // a player who deletes the save and its backup starts over
+        File.Delete(FileIn(dir) + ".bak");
         using (var host = new TestHost(dir))
         {
             Assert.False(PreferenceStore.For(host).LoadedFromBackup);

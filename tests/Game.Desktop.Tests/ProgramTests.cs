@@ -27,6 +27,12 @@ public class ProgramTests : IDisposable
         { ["--skill", "laser"], "--skill needs banana, bomb or shooter" },
         { ["--headless", "--screenshot", "shot.png"], "xvfb-run" },
         { ["--headless", "--demo-shot", "shot.png"], "a headless run draws nothing" },
+        { ["--dev", "--dev-view", "a,b,c,d,e,f"], "--dev-view needs six numbers" },
+        { ["--dev", "--dev-view", "1,2,3,4,5"], "--dev-view needs six numbers" },
+        { ["--dev", "--dev-view", "1,2,3,4,5,NaN"], "--dev-view needs six numbers" },
+        { ["--dev-view", "0,10,-20,0,0,0"], "add --dev" },
+        { ["--frames", "5", "--frames", "6"], "--frames is given twice" },
+        { ["--headless", "--headless"], "--headless is given twice" },
     };
 
     [Theory]
@@ -118,6 +124,16 @@ public class ProgramTests : IDisposable
         Assert.Contains("no display found", line);
         Assert.Contains("--headless", line);
         Assert.Contains("xvfb-run", line);
+    }
+
+    [Fact]
+    public void A_display_that_is_named_but_not_there_is_told_like_no_display()
+    {
+        int free = Enumerable.Range(400, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var run = GameProcess.Run(["--frames", "5", "--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = $":{free}", ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display found", line);
     }
 
     [Fact]

@@ -39,4 +39,15 @@ public class ProgramWindowTests : IDisposable
         Assert.Contains("does not fit on the screen", run.Err);
         Assert.DoesNotContain("   at ", run.All);
     }
+
+    [DisplayFact]
+    public void A_showcase_picture_on_a_full_disk_fails_the_run()
+    {
+        if (!File.Exists("/dev/full")) return;
+        // the car arena's showcase takes its first picture at its first ram
+        var run = GameProcess.Run(["--scene", "CarArena", "--demo", "--demo-shot", "/dev/full", "--frames", "900", "--data-dir", data]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("could not be written", run.Err);
+        Assert.DoesNotContain("   at ", run.All);
+    }
 }

@@ -60,8 +60,8 @@ BUFF_NAMES = ["旋转扭矩", "速度", "重量", "血量", "抓地力", "最高
 
 # ---------------------------------------------------------------- shared variables and events
 
-COINS = asset("Variables/Coins", "IntVariable", "金币", _no_unique_id=True, _value=0, _saved=True)
-DIAMONDS = asset("Variables/Diamonds", "IntVariable", "钻石", _no_unique_id=True, _value=0, _saved=True)
+COINS = asset("Variables/Coins", "IntVariable", "金币", _no_unique_id=True, _value=0, _saved=True, _minValue=0)
+DIAMONDS = asset("Variables/Diamonds", "IntVariable", "钻石", _no_unique_id=True, _value=0, _saved=True, _minValue=0)
 PLAYER_LEVEL = asset("Variables/PlayerLevel", "FloatVariable", "玩家等级", _no_unique_id=True, _value=1, _saved=True)
 for ev in ["ItemAdded", "ItemRemoved"]:
     asset("Events/" + ev, "ScriptableEventInventoryItem", ev, _no_unique_id=True)
@@ -158,7 +158,7 @@ for type_value, folder, cls, families in EQUIPMENT:
             combinable_paths.append(path)
 combinable_paths.append("Items/Materials/MergeCore")
 
-# ---------------------------------------------------------------- growth tree, missions, supply boxes
+# ---------------------------------------------------------------- growth tree, missions
 
 nodes = []
 for i, (name, value) in enumerate([("速度", 1.0), ("血量", 30.0), ("撞击力", 3.0), ("抓地力", 1.0)]):
@@ -169,7 +169,7 @@ for i, (name, value) in enumerate([("速度", 1.0), ("血量", 30.0), ("撞击�
 asset("Progression/GrowthTree", "BasicGrowthTree", "基础科技树", _dataId=7000, _itemName="科技树",
       techTreeNodes=[ref(n) for n in nodes], defaultRegisterValue=ref("Variables/PlayerLevel"))
 asset("Progression/MissionManager", "MissionManager", "任务系统", _dataId=7100)
-asset("Progression/SupplyBoxSystem", "SupplyBoxSystem", "补给箱系统", _dataId=7200)
+# the supply boxes and the chapters are written by gen_rewards_content.py
 
 # ---------------------------------------------------------------- characters
 
@@ -254,10 +254,13 @@ asset("Framework/ResourceTable", "ResourcePathObject", "资源表",
 
 asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
       totalItems=[ref("Framework/Logger"), ref("Progression/GrowthTree"), ref("Progression/MissionManager"),
-                  ref("Progression/SupplyBoxSystem"), ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
+                  ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"),
+                  ref("Progression/UpdateSystem"),  # the progression's services (gen_progression_content.py)
+                  ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
+                  ref("Match/VirtualRankSystem"),
                   ref("Platform/ADTriggerSystem"),  # the ad service (its asset is authored by hand)
-                  ref("Match/VirtualRankSystem"), ref("Match/VirtualRankLevelSystem"),
+                  ref("Match/VirtualRankLevelSystem"),
                   ref("Match/FakeMatchSystem"), ref("Match/VirtualVoteSystem"), ref("Match/AccountSystem"),
                   # the daily reset after the systems it resets; the first-run grants last
                   ref("Services/DailyDataRestManager"), ref("Services/IniDataSystem"),

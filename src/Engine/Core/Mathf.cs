@@ -13,6 +13,10 @@ public static class Mathf
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
+    /// <summary>The sum, stopped at the ends of the int range instead of wrapping around.</summary>
+    public static int AddClamped(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+    /// <summary>The product, stopped at the ends of the int range instead of wrapping around.</summary>
+    public static int MultiplyClamped(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

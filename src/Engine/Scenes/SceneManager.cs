@@ -26,6 +26,7 @@ public static class SceneManager
     public static Scene GetActiveScene() => S.ActiveScene;
     public static bool SetActiveScene(Scene s) => S.SetActiveScene(s);
     public static Scene? GetSceneByName(string name) => S.GetSceneByName(name);
+    public static bool MoveGameObjectToScene(GameObject root, Scene scene) => S.MoveGameObjectToScene(root, scene);
     public static int SceneCount => S.SceneCount;
     public static Scene GetSceneAt(int i) => S.GetSceneAt(i);
 }

@@ -39,6 +39,9 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> used = new(StringComparer.Ordinal);
     private readonly HashSet<string> damagedKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> readFromFile = new(StringComparer.Ordinal);
+    private bool kindMismatch; // a value of the file was asked for as another kind
+    private bool overFull;     // the file held more keys than a save may: what this run doesn't use is not carried on
     private FileStream? folderLock;
     private bool mainReadCleanly; // the file on disk is a good save, so it may become the backup
     private bool backedUp;
@@ -50,22 +53,19 @@ public sealed class PreferenceStore : IDisposable
     private bool closed; // after the host let go: every change is written at once
     private GameHost? host;
     private double lastWriteTime = double.NegativeInfinity;
+    private readonly Action<string>? reached;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/> (not tied to a host: changes are written on <see cref="Save"/> and <see cref="Dispose"/>).</summary>
-    public PreferenceStore(string filePath)
+    public PreferenceStore(string filePath) : this(filePath, null) { }
+
+    // The crash test's constructor: <paramref name="reached"/> is told each moment between two steps on disk.
+    internal PreferenceStore(string filePath, Action<string>? reached)
     {
+        this.reached = reached;
         FilePath = Path.GetFullPath(filePath);
         BackupPath = FilePath + ".bak";
         TakeFolder();
         ReadFile();
-        if (!writesBlocked)
-        {
-            try { KeepBackup(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Preferences: cannot keep a backup at {BackupPath}: {e.Message}");
-            }
-        }
     }
 
     /// <summary>The preference store of a host: its file lives in the host's data folder and is written at frame ends and at quit.</summary>
@@ -182,6 +182,12 @@ public sealed class PreferenceStore : IDisposable
         lock (gate) return damagedKeys.Contains(key);
     }
 
+    /// <summary>Whether the key was in the file read at start (its value may have changed since) and is still held.</summary>
+    public bool WasInFile(string key)
+    {
+        lock (gate) return readFromFile.Contains(key) && values.ContainsKey(key);
+    }
+
     /// <summary>The string under the key, read without counting as a use (for tidying up).</summary>
     public bool TryPeekString(string key, out string value)
     {
@@ -239,14 +245,24 @@ public sealed class PreferenceStore : IDisposable
     private bool TryGet(string key, Kind kind, out Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Kind found;
         lock (gate)
         {
             used.Add(key);
-            if (values.TryGetValue(key, out entry) && entry.Kind == kind) return true;
+            if (!values.TryGetValue(key, out entry)) return false;
+            if (entry.Kind == kind) return true;
+            found = entry.Kind;
+            // a value read from the file that the game asks for as another kind is as lost as one that could not be
+            // read: say so once, and don't let this file become the backup
+            if (!readFromFile.Contains(key) || !damagedKeys.Add(key)) { entry = default; return false; }
+            kindMismatch = true;
         }
+        Log.Warning($"Preferences: the saved value of '{key}' is {KindName(found)}, not {KindName(kind)}; the default is used.");
         entry = default;
         return false;
     }
+
+    private static string KindName(Kind kind) => kind switch { Kind.Int => "an int", Kind.Float => "a float", _ => "a string" };
 
     // ---- the host's frame and quit ----
 
@@ -305,8 +321,13 @@ public sealed class PreferenceStore : IDisposable
     // Lets go of the folder's lock, so another store (the next run in this process) can have it.
     private void ReleaseFolder()
     {
-        folderLock?.Dispose();
+        var held = folderLock;
         folderLock = null;
+        try { held?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: releasing the folder's lock: {e.Message}");
+        }
     }
 
     // ---- the folder's lock ----
@@ -330,6 +351,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            ReleaseFolder(); // a lock file that could not be written (a full disk) must not throw again at quit
             BlockWrites($"the data folder {dir} cannot be written ({e.Message})");
         }
     }
@@ -351,9 +373,11 @@ public sealed class PreferenceStore : IDisposable
         lock (writeGate)
         {
             KeyValuePair<string, Entry>[] snapshot;
+            lock (gate) if (writesBlocked) return;
+            BackUpBeforeFirstWrite();
             lock (gate)
             {
-                if (writesBlocked) return;
+                if (overFull) LeaveOutUnused();
                 snapshot = values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray();
                 dirty = false;
             }
@@ -367,7 +391,9 @@ public sealed class PreferenceStore : IDisposable
                     fs.Write(Serialise(snapshot));
                     fs.Flush(flushToDisk: true);
                 }
+                reached?.Invoke("written");
                 File.Move(tmp, FilePath, overwrite: true);
+                reached?.Invoke("renamed");
                 if (FolderSync.Flush(dir)) FolderFlushes++;
                 if (writeFailing) Log.Info($"Preferences: saving to {FilePath} works again.");
                 writeFailing = false;
@@ -382,20 +408,52 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    // When the store opens, the save it read (a clean one) becomes the backup; a save written by a newer version of the
-    // game is also kept under its version, since this version cannot write all it holds.
+    private void BackUpBeforeFirstWrite()
+    {
+        try { KeepBackup(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: cannot keep a backup at {BackupPath}: {e.Message}");
+        }
+    }
+
+    // A save holding more keys than a save may: it is kept aside once, and only as many values as a save may hold are
+    // written again, those this run has used first (the game reads its values at start), then the others in key order.
+    private void LeaveOutUnused()
+    {
+        overFull = false;
+        var keep = $"{FilePath}.oversized";
+        try { if (!File.Exists(keep) && File.Exists(FilePath)) File.Copy(FilePath, keep); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: cannot keep the oversized save at {keep}: {e.Message}");
+        }
+        int before = values.Count;
+        int room = MaxKeys - values.Keys.Count(used.Contains);
+        foreach (var key in values.Keys.Where(k => !used.Contains(k)).OrderBy(k => k, StringComparer.Ordinal).Skip(Math.Max(0, room)).ToList())
+            values.Remove(key);
+        Log.Warning($"Preferences: left {before - values.Count} unused values out of the save.");
+    }
+
+    // Before the first write of a run, the save it read (a clean one) becomes the backup: by then the game has read
+    // its values, so a file holding a value of the wrong kind never replaces the last good backup. A save written by a
+    // newer version of the game is also kept under its version, since this version cannot write all it holds.
     private void KeepBackup()
     {
         if (backedUp) return;
         backedUp = true; // once per run, whatever happens
-        if (mainReadCleanly && File.Exists(FilePath))
+        bool clean;
+        lock (gate) clean = mainReadCleanly && !kindMismatch;
+        if (clean && Look(FilePath) == Presence.File)
         {
             var tmp = $"{BackupPath}.{Environment.ProcessId}.tmp";
             try
             {
                 File.Copy(FilePath, tmp, overwrite: true);
                 using (var fs = new FileStream(tmp, FileMode.Open, FileAccess.ReadWrite)) fs.Flush(flushToDisk: true);
+                reached?.Invoke("backup written");
                 File.Move(tmp, BackupPath, overwrite: true);
+                reached?.Invoke("backup renamed");
             }
             catch
             {
@@ -403,7 +461,7 @@ public sealed class PreferenceStore : IDisposable
                 throw;
             }
         }
-        if (newerVersion > 0 && File.Exists(FilePath))
+        if (newerVersion > 0 && Look(FilePath) == Presence.File)
         {
             var keep = $"{FilePath}.version-{newerVersion}";
             if (!File.Exists(keep)) File.Copy(FilePath, keep);
@@ -439,35 +497,103 @@ public sealed class PreferenceStore : IDisposable
         return ms.ToArray();
     }
 
+    /// <summary>Most keys a save may hold; a file with more has its keys that a run does not use left out of the next save (the file is kept aside first).</summary>
+    public const int MaxKeys = 50_000;
+    /// <summary>Largest file that is read; a larger one is kept aside as damaged.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    private enum Presence { Missing, File, Empty, Folder }
+
+    // What is at the path: only a regular file with something in it is read. Special files (a pipe, a device, a
+    // socket) report no length, so an empty entry is never opened: opening a pipe would wait for a writer forever.
+    private static Presence Look(string path)
+    {
+        if (Directory.Exists(path)) return Presence.Folder;
+        var info = new FileInfo(path);
+        if (!info.Exists) return Presence.Missing;
+        return info.Length == 0 ? Presence.Empty : Presence.File;
+    }
+
+    private static string Describe(Presence p, string path) => p switch
+    {
+        Presence.Folder => $"{path} is a folder, not a save file",
+        Presence.Empty => $"{path} is empty or not a regular file",
+        _ => path,
+    };
+
     private void ReadFile()
     {
         if (!writesBlocked) RemoveLeftoverTemporaries();
-        bool mainExists = File.Exists(FilePath), backupExists = File.Exists(BackupPath);
-        if (mainExists)
+        var main = Look(FilePath);
+        string? problem = null;
+        if (main == Presence.File)
         {
-            if (TryRead(FilePath, out var problem))
+            if (TryRead(FilePath, out var why))
             {
                 mainReadCleanly = damagedKeys.Count == 0;
                 return;
             }
-            MoveAside(problem);
+            problem = why;
         }
-        // a save that is simply not there was never made, or was deleted to start over: the backup is for damage only
-        if (!mainExists) return;
-        if (!backupExists)
+        else if (main != Presence.Missing) problem = Describe(main, FilePath);
+
+        var backup = Look(BackupPath);
+        if (main == Presence.Missing)
         {
+            // no save: a first start, or one that was deleted to start over (with its backup); a backup alone means a
+            // run stopped in the middle of putting the save back, so the backup is the progress
+            if (backup != Presence.File) return;
+            if (TryRead(BackupPath, out var backupWhy))
+            {
+                LoadedFromBackup = true;
+                Log.Warning($"Preferences: {FilePath} is missing; using the backup {BackupPath}.");
+                lock (gate) dirty = values.Count > 0;
+                return;
+            }
+            Log.Error($"Preferences: {FilePath} is missing and the backup {BackupPath} cannot be read ({backupWhy}); starting with default values.");
             StartedAfterDamage = true;
             return;
         }
-        if (TryRead(BackupPath, out var backupProblem))
+
+        // the save is there but cannot be read: the backup stands in, and the damaged file is kept aside
+        string backupProblem = Describe(backup, BackupPath);
+        bool fromBackup = backup == Presence.File && TryRead(BackupPath, out backupProblem);
+        if (!fromBackup)
         {
-            LoadedFromBackup = true;
-            Log.Warning($"Preferences: using the backup {BackupPath} instead.");
-            lock (gate) dirty = values.Count > 0; // the next save puts the file back
+            var why = backup == Presence.Missing ? "there is no backup" : $"the backup {BackupPath} cannot be read ({backupProblem})";
+            Log.Error($"Preferences: {FilePath} cannot be read ({problem}) and {why}; starting with default values.");
+            StartedAfterDamage = true;
+            MoveAside(main, problem!);
             return;
         }
-        Log.Error($"Preferences: the backup {BackupPath} cannot be read either ({backupProblem}); starting with default values.");
-        StartedAfterDamage = true;
+        LoadedFromBackup = true;
+        Log.Warning($"Preferences: {FilePath} cannot be read ({problem}); using the backup {BackupPath} instead.");
+        if (writesBlocked) { Log.Error($"Preferences: {FilePath} is left as it is."); return; }
+        PutBackFromBackup(main, problem!);
+    }
+
+    // Puts the save back so that at no moment neither file holds the progress: a damaged regular file is copied aside
+    // and then replaced by the recovered values in one rename; anything else at the path (a folder, a pipe) is renamed
+    // aside first, which leaves the backup alone in place, and a start that finds only the backup uses it.
+    private void PutBackFromBackup(Presence main, string problem)
+    {
+        var aside = AsideName();
+        try
+        {
+            if (main == Presence.File) File.Copy(FilePath, aside);
+            else if (main == Presence.Folder) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BlockWrites($"{FilePath} cannot be read ({problem}) nor kept aside ({e.Message})");
+            return;
+        }
+        Log.Error($"Preferences: the unreadable save was kept as {aside}.");
+        reached?.Invoke("kept aside");
+        lock (gate) dirty = true;
+        backedUp = true; // the backup is what we run on: it must not be replaced by anything this run read
+        Write();
     }
 
     private bool TryRead(string file, out string problem)
@@ -477,6 +603,8 @@ public sealed class PreferenceStore : IDisposable
         var bad = new HashSet<string>(StringComparer.Ordinal);
         try
         {
+            var size = new FileInfo(file).Length;
+            if (size > MaxFileBytes) throw new FormatException($"it is {size / (1024 * 1024)} MB, larger than a save can be");
             var bytes = File.ReadAllBytes(file);
             newerVersion = Parse(bytes, read, bad, file);
         }
@@ -488,7 +616,13 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             foreach (var (k, v) in read) values[k] = v;
+            readFromFile.UnionWith(read.Keys);
             damagedKeys.UnionWith(bad);
+            if (values.Count > MaxKeys)
+            {
+                overFull = true;
+                Log.Warning($"Preferences: {file} holds {values.Count} values, more than a save may ({MaxKeys}); it is kept as {Path.GetFileName(file)}.oversized and the next save keeps only as many values as a save may hold.");
+            }
         }
         return true;
     }
@@ -565,20 +699,28 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private void MoveAside(string reason)
+    private string AsideName()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{stamp}-{n}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}.damaged-{stamp}-{n}";
+        return aside;
+    }
+
+    // With no backup to stand in, the unreadable save is moved aside so the new one can be written in its place.
+    private void MoveAside(Presence main, string reason)
+    {
         if (writesBlocked)
         {
-            Log.Error($"Preferences: {FilePath} cannot be read ({reason}); it is left as it is.");
+            Log.Error($"Preferences: {FilePath} is left as it is.");
             return;
         }
+        var aside = AsideName();
         try
         {
-            File.Move(FilePath, aside);
-            Log.Error($"Preferences: {FilePath} cannot be read ({reason}). It was moved to {aside}.");
+            if (main == Presence.Folder) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
+            Log.Error($"Preferences: the unreadable save was moved to {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -47,6 +47,12 @@ public static class RichText
         return spans;
     }
 
+    /// <summary>
+    /// Text from outside (a player's name) made safe to put into a label that reads tags: every "&lt;" becomes the
+    /// full-width "＜", so the text shows as typed and can never open a tag of its own.
+    /// </summary>
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) || text.IndexOf('<') < 0 ? text ?? "" : text.Replace('<', '＜');
+
     /// <summary>The text with every understood tag removed: what a reader sees.</summary>
     public static string Strip(string text, bool enabled = true)
     {

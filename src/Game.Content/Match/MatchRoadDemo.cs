@@ -82,17 +82,7 @@ public sealed class MatchRoadDemo : Behaviour
         yield return new WaitForSeconds(matchShotAfter);
         yield return Shot("-match");
         yield return new WaitForSeconds(Math.Max(0f, playSeconds - matchShotAfter));
-        var driver = StartGameTrigger.instance;
-        var player = driver?.playerController;
-        if (player != null && !driver!.Ended)
-        {
-            player.LockHealth(false, 0f);
-            for (int i = 0; i < 50 && player.Health >= 0f; i++)
-            {
-                player.canbeHitten = true;
-                player.GetHitten(60f, System.Numerics.Vector3.UnitY, 0f, player.Transform.Position, "carhead", null);
-            }
-        }
+        yield return EndWithThePlayersCarDestroyed();
         yield return Until(() => GameObject.FindObjectOfType<RankAccountToInventory>() is { Settled: true }, 10f, "the settlement");
         var settlement = GameObject.FindObjectOfType<RankAccountToInventory>();
         Log.Info("Demo: 结算 " + settlement?.Coins + " 金币");
@@ -108,6 +98,23 @@ public sealed class MatchRoadDemo : Behaviour
         Log.Info("Demo: 回到大厅, 金币 " + Resources.Load<IntVariable>(ContentPaths.Coins)?.Value);
         yield return Shot("-lobby");
         if (quitWhenDone) GameHost.Require().RequestQuit();
+    }
+
+    // Rams the player's car until it is destroyed. A car held by a prop (kinematic) or still shielded takes no
+    // damage, so the rams go on frame after frame until one lands, not all in one frame.
+    private static IEnumerator EndWithThePlayersCarDestroyed()
+    {
+        var driver = StartGameTrigger.instance;
+        for (float waited = 0f; waited < 30f; waited += Time.UnscaledDeltaTime)
+        {
+            var player = driver?.playerController;
+            if (player == null || driver!.Ended || !player.IsAlive) yield break;
+            player.LockHealth(false, 0f);
+            player.canbeHitten = true;
+            player.GetHitten(60f, System.Numerics.Vector3.UnitY, 0f, player.Transform.Position, "carhead", null);
+            yield return null;
+        }
+        Log.Error("Demo: the player's car could not be destroyed");
     }
 
     private IEnumerator Shot(string suffix)

@@ -28,7 +28,7 @@ public static class BootServices
         HintPopups.Build();
 
         var redDots = new GameObject("GlobalRedDotSystem").AddComponent<GlobalRedDotSystem>();
-        redDots.redDotTemplate = RedDotTemplate();
+        redDots.redDotTemplate = Game.UI.UiKit.RedDotTemplate(30);
 
         var loaderGo = new GameObject("SceneDataManagerLoader");
         var player = loaderGo.AddComponent<FeedbackPlayer>();
@@ -68,19 +68,5 @@ public static class BootServices
         var start = new GameObject("StartScreen");
         start.AddComponent<OrvLoadSceneInit>().allInitSceneObj.Add(start);
         start.AddComponent<AutoStart>();
-    }
-
-    private static GameObject RedDotTemplate()
-    {
-        var t = GameObject.CreateTemplate("RedDot");
-        var rt = t.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
-        rt.SizeDelta = new Vector2(30, 30);
-        rt.AnchoredPosition = new Vector2(-8, -8);
-        var img = t.AddComponent<Image>();
-        img.Sprite = DefaultControls.CircleSprite;
-        img.Color = new Color(0.95f, 0.15f, 0.15f);
-        img.RaycastTarget = false;
-        return t;
     }
 }

@@ -60,7 +60,7 @@ public static class HintPopups
         close.OnClick.AddPersistentCall(panel.GameObject, nameof(GameObject.SetActive), false);
         grid.itemArrayHinter = panel.GameObject;
         grid.itemArrayContent = content.Transform;
-        grid.basicInventorySlot = CellTemplate();
+        grid.basicInventorySlot = Game.UI.ItemCell.Template(null);
         panel.GameObject.SetActive(false);
         hints.itemArrayHinter = grid;
 
@@ -87,25 +87,5 @@ public static class HintPopups
         hinter.onHideEvent.AddPersistentCall(bar.GameObject, nameof(GameObject.SetActive), false);
         bar.GameObject.SetActive(false);
         return hinter;
-    }
-
-    /// <summary>The bag cell shown in the grid: a tile with the item's name and count.</summary>
-    private static BasicInventorySlot CellTemplate()
-    {
-        var t = GameObject.CreateTemplate("ItemCell");
-        t.AddComponent<RectTransform>().SizeDelta = new Vector2(140, 150);
-        var bg = t.AddComponent<Image>();
-        bg.Sprite = DefaultControls.RoundedSprite;
-        bg.Type = Image.ImageType.Sliced;
-        bg.Color = new Color(0.25f, 0.3f, 0.42f);
-        var slot = t.AddComponent<BasicInventorySlot>();
-        var view = t.AddComponent<InventoryCellView>();
-        view.slot = slot;
-        view.nameText = DefaultControls.CreateText(t.Transform, "Name", "", 24, TextAnchor.MiddleCenter, new Vector2(136, 60));
-        view.nameText.RectTransform.AnchoredPosition = new Vector2(0, 20);
-        view.countText = DefaultControls.CreateText(t.Transform, "Count", "", 26, TextAnchor.MiddleCenter, new Vector2(136, 40));
-        view.countText.RectTransform.AnchoredPosition = new Vector2(0, -40);
-        view.countText.Color = new Color(1f, 0.86f, 0.3f);
-        return slot;
     }
 }

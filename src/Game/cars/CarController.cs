@@ -15,8 +15,12 @@ namespace Game.Cars;
 /// health, its hit intake, its death and the events that hits, kills and deaths raise.
 /// </summary>
 /// <remarks>
-/// Split over several files: this one holds the fields and the set-up; the physics step, the driving entry points and
-/// the health side have their own files.
+/// The class is the car's public face: its fields are the tuning and state that other parts of the game read and
+/// write. The working parts of each concern live in small helpers that the car owns (<see cref="CarDrive"/>,
+/// <see cref="CarNitro"/>, <see cref="CarControls"/>, <see cref="CarRecovery"/>, <see cref="CarDamage"/>,
+/// <see cref="CarDeath"/>, <see cref="CarRamHits"/>), and every write of the body's motion goes through
+/// <see cref="CarBody"/>. Split over several files: this one holds the fields and the set-up; the physics step, the
+/// driving entry points, recovery and the health side have their own files.
 /// </remarks>
 public partial class CarController : Behaviour, INitroGauge
 {
@@ -90,10 +94,8 @@ public partial class CarController : Behaviour, INitroGauge
     public bool ACCorNot = true;
     /// <summary>Brake held.</summary>
     [NonSerialized] public bool wantBrake;
-    [SerializeField] private float _maxHeath = 100f;
-    [SerializeField] private float _health = 100f;
-    /// <summary>Raised with the new health after every accepted change.</summary>
-    public event Action<float>? OnHealthChanged;
+    [SerializeField] internal float _maxHeath = 100f;
+    [SerializeField] internal float _health = 100f;
     /// <summary>Makes the state choice pick <see cref="FSM.Hitted"/>; nothing sets it.</summary>
     [NonSerialized] public bool Hitted;
     /// <summary>True while a respawn runs.</summary>
@@ -109,7 +111,7 @@ public partial class CarController : Behaviour, INitroGauge
     public float PowerDashSpeed = 1f;
     /// <summary>Seconds of drifting per nitro charge.</summary>
     public float TimetoGainOnePower = 1f;
-    [SerializeField] private float _power = 1f;
+    [SerializeField] internal float _power = 1f;
     /// <summary>Nitro button pressed: the dash is aimed.</summary>
     [NonSerialized] public bool wantNitro;
     /// <summary>Nitro button released: the dash fires.</summary>
@@ -176,27 +178,10 @@ public partial class CarController : Behaviour, INitroGauge
     [NonSerialized] public CarBaseAttributeManager? carBaseAttributeManager;
     /// <summary>Gate of the one-time death work.</summary>
     [NonSerialized] public bool canRespawn = true;
-    [NonSerialized] private bool _lock;
     /// <summary>The car's own damageable parts.</summary>
     public List<HealthMangemnet> selfHealthManagments = new();
-    /// <summary>Raised with the ram's base damage after this car's head dealt a ram that cost the victim health.</summary>
-    public event Action<float>? OnHitEnemyEvent;
-    /// <summary>Raised with the victim when a car that this one rammed last within 10 s dies.</summary>
-    public event Action<CarController>? OnKillEnemyEvent;
-    /// <summary>Raised with the attacker and the raw damage when a ram cost this car health.</summary>
-    public event Action<CarController, float>? OnHitedEvent;
-    /// <summary>Raised on every death call.</summary>
-    public event Action? OnDeadEvent;
-    /// <summary>Raised with the charge gained in a drifting step.</summary>
-    public event Action<float>? OnGainNitroEvent;
-    /// <summary>Raised when a ground or air nitro dash fires.</summary>
-    public event Action? OnReleaseNitroEvent;
-    /// <summary>Raised with the health lost when an accepted change lowers health.</summary>
-    public event Action<float>? OnDamagedEvent;
     /// <summary>Raised with the target when this car earns an AI reward.</summary>
     public event Action<AITargetBehavior>? OnTakeRewardEvent;
-    [NonSerialized] private Vector3 _iniPos;
-    [NonSerialized] private Quaternion _iniRot = Quaternion.Identity;
     /// <summary>The last car that rammed this one within 10 s.</summary>
     [NonSerialized] public CarController? currentEnemy;
     /// <summary>True on the local player's car.</summary>
@@ -229,13 +214,8 @@ public partial class CarController : Behaviour, INitroGauge
     public float moveRoMul = 1f;
     /// <summary>Multiplier of the steering transform turn.</summary>
     public float TransRoMul = 1f;
-    [NonSerialized] private float _oldNitroRecord;
-    [NonSerialized] private Coroutine? timeLastNitroRoutine;
     /// <summary>Seconds of nitro sustain left.</summary>
     [NonSerialized] public float nitroLastTimer;
-    [NonSerialized] private Coroutine? clearEnemyRoutine;
-    [NonSerialized] private Coroutine? lockRoutine;
-    [NonSerialized] private CarHead? _currentCarHead;
     /// <summary>Class of this car's last ram.</summary>
     [NonSerialized] public DamageType currentDamagedType = DamageType.Normal;
     /// <summary>Seconds of invulnerability left.</summary>
@@ -246,42 +226,27 @@ public partial class CarController : Behaviour, INitroGauge
     [NonSerialized] public float stuckTimer;
     /// <summary>True when nothing of the arena's ground lies below the car: it is falling out of the world.</summary>
     [NonSerialized] public bool freeFall;
-    [NonSerialized] private ArenaBoundsSlot? boundsSlot;
-    [NonSerialized] private bool frozenWreck;
-    [NonSerialized] private readonly List<Collider> collidersOffAtDeath = new();
 
-    /// <summary>Whether the last ground ray hit; setting a different value raises <see cref="OnIsOnGroundChanged"/>.</summary>
-    public bool isOnGround
+    private readonly CarBody body;
+    private readonly CarDrive drive;
+    private readonly CarNitro nitro;
+    private readonly CarControls controls;
+    private readonly CarRecovery recovery;
+    private readonly CarDeath death;
+    private readonly CarDamage damage;
+    private readonly CarRamHits ramHits;
+
+    public CarController()
     {
-        get => _isOnGround;
-        set
-        {
-            if (value != _isOnGround) OnIsOnGroundChanged?.Invoke(value);
-            _isOnGround = value;
-        }
+        body = new CarBody(this);
+        drive = new CarDrive(this, body);
+        recovery = new CarRecovery(this, body);
+        nitro = new CarNitro(this, body, recovery);
+        controls = new CarControls(this);
+        death = new CarDeath(this, body, recovery);
+        damage = new CarDamage(this, body, death);
+        ramHits = new CarRamHits(this);
     }
-
-    /// <summary>Nitro charges, fractional; setting them updates the HUD mirrors.</summary>
-    public float Power
-    {
-        get => _power;
-        set
-        {
-            _power = value;
-            if (nitroTimesVariable != null) nitroTimesVariable.Value = (int)value;
-            if (nitroPowerVariable != null) nitroPowerVariable.Value = value;
-            if (nitroCDProgressVariable != null) nitroCDProgressVariable.Value = NitroProgress();
-        }
-    }
-
-    /// <summary>The registered ram head, if any.</summary>
-    public CarHead? CurrentCarHead => _currentCarHead;
-
-    /// <summary>The start position stored at set-up.</summary>
-    public Vector3 StartPosition => _iniPos;
-
-    /// <summary>Whether <see cref="Lock"/> was last called with true.</summary>
-    public bool IsLocked => _lock;
 
     protected override void Start()
     {
@@ -309,9 +274,7 @@ public partial class CarController : Behaviour, INitroGauge
         SM = Transform.Find("SoundManger")?.GetComponent<SoundManger>()
              ?? throw new InvalidOperationException($"{Name}: no \"SoundManger\" child");
 
-        boundsSlot = ArenaBoundsSlot.For(GameHost.Require());
         State = FSM.NormalDriving;
-        _iniPos = Transform.Position;
-        _iniRot = Transform.Rotation;
+        recovery.SetUp(ArenaBoundsSlot.For(GameHost.Require()));
     }
 }

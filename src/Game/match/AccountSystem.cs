@@ -47,11 +47,11 @@ public class AccountSystem : SystemObj
     {
         itemToAdd.Add(item);
         if (item.item is CurrencyObj && lastTimeRewardCount != null)
-            lastTimeRewardCount.Value += item.item.currentStackCount * item.count;
+            lastTimeRewardCount.Add(Mathf.MultiplyClamped(item.item.currentStackCount, item.count));
     }
 
     /// <summary>The currency queued (coins and diamonds alike).</summary>
-    public int GetCoinCount() => itemToAdd.Where(r => r.item is CurrencyObj).Sum(r => r.item!.currentStackCount * r.count);
+    public int GetCoinCount() => (int)Math.Clamp(itemToAdd.Where(r => r.item is CurrencyObj).Sum(r => (long)r.item!.currentStackCount * r.count), int.MinValue, int.MaxValue);
 
     /// <summary>Pays every queued reward into the bag, in order, then empties the queue.</summary>
     public void AddRewardToInventory()

@@ -72,7 +72,7 @@ public sealed class PlatformSettings
         new("miniProgramAppId", "BATTLECARS_WX_APP_ID", (s, v) => s.MiniProgramAppId = v),
         new("adLoadFails", "BATTLECARS_AD_LOAD_FAILS", (s, v) => s.AdLoadFails = Bool(v)),
         new("adPlayFails", "BATTLECARS_AD_PLAY_FAILS", (s, v) => s.AdPlayFails = Bool(v)),
-        new("antiAddictionCode", "BATTLECARS_ANTI_ADDICTION_CODE", (s, v) => s.AntiAddictionCode = (int)Long(v)),
+        new("antiAddictionCode", "BATTLECARS_ANTI_ADDICTION_CODE", (s, v) => s.AntiAddictionCode = Int(v)),
         new("rewardVideoSeconds", "BATTLECARS_AD_VIDEO_SECONDS", (s, v) => s.RewardVideoSeconds = Seconds(v)),
         new("adReadyDeadlineSeconds", "BATTLECARS_AD_READY_DEADLINE", (s, v) => s.AdReadyDeadlineSeconds = Seconds(v)),
         new("developmentMode", "BATTLECARS_DEVELOPMENT", (s, v) => s.DevelopmentMode = Bool(v)),
@@ -154,6 +154,10 @@ public sealed class PlatformSettings
 
     private static long Long(string v) =>
         v.Length == 0 ? 0 : long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) ? n : throw new FormatException();
+
+    // a number past the int range is refused, not wrapped round into another code
+    private static int Int(string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new FormatException();
 
     private static bool Bool(string v) => v.ToLowerInvariant() switch
     {

@@ -52,6 +52,7 @@ public class PlatformSettingsTests : IDisposable
     [InlineData("{ \"clientToken\": [\"secretvalue123\"] }", "wrong kind")]
     [InlineData("{ \"clientID\": \"secretvalue123\" }", "unknown setting 'clientID'")]
     [InlineData("{ \"rewardVideoSeconds\": -4, \"developmentMode\": \"secretvalue123\" }", "is not a valid value")]
+    [InlineData("{ \"antiAddictionCode\": 4294968296 }", "'antiAddictionCode' in platform-settings.json is not a valid value")]
     public void A_damaged_file_or_value_is_reported_without_its_text_and_the_defaults_stay(string file, string message)
     {
         var s = Load(file);

@@ -77,6 +77,18 @@ public sealed class SceneSystem
         persistent.AddRoot(root);
     }
 
+    /// <summary>Moves a root object (and its children) into another loaded scene, so it lives and dies with that scene.</summary>
+    public bool MoveGameObjectToScene(GameObject root, Scene target)
+    {
+        if (root.isTemplate || root.Transform.parent != null) return false;
+        if (target != persistent && (!target.IsLoaded || !loaded.Contains(target))) return false;
+        if (root.scene == target) return true;
+        root.scene?.RemoveRoot(root);
+        SetSceneRecursive(root, target);
+        target.AddRoot(root);
+        return true;
+    }
+
     private static void SetSceneRecursive(GameObject go, Scene s)
     {
         go.scene = s;

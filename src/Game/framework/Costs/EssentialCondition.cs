@@ -28,8 +28,8 @@ public class EssentialCondition
         {
             if (entry == null) continue;
             int id = entry.dataId;
-            int need = items.Where(i => i != null && i.dataId == id).Sum(i => i.currentStackCount);
-            int have = itemList.Where(i => i != null && i.dataId == id).Sum(i => i.currentStackCount);
+            long need = items.Where(i => i != null && i.dataId == id).Sum(i => (long)i!.currentStackCount);
+            long have = itemList.Where(i => i != null && i.dataId == id).Sum(i => (long)i!.currentStackCount);
             if (have < need)
             {
                 Log.Info("合成条件不满足");

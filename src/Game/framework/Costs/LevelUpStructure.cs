@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Game.Framework;
 
 /// <summary>
@@ -115,7 +116,7 @@ public class LevelUpStructure
         foreach (var item in levelUpCondition.items)
         {
             if (item == null) continue;
-            sums[item.dataId] = sums.GetValueOrDefault(item.dataId) + item.currentStackCount;
+            sums[item.dataId] = Mathf.AddClamped(sums.GetValueOrDefault(item.dataId), item.currentStackCount);
         }
         var prices = new Dictionary<int, int>();
         foreach (var (id, count) in sums) prices[id] = Price(levelUpCondition.itemLevelOperation, count);

@@ -46,7 +46,7 @@ public class DailyDataRestManager : SystemObj, ITotalDataProcess
 
         foreach (var data in totalData)
             if (data is IDailyDataRestObject daily) daily.ResetDailyData();
-        if (totalDayCount != null) totalDayCount.Value += 1;
+        totalDayCount?.Add(1);
         if (lastPlayerTime != null) lastPlayerTime.Value = FormatTime(now);
     }
 

@@ -36,8 +36,10 @@ public class IniDataSystem : SystemObj, IDataReseter
             int flag = GetInt(FirstEnterKey, -1);
             if (flag == 0 || flag == 1) return _isFirstEnterGame = flag == 0;
             bool neverWritten = !StorageManager.HasKey(key) && !StorageManager.WasDamaged(key) && !StorageManager.SaveWasLost;
-            if (neverWritten) return _isFirstEnterGame = true;
-            Log.Warning("IniDataSystem: the first-run flag cannot be read; the starting goods count as given.");
+            if (neverWritten && !SaveShowsAPlayer()) return _isFirstEnterGame = true;
+            Log.Warning(neverWritten
+                ? "IniDataSystem: the first-run flag is missing, but the save holds a player's progress; the starting goods count as given."
+                : "IniDataSystem: the first-run flag cannot be read; the starting goods count as given.");
             SaveInt(FirstEnterKey, 1);
             return _isFirstEnterGame = false;
         }
@@ -46,6 +48,15 @@ public class IniDataSystem : SystemObj, IDataReseter
             SaveInt(FirstEnterKey, value ? 0 : 1);
             _isFirstEnterGame = value;
         }
+    }
+
+    // Progress the save read at start holds that only a player who has played can have: coins, diamonds, a bag.
+    private bool SaveShowsAPlayer()
+    {
+        if (playerBag == null) return false;
+        foreach (var counter in new[] { playerBag.playerCoin, playerBag.playerDiamond })
+            if (counter != null && counter.Value > 0 && StorageManager.WasInFile(counter.Guid)) return true;
+        return playerBag.SavedListShowsEntries;
     }
 
     public override void OnGameEntry()

@@ -24,7 +24,7 @@ public class ItemArrayHinter : Behaviour
             {
                 if (reward?.item == null) continue;
                 var copy = (InventoryItem)reward.item.CloneSuper();
-                copy.currentStackCount = reward.item.currentStackCount * reward.count;
+                copy.currentStackCount = Mathf.MultiplyClamped(reward.item.currentStackCount, reward.count);
                 copies.Add(copy);
             }
         }

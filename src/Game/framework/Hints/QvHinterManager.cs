@@ -94,7 +94,7 @@ public class QvHinterManager : Behaviour
                 if (item.b_stackable)
                 {
                     var copy = (InventoryItem)item.CloneSuper();
-                    copy.currentStackCount = multi * item.currentStackCount * reward!.count;
+                    copy.currentStackCount = Mathf.MultiplyClamped(Mathf.MultiplyClamped(multi, item.currentStackCount), reward!.count);
                     copies.Add(copy);
                 }
                 else
@@ -108,7 +108,7 @@ public class QvHinterManager : Behaviour
         }
         int total = 0;
         foreach (var reward in items)
-            if (reward?.item is CurrencyObj currency) total += reward.count * currency.currentStackCount * multi;
+            if (reward?.item is CurrencyObj currency) total = Mathf.AddClamped(total, Mathf.MultiplyClamped(Mathf.MultiplyClamped(reward.count, currency.currentStackCount), multi));
         ShowCurrencyHinter(total);
     }
 }

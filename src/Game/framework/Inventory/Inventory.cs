@@ -61,7 +61,7 @@ public class Inventory : GlobalDataObj, IContainer, IDataReseter
 
         if (entry.b_stackable)
         {
-            entry.currentStackCount = itemCount * entry.currentStackCount;
+            entry.currentStackCount = Mathf.MultiplyClamped(itemCount, entry.currentStackCount);
             foreach (var other in _itemList)
             {
                 if (other == null || other.dataId != entry.dataId || !other.b_canStack) continue;
@@ -95,7 +95,7 @@ public class Inventory : GlobalDataObj, IContainer, IDataReseter
         if (item is not CurrencyObj currency || currency.currencyObj == null) return false;
         IntVariable? target = currency.currencyObj == playerCoin ? playerCoin : currency.currencyObj == playerDiamond ? playerDiamond : null;
         if (target == null) return false;
-        target.Add(itemCount * currency.currentStackCount);
+        target.Add(Mathf.MultiplyClamped(itemCount, currency.currentStackCount));
         return true;
     }
 
@@ -221,14 +221,17 @@ public class Inventory : GlobalDataObj, IContainer, IDataReseter
     /// </summary>
     public void LoadItemList()
     {
-        SerializableInventoryList? record;
-        try { record = JsonUtility.FromJson<SerializableInventoryList>(GetString(ListKey, "")); }
-        catch (Exception e)
+        var text = GetString(ListKey, "");
+        SerializableInventoryList? record = null;
+        string? problem = null;
+        try { record = JsonUtility.FromJson<SerializableInventoryList>(text); }
+        catch (Exception e) { problem = e.Message; }
+        if (string.IsNullOrWhiteSpace(text)) return;
+        if (problem != null || record?.list == null)
         {
-            Log.Error($"Inventory '{Name}': the stored list cannot be read ({e.Message}).");
+            KeepUnreadableList(text, problem ?? "it holds no list");
             return;
         }
-        if (record?.list == null) return;
         var restored = new List<InventoryItem?>();
         foreach (var reference in record.list)
         {
@@ -240,6 +243,21 @@ public class Inventory : GlobalDataObj, IContainer, IDataReseter
             restored.Add(copy);
         }
         _itemList = restored;
+    }
+
+    /// <summary>Whether the save read at start held a list of this bag's entries (readable or not): the bag of a player who has played.</summary>
+    public bool SavedListShowsEntries =>
+        (StorageManager.WasInFile(uniqueID + ListKey) && GetString(ListKey, "").Contains("\"dataId\"", StringComparison.Ordinal))
+        || StorageManager.WasInFile(uniqueID + UnreadableListKey);
+
+    private const string UnreadableListKey = ListKey + SaveKeyRules.UnreadableSuffix;
+
+    // A stored list that can't be read is never taken for an empty bag: its text is kept under a key of its own, so the
+    // items it names keep their values (nothing a stored text names is ever dropped as stale), and the bag goes on.
+    private void KeepUnreadableList(string text, string problem)
+    {
+        if (GetString(UnreadableListKey, "") != text) SaveString(UnreadableListKey, text);
+        Log.Error($"Inventory '{Name}': the stored list cannot be read ({problem}); it is kept as it is under {uniqueID}{UnreadableListKey} and the bag starts empty.");
     }
 
     private void RemoveEmptyEntries() => (_itemList ??= new()).RemoveAll(i => i == null);

@@ -37,8 +37,13 @@ public class InventoryItem : BaseDataObj, IContainerItem
     {
         get
         {
-            _currentStackCount = GetInt(StackKey, _currentStackCount);
-            return _currentStackCount;
+            int stored = GetInt(StackKey, _currentStackCount);
+            if (stored < 0)
+            {
+                Log.Warning($"{itemName}: the saved count {stored} is below 0; it is read as 0.");
+                SaveInt(StackKey, stored = 0);
+            }
+            return _currentStackCount = stored;
         }
         set
         {
@@ -53,7 +58,7 @@ public class InventoryItem : BaseDataObj, IContainerItem
     /// <summary>Adds to the count of a stackable item (a negative count takes away); does nothing for others.</summary>
     public void AddStackCount(int count)
     {
-        if (b_stackable) currentStackCount = currentStackCount + count;
+        if (b_stackable) currentStackCount = Math.Max(0, Mathf.AddClamped(currentStackCount, count));
     }
 
     /// <summary>Refreshes the stored count of a stackable item.</summary>

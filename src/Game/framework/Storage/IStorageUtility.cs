@@ -27,6 +27,8 @@ public interface IStorageUtility
     bool HasKey(string key) => false;
     /// <summary>Whether the save held an unreadable value under the key.</summary>
     bool WasDamaged(string key) => false;
+    /// <summary>Whether the key's value came from the save read at start (not from this run).</summary>
+    bool WasInFile(string key) => false;
     /// <summary>Whether a save existed but none of it could be read.</summary>
     bool SaveWasLost => false;
 }

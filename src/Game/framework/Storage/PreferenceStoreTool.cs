@@ -72,6 +72,8 @@ public class PreferenceStoreTool : IStorageUtility
     public virtual bool HasKey(string key) => Store.HasKey(key);
     /// <summary>Whether the file held an unreadable value under the key.</summary>
     public virtual bool WasDamaged(string key) => Store.WasDamaged(key);
+    /// <summary>Whether the key's value came from the save read at start.</summary>
+    public virtual bool WasInFile(string key) => Store.WasInFile(key);
     /// <summary>Whether a save existed but none of it could be read.</summary>
     public virtual bool SaveWasLost => Store.StartedAfterDamage;
 }

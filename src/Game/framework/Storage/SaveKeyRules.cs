@@ -67,6 +67,9 @@ public static class SaveKeyRules
                 if (IsSlotKey(key) && !contentSlotKeys.Contains(key) && !store.WasUsed(key)) stale.Add(key);
         foreach (var key in keys)
             if (IsOwnerless(key)) stale.Add(key);
+        // while a record could not be read (kept aside under a key ending in Unreadable), nobody can tell which item
+        // values it names, so none of them counts as stale
+        if (keys.Any(k => k.EndsWith(UnreadableSuffix, StringComparison.Ordinal))) return stale;
         var dropped = new HashSet<string>(stale, StringComparer.Ordinal);
 
         var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
@@ -83,6 +86,9 @@ public static class SaveKeyRules
         }
         return stale;
     }
+
+    /// <summary>The suffix of the key under which a record that could not be read is kept as it was.</summary>
+    public const string UnreadableSuffix = "Unreadable";
 
     private const string SlotSuffix = "EquipmentSlot";
 

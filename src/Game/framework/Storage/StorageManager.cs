@@ -71,6 +71,8 @@ public class StorageManager
 
     /// <summary>Whether the save held a value under the key that could not be read (the key reads as missing).</summary>
     public static bool WasDamaged(string key) => For(key).WasDamaged(key);
+    /// <summary>Whether the key's value came from the save read at start.</summary>
+    public static bool WasInFile(string key) => For(key).WasInFile(key);
 
     /// <summary>Whether the save as a whole existed but could not be read, so missing keys may be lost progress rather than a first start.</summary>
     public static bool SaveWasLost => currentStorageUtility.SaveWasLost;

@@ -1,0 +1,145 @@
+#!/usr/bin/env python3
+"""Writes the progression's authored data (the reward boxes of the shop, the day's supply boxes with their schedule
+variables, the chapters and the growth tree) as JSON files under src/Game.Content/Content/Data.
+
+GUIDs come from the asset paths in the same name space as gen_framework_content.py, so references into that
+script's assets (the bag, the coins, the items) resolve, and running the script again changes nothing.
+Run it from anywhere: python3 tools/content/gen_rewards_content.py
+"""
+import json
+import os
+import uuid
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+DATA = os.path.join(ROOT, "src", "Game.Content", "Content", "Data")
+NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # shared with gen_framework_content.py; never change
+
+written = []
+
+
+def guid(path):
+    return str(uuid.uuid5(NAMESPACE, path))
+
+
+def ref(path):
+    return guid(path)
+
+
+def asset(path, type_name, name, unique_id=True, **fields):
+    g = guid(path)
+    doc = {"$type": type_name, "$guid": g, "$name": name}
+    if unique_id:
+        doc["uniqueID"] = g
+    doc.update(fields)
+    file = os.path.join(DATA, path + ".json")
+    os.makedirs(os.path.dirname(file), exist_ok=True)
+    with open(file, "w", encoding="utf-8", newline="\n") as f:
+        json.dump(doc, f, ensure_ascii=False, indent=2)
+        f.write("\n")
+    written.append(path)
+    return g
+
+
+PLAYER = {"playerInventory": ref("Player/Inventory"), "playerCoin": ref("Variables/Coins"),
+          "playerDiamond": ref("Variables/Diamonds")}
+COIN, DIAMOND, CHIP = "Items/Currency/Coin", "Items/Currency/Diamond", "Items/Materials/UpgradeChip"
+KINDS = [("Engine", 1), ("Ram", 2), ("Processor", 3), ("Nitro", 4), ("Bumper", 5), ("Skill", 6)]
+
+
+def reward(path, count=1):
+    return {"count": count, "item": ref(path)}
+
+
+def node(path, rate, count=1):
+    return {"rate": rate, "rewardItem": reward(path, count)}
+
+
+def equipment(quality):
+    """Every shipped equipment item (both series of each kind) of one quality."""
+    return [f"Items/Equipment/{kind}/{digit}0{series}{quality}" for kind, digit in KINDS for series in (1, 2)]
+
+
+def pool(weights_by_quality):
+    """A weighted pool over equipment: each quality's weight shared out evenly over its twelve items."""
+    nodes = []
+    for quality, weight in weights_by_quality:
+        items = equipment(quality)
+        nodes += [node(p, round(weight / len(items), 4)) for p in items]
+    return nodes
+
+
+# ---------------------------------------------------------------- the shop's reward boxes
+
+asset("Progression/Boxes/CoinBox", "RandomBox", "金币宝箱", _dataId=7301, _itemName="金币宝箱",
+      description="用金币开启，有机会获得精英装备。每开10次必得一件精英装备。",
+      basicRandomNode=pool([(1, 70), (2, 25), (3, 5)]),
+      mustOutIfTimeMatches=[{"time": 10, "randomNodes": [node(p, 1) for p in equipment(3)]}],
+      mustOutEachTime=[reward(CHIP, 1)],
+      essentialCondition={"coin": 300},
+      **PLAYER)
+asset("Progression/Boxes/DiamondBox", "RandomBox", "钻石宝箱", _dataId=7302, _itemName="钻石宝箱",
+      description="用钻石开启，稀有与史诗装备的来源。每开10次必得稀有装备，每开50次必得传说装备。",
+      basicRandomNode=pool([(2, 55), (3, 30), (4, 12), (5, 3)]),
+      mustOutIfTimeMatches=[{"time": 10, "randomNodes": [node(p, 1) for p in equipment(4)]},
+                            {"time": 50, "randomNodes": [node(p, 1) for p in equipment(6)]}],
+      mustOutEachTime=[reward(CHIP, 2)],
+      essentialCondition={"diamond": 30},
+      **PLAYER)
+asset("Progression/Boxes/FreeBox", "RandomBox", "免费宝箱", _dataId=7303, _itemName="免费宝箱",
+      description="看一段广告即可免费开启，每5分钟一次。",
+      basicRandomNode=[node(COIN, 40, 100), node(COIN, 25, 200), node(CHIP, 20, 2), node(DIAMOND, 10, 5)]
+      + pool([(1, 4), (2, 1)]),
+      adBox=True, delayADTIme="00:05:00",
+      **PLAYER)
+
+# ---------------------------------------------------------------- the day's supply boxes
+
+SUPPLY = [
+    # (key, name, description, first wait, wait, linked, price, fixed rewards, pool)
+    ("Daily", "每日补给", "每天第一次查看10分钟后送达，之后每隔24分20秒一箱。", "00:10:00", "00:24:20", [], {},
+     [reward(COIN, 100)], [node(CHIP, 3, 1), node(DIAMOND, 1, 2)]),
+    ("Chain", "连环补给", "领取每日补给后才能开启，花费100金币。", "00:10:00", "00:24:20", ["Daily"], {"coin": 100},
+     [reward(COIN, 150), reward(CHIP, 1)], [node(p, 1) for p in equipment(2)]),
+    ("Deluxe", "豪华补给", "领取前两个补给后开启，每小时一箱，花费10钻石。", "00:30:00", "01:00:00", ["Daily", "Chain"],
+     {"diamond": 10}, [reward(CHIP, 3)], pool([(3, 80), (4, 20)])),
+]
+supply_paths = []
+for key, name, desc, first, wait, linked, price, fixed, nodes in SUPPLY:
+    base = f"Progression/Supply/{key}"
+    asset(f"Variables/Supply/{key}LastOpenTime", "StringVariable", f"{name}上次开启", unique_id=False, _value="", _saved=True)
+    asset(f"Variables/Supply/{key}ReachOpenTime", "BoolVariable", f"{name}到达开启时间", unique_id=False, _value=False, _saved=True)
+    asset(f"Variables/Supply/{key}OpenFinished", "BoolVariable", f"{name}已开启", unique_id=False, _value=False, _saved=True)
+    asset(base, "SupplyBox", name, _dataId=7210 + len(supply_paths), _itemName=name, description=desc,
+          basicRandomNode=nodes, mustOutEachTime=fixed, essentialCondition=price,
+          adBox=True, iniDelayTime=first, delayTime=wait,
+          linkedSupplyBoxes=[ref(f"Progression/Supply/{k}") for k in linked],
+          _lastOpenTime=ref(f"Variables/Supply/{key}LastOpenTime"),
+          _reachOpenTime=ref(f"Variables/Supply/{key}ReachOpenTime"),
+          _openFinished=ref(f"Variables/Supply/{key}OpenFinished"),
+          **PLAYER)
+    supply_paths.append(base)
+asset("Progression/SupplyBoxSystem", "SupplyBoxSystem", "补给箱系统", _dataId=7200,
+      supplyBoxes=[ref(p) for p in supply_paths], refreshRate=60)
+
+# ---------------------------------------------------------------- chapters
+
+CHAPTERS = [
+    # (index, name, description, matches to finish, arena, milestones as (matches, rewards))
+    (1, "第一章 初入赛场", "在碗形竞技场完成你的第一批比赛。", 5, "ArenaBowl",
+     [(2, [reward(COIN, 200)]), (5, [reward(DIAMOND, 10)])]),
+    (2, "第二章 空中对决", "征服悬空平台，别从边缘掉下去。", 10, "ArenaPlatforms",
+     [(4, [reward(CHIP, 3)]), (7, [reward(COIN, 500)]), (10, [reward(DIAMOND, 20)])]),
+    (3, "第三章 石柱迷阵", "在石柱间穿梭，成为真正的碰碰车高手。", 15, "ArenaPillars",
+     [(5, [reward(COIN, 800)]), (10, [reward(CHIP, 5)]), (15, [reward(DIAMOND, 30)])]),
+]
+chapter_paths = []
+for index, name, desc, total, arena, milestones in CHAPTERS:
+    path = f"Progression/Chapters/Chapter{index}"
+    asset(path, "ChapterObj", name, _dataId=7400 + index, _itemName=name, description=desc, chapterIndex=index,
+          totalValue=float(total), chapterScene=ref(f"Scenes/Arenas/{arena}"),
+          chapterRewards=[{"targetValue": float(v), "rewardItems": r} for v, r in milestones])
+    chapter_paths.append(path)
+asset("Progression/ChapterManager", "ChapterManager", "章节系统", _dataId=7400,
+      chapterObjs=[ref(p) for p in chapter_paths])
+
+print(f"wrote {len(written)} assets under {os.path.relpath(DATA, ROOT)}")
