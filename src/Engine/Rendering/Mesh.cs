@@ -15,11 +15,23 @@ public sealed class Mesh : ISharedWhenCopied
 
     public string Name { get; set; } = "Mesh";
     public PrimitiveType? PrimitiveKind { get; private set; }
-    public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
-    public Vector3[] Normals { get; set; } = Array.Empty<Vector3>();
-    public int[] Triangles { get; set; } = Array.Empty<int>();
-    public Color[]? Colors { get; set; }
-    /// <summary>Bumped whenever the game changes the triangles, so the back end re-uploads them.</summary>
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Vector3[] normals = Array.Empty<Vector3>();
+    private int[] triangles = Array.Empty<int>();
+    private Color[]? colors;
+
+    /// <summary>The corner positions; setting them bumps <see cref="Version"/>.</summary>
+    public Vector3[] Vertices { get => vertices; set { vertices = value; Version++; } }
+    /// <summary>One normal per corner; setting them bumps <see cref="Version"/>.</summary>
+    public Vector3[] Normals { get => normals; set { normals = value; Version++; } }
+    /// <summary>Three corner indices per triangle; setting them bumps <see cref="Version"/>.</summary>
+    public int[] Triangles { get => triangles; set { triangles = value; Version++; } }
+    /// <summary>One colour per corner, or none; setting them bumps <see cref="Version"/>.</summary>
+    public Color[]? Colors { get => colors; set { colors = value; Version++; } }
+    /// <summary>
+    /// Bumped whenever the game sets one of the mesh's arrays or, after changing one in place, calls
+    /// <see cref="MarkChanged"/>, so the back end re-uploads the mesh.
+    /// </summary>
     public int Version { get; private set; }
 
     public static Mesh Primitive(PrimitiveType type)
@@ -35,6 +47,7 @@ public sealed class Mesh : ISharedWhenCopied
         }
     }
 
+    /// <summary>Tells the back end that an array was changed in place.</summary>
     public void MarkChanged() => Version++;
 
     /// <summary>Axis-aligned bounds of the mesh in its own space.</summary>
