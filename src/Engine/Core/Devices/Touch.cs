@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Input;
+namespace Engine.Core;
 
 /// <summary>One finger on the screen in this frame (positions in pixels, y up).</summary>
 public struct Touch

@@ -1,4 +1,4 @@
-namespace Engine.Routines;
+namespace Engine.Core;
 
 /// <summary>Base of the things a routine can wait on.</summary>
 public abstract class YieldInstruction { }

@@ -1,7 +1,6 @@
 using System.Collections;
-using Engine.Core;
 
-namespace Engine.Routines;
+namespace Engine.Core;
 
 /// <summary>Handle of a running routine; yield it from another routine to wait for it to finish.</summary>
 public sealed class Coroutine : YieldInstruction

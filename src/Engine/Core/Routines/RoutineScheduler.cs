@@ -1,7 +1,6 @@
 using System.Collections;
-using Engine.Core;
 
-namespace Engine.Routines;
+namespace Engine.Core;
 
 /// <summary>Runs timed routines: resumes them after the frame calls, after each physics step, or at the end of the frame.</summary>
 internal sealed class RoutineScheduler

@@ -2,11 +2,8 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Engine.Core;
-using Engine.Data;
-using Engine.Rendering;
 
-namespace Engine.Serialization;
+namespace Engine.Core;
 
 /// <summary>
 /// Deep copy of templates. Objects and components inside the copied hierarchy are remapped to their copies;
@@ -78,7 +75,7 @@ internal static class ObjectCopier
         var copy = (EngineObject)RuntimeHelpersCreate(original.GetType());
         CopyFields(original, copy, new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance));
         copy.Name = original.Name + "(Clone)";
-        if (copy is DataAsset asset) asset.RunEnable(); // a copied asset is enabled once its fields are in place
+        copy.OnCopied();
         return copy;
     }
 
@@ -104,7 +101,7 @@ internal static class ObjectCopier
                 result = map.TryGetValue(eo, out var mapped) ? mapped : eo;
                 return true;
             case string:
-            case Mesh: // meshes are shared like materials: a copy draws the same mesh
+            case ISharedWhenCopied: // meshes are shared like materials: a copy draws the same mesh
                 result = v;
                 return true;
         }

@@ -1,8 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Engine.Rendering;
 
-namespace Engine.Resources;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Reads PNG images into RGBA bytes (top row first): every colour type (grey, RGB, palette, grey with alpha, RGBA),

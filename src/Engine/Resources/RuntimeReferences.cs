@@ -1,8 +1,8 @@
 using Engine.Core;
 using Engine.Data;
-using Engine.Resources;
+using Engine.Serialization;
 
-namespace Engine.Serialization;
+namespace Engine.Resources;
 
 /// <summary>
 /// Resolves references written as text through the running host's content: a GUID names a data asset, anything
@@ -11,6 +11,10 @@ namespace Engine.Serialization;
 internal sealed class RuntimeReferences : IReferenceResolver
 {
     public static readonly RuntimeReferences Instance = new();
+
+    // JSON is read below the content layer; it finds assets and resources through this resolver from the start.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Install() => JsonTextReader.ContentResolver = Instance;
 
     public bool TryResolve(string text, Type type, out EngineObject? result, out string? failure)
     {

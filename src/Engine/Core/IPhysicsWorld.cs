@@ -1,4 +1,4 @@
-namespace Engine.Physics;
+namespace Engine.Core;
 
 /// <summary>The physics world as the frame loop sees it: one simulation step of the fixed length, with its contact calls.</summary>
 public interface IPhysicsWorld

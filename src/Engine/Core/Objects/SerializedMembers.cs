@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Engine.Core;
 
-namespace Engine.Serialization;
+namespace Engine.Core;
 
 /// <summary>
 /// Which fields make up an object's saved state: public instance fields not marked [NonSerialized] and

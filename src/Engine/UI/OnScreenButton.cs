@@ -1,7 +1,7 @@
 using Engine.Core;
-using Engine.UI;
+using Engine.Input;
 
-namespace Engine.Input;
+namespace Engine.UI;
 
 /// <summary>A button drawn by the UI that stands in for a control (a key or a gamepad button) while it is held with the mouse or a touch.</summary>
 public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpHandler

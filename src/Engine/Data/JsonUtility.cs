@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Engine.Core;
-using Engine.Data;
+using Engine.Serialization;
 
-namespace Engine.Serialization;
+namespace Engine.Data;
 
 /// <summary>
 /// The engine's JSON serializer for saved state: records, structs, data assets and components are written as one
@@ -72,7 +72,7 @@ public static class JsonUtility
         {
             using var doc = JsonTextReader.Parse(json, JsonTextReader.RuntimeOptions);
             bool fine = true;
-            var reader = new JsonTextReader(RuntimeReferences.Instance, _ => fine = false, false);
+            var reader = new JsonTextReader(JsonTextReader.ContentResolver, _ => fine = false, false);
             return reader.TryRead(doc.RootElement, JsonTypeInfo.For(type), null, "", out value) && fine;
         }
         catch (ArgumentException) { return false; }

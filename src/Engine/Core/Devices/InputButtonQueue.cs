@@ -1,4 +1,4 @@
-namespace Engine.Input;
+namespace Engine.Core;
 
 /// <summary>
 /// The presses and releases of a set of buttons (keys, mouse buttons, gamepad buttons) as events in the order they

@@ -1,6 +1,5 @@
-using Engine.Core;
 
-namespace Engine.Timing;
+namespace Engine.Core;
 
 /// <summary>
 /// A time provider driven by the host's unscaled clock. Timers fire on the main thread when the host

@@ -1,7 +1,5 @@
-using Engine.Core;
-using Engine.Routines;
 
-namespace Engine.Scenes;
+namespace Engine.Core;
 
 public enum LoadSceneMode { Single, Additive }
 

@@ -1,4 +1,4 @@
-namespace Engine.Input;
+namespace Engine.Core;
 
 /// <summary>Where a touch is in its life.</summary>
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
-using Engine.Core;
 
-namespace Engine.Timing;
+namespace Engine.Core;
 
 /// <summary>The main thread's synchronisation context: continuations posted from anywhere run when the host pumps it, once per frame.</summary>
 public sealed class MainThreadContext : SynchronizationContext

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
+using Engine.Input;
 
-namespace Engine.Input;
+namespace Engine.UI;
 
 /// <summary>
 /// A stick drawn by the UI: pressing and dragging its knob (this element) moves it within

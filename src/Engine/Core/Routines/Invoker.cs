@@ -1,6 +1,5 @@
-using Engine.Core;
 
-namespace Engine.Routines;
+namespace Engine.Core;
 
 /// <summary>Delayed calls by method name on behaviours, in scaled time.</summary>
 internal sealed class Invoker
