@@ -200,7 +200,7 @@ public class SelectionPanelTests : IDisposable
                 show.qualitySprites.Add(new QualitySprite { quality = q, gameObject = d });
             }
             show.slotVariable = skill;
-        }, Engine.Scenes.LoadSceneMode.Additive);
+        }, Engine.Core.LoadSceneMode.Additive);
         f.Host.Step();
         Assert.False(show.GameObject.ActiveSelf);
         Assert.Equal(new[] { true, false, false, false }, decorations.Select(d => d.ActiveSelf)); // the "none" decoration only
