@@ -17,6 +17,7 @@ public static class GameContent
         host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);
+        Net.NetScenes.Register(host);
         ItemPictures.Apply(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }
