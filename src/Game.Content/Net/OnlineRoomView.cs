@@ -39,6 +39,23 @@ public sealed class OnlineRoomView : Behaviour
         lrt.AnchorMin = lrt.AnchorMax = new System.Numerics.Vector2(1f, 1f);
         lrt.AnchoredPosition = new System.Numerics.Vector2(-120, -50);
         leave.OnClick.AddListener(() => NetworkManager.Instance?.ClientManager.StopConnection());
+        // one button per room: the player moves to another room of the server by hand
+        for (int i = 0; i < NetScenes.Rooms.Length; i++)
+        {
+            string room = NetScenes.Rooms[i];
+            var b = DefaultControls.CreateButton(c.Transform, "Room" + (i + 1), "房间" + (i + 1), new System.Numerics.Vector2(160, 56));
+            var brt = b.GetComponent<RectTransform>()!;
+            brt.AnchorMin = brt.AnchorMax = new System.Numerics.Vector2(1f, 1f);
+            brt.AnchoredPosition = new System.Numerics.Vector2(-120, -120 - 66 * i);
+            b.OnClick.AddListener(() => MoveTo(room));
+        }
+    }
+
+    /// <summary>Asks the server to move this player into a room.</summary>
+    public static void MoveTo(string room)
+    {
+        var mine = NetworkManager.Instance?.ClientManager.Objects.Values.Select(o => o.GetComponent<testFlow>()).FirstOrDefault(f => f != null && f.IsOwner);
+        mine?.SetToScene(room);
     }
 
     protected override void Update()
