@@ -3,8 +3,9 @@ using Engine.Core;
 namespace Engine.Tests;
 
 /// <summary>
-/// A thread belongs to one host at a time: the static views go to it, so a second host made inside its frame, or a
-/// host stepped while another is the thread's, would mix two hosts' scenes. Both are refused with a message.
+/// The static views go to the thread's current host, so a second host made inside a host's frame, or a host stepped
+/// inside another's frame, would mix two hosts' scenes. Both are refused with a message; hosts stepped one after
+/// another on one thread each run with their own host current.
 /// </summary>
 public class HostPerThreadTests
 {
@@ -31,22 +32,34 @@ public class HostPerThreadTests
         host.RunFrame(0.02f); // the outer host still runs
     }
 
-    [Fact]
-    public void Stepping_a_host_while_another_is_the_threads_is_refused_until_that_one_is_disposed()
+    private sealed class StepsAnother : Behaviour
     {
-        var a = new TestHost();
-        var b = new TestHost();
-        try
+        public TestHost? Other;
+        public Exception? Error;
+        protected override void Update()
         {
-            var e = Assert.Throws<InvalidOperationException>(() => a.RunFrame(0.02f));
-            Assert.Contains("another host", e.Message);
-            Assert.Same(b, GameHost.Current);
-            b.RunFrame(0.02f);
-
-            b.Dispose();
-            a.RunFrame(0.02f); // the thread is free again
-            Assert.Same(a, GameHost.Current);
+            try { Other!.RunFrame(0.02f); }
+            catch (InvalidOperationException e) { Error = e; }
         }
-        finally { b.Dispose(); a.Dispose(); }
+    }
+
+    [Fact]
+    public void A_host_stepped_inside_another_hosts_frame_is_refused_and_hosts_stepped_in_turn_each_run()
+    {
+        using var a = new TestHost();
+        using var b = new TestHost();
+        StepsAnother? stepper = null;
+        b.Load("s", _ => stepper = new GameObject("stepper").AddComponent<StepsAnother>());
+        stepper!.Other = a;
+        b.RunFrame(0.02f);
+        Assert.NotNull(stepper.Error);
+        Assert.Contains("another host is running a frame", stepper.Error!.Message);
+
+        // one after another on one thread is fine: each frame runs with its own host current
+        stepper.Enabled = false;
+        a.RunFrame(0.02f);
+        Assert.Same(a, GameHost.Current);
+        b.RunFrame(0.02f);
+        Assert.Same(b, GameHost.Current);
     }
 }

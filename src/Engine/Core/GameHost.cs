@@ -127,9 +127,9 @@ public abstract class GameHost : IDisposable
     public void RunFrame(float unscaledDelta)
     {
         if (disposed) throw new ObjectDisposedException(nameof(GameHost));
-        // the static views go to the thread's host: stepping another one here would mix the two hosts' scenes
-        if (threadCurrent is { disposed: false } other && other != this)
-            throw new InvalidOperationException("this thread belongs to another host until that host is disposed; run each host on a thread of its own");
+        // the static views go to the thread's host: a frame stepped inside another host's frame would mix their scenes
+        if (threadCurrent is { disposed: false, InFrame: true } other && other != this)
+            throw new InvalidOperationException("another host is running a frame on this thread; step hosts one after another, or each on a thread of its own");
         threadCurrent = this;
         InFrame = true;
         // game code started inside the frame captures the main-thread context, whatever the caller had installed
