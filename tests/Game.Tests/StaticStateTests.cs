@@ -13,14 +13,16 @@ namespace Game.Tests;
 /// </summary>
 public class StaticStateTests
 {
-    // Fields that are process-wide on purpose: the terminal switch, a hook the physics layer sets once, counters
+    // Fields that are process-wide on purpose: the terminal switch, hooks a higher layer sets once (the physics
+    // layer's primitive colliders, the content layer's JSON reference resolver, set when the engine loads), counters
     // handed out atomically, caches behind locks or concurrent dictionaries, and the per-thread fallbacks.
     private static readonly HashSet<string> ProcessWide = new()
     {
         "Engine.Core.Log.<Echo>k__BackingField",
-        "Engine.Core.PrimitiveColliders.Attach",
+        "Engine.Rendering.PrimitiveColliders.Attach",
+        "Engine.Serialization.JsonTextReader.<ContentResolver>k__BackingField",
         "Engine.Core.HostLocalSlots.count",
-        "Engine.Scenes.Scene.nextHandle",
+        "Engine.Core.Scene.nextHandle",
         "Engine.Core.EngineObject.nextInstanceId",
         "Engine.Serialization.LiveObjectTable.pruneAt",
         // objects by their process-wide instance ids, weakly held, behind the table's lock

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -8,7 +9,7 @@ public enum PrimitiveType { Sphere, Capsule, Cylinder, Cube, Plane, Quad }
 /// A mesh: either one of the built-in primitives (unit sized, centred on the origin; the plane is 10×10 on y = 0)
 /// or triangles given by the game (also used by static mesh colliders).
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : ISharedWhenCopied
 {
     private static readonly Dictionary<PrimitiveType, Mesh> primitives = new();
 

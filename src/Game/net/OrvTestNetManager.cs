@@ -4,7 +4,6 @@ using System.Net;
 using System.Net.Sockets;
 using Engine.Core;
 using Engine.Events;
-using Engine.Routines;
 using Engine.UI;
 
 namespace Game.Net;

@@ -224,7 +224,7 @@ public class BoxPanelTests : IDisposable
             }
             sequence = root.AddComponent<RandomBoxUIBinderSequence>();
             sequence.uiBinders.AddRange(panels);
-        }, Engine.Scenes.LoadSceneMode.Additive);
+        }, Engine.Core.LoadSceneMode.Additive);
 
         sequence.GameObject.SetActive(true);
         Assert.Equal(new[] { false, true, false }, panels.Select(p => p.GameObject.ActiveSelf));
@@ -247,7 +247,7 @@ public class BoxPanelTests : IDisposable
             preview.targetRandomBox = box;
             preview.boxContent = go.Transform;
             preview.basicInventorySlot = ItemCell.Template(null);
-        }, Engine.Scenes.LoadSceneMode.Additive);
+        }, Engine.Core.LoadSceneMode.Additive);
 
         preview.GameObject.SetActive(true);
         preview.GameObject.SetActive(false);
