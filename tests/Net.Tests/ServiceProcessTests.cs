@@ -83,3 +83,15 @@ public sealed class ServiceProcessTests
         Assert.StartsWith("DistributionService: ", err);
     }
 }
+
+public sealed class MailSettingsTests
+{
+    [Fact]
+    public void The_notice_mails_password_never_shows_in_its_settings_text()
+    {
+        var settings = new DistributionService.MailSettings("smtp.example", "account", "hunter2-secret", "from@example", "to@example");
+        Assert.True(settings.IsComplete);
+        Assert.DoesNotContain("hunter2-secret", settings.ToString());
+        Assert.Contains("account", settings.ToString());
+    }
+}
