@@ -16,19 +16,22 @@ public static class BenchMachine
     /// <summary>
     /// Runs frames until the runtime has stopped compiling (the methods a frame uses are at their final tier, so no
     /// measured frame runs code that is still being counted or instrumented): at least <paramref name="minFrames"/>,
-    /// then until <paramref name="quietFrames"/> frames in a row compiled nothing, at most <paramref name="maxFrames"/>.
+    /// then until <paramref name="quietFrames"/> frames in a row (and a second) compiled nothing, at most <paramref name="maxFrames"/>.
     /// Returns the frames run.
     /// </summary>
-    public static int WarmUp(Action frame, int minFrames, int quietFrames = 180, int maxFrames = 20000)
+    public static int WarmUp(Action frame, int minFrames, int quietFrames = 600, int maxFrames = 30000)
     {
         int run = 0, quiet = 0;
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-        while (run < maxFrames && (run < minFrames || quiet < quietFrames))
+        // the runtime re-compiles hot methods in the background after a pause, so quiet also means a second of wall time
+        var quietSince = System.Diagnostics.Stopwatch.StartNew();
+        while (run < maxFrames && (run < minFrames || quiet < quietFrames || quietSince.Elapsed.TotalSeconds < 1.0))
         {
             frame();
             run++;
             long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-            quiet = now == compiled ? quiet + 1 : 0;
+            if (now != compiled) { quiet = 0; quietSince.Restart(); }
+            else quiet++;
             compiled = now;
         }
         return run;

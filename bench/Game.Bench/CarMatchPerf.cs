@@ -33,7 +33,7 @@ public static class CarMatchPerf
         var physics = PhysicsWorld.Install(host);
 
         // warm-up: the cars on their wheels and under way, pools filled, and every method the frames use at its final tier
-        int warmUp = BenchMachine.WarmUp(() => host.Step(Frame), WarmUpFrames);
+        int warmUp = BenchMachine.WarmUp(() => host.Step(Frame), WarmUpFrames, maxFrames: 12000);
         using var raw = new CarMatchPerfRawWorld(physics.LibraryWorld);
 
         using var sampler = args.Contains("--allocations") ? new CarMatchPerfAllocations() : null;

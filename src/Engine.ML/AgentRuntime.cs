@@ -23,7 +23,7 @@ public sealed class AgentRuntime : IDisposable
     private AgentRuntime(GameHost host) => this.host = host;
 
     /// <summary>The runtime of a host.</summary>
-    public static AgentRuntime For(GameHost host) => host.Services.GetOrAdd(() => new AgentRuntime(host));
+    public static AgentRuntime For(GameHost host) => host.Services.GetOrAdd(host, static h => new AgentRuntime(h));
 
     /// <summary>Turns a model into a policy (the ONNX runner by default); may throw, which is reported once.</summary>
     public Func<PolicyModel, IPolicy> ModelLoader { get; set; } = OnnxPolicy.Load;

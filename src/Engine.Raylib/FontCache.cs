@@ -7,9 +7,11 @@ using Engine.Core;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The game's CJK font. Raylib needs the code points up front, so the atlas holds the characters seen so far and is
-/// rebuilt (rarely, and at most once per call) when a text brings new ones. Glyphs are drawn as quads of raylib's
-/// batch from our own tables, so drawing and measuring look nothing up by linear search and make no strings.
+/// The game's CJK font. Raylib needs the code points up front, so the first atlas page holds Latin, the common
+/// punctuation and every character of the texts the game ships (a list made by the content tools), built before the
+/// first frame; a text that brings characters still unknown (a player's name) adds a small page of its own for them,
+/// leaving the pages there alone. Glyphs are drawn as quads of raylib's batch from our own tables, so drawing and
+/// measuring look nothing up by linear search and make no strings.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
@@ -30,24 +32,42 @@ public sealed unsafe class FontCache : IDisposable
     private Font fallback;
     private bool hasFallback;
 
-    public FontCache(string ttfPath, int baseSize = 48)
+    /// <summary>Pages added for characters beyond the first page before they are all built again into one.</summary>
+    public const int MaxPages = 12;
+
+    /// <param name="ttfPath">The font file.</param>
+    /// <param name="baseSize">The glyph size the atlas is made at.</param>
+    /// <param name="characters">Characters to have in the first page besides Latin and punctuation (the shipped texts').</param>
+    public FontCache(string ttfPath, int baseSize = 48, string? characters = null)
     {
         this.baseSize = baseSize;
         fontData = File.Exists(ttfPath) ? File.ReadAllBytes(ttfPath) : Array.Empty<byte>();
         if (fontData.Length == 0) Log.Error($"Font file not found: {ttfPath}; falling back to the built-in font.");
-        var first = new List<int>();
+        var first = new HashSet<int>();
         for (int c = 32; c < 127; c++) first.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) first.Add(c);
         foreach (var ch in "，。！？：；、“”‘’（）《》【】…—·￥%") first.Add(ch);
+        if (characters != null)
+            for (int i = 0; i < characters.Length; i++)
+            {
+                int cp = CodepointAt(characters, ref i);
+                if (cp >= 32) first.Add(cp);
+            }
         if (fontData.Length == 0) { fallback = RL.GetFontDefault(); hasFallback = true; AddPage(fallback, own: false); }
-        else BuildPage(first);
+        else BuildPage(first.ToList());
     }
+
+    /// <summary>The number of atlas pages (1 until a text brings characters the first page lacks).</summary>
+    public int PageCount => pages.Count;
+
+    /// <summary>The texture of an atlas page (for tests and readouts).</summary>
+    public uint PageTexture(int page) => pages[page].Font.Texture.Id;
 
     /// <summary>The first page's font (Latin and punctuation).</summary>
     public Font Font => pages.Count > 0 ? pages[0].Font : fallback;
     public int BaseSize => baseSize;
     public int GlyphCount => glyphs.Count;
-    /// <summary>Times the atlas was built (each batch of new characters costs a rebuild).</summary>
+    /// <summary>Atlas pages built so far (the first, one per batch of new characters, and any merge of them all).</summary>
     public int Rebuilds { get; private set; }
 
     private string? lastEnsured;
@@ -67,10 +87,17 @@ public sealed unsafe class FontCache : IDisposable
             fresh.Add(cp);
         }
         if (fresh.Count == 0) return;
-        // one atlas of every character known (atlases made apart for the new characters lost glyphs in drawing)
+        if (pages.Count < MaxPages)
+        {
+            // the new characters get a small page of their own; the pages already there (and what is batched with
+            // them this frame) stay as they are
+            BuildPage(new List<int>(fresh));
+            return;
+        }
+        // many pages cost a texture switch each: now and then they are all built again into one
         var all = new List<int>(glyphs.Keys);
         all.AddRange(fresh);
-        Rlgl.DrawRenderBatchActive(); // glyphs already batched this frame still need the old atlas
+        Rlgl.DrawRenderBatchActive(); // glyphs already batched this frame still need the old atlases
         foreach (var p in pages) RL.UnloadFont(p.Font);
         pages.Clear();
         glyphs.Clear();

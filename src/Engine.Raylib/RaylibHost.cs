@@ -17,6 +17,8 @@ public sealed class WindowOptions
     public string Title { get; set; } = "Battle Cars";
     /// <summary>Font file relative to the content folder.</summary>
     public string FontPath { get; set; } = "Fonts/wqy-microhei.ttf";
+    /// <summary>The list of the characters the game's texts use, put in the font atlas before the first frame (optional).</summary>
+    public string FontCharactersPath { get; set; } = "Fonts/characters.txt";
     public bool Resizable { get; set; } = true;
     public bool Msaa { get; set; } = true;
     /// <summary>
@@ -84,7 +86,7 @@ public sealed class RaylibHost : GameHost
         Stats.Install();
         RL.SetTargetFPS(TargetFrameRate);
         World3D = new WorldRenderer { Stats = Stats };
-        Fonts = new FontCache(Path.Combine(Options.ContentDirectory, w.FontPath));
+        Fonts = new FontCache(Path.Combine(Options.ContentDirectory, w.FontPath), characters: ReadCharacters(Path.Combine(Options.ContentDirectory, w.FontCharactersPath)));
         RenderBackend = new RaylibRenderBackend(this);
         Textures = new TextureCache(RenderBackend);
         World3D.Textures = Textures;
@@ -104,6 +106,17 @@ public sealed class RaylibHost : GameHost
 
     // Without a display raylib returns from InitWindow with no window, and the first drawing call crashes: stop here
     // with a message instead. A window larger than the screen is refused the same way.
+    /// <summary>The character list for the font, or none when the file is missing or unreadable (the atlas then grows as texts show).</summary>
+    private static string? ReadCharacters(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"font characters {path} could not be read ({e.Message}); they are added as texts show");
+            return null;
+        }
+    }
+
     private static void CheckWindow(WindowOptions w)
     {
         if (!RL.IsWindowReady()) throw new WindowUnavailableException(WindowUnavailableException.NoDisplay);

@@ -89,9 +89,13 @@ try
     PreferenceStore.For(host);
     Engine.Samples.SampleScenes.RegisterAll(host);
     GameContent.Register(host);
+    // the shipped logger prints nothing, as a player's build runs; the development setting asks for the game's lines
+    if (launch.Dev) Game.Framework.DebugEx.ShowDeveloperLines();
     var first = launch.Scene ?? GameInfo.FirstScene;
     if (!host.Scenes.IsRegistered(first))
         return Fail(2, $"no scene named '{first}'; known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}");
+    // the player's road: the first match is played once, hidden, while the lobby and the room come up
+    if (launch.Scene == null) Game.Content.Match.MatchWarmUp.Start(host);
     host.Scenes.LoadScene(first);
 
     if (host is RaylibHost window)

@@ -134,9 +134,30 @@ public class RoutineTests : IDisposable
         Assert.Equal(after, c.Value);
     }
 
+    [Fact]
+    public void A_delayed_call_asked_for_again_from_inside_a_due_call_waits_its_own_time()
+    {
+        var c = new GameObject("c").AddComponent<Counter>();
+        c.Invoke(nameof(Counter.BumpAndAskAgain), 0.1f);
+        c.Invoke(nameof(Counter.Bump), 0.1f);
+        host.Step(7); // 0.117 s: both are due; the first asks for itself again and cancels the second's kind
+        Assert.Equal(1, c.Value);
+        Assert.True(c.IsInvoking(nameof(Counter.BumpAndAskAgain)));
+        host.Step(3);
+        Assert.Equal(1, c.Value);
+        host.Step(5); // 0.25 s: the call asked for again is due now
+        Assert.Equal(2, c.Value);
+    }
+
     public sealed class Counter : Behaviour
     {
         public int Value;
+        public void BumpAndAskAgain()
+        {
+            Value += 1;
+            CancelInvoke(nameof(Bump));
+            if (Value == 1) Invoke(nameof(BumpAndAskAgain), 0.1f);
+        }
         public void Bump() => Value += 1;
         public void BumpTen() => Value += 10;
     }

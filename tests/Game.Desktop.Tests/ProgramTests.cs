@@ -102,7 +102,8 @@ public class ProgramTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_data_folder_says_it_is_in_use_and_saves_nothing()
     {
-        using var first = GameProcess.Start(["--headless", "--frames", "1000000", "--data-dir", data]);
+        // the development setting prints the systems' start line this waits for
+        using var first = GameProcess.Start(["--headless", "--dev", "--frames", "1000000", "--data-dir", data]);
         try
         {
             // the first copy holds the folder before its game systems start
@@ -146,7 +147,8 @@ public class ProgramTests : IDisposable
     [Fact]
     public void Log_lines_to_a_pipe_are_plain_text()
     {
-        var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+        // the development setting prints the game's typed lines (the shipped logger prints none)
+        var run = GameProcess.Run(["--headless", "--dev", "--frames", "30", "--data-dir", data]);
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("System: 初始化完成", run.Out); // written with a colour tag around "System: "
         Assert.DoesNotContain("<color", run.All);

@@ -15,6 +15,7 @@ public class BootTests : IDisposable
     {
         GameContent.Register(host);
         ServiceFixtures.SkipFirstRunGrants();
+        Fixtures.ShippedLoggerOn("System");
         host.Scenes.LoadScene(GameInfo.FirstScene);
     }
 

@@ -17,6 +17,19 @@ public static class Fixtures
         return logger;
     }
 
+    /// <summary>
+    /// Switches the shipped logger of the running host on for the given types (the shipped build prints none of them),
+    /// for tests that read the game's typed lines.
+    /// </summary>
+    public static QvLogerSystem ShippedLoggerOn(params string[] types)
+    {
+        var logger = Engine.Resources.Resources.Load<QvLogerSystem>(Game.Content.ContentPaths.Logger)!;
+        logger.isLog = true;
+        foreach (var row in logger.logStructs) row.isLog |= types.Contains(row.logType);
+        logger.Rebuild();
+        return logger;
+    }
+
     /// <summary>A bag with coin and diamond counters, item events and an empty catalogue.</summary>
     public static Inventory Bag(out TotalInventoryItems catalogue)
     {

@@ -24,14 +24,32 @@ public class ShippedContentTests : IDisposable
     }
 
     [Fact]
+    public void TheFontsCharacterListHoldsEveryCharacterOfTheShippedTextsSoNoneIsAddedInPlay()
+    {
+        var src = new DirectoryInfo(AppContext.BaseDirectory);
+        while (src != null && !File.Exists(Path.Combine(src.FullName, "BattleCars.slnx"))) src = src.Parent;
+        Assert.NotNull(src);
+        var listed = File.ReadAllText(Path.Combine(GameTestHost.ShippedContent, "Fonts", "characters.txt")).ToHashSet();
+        var missing = new SortedSet<char>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(src!.FullName, "src"), "*.*", SearchOption.AllDirectories))
+        {
+            if (!(file.EndsWith(".cs") || file.EndsWith(".json")) || file.Contains("/bin/") || file.Contains("/obj/")) continue;
+            foreach (char c in File.ReadAllText(file))
+                if (c >= 0x80 && !char.IsControl(c) && !listed.Contains(c)) missing.Add(c);
+        }
+        Assert.True(missing.Count == 0, $"run tools/content/gen_font_characters.py: '{string.Concat(missing)}' are not listed");
+    }
+
+    [Fact]
     public void TheLoggerListsEveryTypeTheGameUses()
     {
         var logger = Resources.Load<QvLogerSystem>(ContentPaths.Logger)!;
         Assert.Equal("日志打印系统", logger.Name);
         var types = new[] { "System", "UI", "Timer", "震动", "Player", "Damage", "Kill", "AI", "Input", "AD", "AntiAddiction" };
         Assert.Equal(types.OrderBy(t => t), logger.logStructs.Select(r => r.logType).OrderBy(t => t));
-        // every row prints but the countdowns', which would write two lines on every frame
-        Assert.Equal(new[] { "Timer" }, logger.logStructs.Where(r => !r.isLog).Select(r => r.logType));
+        // shipped as a player's build runs: nothing typed or plain is printed until a developer switches it on
+        Assert.False(logger.isLog);
+        Assert.All(logger.logStructs, r => Assert.False(r.isLog, r.logType));
     }
 
     [Fact]

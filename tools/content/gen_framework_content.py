@@ -210,9 +210,10 @@ LOG_COLOURS = {
     "Player": (1.0, 0.65, 0.2), "Damage": (1.0, 0.3, 0.3), "Kill": (0.9, 0.1, 0.1), "AI": (0.5, 0.7, 1.0),
     "Input": (0.7, 0.7, 0.7), "AD": (1.0, 0.9, 0.5), "AntiAddiction": (1.0, 0.5, 0.6),
 }
-QUIET_LOGS = {"Timer"}  # the countdowns write two lines on every frame; switch the row on to follow them
-asset("Framework/Logger", "QvLogerSystem", "日志打印系统", _dataId=9001, isLog=True,
-      logStructs=[{"logType": t, "logColor": {"r": r, "g": g, "b": b, "a": 1}, "isLog": t not in QUIET_LOGS}
+# shipped as a player's build runs: no typed or plain lines (warnings and errors still print); switch the master and a
+# row on to follow that kind of line while developing (the tests that read lines turn theirs on)
+asset("Framework/Logger", "QvLogerSystem", "日志打印系统", _dataId=9001, isLog=False,
+      logStructs=[{"logType": t, "logColor": {"r": r, "g": g, "b": b, "a": 1}, "isLog": False}
                   for t, (r, g, b) in LOG_COLOURS.items()])
 
 RESOURCES = {

@@ -356,8 +356,10 @@ public sealed class Animator : Behaviour
         var clip = p.State.Motion;
         if (clip == null) return;
         float t = clip.WrapTime(p.Time);
-        foreach (var c in clip.Curves)
+        var curves = clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var c = curves[i];
             var prop = bindings!.Resolve(c);
             if (prop != null) into[prop] = c.Curve.Evaluate(t);
         }

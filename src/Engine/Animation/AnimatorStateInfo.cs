@@ -27,7 +27,13 @@ public readonly struct AnimatorStateInfo
     public int FullPathHash => Animator.StringToHash("Base Layer." + Name);
 
     /// <summary>Whether this is the state of that name ("Name" or "Base Layer.Name").</summary>
-    public bool IsName(string name) => State != null && (name == State.Name || name == "Base Layer." + State.Name);
+    public bool IsName(string name) => State != null && (name == State.Name || IsLayerName(name, State.Name));
+
+    // "Base Layer." + the state's name, compared without building it
+    private static bool IsLayerName(string name, string state) =>
+        name.Length == BaseLayer.Length + state.Length && name.StartsWith(BaseLayer, StringComparison.Ordinal) && name.EndsWith(state, StringComparison.Ordinal);
+
+    private const string BaseLayer = "Base Layer.";
 
     /// <summary>Whether the state carries that tag.</summary>
     public bool IsTag(string tag) => State != null && State.Tag == tag;

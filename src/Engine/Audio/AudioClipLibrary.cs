@@ -16,7 +16,7 @@ public sealed class AudioClipLibrary
     private AudioClipLibrary(string root) => this.root = root;
 
     /// <summary>The library of a host.</summary>
-    public static AudioClipLibrary For(GameHost host) => host.Services.GetOrAdd(() => new AudioClipLibrary(host.Options.ContentDirectory));
+    public static AudioClipLibrary For(GameHost host) => host.Services.GetOrAdd(host, static h => new AudioClipLibrary(h.Options.ContentDirectory));
 
     /// <summary>The clip at a content path (with or without extension), or null when there is none.</summary>
     public AudioClip? Load(string assetPath)

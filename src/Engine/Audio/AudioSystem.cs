@@ -21,7 +21,7 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>The audio system of a host.</summary>
-    public static AudioSystem For(GameHost host) => host.Services.GetOrAdd(() => new AudioSystem(host));
+    public static AudioSystem For(GameHost host) => host.Services.GetOrAdd(host, static h => new AudioSystem(h));
 
     /// <summary>The sound device, or null (headless host, or no device could be opened).</summary>
     public IAudioBackend? Backend

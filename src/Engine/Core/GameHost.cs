@@ -15,6 +15,8 @@ public sealed class HostOptions
     /// <summary>Folder of the player's saved data (preference store, saved files).</summary>
     public string DataDirectory { get; set; } = DefaultDataDirectory();
     public string[] Arguments { get; set; } = Array.Empty<string>();
+    /// <summary>Whether the host's log messages are printed to the terminal (a hidden helper host keeps quiet).</summary>
+    public bool PrintsLog { get; set; } = true;
 
     /// <summary>
     /// A folder named <paramref name="application"/> (the program's own name when none is given) in the user's
@@ -269,6 +271,19 @@ public sealed class ServiceRegistry
         var s = Get<T>();
         if (s != null) return s;
         s = make();
+        Add(s);
+        return s;
+    }
+
+    /// <summary>
+    /// The service of that type, made from <paramref name="state"/> on first use. With a static lambda nothing is
+    /// allocated once the service exists (a lambda that captures a variable allocates on every call).
+    /// </summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> make) where T : class
+    {
+        var s = Get<T>();
+        if (s != null) return s;
+        s = make(state);
         Add(s);
         return s;
     }

@@ -43,7 +43,7 @@ public static class Log
     private static void Write(LogLevel level, string text)
     {
         if (level == LogLevel.Error) threadErrors++;
-        if (Echo)
+        if (Echo && (GameHost.Current?.Options.PrintsLog ?? true))
         {
             lock (gate)
             {

@@ -40,25 +40,92 @@ public static class MethodCaller
         (from == typeof(int) && (to == typeof(float) || to == typeof(double) || to == typeof(long))) ||
         (from == typeof(float) && to == typeof(double));
 
+    /// <summary>A found method with what calling it needs, made once per type, name and argument type.</summary>
+    private sealed class Call
+    {
+        public readonly MethodInvoker Invoker;
+        public readonly int Arity;
+        public readonly Type? ParameterType;
+        public readonly object? Default;
+
+        public Call(MethodInfo m)
+        {
+            Invoker = MethodInvoker.Create(m);
+            var ps = m.GetParameters();
+            Arity = ps.Length;
+            if (Arity == 1)
+            {
+                ParameterType = ps[0].ParameterType;
+                Default = ps[0].HasDefaultValue ? ps[0].DefaultValue : null;
+            }
+        }
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string, Type?), Call?> calls = new();
+
+    private static Call? FindCall(Type type, string name, Type? argType) =>
+        calls.GetOrAdd((type, name, argType), static key => Find(key.Item1, key.Item2, key.Item3) is { } m ? new Call(m) : null);
+
     /// <summary>Calls target.name(arg); returns false when no such method exists. Exceptions go to the error log.</summary>
     public static bool TryCall(object target, string name, object? arg, bool logMissing = false)
     {
-        var m = Find(target.GetType(), name, arg?.GetType());
-        if (m == null && arg != null) m = Find(target.GetType(), name, null);
-        if (m == null)
+        var c = FindCall(target.GetType(), name, arg?.GetType());
+        if (c == null && arg != null) c = FindCall(target.GetType(), name, null);
+        if (c == null)
         {
             if (logMissing) Log.Error($"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
             return false;
         }
         try
         {
-            var ps = m.GetParameters();
-            object?[] args = ps.Length == 0 ? Array.Empty<object?>()
-                : new[] { arg == null ? (ps[0].HasDefaultValue ? ps[0].DefaultValue : null) : ConvertArg(arg, ps[0].ParameterType) };
-            m.Invoke(target, args);
+            // the invoker calls without an argument array, so a call allocates nothing of its own
+            if (c.Arity == 0) c.Invoker.Invoke(target);
+            else c.Invoker.Invoke(target, arg == null ? c.Default : ConvertArg(arg, c.ParameterType!));
         }
         catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, target as EngineObject); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Exception(e, target as EngineObject); }
         return true;
+    }
+
+    /// <summary>
+    /// Calls target.name(value) through a delegate made once per type and name, so a value type is passed without
+    /// boxing; false when there is no method taking exactly a <typeparamref name="T"/> (the caller then goes by
+    /// <see cref="TryCall"/>).
+    /// </summary>
+    public static bool TryCallTyped<T>(object target, string name, T value)
+    {
+        var call = TypedCalls<T>.For(target.GetType(), name);
+        if (call == null) return false;
+        try { call.Call(target, value); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Exception(e, target as EngineObject); }
+        return true;
+    }
+
+    private abstract class TypedCall<T>
+    {
+        public abstract void Call(object target, T value);
+    }
+
+    private sealed class TypedCall<TTarget, T> : TypedCall<T> where TTarget : class
+    {
+        private readonly Action<TTarget, T> method;
+        public TypedCall(Delegate method) => this.method = (Action<TTarget, T>)method;
+        public override void Call(object target, T value) => method((TTarget)target, value);
+    }
+
+    private static class TypedCalls<T>
+    {
+        private static readonly ConcurrentDictionary<(Type, string), TypedCall<T>?> cache = new();
+
+        public static TypedCall<T>? For(Type type, string name) => cache.GetOrAdd((type, name), static key =>
+        {
+            var m = Find(key.Item1, key.Item2, typeof(T));
+            if (m == null || m.IsStatic || m.ReturnType != typeof(void) || m.DeclaringType is not { IsValueType: false } owner) return null;
+            var ps = m.GetParameters();
+            if (ps.Length != 1 || ps[0].ParameterType != typeof(T)) return null;
+            var open = m.CreateDelegate(typeof(Action<,>).MakeGenericType(owner, typeof(T)));
+            return (TypedCall<T>)Activator.CreateInstance(typeof(TypedCall<,>).MakeGenericType(owner, typeof(T)), open)!;
+        });
     }
 
     private static object ConvertArg(object arg, Type to) =>

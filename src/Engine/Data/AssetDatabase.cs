@@ -33,7 +33,7 @@ public sealed class AssetDatabase : IDisposable
     /// <summary>The asset database of a host, loading the content on first use.</summary>
     public static AssetDatabase For(GameHost host)
     {
-        var db = host.Services.GetOrAdd(() => new AssetDatabase(host));
+        var db = host.Services.GetOrAdd(host, static h => new AssetDatabase(h));
         db.EnsureLoaded();
         return db;
     }

@@ -19,15 +19,34 @@ public sealed class PersistentCall
     public bool boolArgument;
     public EngineObject? objectArgument;
 
-    internal object? FixedArgument => mode switch
+    // the fixed argument boxed once (and again only when it was changed)
+    [NonSerialized] private object? boxed;
+    [NonSerialized] private PersistentArgument boxedMode;
+    [NonSerialized] private int boxedInt;
+    [NonSerialized] private float boxedFloat;
+    [NonSerialized] private bool boxedBool;
+
+    internal object? FixedArgument
     {
-        PersistentArgument.Int => intArgument,
-        PersistentArgument.Float => floatArgument,
-        PersistentArgument.String => stringArgument,
-        PersistentArgument.Bool => boolArgument,
-        PersistentArgument.Object => objectArgument,
-        _ => null,
-    };
+        get
+        {
+            switch (mode)
+            {
+                case PersistentArgument.String: return stringArgument;
+                case PersistentArgument.Object: return objectArgument;
+                case PersistentArgument.Int:
+                case PersistentArgument.Float:
+                case PersistentArgument.Bool:
+                    if (boxed == null || boxedMode != mode || boxedInt != intArgument || !boxedFloat.Equals(floatArgument) || boxedBool != boolArgument)
+                    {
+                        boxed = mode == PersistentArgument.Int ? intArgument : mode == PersistentArgument.Float ? floatArgument : boolArgument;
+                        (boxedMode, boxedInt, boxedFloat, boxedBool) = (mode, intArgument, floatArgument, boolArgument);
+                    }
+                    return boxed;
+                default: return null;
+            }
+        }
+    }
 
     internal void Invoke(object? dynamicArg)
     {
@@ -35,6 +54,41 @@ public sealed class PersistentCall
         var arg = mode == PersistentArgument.Dynamic ? dynamicArg : FixedArgument;
         if (!MethodCaller.TryCall(target, methodName, arg))
             Log.Error($"Scene event: {target.GetType().Name} has no method '{methodName}'.");
+    }
+
+    /// <summary>Calls with the event's value: a method taking exactly that type gets it without boxing.</summary>
+    internal void InvokeWithValue<T>(T value)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (mode == PersistentArgument.Dynamic && MethodCaller.TryCallTyped(target, methodName, value)) return;
+        Invoke(mode == PersistentArgument.Dynamic ? (object?)value : null);
+    }
+}
+
+/// <summary>
+/// The copy of a list that an event call walks, so listeners added or removed during the call wait for the next one.
+/// It reuses one array, except when a call is made from inside another (which gets its own).
+/// </summary>
+internal struct CallSnapshot<T>
+{
+    private T[]? buffer;
+    private bool busy;
+
+    public T[] Take(List<T> list, out bool own)
+    {
+        own = busy;
+        if (busy) return list.ToArray();
+        if (buffer == null || buffer.Length < list.Count) buffer = new T[Math.Max(4, list.Count)];
+        list.CopyTo(buffer);
+        busy = true;
+        return buffer;
+    }
+
+    public void Release(T[] items, int count, bool own)
+    {
+        if (own) return;
+        Array.Clear(items, 0, count);
+        busy = false;
     }
 }
 
@@ -61,14 +115,29 @@ public class SceneEvent
         return this;
     }
 
+    [NonSerialized] private CallSnapshot<PersistentCall> callSnapshot;
+    [NonSerialized] private CallSnapshot<Action> listenerSnapshot;
+
     public void Invoke()
     {
-        foreach (var c in persistentCalls.ToArray()) c.Invoke(null);
-        if (listeners == null) return;
-        foreach (var l in listeners.ToArray())
+        int n = persistentCalls.Count;
+        if (n > 0)
         {
-            try { l(); } catch (Exception e) { Log.Exception(e); }
+            var calls = callSnapshot.Take(persistentCalls, out bool own);
+            try { for (int i = 0; i < n; i++) calls[i].Invoke(null); }
+            finally { callSnapshot.Release(calls, n, own); }
         }
+        if (listeners == null || listeners.Count == 0) return;
+        int m = listeners.Count;
+        var ls = listenerSnapshot.Take(listeners, out bool mine);
+        try
+        {
+            for (int i = 0; i < m; i++)
+            {
+                try { ls[i](); } catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally { listenerSnapshot.Release(ls, m, mine); }
     }
 }
 
@@ -99,14 +168,29 @@ public class SceneEvent<T>
         return this;
     }
 
+    [NonSerialized] private CallSnapshot<PersistentCall> callSnapshot;
+    [NonSerialized] private CallSnapshot<Action<T>> listenerSnapshot;
+
     public void Invoke(T value)
     {
-        foreach (var c in persistentCalls.ToArray()) c.Invoke(value);
-        if (listeners == null) return;
-        foreach (var l in listeners.ToArray())
+        int n = persistentCalls.Count;
+        if (n > 0)
         {
-            try { l(value); } catch (Exception e) { Log.Exception(e); }
+            var calls = callSnapshot.Take(persistentCalls, out bool own);
+            try { for (int i = 0; i < n; i++) calls[i].InvokeWithValue(value); }
+            finally { callSnapshot.Release(calls, n, own); }
         }
+        if (listeners == null || listeners.Count == 0) return;
+        int m = listeners.Count;
+        var ls = listenerSnapshot.Take(listeners, out bool mine);
+        try
+        {
+            for (int i = 0; i < m; i++)
+            {
+                try { ls[i](value); } catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally { listenerSnapshot.Release(ls, m, mine); }
     }
 }
 

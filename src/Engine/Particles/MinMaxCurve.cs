@@ -35,6 +35,18 @@ public sealed class MinMaxCurve
     /// <summary>A constant from a number.</summary>
     public static implicit operator MinMaxCurve(float constant) => new(constant);
 
+    /// <summary>The largest value the curve gives (a curve is sampled at 33 points).</summary>
+    public float Max
+    {
+        get
+        {
+            if (Mode != ParticleSystemCurveMode.Curve) return MathF.Max(ConstantMin, ConstantMax);
+            float max = 0f;
+            for (int i = 0; i <= 32; i++) max = MathF.Max(max, Evaluate(i / 32f));
+            return max;
+        }
+    }
+
     /// <summary>The value at <paramref name="time"/> (0..1) with the random pick <paramref name="random"/> (0..1).</summary>
     public float Evaluate(float time, float random = 1f) => Mode switch
     {

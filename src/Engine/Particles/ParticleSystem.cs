@@ -38,7 +38,9 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private Particle[] particles = Array.Empty<Particle>();
     [NonSerialized] private Vector4[] trailPoints = Array.Empty<Vector4>();
     [NonSerialized] private int count;
-    [NonSerialized] private Random random = new(0);
+    // the particles' own random stream (a value, so reseeding at every play allocates nothing)
+    [NonSerialized] private ulong randomState;
+    [NonSerialized] private List<ParticleSystem>? family;
     [NonSerialized] private Vector3 lastWorldPosition;
     [NonSerialized] private bool hasLastPosition;
     [NonSerialized] private float age;
@@ -195,10 +197,14 @@ public sealed class ParticleSystem : Behaviour
         Step(dt);
     }
 
-    private IEnumerable<ParticleSystem> Systems(bool withChildren)
+    /// <summary>This system, and those below it when asked, in a list the system keeps for it.</summary>
+    private List<ParticleSystem> Systems(bool withChildren)
     {
-        if (!withChildren) return new[] { this };
-        return GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        var list = family ??= new List<ParticleSystem>();
+        list.Clear();
+        if (withChildren) GameObject.CollectInChildren(list, includeInactive: true);
+        else list.Add(this);
+        return list;
     }
 
     private void PlaySelf()
@@ -226,7 +232,7 @@ public sealed class ParticleSystem : Behaviour
     private void Reseed()
     {
         int seed = UseAutoRandomSeed ? Rand.Range(int.MinValue, int.MaxValue) : unchecked((int)RandomSeed);
-        random = new Random(seed);
+        randomState = unchecked((ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL);
         seeded = true;
     }
 
@@ -236,7 +242,15 @@ public sealed class ParticleSystem : Behaviour
         else Array.Clear(burstFired);
     }
 
-    private float NextFloat() => (float)random.NextDouble();
+    /// <summary>The next number of the stream in [0, 1) (SplitMix64, 24 bits of it).</summary>
+    private float NextFloat()
+    {
+        ulong z = randomState += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (z >> 40) * (1f / (1 << 24));
+    }
 
     /// <summary>One step: existing particles age and move, then new ones are emitted.</summary>
     internal void Step(float dt)
@@ -374,7 +388,7 @@ public sealed class ParticleSystem : Behaviour
     private void Spawn()
     {
         if (count >= main.MaxParticles) return;
-        if (count >= particles.Length) Array.Resize(ref particles, Math.Min(main.MaxParticles, Math.Max(16, particles.Length * 2)));
+        if (count >= particles.Length) Grow();
         float ct = main.Duration > 0f ? cycleTime / main.Duration : 0f;
         ShapePoint(out var pos, out var dir);
         if (main.SimulationSpace == ParticleSystemSimulationSpace.World)
@@ -396,6 +410,32 @@ public sealed class ParticleSystem : Behaviour
         particles[count] = p;
         if (trails.Enabled) AddTrailPoint(count, Math.Max(1, trails.MaxPoints));
         count++;
+    }
+
+    /// <summary>
+    /// Makes room for more particles: at once for as many as the system can have alive (its bursts and its rate over a
+    /// particle's life), so a burst grows the storage once rather than step by step; beyond that, twice as much.
+    /// </summary>
+    private void Grow()
+    {
+        int want = particles.Length == 0 ? Math.Max(16, ExpectedPeak()) : particles.Length * 2;
+        Array.Resize(ref particles, Math.Max(count + 1, Math.Min(main.MaxParticles, want)));
+    }
+
+    private int ExpectedPeak()
+    {
+        float bursts = 0f;
+        float life = main.StartLifetime.Max;
+        foreach (var b in emission.Bursts)
+        {
+            // repeats overlap for as long as a particle lives
+            int overlap = b.Cycles == 1 ? 1 : (int)MathF.Min(1e6f, MathF.Ceiling(life / MathF.Max(1e-3f, b.RepeatInterval)) + 1f);
+            if (b.Cycles > 0) overlap = Math.Min(overlap, b.Cycles);
+            bursts += MathF.Max(b.MinCount, b.MaxCount) * overlap;
+        }
+        float rate = emission.RateOverTime.Max * MathF.Min(life, main.Loop ? life : MathF.Max(main.Duration, 1e-3f));
+        float peak = bursts + rate + 1f;
+        return float.IsFinite(peak) ? (int)MathF.Min(peak, main.MaxParticles) : main.MaxParticles;
     }
 
     private Vector3 RandomUnit()

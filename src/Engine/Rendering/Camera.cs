@@ -34,7 +34,8 @@ public sealed class Camera : Behaviour
         var rt = TargetTexture;
         if (rt == null || rt.Width * rt.Height == 0) return;
         var (r, g, b, a) = BackgroundColor.ToBytes();
-        var px = new byte[rt.Width * rt.Height * 4];
+        // the texture's own pixels are filled again when they have its size (a camera rendering every frame allocates nothing)
+        var px = rt.Pixels is { } own && own.Length == rt.Width * rt.Height * 4 ? own : new byte[rt.Width * rt.Height * 4];
         for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a; }
         rt.MarkRendered();
         rt.StorePixels(px);

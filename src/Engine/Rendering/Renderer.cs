@@ -35,7 +35,24 @@ public abstract class Renderer : Behaviour
     [NonSerialized] public MaterialPropertyBlock? PropertyBlock;
 
     /// <summary>Replaces this renderer's overrides with a copy of <paramref name="block"/> (null or an empty block clears them).</summary>
-    public void SetPropertyBlock(MaterialPropertyBlock? block) => PropertyBlock = block == null || block.IsEmpty ? null : block.Copy();
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null || block.IsEmpty)
+        {
+            // kept for the next block, so a renderer set every frame allocates nothing
+            if (PropertyBlock != null) spareBlock = PropertyBlock;
+            PropertyBlock = null;
+            return;
+        }
+        if (ReferenceEquals(block, PropertyBlock)) return;
+        var own = PropertyBlock ?? spareBlock ?? new MaterialPropertyBlock();
+        spareBlock = null;
+        own.Clear();
+        own.CopyFrom(block);
+        PropertyBlock = own;
+    }
+
+    [NonSerialized] private MaterialPropertyBlock? spareBlock;
 
     /// <summary>Fills <paramref name="into"/> with this renderer's overrides.</summary>
     public void GetPropertyBlock(MaterialPropertyBlock into) { into.Clear(); if (PropertyBlock != null) into.CopyFrom(PropertyBlock); }

@@ -28,7 +28,7 @@ public sealed class ResourceLoader
     }
 
     /// <summary>The resource loader of a host.</summary>
-    public static ResourceLoader For(GameHost host) => host.Services.GetOrAdd(() => new ResourceLoader(host));
+    public static ResourceLoader For(GameHost host) => host.Services.GetOrAdd(host, static h => new ResourceLoader(h));
 
     /// <summary>Makes a template (built in code) loadable under a path, e.g. "UI/Panel".</summary>
     public void RegisterTemplate(string path, GameObject template)

@@ -69,10 +69,10 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>The preference store of a host: its file lives in the host's data folder and is written at frame ends and at quit.</summary>
-    public static PreferenceStore For(GameHost host) => host.Services.GetOrAdd(() =>
+    public static PreferenceStore For(GameHost host) => host.Services.GetOrAdd(host, static h =>
     {
-        var store = new PreferenceStore(Path.Combine(host.Options.DataDirectory, FileName));
-        store.Attach(host);
+        var store = new PreferenceStore(Path.Combine(h.Options.DataDirectory, FileName));
+        store.Attach(h);
         return store;
     });
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Game.Framework;
 using Engine.Rendering;
 
 namespace Game.Arena;
@@ -61,7 +62,7 @@ public class TsunamiManager : Behaviour
             var column = allWaveUnit[i];
             var screen = waveCamera.WorldToScreenPoint(column.Position);
             var pixel = image.GetPixel((int)screen.X, (int)screen.Y);
-            Log.Info(pixel + "::" + i);
+            if (DebugEx.IsOn()) DebugEx.Log(pixel + "::" + i);
             var p = column.Position;
             column.Position = new Vector3(p.X, (1f - pixel.r) * radius + baseHight + CaculateTargetAdd(column), p.Z);
         }

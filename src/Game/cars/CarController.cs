@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Timing;
 using Engine.Events;
 using Engine.Physics;
 using Engine.Rendering;
@@ -183,7 +184,21 @@ public partial class CarController : Behaviour, INitroGauge
     /// <summary>Raised with the target when this car earns an AI reward.</summary>
     public event Action<AITargetBehavior>? OnTakeRewardEvent;
     /// <summary>The last car that rammed this one within 10 s.</summary>
-    [NonSerialized] public CarController? currentEnemy;
+    public CarController? currentEnemy
+    {
+        get => enemy != null && Time.TimeSinceStart < enemyForgetAt ? enemy : null;
+        set { enemy = value; enemyForgetAt = float.PositiveInfinity; }
+    }
+
+    [NonSerialized] private CarController? enemy;
+    [NonSerialized] private float enemyForgetAt = float.PositiveInfinity;
+
+    /// <summary>Remembers an attacker for some seconds (a new ram replaces it and restarts the time).</summary>
+    internal void RememberEnemy(CarController attacker, float seconds)
+    {
+        enemy = attacker;
+        enemyForgetAt = Time.TimeSinceStart + seconds;
+    }
     /// <summary>True on the local player's car.</summary>
     public bool isPlayer;
     /// <summary>Invoked on the player's car after its ram cost a victim health.</summary>
@@ -247,6 +262,11 @@ public partial class CarController : Behaviour, INitroGauge
         damage = new CarDamage(this, body, death);
         ramHits = new CarRamHits(this);
     }
+
+    // the nitro's sustain pushes once a frame, after every behaviour's frame update, as long as the car is on
+    protected override void LateUpdate() => nitro.SustainFrame();
+
+    protected override void OnDisable() => nitro.StopSustain();
 
     protected override void Start()
     {

@@ -1,5 +1,4 @@
 using Engine.Core;
-using System.Collections;
 using System.Numerics;
 using Game.Framework;
 using Game.Combat;
@@ -15,7 +14,6 @@ internal sealed class CarDamage
     private readonly CarController car;
     private readonly CarBody body;
     private readonly CarDeath death;
-    private Coroutine? clearEnemyRoutine;
 
     public CarDamage(CarController car, CarBody body, CarDeath death)
     {
@@ -103,19 +101,7 @@ internal sealed class CarDamage
     }
 
     /// <summary>Remembers the attacker for the kill credit; each new ram replaces it and restarts the time.</summary>
-    public void SetEnemy(CarController attacker)
-    {
-        if (clearEnemyRoutine != null) car.StopCoroutine(clearEnemyRoutine);
-        car.currentEnemy = attacker;
-        clearEnemyRoutine = car.StartCoroutine(ForgetEnemy());
-    }
-
-    private IEnumerator ForgetEnemy()
-    {
-        yield return new WaitForSeconds(CarController.EnemyMemorySeconds);
-        car.currentEnemy = null;
-        clearEnemyRoutine = null;
-    }
+    public void SetEnemy(CarController attacker) => car.RememberEnemy(attacker, CarController.EnemyMemorySeconds);
 
     /// <summary>Freezes a living car as kinematic for some seconds; health does not change meanwhile.</summary>
     public void SetKinematic(float seconds)

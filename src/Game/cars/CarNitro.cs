@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Timing;
@@ -15,7 +14,9 @@ internal sealed class CarNitro
     private readonly CarBody body;
     private readonly CarRecovery recovery;
     private float oldNitroRecord;
-    private Coroutine? timeLastNitroRoutine;
+    // the sustain after a dash: pushing on every frame after the one it began in, while its time lasts
+    private bool sustaining;
+    private int sustainFrom;
 
     public CarNitro(CarController car, CarBody body, CarRecovery recovery)
     {
@@ -103,11 +104,7 @@ internal sealed class CarNitro
             car.Power -= 1f;
             body.Push(Mathf.NormalizeSafe(car.Transform.Forward) * car.PowerDashSpeed * dt);
             Released?.Invoke();
-            if (car.nitroLastTime > 0f)
-            {
-                if (timeLastNitroRoutine != null) car.StopCoroutine(timeLastNitroRoutine);
-                timeLastNitroRoutine = car.StartCoroutine(Sustain());
-            }
+            if (car.nitroLastTime > 0f) StartSustain();
             car.EM?.Nitro();
             car.wantNitro = false;
             car.startNitro = false;
@@ -121,18 +118,36 @@ internal sealed class CarNitro
         }
     }
 
-    /// <summary>Keeps pushing the car forward every frame for <see cref="CarController.nitroLastTime"/> seconds after a dash.</summary>
-    private IEnumerator Sustain()
+    /// <summary>
+    /// Keeps pushing the car forward for <see cref="CarController.nitroLastTime"/> seconds after a dash: the first push
+    /// at once, then one on every later frame (<see cref="SustainFrame"/>) while the time lasts.
+    /// </summary>
+    private void StartSustain()
     {
         car.nitroLastTimer = car.nitroLastTime;
-        while (car.nitroLastTimer > 0f)
-        {
-            float dt = Time.DeltaTime;
-            car.nitroLastTimer -= dt;
-            body.Push(Mathf.NormalizeSafe(car.Transform.Forward) * car.PowerDashSpeed * dt);
-            yield return null;
-        }
+        sustaining = true;
+        sustainFrom = Time.FrameCount + 1;
+        SustainPush();
     }
+
+    /// <summary>One frame of the sustain (the car calls it on every frame).</summary>
+    public void SustainFrame()
+    {
+        if (!sustaining || Time.FrameCount < sustainFrom) return;
+        if (car.nitroLastTimer > 0f) SustainPush();
+        else sustaining = false;
+    }
+
+    /// <summary>Ends the sustain (the car was switched off).</summary>
+    public void StopSustain() => sustaining = false;
+
+    private void SustainPush()
+    {
+        float dt = Time.DeltaTime;
+        car.nitroLastTimer -= dt;
+        body.Push(Mathf.NormalizeSafe(car.Transform.Forward) * car.PowerDashSpeed * dt);
+    }
+
 
     // Charges at a third of the drift rate up to about one charge; a pending release fires once a charge is there.
     public void RollOverDash(float dt)

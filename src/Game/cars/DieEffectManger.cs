@@ -24,6 +24,10 @@ public class DieEffectManger : Behaviour
 
     [NonSerialized] private (Transform parent, Vector3 pos, Quaternion rot)[] piecePoses = Array.Empty<(Transform, Vector3, Quaternion)>();
 
+    [NonSerialized] private readonly EffectCopies explosions = new();
+
+    protected override void OnDestroy() => explosions.DestroyAll();
+
     /// <summary>Mass of each tumbling piece.</summary>
     public const float PieceMass = 2f;
 
@@ -47,7 +51,7 @@ public class DieEffectManger : Behaviour
             piece.AddComponent<CapsuleCollider>();
             piece.AddComponent<Rigidbody>().Mass = PieceMass;
         }
-        if (DieEffect != null) Instantiate(DieEffect, Transform.Position, Quaternion.Identity);
+        explosions.Show(DieEffect, Transform.Position, Quaternion.Identity);
         Scream?.Play();
         Boom?.Play();
         Invoke(nameof(DestoryGameobj), 1f);

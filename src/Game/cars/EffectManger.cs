@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Particles;
+using Engine.Timing;
 
 namespace Game.Cars;
 
@@ -70,15 +71,39 @@ public class EffectManger : Behaviour
     /// <summary>Spawns a ram spark at a point; it goes after 3 s.</summary>
     public void CarHeadKnockSpark(Vector3 position)
     {
-        if (CarHeadHittenSpark == null) return;
-        var spark = Instantiate(CarHeadHittenSpark, position, Quaternion.Identity);
-        Destroy(spark, 3f);
+        var spark = ramSparks.Show(CarHeadHittenSpark, position, Quaternion.Identity);
+        if (spark == null) return;
+        float until = Time.TimeSinceStart + RamSparkSeconds;
+        for (int i = 0; i < ramSparkEnds.Count; i++)
+            if (ramSparkEnds[i].spark == spark) { ramSparkEnds[i] = (spark, until); return; }
+        ramSparkEnds.Add((spark, until));
     }
 
-    /// <summary>Spawns an impact spark at a point (its template removes it).</summary>
-    public void CarHitGroundSpark(Vector3 position)
+    /// <summary>Spawns an impact spark at a point (it goes when its particles end).</summary>
+    public void CarHitGroundSpark(Vector3 position) => groundSparks.Show(HitGroundSpark, position, Quaternion.Identity);
+
+    /// <summary>How long a ram spark stays.</summary>
+    public const float RamSparkSeconds = 3f;
+
+    [NonSerialized] private readonly EffectCopies ramSparks = new(), groundSparks = new();
+    [NonSerialized] private readonly List<(GameObject spark, float until)> ramSparkEnds = new();
+
+    protected override void Update()
     {
-        if (HitGroundSpark != null) Instantiate(HitGroundSpark, position, Quaternion.Identity);
+        float now = Time.TimeSinceStart;
+        for (int i = ramSparkEnds.Count - 1; i >= 0; i--)
+        {
+            var (spark, until) = ramSparkEnds[i];
+            if (now < until && spark != null) continue;
+            if (spark != null) spark.SetActive(false);
+            ramSparkEnds.RemoveAt(i);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        ramSparks.DestroyAll();
+        groundSparks.DestroyAll();
     }
 
     /// <summary>Shows the weak smoke (it stays on).</summary>

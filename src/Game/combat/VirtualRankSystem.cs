@@ -22,6 +22,8 @@ public partial class VirtualRankSystem : SystemObj
     public bool clearRankOnLoad = true;
     /// <summary>The board, in rank order after every re-rank (first = rank 1).</summary>
     [NonSerialized] public List<RankStruct> rankStructs = new();
+    [NonSerialized] private readonly List<RankStruct> deadScratch = new();
+    private static readonly Comparison<RankStruct> ByScore = static (a, b) => b.value.CompareTo(a.value);
 
     /// <summary>Enters the system and starts with an empty board.</summary>
     public override void OnGameEntry()
@@ -37,10 +39,18 @@ public partial class VirtualRankSystem : SystemObj
     }
 
     /// <summary>The entry of a profile, or none.</summary>
-    public RankStruct? Find(PlayerInfoData? player) => rankStructs.Find(r => ReferenceEquals(r.playerInfo, player));
+    public RankStruct? Find(PlayerInfoData? player)
+    {
+        foreach (var r in rankStructs) if (ReferenceEquals(r.playerInfo, player)) return r;
+        return null;
+    }
 
     /// <summary>The first entry whose profile has the name, or none.</summary>
-    public RankStruct? Find(string playerName) => rankStructs.Find(r => r.playerInfo != null && r.playerInfo.itemName == playerName);
+    public RankStruct? Find(string playerName)
+    {
+        foreach (var r in rankStructs) if (r.playerInfo != null && r.playerInfo.itemName == playerName) return r;
+        return null;
+    }
 
     private RankStruct Create(PlayerInfoData? player)
     {
@@ -156,12 +166,18 @@ public partial class VirtualRankSystem : SystemObj
     public void RefreshRank()
     {
         // the list's own sort: its small-list rules settle ties the way the board always has
-        rankStructs.Sort((a, b) => b.value.CompareTo(a.value));
-        var living = new List<RankStruct>();
-        var dead = new List<RankStruct>();
-        foreach (var entry in rankStructs) (entry.IsDead ? dead : living).Add(entry);
-        living.AddRange(dead);
-        rankStructs = living;
+        rankStructs.Sort(ByScore);
+        // the living keep their order at the front, the dead theirs behind them (in place: re-ranking allocates nothing)
+        deadScratch.Clear();
+        int w = 0;
+        for (int i = 0; i < rankStructs.Count; i++)
+        {
+            var entry = rankStructs[i];
+            if (entry.IsDead) deadScratch.Add(entry);
+            else rankStructs[w++] = entry;
+        }
+        foreach (var entry in deadScratch) rankStructs[w++] = entry;
+        deadScratch.Clear();
         for (int i = 0; i < rankStructs.Count; i++) rankStructs[i].rankIndex = i + 1;
     }
 

@@ -116,7 +116,7 @@ public class FakeMultiSystem : Behaviour
         if (attempt.Done && attempt.RoundTripMilliseconds is long ms && ms >= 0)
         {
             OnPingReceived?.Invoke(ms);
-            DebugEx.Log("Ping: " + ms.ToString(CultureInfo.InvariantCulture) + " ms");
+            if (DebugEx.IsOn()) DebugEx.Log("Ping: " + ms.ToString(CultureInfo.InvariantCulture) + " ms");
             if (ms > highPingThreshold) HighPing(ms);
             yield break;
         }
@@ -135,7 +135,7 @@ public class FakeMultiSystem : Behaviour
     public void HighPing(float v)
     {
         OnPingReceived?.Invoke(v);
-        DebugEx.Log("Ping: " + v.ToString(CultureInfo.InvariantCulture) + " ms (Simulated due to failure)");
+        if (DebugEx.IsOn()) DebugEx.Log("Ping: " + v.ToString(CultureInfo.InvariantCulture) + " ms (Simulated due to failure)");
         highPingDuration += pingInterval;
         if (highPingDuration >= highPingMaxDuration)
         {
@@ -158,7 +158,7 @@ public class FakeMultiSystem : Behaviour
             var car = input.Transform;
             var at = car.Position;
             float seconds = v / 1000f;
-            DebugEx.Log("Simulating lag: ping time = " + F(v) + " ms, freezing player for " + F(seconds) + " seconds.");
+            if (DebugEx.IsOn()) DebugEx.Log("Simulating lag: ping time = " + F(v) + " ms, freezing player for " + F(seconds) + " seconds.");
             input.Enabled = false;
             yield return new WaitForSecondsRealtime(seconds);
             if (car != null && !car.GameObject.IsDestroyed) car.Position = at;
@@ -167,7 +167,7 @@ public class FakeMultiSystem : Behaviour
             if (input != null && !input.IsDestroyed && trigger is not { Ended: true }) input.Enabled = true;
         }
         else if (r > p)
-            DebugEx.Log("Lag simulation not triggered: ping time = " + F(v) + " ms, random value = " + F(r) + ", trigger probability = " + F(p));
+            if (DebugEx.IsOn()) DebugEx.Log("Lag simulation not triggered: ping time = " + F(v) + " ms, random value = " + F(r) + ", trigger probability = " + F(p));
         lagRoutine = null;
     }
 
@@ -199,7 +199,7 @@ public class FakeMultiSystem : Behaviour
         if (!paused) return;
         totalPausedDuration += Time.RealtimeSinceStartup - pauseStartTime;
         paused = false;
-        DebugEx.Log("Total paused duration: " + F(totalPausedDuration) + " seconds");
+        if (DebugEx.IsOn()) DebugEx.Log("Total paused duration: " + F(totalPausedDuration) + " seconds");
         Time.TimeScale = 4f;
         if (catchUp != null) StopCoroutine(catchUp);
         catchUp = StartCoroutine(CatchUp(totalPausedDuration / 4f));

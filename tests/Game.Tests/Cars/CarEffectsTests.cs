@@ -43,6 +43,26 @@ public class CarEffectsTests
     }
 
     [Fact]
+    public void A_spark_that_went_is_shown_again_for_the_next_hit_instead_of_a_new_copy()
+    {
+        using var w = CarWorld.One();
+        var em = w.Cars[0].EM!;
+        int Copies(string name) => GameObject.FindObjectsOfType<ParticleSystem>(includeInactive: true).Count(p => p.GameObject.Name.StartsWith(name));
+        em.CarHeadKnockSpark(new Vector3(3f, 1f, 0f));
+        em.CarHitGroundSpark(new Vector3(-3f, 1f, 0f));
+        w.Seconds(3.1f);
+        em.CarHeadKnockSpark(new Vector3(0f, 1f, 5f));
+        em.CarHitGroundSpark(new Vector3(0f, 1f, -5f));
+        Assert.Equal((1, 1), (Copies("RamSpark"), Copies("ImpactSpark")));
+        var ram = GameObject.FindObjectsOfType<ParticleSystem>().Single(p => p.GameObject.Name.StartsWith("RamSpark"));
+        Assert.True(ram.IsPlaying);
+        Assert.Equal(new Vector3(0f, 1f, 5f), ram.Transform.Position);
+        // two hits at once need two sparks
+        em.CarHeadKnockSpark(new Vector3(1f, 1f, 1f));
+        Assert.Equal(2, Copies("RamSpark"));
+    }
+
+    [Fact]
     public void Crashes_share_one_source_whose_volume_stays_for_the_next_sound()
     {
         using var w = CarWorld.One();

@@ -151,6 +151,8 @@ public class HazardTests
         // at the target the curve's value at 1, halfway its middle, beyond the threshold its value at 0
         Assert.Equal(new[] { 10f, 6.25f, 2.5f }, columns.Select(c => wave.CaculateTargetAdd(c)));
 
+        // the columns' lines are a developer's: printed while the logger is on
+        Fixtures.InstallLogger(s.Host);
         wave.LoopWave();
 
         float red = 0.5f, image = (1f - MathF.Round(red * 255f) / 255f) * wave.radius;

@@ -16,19 +16,46 @@ internal sealed class Invoker
     private readonly GameHost host;
     private readonly List<Entry> entries = new();
     private readonly List<Entry> work = new();
+    // finished entries are kept for the next call, so steady play allocates nothing for its delayed calls
+    private readonly Stack<Entry> spare = new();
+    private bool ticking;
+    private static readonly Comparison<Entry> ByDue = static (a, b) => a.due.CompareTo(b.due);
+    private static readonly Predicate<Entry> Cancelled = static e => e.cancelled;
 
     public Invoker(GameHost host) => this.host = host;
 
     public void Add(Behaviour target, string method, float delay, float repeat)
     {
-        entries.Add(new Entry { target = target, method = method, due = host.Time.time + Math.Max(0f, delay), repeat = repeat });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.target = target;
+        e.method = method;
+        e.due = host.Time.time + Math.Max(0f, delay);
+        e.repeat = repeat;
+        e.cancelled = false;
+        entries.Add(e);
     }
 
     public void Cancel(Behaviour target, string? method)
     {
         foreach (var e in entries)
             if (e.target == (object)target && (method == null || e.method == method)) e.cancelled = true;
-        entries.RemoveAll(e => e.cancelled);
+        Sweep();
+    }
+
+    /// <summary>
+    /// Takes the cancelled and finished entries out and keeps them for reuse (not while the due calls run: an entry
+    /// still waiting its turn there must not come back as a new call).
+    /// </summary>
+    private void Sweep()
+    {
+        if (ticking) return;
+        foreach (var e in entries)
+            if (e.cancelled)
+            {
+                e.target = null!;
+                spare.Push(e);
+            }
+        entries.RemoveAll(Cancelled);
     }
 
     public bool IsInvoking(Behaviour target, string method)
@@ -46,16 +73,22 @@ internal sealed class Invoker
         foreach (var e in entries)
             if (!e.cancelled && e.due <= now + 1e-9) work.Add(e);
         if (work.Count == 0) return;
-        work.Sort((a, b) => a.due.CompareTo(b.due));
-        foreach (var e in work)
+        work.Sort(ByDue);
+        ticking = true;
+        try
         {
-            if (e.cancelled) continue;
-            if (e.target.destroyed) { e.cancelled = true; continue; }
-            if (!e.target.GameObject.ActiveInHierarchy) continue;
-            if (e.repeat > 0f) e.due += e.repeat;
-            else e.cancelled = true;
-            MethodCaller.TryCall(e.target, e.method, null, logMissing: true);
+            foreach (var e in work)
+            {
+                if (e.cancelled) continue;
+                if (e.target.destroyed) { e.cancelled = true; continue; }
+                if (!e.target.GameObject.ActiveInHierarchy) continue;
+                if (e.repeat > 0f) e.due += e.repeat;
+                else e.cancelled = true;
+                MethodCaller.TryCall(e.target, e.method, null, logMissing: true);
+            }
         }
-        entries.RemoveAll(e => e.cancelled);
+        finally { ticking = false; }
+        work.Clear();
+        Sweep();
     }
 }

@@ -58,6 +58,10 @@ public class CarStatusManager : Behaviour
     /// <summary>Passes this car's communicable effects to the car just hit (bound to the car's hit notification).</summary>
     public void isOnHitted(GameObject isHitted)
     {
+        // nothing to pass on is the common case: no list is made for it
+        bool any = false;
+        foreach (var u in currentStatusHave) any |= u.Communicable;
+        if (!any) return;
         bool offline = relay?.IsOffline ?? StatusNetwork.IsOffline;
         foreach (var unit in currentStatusHave.Where(u => u.Communicable).ToList()) DeliverMineStatus(isHitted, unit, offline);
     }

@@ -18,6 +18,8 @@ public class SceneLoadingFeedback : Feedback
     public string loadingSceneName = "Loading";
     /// <summary>Shortest time the loading screen shows, in unscaled seconds.</summary>
     public float minimumLoadingTime = 0.5f;
+    /// <summary>The longest a loading screen waits for its host's <see cref="ISceneLoadGate"/>, in seconds of real time.</summary>
+    public const float MaxGateSeconds = 10f;
     /// <summary>Raised once the destination is loaded and the loading screen is gone.</summary>
     public SceneEvent onLoaded = new();
 
@@ -50,6 +52,12 @@ public class SceneLoadingFeedback : Feedback
             SceneManager.LoadScene(loadingSceneName, LoadSceneMode.Single);
             yield return null; // the load happens at the end of this frame
             if (minimumLoadingTime > 0f) yield return new WaitForSecondsRealtime(minimumLoadingTime);
+            // what the destination should find done (the first match's warm-up, on a thread of its own), for a few
+            // seconds of real time at most
+            var gate = GameHost.Current?.Services.Get<ISceneLoadGate>();
+            long waitFrom = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (gate != null && !gate.Open && System.Diagnostics.Stopwatch.GetElapsedTime(waitFrom).TotalSeconds < MaxGateSeconds)
+                yield return null;
             var op = SceneManager.LoadSceneAsync(destination, LoadSceneMode.Additive);
             if (op != null) yield return op;
             if (SceneManager.GetSceneByName(destination) is { } loaded) SceneManager.SetActiveScene(loaded);

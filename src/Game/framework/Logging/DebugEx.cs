@@ -28,6 +28,29 @@ public class DebugEx : Behaviour
     /// <summary>Prints a plain line when the logger's master switch is on.</summary>
     public static void Log(string logContent) => Loger()?.Log(logContent);
 
+    /// <summary>Log types that print on every frame and stay off even in a developer's run.</summary>
+    public static readonly IReadOnlyList<string> PerFrameTypes = new[] { "Timer" };
+
+    /// <summary>
+    /// Switches the running host's logger table on for every type but the per-frame ones, now or as soon as the table
+    /// is loaded (the shipped table prints nothing, as a player's build runs; a developer's run asks for the lines).
+    /// </summary>
+    public static void ShowDeveloperLines()
+    {
+        developerLines.Value = true;
+        if (Loger() is { } logger) SwitchOn(logger);
+    }
+
+    private static readonly HostLocal<bool> developerLines = new();
+
+    private static void SwitchOn(QvLogerSystem logger)
+    {
+        logger.isLog = true;
+        foreach (var row in logger.logStructs)
+            if (row != null && !PerFrameTypes.Contains(row.logType)) row.isLog = true;
+        logger.Rebuild();
+    }
+
     private static QvLogerSystem? Loger()
     {
         var host = GameHost.Current;
@@ -35,6 +58,7 @@ public class DebugEx : Behaviour
         {
             logerSystem = host == null ? null : ResourceTool.LoadResource<QvLogerSystem>(LoggerResourceName);
             loadedFor = host;
+            if (logerSystem != null && developerLines.Value) SwitchOn(logerSystem);
         }
         return logerSystem;
     }

@@ -42,6 +42,17 @@ public class QvLogerSystem : SystemObj
         }
     }
 
+    /// <summary>Builds the look-up again from the table (after its switches were changed).</summary>
+    public void Rebuild()
+    {
+        lock (gate)
+        {
+            logDic.Clear();
+            logColorDic.Clear();
+            Refresh();
+        }
+    }
+
     private void Refresh()
     {
         if (logStructs.Count == logDic.Count) return;

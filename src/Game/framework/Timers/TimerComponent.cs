@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Engine.Core;
 using Engine.Events;
 using Engine.UI;
@@ -69,13 +70,35 @@ public class TimerComponent : Behaviour
 
     private void OnTimeChanged(float remaining)
     {
-        string shown = remaining.ToString(CultureInfo.InvariantCulture);
-        DebugEx.Log("Timer", "监听时间变化" + shown);
+        // the countdown ticks on every frame: its lines are built only when they are printed
+        bool logged = DebugEx.IsOn("Timer");
+        if (logged) DebugEx.Log("Timer", "监听时间变化" + remaining.ToString(CultureInfo.InvariantCulture));
         onTimerChanged.Invoke(remaining);
         if (countText == null) return;
-        DebugEx.Log("Timer", "更新countText状态" + shown);
-        countText.Text = string.Format(CultureInfo.InvariantCulture, textFormate, remaining);
+        if (logged) DebugEx.Log("Timer", "更新countText状态" + remaining.ToString(CultureInfo.InvariantCulture));
+        ShowRemaining(remaining);
         progressChanged.Invoke(remaining / timerCount);
+    }
+
+    [NonSerialized] private CompositeFormat? parsedFormat;
+    [NonSerialized] private string? parsedFrom;
+
+    /// <summary>Writes the remaining time through the format, making a new string only when the shown text changes.</summary>
+    private void ShowRemaining(float remaining)
+    {
+        if (!ReferenceEquals(parsedFrom, textFormate))
+        {
+            parsedFrom = textFormate;
+            try { parsedFormat = CompositeFormat.Parse(textFormate); }
+            catch (FormatException) { parsedFormat = null; }
+        }
+        Span<char> shown = stackalloc char[128];
+        if (parsedFormat != null && shown.TryWrite(CultureInfo.InvariantCulture, parsedFormat, out int n, remaining))
+        {
+            if (!shown[..n].SequenceEqual(countText!.Text)) countText.Text = new string(shown[..n]);
+            return;
+        }
+        countText!.Text = string.Format(CultureInfo.InvariantCulture, textFormate, remaining);
     }
 
     private void OnTimerEnded() => onTimerEnd.Invoke();

@@ -22,7 +22,7 @@ public sealed class SdkCallbackQueue
     }
 
     /// <summary>The running host's queue.</summary>
-    public static SdkCallbackQueue For(GameHost host) => host.Services.GetOrAdd(() => new SdkCallbackQueue(host));
+    public static SdkCallbackQueue For(GameHost host) => host.Services.GetOrAdd(host, static h => new SdkCallbackQueue(h));
 
     /// <summary>Queues work for a later frame.</summary>
     public void Post(Action work) => PostAfter(0, work);

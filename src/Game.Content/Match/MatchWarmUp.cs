@@ -1,0 +1,100 @@
+using Engine.Core;
+using Engine.Resources;
+using Game.Content.Scenes;
+using Game.Framework;
+using Game.Match;
+
+namespace Game.Content.Match;
+
+/// <summary>
+/// The hidden warm-up of a process's first match. The first match would otherwise compile the code of everything a
+/// match does (the collisions, the cars, the drivers, the HUD) while it is played, in frames of tens of milliseconds.
+/// So, as the program starts, a hidden headless host on a thread of its own boots the game, opens the open bowl and
+/// plays some seconds of it, with nothing saved where the player's game keeps its files and nothing printed; the
+/// loading screen in front of the first arena waits for it (<see cref="ISceneLoadGate"/>, a few seconds at most).
+/// Hosts share nothing, so the two run side by side; what the hidden one leaves behind is only the compiled code.
+/// </summary>
+public sealed class MatchWarmUp : ISceneLoadGate
+{
+    /// <summary>Frames of 1/60 s the hidden match is played after its start at least (long enough for the first rams).</summary>
+    public const int MatchFrames = 600;
+    /// <summary>Frames it is played at most, waiting for the runtime to finish compiling.</summary>
+    public const int MaxMatchFrames = 7200;
+    /// <summary>How long the runtime must have compiled nothing for the warm-up to end, in seconds.</summary>
+    public const double QuietSeconds = 0.5;
+    /// <summary>The frames the boot and the arena's opening may take at most.</summary>
+    public const int SetUpFrames = 1200;
+    private const float Frame = 1f / 60f;
+
+    private readonly string contentDirectory;
+    private readonly Thread thread;
+    private volatile bool done;
+
+    private MatchWarmUp(string contentDirectory)
+    {
+        this.contentDirectory = contentDirectory;
+        thread = new Thread(Run) { IsBackground = true, Name = "match warm-up", Priority = ThreadPriority.BelowNormal };
+    }
+
+    /// <summary>Whether the warm-up has finished (or given up).</summary>
+    public bool Open => done;
+
+    /// <summary>Why the warm-up gave up, if it did (nothing is lost: the first match is only less smooth).</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Frames of the hidden match played, and the wall seconds the whole warm-up took (for the benchmarks).</summary>
+    public int MatchFramesPlayed { get; private set; }
+    public double Seconds { get; private set; }
+
+    /// <summary>Starts the warm-up for a host's game and puts it where its loading screens find it.</summary>
+    public static MatchWarmUp Start(GameHost host)
+    {
+        var warmUp = new MatchWarmUp(host.Options.ContentDirectory);
+        host.Services.Add<ISceneLoadGate>(warmUp);
+        warmUp.thread.Start();
+        return warmUp;
+    }
+
+    /// <summary>Waits for the warm-up to finish; false when it is still running after <paramref name="timeout"/>.</summary>
+    public bool Wait(TimeSpan timeout) => thread.Join(timeout);
+
+    private void Run()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string data = Path.Combine(Path.GetTempPath(), "battlecars-warmup-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { ContentDirectory = contentDirectory, DataDirectory = data, PrintsLog = false });
+            GameContent.Register(host);
+            host.Scenes.LoadScene(GameInfo.FirstScene);
+            if (!host.StepUntil(() => GameObject.Find("PlayButton") != null, SetUpFrames, Frame)) { Problem = "the lobby did not open"; return; }
+            var catalogue = Resources.Load<SceneDataManager>(ServicePaths.SceneCatalogue);
+            var arena = Resources.Load<GameScene>(MatchPaths.Arena(ArenaBowlScene.Name));
+            if (catalogue == null || arena == null) { Problem = "no arena to open"; return; }
+            catalogue.LoadScene(arena);
+            if (!host.StepUntil(() => StartGameTrigger.instance is { Gathered: true }, SetUpFrames, Frame)) { Problem = "the arena did not open"; return; }
+            // played until the runtime has compiled what the match uses at its final tier, within bounds
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var quiet = System.Diagnostics.Stopwatch.StartNew();
+            for (int f = 0; f < MaxMatchFrames && (f < MatchFrames || quiet.Elapsed.TotalSeconds < QuietSeconds); f++)
+            {
+                host.Step(Frame);
+                MatchFramesPlayed = f + 1;
+                long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                if (now != compiled) { compiled = now; quiet.Restart(); }
+            }
+        }
+        catch (Exception e)
+        {
+            Problem = e.GetType().Name + ": " + e.Message;
+        }
+        finally
+        {
+            Seconds = clock.Elapsed.TotalSeconds;
+            done = true;
+            try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
