@@ -103,6 +103,7 @@ public class CombineSystemUIBinder : Behaviour
     public void BeginChoosing()
     {
         if (basicInventory == null) return;
+        if (!basicInventory.Filled) basicInventory.IniInventoryData(); // the grid's first frame may not have come yet
         slotList = basicInventory.slots;
         foreach (var cell in slotList)
         {
