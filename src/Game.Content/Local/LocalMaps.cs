@@ -122,6 +122,7 @@ public static class LocalMaps
             module = survival;
         }
         module.SceneName = layout.Name;
+        module.playersWithoutLobby = Players; // opened on its own, the map plays with as many made-up players as it has places
         module.PerFightTime = layout.RoundTime;
         for (int r = 0; r < layout.Rounds; r++) module.PerFightList.Add(new UniversalGameStructure());
         for (int t = 0; t < layout.Teams; t++) module.AllTeams.Add(new Teams());

@@ -42,6 +42,8 @@ public class UnviersalGameLogicModule : Behaviour
     [NonSerialized] public List<SerializedCar> AllLocalPlayers = new();
     /// <summary>The scene <see cref="UnloadButton"/> unloads.</summary>
     public string SceneName = "";
+    /// <summary>How many made-up players a map opened without a lobby plays with (test mode always makes ten).</summary>
+    public int playersWithoutLobby = TestPlayers;
 
     /// <summary>The running module; it stays readable after the module's object is gone.</summary>
     public static UnviersalGameLogicModule? _instance { get => PerHost<UnviersalGameLogicModule>.Value; set => PerHost<UnviersalGameLogicModule>.Value = value; }
@@ -75,7 +77,8 @@ public class UnviersalGameLogicModule : Behaviour
         // test mode, and a map opened without a lobby: ten made-up players with nicknames from the list
         Log.Info("Wf2");
         var players = new List<SerializedCar>();
-        for (int i = 0; i < TestPlayers; i++) players.Add(new SerializedCar { ClientId = i, Name = GlobalNamer.GetRandomPlayerName() });
+        int count = JustTest ? TestPlayers : Math.Max(0, playersWithoutLobby);
+        for (int i = 0; i < count; i++) players.Add(new SerializedCar { ClientId = i, Name = GlobalNamer.GetRandomPlayerName() });
         AllLocalPlayers = players;
         InitLogicLocal(players);
     }
