@@ -19,4 +19,8 @@ public static class ProgressionPaths
     public const string DailyReset = "Services/DailyDataRestManager";
     /// <summary>The level-up service.</summary>
     public const string UpdateSystem = "Progression/UpdateSystem";
+    /// <summary>The merge service.</summary>
+    public const string CombineSystem = "Progression/CombineSystem";
+    /// <summary>The equipment slot service of the selected character.</summary>
+    public const string CharacterSlotSystem = "Progression/CharacterSlotSystem";
 }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Scenes;
 using Game.Framework;
 
 namespace Game.Tests;
@@ -130,7 +129,7 @@ public class SceneRegistryTests : IDisposable
         OrvGlobalSceneManager? manager = null;
         host.Load("Boot", _ => manager = new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>());
         GameObject? floor = null;
-        void Lobby(Engine.Scenes.Scene _)
+        void Lobby(Scene _)
         {
             floor = new GameObject("Lobby");
             var signal = new GameObject("Signal").AddComponent<OrvPerSceneSignal>();

@@ -45,5 +45,10 @@ COINS, DIAMONDS, BAG = ref("Variables/Coins"), ref("Variables/Diamonds"), ref("P
 # ---------------------------------------------------------------- services
 
 asset("Progression/UpdateSystem", "UpdateSystem", "升级系统", _dataId=7300, coin=COINS, diamond=DIAMONDS, inventory=BAG)
+asset("Progression/CombineSystem", "CombineSystem", "合成系统", _dataId=7310, playerInventory=BAG,
+      totalCombinableObj=ref("Catalogues/TotalCombinableObj"), maxLevel=5, coin=COINS, diamond=DIAMONDS)
+# one observable slot per slot index; every character has six (one per equipment type)
+asset("Progression/CharacterSlotSystem", "CharacterSlotSystem", "装备槽系统", _dataId=7320,
+      playerCharacters=ref("Player/InventoryCharactor"), playerBag=BAG, slots=[{} for _ in range(6)])
 
 print(f"wrote {len(written)} assets under {os.path.relpath(DATA, ROOT)}")

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Scenes;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
-using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 using Game.Cars;

@@ -1,8 +1,8 @@
 using Engine.Core;
+using Engine.Scenes;
 using Engine.Data;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Scenes;
 using Game.Cars;
 using Game.Combat;
 using Game.Content.Cars;

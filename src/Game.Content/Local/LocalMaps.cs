@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Resources;
-using Engine.Scenes;
 using Engine.Variables;
 using Game.Cars;
 using Game.Content.Cars;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Scenes;
+using Engine.Physics;
 using Engine.UI;
 using Game.Combat;
 using Game.Framework;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Data;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Combat;
 using Game.Framework;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Scenes;
 using Engine.Timing;
 using Game.Cars;
 using Game.Combat;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Scenes;
 using Engine.Events;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 
 namespace Game.Match;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Routines;
 using Game.Cars;
 
 namespace Game.Match;

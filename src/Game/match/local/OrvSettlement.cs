@@ -1,7 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Routines;
-using Engine.Scenes;
 
 namespace Game.Match;
 

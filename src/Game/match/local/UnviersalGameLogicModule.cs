@@ -1,8 +1,7 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Events;
-using Engine.Routines;
 using Engine.Scenes;
+using Engine.Events;
 using Game.Cars;
 using Game.Combat;
 
