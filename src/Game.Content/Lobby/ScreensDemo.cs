@@ -85,12 +85,25 @@ public sealed class ScreensDemo : Behaviour
             Log.Info("Demo: " + panel);
             UIManager.Instance?.OpenUI(panel, false);
             yield return new WaitForSeconds(1f);
+            TapSomething(panel);
+            yield return new WaitForSeconds(0.5f);
             yield return Shot(suffix);
             UIManager.Instance?.GoBack();
             yield return new WaitForSeconds(0.3f);
         }
         yield return Shot("-lobby");
         if (quitWhenDone) GameHost.Require().RequestQuit();
+    }
+
+    // a screen's first action, so its picture shows it in use
+    private static void TapSomething(string panel)
+    {
+        if (panel == MetaPanels.Growth && GameObject.FindObjectOfType<Game.UI.GrowthUIMananger>() is { } growth)
+        {
+            var next = growth.growthTree?.GetLastCanUnlockNode();
+            var row = growth.growthNodes.FirstOrDefault(r => ReferenceEquals(r.growthTreeNode, next));
+            row?.normalLevelNodeButton?.Press();
+        }
     }
 
     // coins for a level-up and pairs of the same parts, so there is something to merge

@@ -13,7 +13,10 @@ public static class ScreensShowcase
     public const string Name = "ScreensShowcase";
 
     /// <summary>The screens visited after the garage and the merge screen, with their picture suffixes.</summary>
-    public static readonly (string panel, string suffix)[] Screens = Array.Empty<(string, string)>();
+    public static readonly (string panel, string suffix)[] Screens =
+    {
+        (Panels.MetaPanels.Growth, "-growth"), (Panels.MetaPanels.Chapter, "-chapter"), (Panels.MetaPanels.Supply, "-supply"),
+    };
 
     /// <summary>Creates the boot scene's objects and the visit.</summary>
     public static void Build(Scene scene)

@@ -38,9 +38,24 @@ public class GrowthUnlockButton : Behaviour
         clickButton?.OnClick.AddListener(OnClick);
     }
 
-    protected override void OnEnable()
+    [NonSerialized] private Progression.GrowthTreeNode? evaluated;
+    [NonSerialized] private bool evaluatedTaken;
+
+    protected override void OnEnable() => Evaluate();
+
+    // a window that stays open while another node is tapped, or while its node is unlocked, says so too
+    protected override void LateUpdate()
     {
         var node = currentGrowthUIMananger?.currentSelectionNode;
+        if (!ReferenceEquals(node, evaluated) || (node != null && node.isTaken != evaluatedTaken)) Evaluate();
+    }
+
+    /// <summary>Shows whether the selected node can be unlocked and its price.</summary>
+    public void Evaluate()
+    {
+        var node = currentGrowthUIMananger?.currentSelectionNode;
+        evaluated = node;
+        evaluatedTaken = node?.isTaken ?? false;
         if (node == null || node.isTaken)
         {
             onCannotTake.Invoke();

@@ -46,6 +46,8 @@ public class RankComponentUI : Behaviour
         if (rankItemUIPrefab == null) return;
         var row = content != null ? Instantiate(rankItemUIPrefab, content) : Instantiate(rankItemUIPrefab);
         row.SetUp(entry);
+        // a renumbering that no score change announced (a car that died) reorders the rows too
+        row.onRankChanged.AddListener(_ => SortItems());
         rankItemUIs.Add(row);
         row.GameObject.SetActive(true);
     }
