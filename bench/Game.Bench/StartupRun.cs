@@ -52,6 +52,7 @@ public static class StartupRun
         using var host = new HeadlessHost(new HostOptions { DataDirectory = data }) { DefaultFrameTime = Frame };
         Engine.Samples.SampleScenes.RegisterAll(host);
         GameContent.Register(host);
+        Engine.Resources.Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         host.Scenes.LoadScene(Game.GameInfo.FirstScene);
         while (GameObject.Find("PlayButton") == null && host.Time.FrameCount < 2000) host.Step();
         double lobby = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -103,6 +104,7 @@ public static class StartupRun
         {
             using var host = new HeadlessHost(new HostOptions { DataDirectory = data }) { DefaultFrameTime = Frame };
             GameContent.Register(host);
+            Engine.Resources.Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f;
             host.Scenes.LoadScene(Game.GameInfo.FirstScene);
             int frames = 0;
             while (GameObject.Find("PlayButton") == null && frames < 2000) { host.Step(); frames++; }

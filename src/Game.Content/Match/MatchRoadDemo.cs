@@ -53,7 +53,19 @@ public sealed class MatchRoadDemo : Behaviour
 
     private IEnumerator Run()
     {
+        // a first start: the showcase registers a driver, as a newcomer would
+        yield return Until(() => FindButton("PlayButton") != null || GameObject.Find(Lobby.LobbyScreens.NameField) != null, 30f, "the lobby");
+        if (GameObject.Find(Lobby.LobbyScreens.NameField)?.GetComponent<InputField>() is { } name)
+        {
+            yield return new WaitForSeconds(0.5f);
+            name.Text = "演示车手";
+            Log.Info("Demo: 注册 " + name.Text);
+            yield return Shot("-register");
+            FindButton(Lobby.LobbyScreens.ConfirmButton)?.Press();
+        }
         yield return Until(() => FindButton("PlayButton") != null, 30f, "the lobby");
+        yield return new WaitForSeconds(1f);
+        yield return Shot("-guide");
         var room = Resources.Load<FakeMatchSystem>(MatchPaths.Room);
         if (room != null)
         {
