@@ -38,7 +38,7 @@ public static class LobbyScreens
     {
         var canvas = UiKit.Canvas("LobbyHud", sortingOrder: -1);
         var card = UiKit.Panel(canvas.Transform, "InfoCard", new Vector2(470, 130), UiPalette.Panel);
-        UiKit.Place(card, new Vector2(0, 1), new Vector2(24, -96));
+        UiKit.Place(card, new Vector2(0, 1), new Vector2(24, -112));
         var frame = UiKit.Inset(card.Transform, "PortraitFrame", new Vector2(108, 108));
         UiKit.Place(frame, new Vector2(0, 0.5f), new Vector2(11, 0));
         var portrait = UiKit.Icon(card.Transform, "Portrait", (Sprite?)null, new Vector2(100, 100)); // the card's own child, as registration looks for it
@@ -97,7 +97,6 @@ public static class LobbyScreens
         var arrow = UiKit.OutlinedLabel(ring.Transform, "Arrow", "▼", UiType.Title, UiPalette.Gold, TextAnchor.MiddleCenter, new Vector2(80, 70));
         arrow.RectTransform.AnchoredPosition = new Vector2(0, 80);
         arrow.RaycastTarget = false;
-        arrow.GameObject.AddComponent<VerticalPingPong>().amplitude = 12f;
         ring.GameObject.SetActive(false);
         return ring.GameObject;
     }

@@ -54,7 +54,8 @@ public sealed class MatchRoadDemo : Behaviour
     private IEnumerator Run()
     {
         // a first start: the showcase registers a driver, as a newcomer would
-        yield return Until(() => FindButton("PlayButton") != null || GameObject.Find(Lobby.LobbyScreens.NameField) != null, 30f, "the lobby");
+        yield return Until(() => GameObject.Find(Lobby.LobbyScreens.NameField) != null
+            || (FindButton("PlayButton") != null && GameObject.FindObjectOfType<NewRegiistration>(true) is { IsRegistered: true }), 30f, "the lobby");
         if (GameObject.Find(Lobby.LobbyScreens.NameField)?.GetComponent<InputField>() is { } name)
         {
             yield return new WaitForSeconds(0.5f);
