@@ -7,8 +7,9 @@ namespace Game.Content.Lobby;
 
 /// <summary>
 /// Opens the main menu and starts the lobby music when the lobby scene starts, then hands the menu to the
-/// registration (which hides it on a first start) and starts the newcomer guide for a registered player; closes
-/// the lobby's panels when the scene goes.
+/// registration (which hides it on a first start) and starts the newcomer guide for a registered player. It closes
+/// the lobby's panels when the scene goes, or when the local flow hides the lobby for a map, and opens the menu
+/// again when the lobby shows again.
 /// </summary>
 public sealed class LobbyEntrance : Behaviour
 {
@@ -20,18 +21,12 @@ public sealed class LobbyEntrance : Behaviour
     public GameObject? guide;
     /// <summary>The lobby's views.</summary>
     public UINavigation? navigation;
+    [NonSerialized] private bool started;
 
     protected override void Start()
     {
-        var ui = UIManager.Instance;
-        GameObject? menu = null;
-        if (ui != null)
-        {
-            ui.OpenUI(LobbyPanels.MainMenu, false);
-            ui.StackUI(LobbyPanels.MainMenu);
-            menu = ui.uiPanels.FirstOrDefault(p => p.uiKey == LobbyPanels.MainMenu)?.uiObj;
-        }
-        QvAudioManager.Instance.PlayAudio("lobby_bgm", QvAudioManager.AudioType.BGM);
+        started = true;
+        var menu = OpenMenu();
         if (menu != null && navigation != null)
         {
             // the menu steps aside in the other views and comes back with the lobby
@@ -46,10 +41,33 @@ public sealed class LobbyEntrance : Behaviour
         registration.GameObject.SetActive(true);
     }
 
+    protected override void OnEnable()
+    {
+        if (started) OpenMenu(); // back from the local flow
+    }
+
+    protected override void OnDisable() => ClosePanels();
+
     /// <summary>Makes the guide, which picks its sequence from its conditions.</summary>
     public void StartGuide() => guide?.SetActive(true);
 
-    protected override void OnDestroy()
+    private static GameObject? OpenMenu()
+    {
+        var ui = UIManager.Instance;
+        GameObject? menu = null;
+        if (ui != null)
+        {
+            ui.OpenUI(LobbyPanels.MainMenu, false);
+            ui.StackUI(LobbyPanels.MainMenu);
+            menu = ui.uiPanels.FirstOrDefault(p => p.uiKey == LobbyPanels.MainMenu)?.uiObj;
+        }
+        QvAudioManager.Instance.PlayAudio("lobby_bgm", QvAudioManager.AudioType.BGM);
+        return menu;
+    }
+
+    protected override void OnDestroy() => ClosePanels();
+
+    private static void ClosePanels()
     {
         var ui = UIManager.Instance;
         if (ui == null) return;

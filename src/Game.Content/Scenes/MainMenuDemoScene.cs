@@ -12,7 +12,7 @@ namespace Game.Content.Scenes;
 /// <summary>
 /// The lobby: the 3D room with the showroom car, the driver, the capsule machine, the TV and the supply box; the
 /// views the lobby's buttons move between; the registration of a first start, the info card of later ones, and
-/// the new-player guide to the first match. It signs in with the scene registry of the local flow.
+/// the new-player guide to the first match. It signs in with the scene registry of the local flow, and carries the local flow's lobby side (the local match button and its map vote).
 /// </summary>
 public static class MainMenuDemoScene
 {
@@ -86,12 +86,15 @@ public static class MainMenuDemoScene
         var regCanvas = LobbyScreens.Registration(reg);
         world.Add(regGo);
         world.Add(regCanvas.GameObject);
+        Local.LocalLobby.Build(world);
 
         var signal = new GameObject("SceneSignal").AddComponent<OrvPerSceneSignal>();
         signal.SceneData.SceneName = Name;
         signal.SceneData.SceneType = OrvLoadSceneType.JustObject;
+        var entranceGo = new GameObject("LobbyEntrance");
+        var entrance = entranceGo.AddComponent<LobbyEntrance>();
+        world.Add(entranceGo); // hidden with the lobby when the local flow leaves it: the lobby's panels close and open with it
         signal.SceneData.UsedObjectInScene.AddRange(world);
-        var entrance = new GameObject("LobbyEntrance").AddComponent<LobbyEntrance>();
         entrance.registration = reg;
         entrance.guide = guide.GameObject;
         entrance.navigation = nav;
