@@ -137,7 +137,6 @@ public static class LobbyRoom
     private static CarModleShowSystem BuildCar()
     {
         var car = DisplayCar.Build(CarAt, 0f);
-        car.Name = "ShowroomCar";
         car.Transform.Rotation = Mathf.Euler(0, -35, 0);
         foreach (var (mount, at) in new[] { ("CarFront", new Vector3(0, 0.75f, 1.85f)), ("CarTop", new Vector3(0, 1.1f, 0)), ("CarBack", new Vector3(0, 0.8f, -1.4f)) })
             new GameObject(mount, car.Transform).Transform.LocalPosition = at;
