@@ -11,10 +11,12 @@ public static class GameContent
         host.Scenes.Register(Scenes.BootScene.Name, Scenes.BootScene.Build);
         host.Scenes.Register(Scenes.WelcomeScene.Name, Scenes.WelcomeScene.Build);
         ServiceContent.Register(host);
+        Local.LocalContent.Register(host);
         Platform.PlatformDemoScenes.Register(host);
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
         host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
+        host.Scenes.Register(Scenes.ScreensShowcase.Name, Scenes.ScreensShowcase.Build);
         Panels.BoxShopDemo.Register(host);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);
