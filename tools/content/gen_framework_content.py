@@ -168,7 +168,7 @@ for i, (name, value) in enumerate([("速度", 1.0), ("血量", 30.0), ("撞击�
     nodes.append(p)
 asset("Progression/GrowthTree", "BasicGrowthTree", "基础科技树", _dataId=7000, _itemName="科技树",
       techTreeNodes=[ref(n) for n in nodes], defaultRegisterValue=ref("Variables/PlayerLevel"))
-asset("Progression/MissionManager", "MissionManager", "任务系统", _dataId=7100)
+# the mission system and its missions are written by gen_progression_content.py
 # the supply boxes and the chapters are written by gen_rewards_content.py
 
 # ---------------------------------------------------------------- characters
@@ -240,6 +240,7 @@ RESOURCES = {
     "UI_Settings": "UI/UI_Settings",
     "UI_Matching": "UI/UI_Matching",
     "UI_MapVote": "UI/UI_MapVote",
+    "UI_Missions": "UI/UI_Missions",
     "lobby_bgm": "Sounds/lobby_bgm.wav",
     "garage_bgm": "Sounds/garage_bgm.wav",
     "click": "Sounds/click.wav",
@@ -257,6 +258,7 @@ asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
                   ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"),
                   # the progression's services (gen_progression_content.py)
                   ref("Progression/UpdateSystem"), ref("Progression/CombineSystem"), ref("Progression/CharacterSlotSystem"),
+                  ref("Progression/AchievementMananger"), ref("Progression/BattlePassSystem"),
                   ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
                   ref("Match/VirtualRankSystem"),

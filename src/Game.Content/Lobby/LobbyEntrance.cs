@@ -7,7 +7,7 @@ namespace Game.Content.Lobby;
 /// <summary>Opens the main menu and starts the lobby music when the lobby scene starts; closes the lobby's panels when it goes.</summary>
 public sealed class LobbyEntrance : Behaviour
 {
-    private static readonly string[] Panels = { LobbyPanels.Settings, LobbyPanels.Garage, LobbyPanels.Shop, LobbyPanels.MainMenu };
+    private static readonly string[] Panels = { LobbyPanels.Settings, LobbyPanels.Garage, LobbyPanels.Shop, MissionPanels.Missions, LobbyPanels.MainMenu };
 
     protected override void Start()
     {

@@ -41,5 +41,6 @@ public static class MainMenuDemoScene
         signal.SceneData.SceneType = OrvLoadSceneType.JustObject;
         signal.SceneData.UsedObjectInScene.AddRange(world);
         new GameObject("LobbyEntrance").AddComponent<LobbyEntrance>();
+        LobbyStatistics.Build();
     }
 }
