@@ -35,7 +35,7 @@ if (launch.Help)
     return 0;
 }
 
-var options = new HostOptions { Arguments = args };
+var options = new HostOptions { Arguments = args, DataDirectory = GameInfo.DataDirectory() };
 try
 {
     if (launch.DataDir != null) options.DataDirectory = Path.GetFullPath(launch.DataDir);

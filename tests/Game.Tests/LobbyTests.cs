@@ -48,7 +48,7 @@ public class LobbyTests : IDisposable
         Assert.False(Panel(LobbyPanels.MainMenu).ActiveSelf); // hidden, still on the back stack
         Assert.Equal(new[] { "UI_MainMenu(Clone)", "UI_Shop(Clone)" }, ui.uiLinks.Select(g => g!.Name));
 
-        Press("MainCanvas/UI_Shop(Clone)/Backdrop/Back");
+        Press("MainCanvas/UI_Shop(Clone)/Header/Back");
         host.Step();
         Assert.False(Panel(LobbyPanels.Shop).ActiveSelf);
         Assert.True(Panel(LobbyPanels.MainMenu).ActiveSelf);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Framework;
+using Game.UI;
 
 namespace Game.Content.Scenes;
 
@@ -42,29 +43,27 @@ public static class HintPopups
         var gridGo = new GameObject("ItemArrayHinter", root);
         gridGo.AddComponent<RectTransform>().StretchToParent();
         var grid = gridGo.AddComponent<ItemArrayHinter>();
-        var panel = DefaultControls.CreatePanel(gridGo.Transform, "Grid", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(980, 320));
-        var title = DefaultControls.CreateText(panel.Transform, "Title", "获得物品", 34, TextAnchor.MiddleCenter, new Vector2(600, 50));
-        title.RectTransform.AnchoredPosition = new Vector2(0, 120);
-        var content = new GameObject("Content", panel.Transform);
-        var crt = content.AddComponent<RectTransform>();
-        crt.SizeDelta = new Vector2(920, 160);
-        crt.AnchoredPosition = new Vector2(0, -10);
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        var close = DefaultControls.CreateButton(panel.Transform, "Close", "确定", new Vector2(200, 56), 28);
-        close.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -125);
-        close.OnClick.AddPersistentCall(panel.GameObject, nameof(GameObject.SetActive), false);
-        grid.itemArrayHinter = panel.GameObject;
-        grid.itemArrayContent = content.Transform;
-        grid.basicInventorySlot = Game.UI.ItemCell.Template(null);
-        panel.GameObject.SetActive(false);
+        // the popup: a dim screen (which also takes the clicks), the window, a grid of cells that scrolls, one button
+        var panelRoot = UiKit.Element(gridGo.Transform, "Grid");
+        var dim = panelRoot.GameObject.AddComponent<Image>();
+        dim.Color = new Color(0, 0, 0, 0.55f);
+        var panel = UiKit.Panel(panelRoot.Transform, "Window", new Vector2(1240, 760));
+        var title = UiKit.OutlinedLabel(panel.Transform, "Title", "获得物品", UiType.Title, UiPalette.Gold, TextAnchor.MiddleCenter, new Vector2(700, 80));
+        title.RectTransform.AnchoredPosition = new Vector2(0, 310);
+        title.FontStyle = FontStyle.Bold;
+        var scroll = UiKit.ScrollGrid(panel.Transform, "Items", new Vector2(1160, 500), ItemCell.Size);
+        scroll.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 10);
+        scroll.Content!.GetComponent<GridLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
+        var close = UiKit.Button(panel.Transform, "Close", "确定", ButtonStyle.Accent, new Vector2(280, 88));
+        close.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -310);
+        close.OnClick.AddPersistentCall(panelRoot.GameObject, nameof(GameObject.SetActive), false);
+        grid.itemArrayHinter = panelRoot.GameObject;
+        grid.itemArrayContent = scroll.Content.Transform;
+        grid.basicInventorySlot = ItemCell.Template(null);
+        panelRoot.GameObject.SetActive(false);
         hints.itemArrayHinter = grid;
 
-        foreach (var go in new[] { hints.lineBarHinter.flashBarHinter!, hints.smallBarBarHinter.flashBarHinter!, popup.GameObject, panel.GameObject })
+        foreach (var go in new[] { hints.lineBarHinter.flashBarHinter!, hints.smallBarBarHinter.flashBarHinter!, popup.GameObject, panelRoot.GameObject })
             hints.needRegisterHinter.Add(go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>());
         return hints;
     }

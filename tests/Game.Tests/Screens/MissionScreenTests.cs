@@ -74,7 +74,7 @@ public class MissionScreenTests : IDisposable
             list.contentTransform = list.Transform;
             list.missionDataUIBinderPrefab = template;
             list.missionCategory = category;
-        }, Engine.Scenes.LoadSceneMode.Additive);
+        }, Engine.Core.LoadSceneMode.Additive);
         rig.Host.Step();
         return list!;
     }
@@ -204,7 +204,7 @@ public class MissionScreenTests : IDisposable
             toast.completeIcon = new GameObject("Done", canvas.Transform);
             toast.onValueChanged.AddListener(x => seen.Add("value " + x.itemName + " " + toast.progressText.Text));
             toast.onComplete.AddListener(x => seen.Add("complete " + x.itemName));
-        }, Engine.Scenes.LoadSceneMode.Additive);
+        }, Engine.Core.LoadSceneMode.Additive);
         rig.Host.Step();
         m.registerValue!.Value = after;
         rig.Host.RunFor(0.6f);

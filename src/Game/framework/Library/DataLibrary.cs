@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Data;
-using Engine.Serialization;
 
 namespace Game.Framework;
 
