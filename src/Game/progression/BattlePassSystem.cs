@@ -76,10 +76,10 @@ public class BattlePassSystem : SystemObj, IDataReseter
     private DateTime CloseDate()
     {
         var text = BattlePassCloseDate;
-        if (StoredTime.TryParse(text, out var close)) return close;
+        if (DailyDataRestManager.TryParseTime(text, out var close)) return close;
         if (text.Length > 0) Log.Warning($"{Name}: the stored close date '{text}' cannot be read; the pass closes {lastBattlePassTime} days from now.");
         close = LocalClock.Now.AddDays(lastBattlePassTime);
-        BattlePassCloseDate = StoredTime.Format(close);
+        BattlePassCloseDate = DailyDataRestManager.FormatTime(close);
         return close;
     }
 
