@@ -19,6 +19,7 @@ public static class GameContent
         Panels.BoxShopDemo.Register(host);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);
+        Net.NetScenes.Register(host);
         ItemPictures.Apply(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }
