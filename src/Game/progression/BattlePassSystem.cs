@@ -76,10 +76,10 @@ public class BattlePassSystem : SystemObj, IDataReseter
     private DateTime CloseDate()
     {
         var text = BattlePassCloseDate;
-        if (DailyDataRestManager.TryParseTime(text, out var close)) return close;
+        if (StoredTime.TryParse(text, out var close)) return close;
         if (text.Length > 0) Log.Warning($"{Name}: the stored close date '{text}' cannot be read; the pass closes {lastBattlePassTime} days from now.");
         close = LocalClock.Now.AddDays(lastBattlePassTime);
-        BattlePassCloseDate = DailyDataRestManager.FormatTime(close);
+        BattlePassCloseDate = StoredTime.Format(close);
         return close;
     }
 

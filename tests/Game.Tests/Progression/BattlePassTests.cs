@@ -50,7 +50,7 @@ public class BattlePassTests : IDisposable
         pass.OnGameEntry();
         Assert.Equal("90天0小时0分钟", pass.GetTimeLeft());
         string stored = pass.BattlePassCloseDate;
-        Assert.True(DailyDataRestManager.TryParseTime(stored, out var close));
+        Assert.True(StoredTime.TryParse(stored, out var close));
         Assert.Equal(FirstStart.AddDays(90), close);
         pass.OnGameExit();
 
@@ -81,14 +81,14 @@ public class BattlePassTests : IDisposable
 
     [Theory]
     [InlineData("")]
-    [InlineData("5/30/2026 8:15:00 PM")]                       // one machine's own date format
+    [InlineData("5/30/2026 8:15:00 PM")]                       // one machine's own date format, not the round-trip one
     [InlineData("下个月")]
     public void A_close_date_that_cannot_be_read_is_replaced_not_a_crash(string stored)
     {
         var pass = Pass(0, (1, 101));
         Prefs.SetString(pass.uniqueID + "BattlePassCloseDate", stored);
         Assert.Equal("90天0小时0分钟", pass.GetTimeLeft());
-        Assert.True(DailyDataRestManager.TryParseTime(pass.BattlePassCloseDate, out _));
+        Assert.True(StoredTime.TryParse(pass.BattlePassCloseDate, out _));
         Assert.Equal(stored.Length > 0 ? 1 : 0, host.Lines.Count(l => l.level == LogLevel.Warning));
     }
 
