@@ -17,6 +17,7 @@ public static class GameContent
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
         host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
         Scenes.MissionListDemo.Register(host);
+        host.Scenes.Register(Scenes.ScreensShowcase.Name, Scenes.ScreensShowcase.Build);
         Panels.BoxShopDemo.Register(host);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);
