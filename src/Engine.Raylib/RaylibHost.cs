@@ -66,16 +66,26 @@ public sealed class RaylibHost : GameHost
         if (w.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         PinGlLibrary();
-        // a display that is named but not there: say so as when none is named (the window library would only warn)
-        if (!DisplayProbe.NamedDisplayAnswers()) throw new WindowUnavailableException(WindowUnavailableException.NoDisplay);
-        RL.InitWindow(w.Width, w.Height, w.Title);
-        // a window opened right after another one closed in the same process is now and then refused by the
-        // display; a display that is there takes the second try. A window that never opened is not closed: closing
-        // it would release drawing state that was never made, and crash.
-        for (int attempt = 1; attempt < 3 && !RL.IsWindowReady() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }; attempt++)
+        // The window library only warns when it cannot open the display, and raylib then sets up GL without a context
+        // and crashes: a display that is named but not there, or that refuses us, is told here instead. The probe's
+        // connection is held until the window is open, so the display cannot reset itself in between.
+        var display = DisplayProbe.Ask(out var hold);
+        try
         {
-            Thread.Sleep(50);
+            if (display == DisplayProbe.Answer.NotThere) throw new WindowUnavailableException(WindowUnavailableException.NoDisplay);
+            if (display == DisplayProbe.Answer.Refused) throw new WindowUnavailableException(WindowUnavailableException.Refused(Environment.GetEnvironmentVariable("DISPLAY")));
             RL.InitWindow(w.Width, w.Height, w.Title);
+            // a window the display turned down is tried again once. One that never opened is not closed: closing it
+            // would release drawing state that was never made, and crash.
+            if (!RL.IsWindowReady() && hold != null)
+            {
+                Thread.Sleep(50);
+                RL.InitWindow(w.Width, w.Height, w.Title);
+            }
+        }
+        finally
+        {
+            hold?.Dispose();
         }
         CheckWindow(w);
         RL.SetExitKey(KeyboardKey.Null);
