@@ -14,7 +14,7 @@ public sealed class WindowOptions
 {
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    public string Title { get; set; } = "Battle Cars";
+    public string Title { get; set; } = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Engine";
     /// <summary>Font file relative to the content folder.</summary>
     public string FontPath { get; set; } = "Fonts/wqy-microhei.ttf";
     public bool Resizable { get; set; } = true;

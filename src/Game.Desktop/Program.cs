@@ -35,7 +35,7 @@ if (launch.Help)
     return 0;
 }
 
-var options = new HostOptions { Arguments = args, DataDirectory = GameInfo.DataDirectory() };
+var options = new HostOptions { Arguments = args, DataDirectory = GameInfo.DataDirectory(), PreferenceFormat = GameInfo.PreferenceFormat };
 try
 {
     if (launch.DataDir != null) options.DataDirectory = Path.GetFullPath(launch.DataDir);
@@ -87,7 +87,9 @@ try
 {
     // open the save now, so that a folder in use or read-only is told before the game starts (the store says why)
     PreferenceStore.For(host);
+#if WITH_SAMPLES
     Engine.Samples.SampleScenes.RegisterAll(host);
+#endif
     GameContent.Register(host);
     var first = launch.Scene ?? GameInfo.FirstScene;
     if (!host.Scenes.IsRegistered(first))

@@ -10,6 +10,12 @@ public static class GameInfo
     /// <summary>The environment variable that names another folder for the player's saved data.</summary>
     public const string DataDirectoryVariable = "BATTLECARS_DATA_DIR";
 
+    /// <summary>The name the player's preference file carries (saved files hold it: it never changes).</summary>
+    public const string PreferenceFormat = "battlecars-prefs";
+
+    /// <summary>The producer named in the model files the trainer writes.</summary>
+    public const string ModelProducer = "BattleCars trainer";
+
     /// <summary>The player's data folder: the one <see cref="DataDirectoryVariable"/> names, else the game's own.</summary>
     public static string DataDirectory()
     {

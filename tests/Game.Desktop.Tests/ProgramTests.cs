@@ -194,6 +194,14 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void The_game_saves_its_preferences_under_its_own_format_name()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("{\"format\":\"battlecars-prefs\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
+    [Fact]
     public void Log_lines_to_a_pipe_are_plain_text()
     {
         var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
