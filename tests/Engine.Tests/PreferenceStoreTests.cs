@@ -118,7 +118,7 @@ public class PreferenceStoreTests
             named.SetInt("a", 5);
             named.Save();
         }
-        Assert.Contains("\"format\":\"racer-prefs\"", File.ReadAllText(FileIn(dir)));
+        Assert.Equal("racer-prefs", System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FileIn(dir))).RootElement.GetProperty("format").GetString());
         using (var again = new PreferenceStore(FileIn(dir), "racer-prefs")) Assert.Equal(5, again.GetInt("a"));
         using var log = new LogCapture();
         using var other = new PreferenceStore(FileIn(dir));             // the default name: not its file

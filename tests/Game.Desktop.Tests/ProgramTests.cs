@@ -198,7 +198,8 @@ public class ProgramTests : IDisposable
     {
         var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
         Assert.Equal(0, run.ExitCode);
-        Assert.StartsWith("{\"format\":\"battlecars-prefs\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+        Assert.Equal("battlecars-prefs", saved.RootElement.GetProperty("format").GetString());
     }
 
     [Fact]
