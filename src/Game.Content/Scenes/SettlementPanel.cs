@@ -58,12 +58,15 @@ public static class SettlementPanel
         Label(panel.Transform, "Title", "比赛结束", 44, new Vector2(0, 260), new Vector2(600, 60)).Color = new Color(1f, 0.86f, 0.3f);
         recorder.TextMyRank = Label(panel.Transform, "Rank", "", 64, new Vector2(0, 185), new Vector2(600, 80));
 
-        Label(panel.Transform, "RankLabel", "排名奖励", 30, new Vector2(-300, 100), new Vector2(220, 44));
-        Label(panel.Transform, "KillLabel", "击杀奖励", 30, new Vector2(0, 100), new Vector2(220, 44));
-        Label(panel.Transform, "TotalLabel", "总计金币", 30, new Vector2(300, 100), new Vector2(220, 44));
-        var rank = Label(panel.Transform, "RankCoins", "0", 40, new Vector2(-300, 50), new Vector2(220, 50));
-        var kill = Label(panel.Transform, "KillCoins", "0", 40, new Vector2(0, 50), new Vector2(220, 50));
-        var total = Label(panel.Transform, "TotalCoins", "0", 44, new Vector2(300, 50), new Vector2(220, 60));
+        // each term that is paid, then what they add up to
+        Label(panel.Transform, "RankLabel", "排名奖励", 30, new Vector2(-345, 100), new Vector2(200, 44));
+        Label(panel.Transform, "KillLabel", "击杀奖励", 30, new Vector2(-115, 100), new Vector2(200, 44));
+        Label(panel.Transform, "BaseLabel", "参赛奖励", 30, new Vector2(115, 100), new Vector2(200, 44));
+        Label(panel.Transform, "TotalLabel", "总计金币", 30, new Vector2(345, 100), new Vector2(200, 44));
+        var rank = Label(panel.Transform, "RankCoins", "0", 40, new Vector2(-345, 50), new Vector2(200, 50));
+        var kill = Label(panel.Transform, "KillCoins", "+0", 40, new Vector2(-115, 50), new Vector2(200, 50));
+        var baseCoins = Label(panel.Transform, "BaseCoins", "+0", 40, new Vector2(115, 50), new Vector2(200, 50));
+        var total = Label(panel.Transform, "TotalCoins", "0", 44, new Vector2(345, 50), new Vector2(200, 60));
         total.Color = new Color(1f, 0.86f, 0.3f);
 
         // the multiplier bar: seven marks, an arrow that runs over them, and what the nearest mark would pay
@@ -104,6 +107,7 @@ public static class SettlementPanel
         settlement.adLineRangerComponent = bar;
         settlement.rankReward = rank;
         settlement.killReward = kill;
+        settlement.baseReward = baseCoins;
         settlement.totalReward = total;
 
         var ad = Panels.PanelKit.Button(panel.Transform, "AdButton", "看广告 领取倍数", new Vector2(170, -150), new Vector2(320, 80), new Color(0.9f, 0.5f, 0.15f));
