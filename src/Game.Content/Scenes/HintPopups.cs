@@ -12,12 +12,14 @@ public static class HintPopups
     /// <summary>Creates the overlay with the hint service and its popups.</summary>
     public static QvHinterManager Build()
     {
-        var canvas = DefaultControls.CreateCanvas("HintCanvas", sortingOrder: 20);
+        // over every game screen, the settlement included, and under the platform's windows
+        var canvas = DefaultControls.CreateCanvas("HintCanvas", sortingOrder: 25);
         var root = canvas.Transform;
         var hints = canvas.GameObject.AddComponent<QvHinterManager>();
 
         hints.lineBarHinter = Bar(root, "LineBarHinter", new Vector2(0, 160), new Vector2(900, 86), 36, 2f);
-        hints.smallBarBarHinter = Bar(root, "SmallBarHinter", new Vector2(0, -80), new Vector2(620, 60), 28, 2.5f, top: true);
+        // the small bar sits under the top band of a screen (titles, currencies), not on it
+        hints.smallBarBarHinter = Bar(root, "SmallBarHinter", new Vector2(0, -170), new Vector2(620, 60), 28, 2.5f, top: true);
 
         var currencyGo = new GameObject("CurrencyHinter", root);
         currencyGo.AddComponent<RectTransform>().StretchToParent();
@@ -42,7 +44,11 @@ public static class HintPopups
         var gridGo = new GameObject("ItemArrayHinter", root);
         gridGo.AddComponent<RectTransform>().StretchToParent();
         var grid = gridGo.AddComponent<ItemArrayHinter>();
-        var panel = DefaultControls.CreatePanel(gridGo.Transform, "Grid", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(980, 320));
+        // the reward popup is modal: a dimmed backdrop over the whole screen takes every click until it is closed
+        var modal = DefaultControls.CreateImage(gridGo.Transform, "Modal", null, new Color(0f, 0f, 0f, 0.55f), Vector2.Zero);
+        modal.RectTransform.StretchToParent();
+        modal.RaycastTarget = true;
+        var panel = DefaultControls.CreatePanel(modal.Transform, "Grid", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(980, 320));
         var title = DefaultControls.CreateText(panel.Transform, "Title", "获得物品", 34, TextAnchor.MiddleCenter, new Vector2(600, 50));
         title.RectTransform.AnchoredPosition = new Vector2(0, 120);
         var content = new GameObject("Content", panel.Transform);
@@ -57,14 +63,14 @@ public static class HintPopups
         row.ChildControlHeight = false;
         var close = DefaultControls.CreateButton(panel.Transform, "Close", "确定", new Vector2(200, 56), 28);
         close.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -125);
-        close.OnClick.AddPersistentCall(panel.GameObject, nameof(GameObject.SetActive), false);
-        grid.itemArrayHinter = panel.GameObject;
+        close.OnClick.AddPersistentCall(modal.GameObject, nameof(GameObject.SetActive), false);
+        grid.itemArrayHinter = modal.GameObject;
         grid.itemArrayContent = content.Transform;
         grid.basicInventorySlot = CellTemplate();
-        panel.GameObject.SetActive(false);
+        modal.GameObject.SetActive(false);
         hints.itemArrayHinter = grid;
 
-        foreach (var go in new[] { hints.lineBarHinter.flashBarHinter!, hints.smallBarBarHinter.flashBarHinter!, popup.GameObject, panel.GameObject })
+        foreach (var go in new[] { hints.lineBarHinter.flashBarHinter!, hints.smallBarBarHinter.flashBarHinter!, popup.GameObject, modal.GameObject })
             hints.needRegisterHinter.Add(go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>());
         return hints;
     }
