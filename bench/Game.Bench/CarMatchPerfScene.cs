@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Scenes;
 using Game.Cars;
 using Game.Content;
 using Game.Content.Cars;

@@ -74,7 +74,7 @@ void main() {
     private readonly Raylib_cs.Shader shader;
     private readonly int locViewProjection, locLightDir, locLightColor, locAmbient;
     private readonly uint locTransform, locColor, locEmission, locPosition, locNormal;
-    private readonly Dictionary<uint, Group> groups = new();
+    private readonly InstanceGroups<Group> groups = new();
     private readonly List<Group> used = new();
 
     /// <summary>Whether the shader compiled and its instance inputs were found (otherwise every mesh is drawn one by one).</summary>
@@ -105,13 +105,19 @@ void main() {
         RL.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Queues one mesh to draw with a model matrix (the engine's, z mirrored), a colour and an emission.</summary>
-    public void Add(Raylib_cs.Mesh mesh, in Matrix4x4 mirroredModel, Color color, Vector3 emission, bool unlit)
+    /// <summary>How many meshes have a group of their own (for the tests of the keying).</summary>
+    internal int GroupCount => groups.Count;
+
+    /// <summary>
+    /// Queues one GPU mesh to draw, the <paramref name="part"/>-th of the engine mesh <paramref name="owner"/>, with a
+    /// model matrix (the engine's, z mirrored), a colour and an emission.
+    /// </summary>
+    public void Add(Engine.Rendering.Mesh owner, int part, Raylib_cs.Mesh mesh, in Matrix4x4 mirroredModel, Color color, Vector3 emission, bool unlit)
     {
-        if (!groups.TryGetValue(mesh.VaoId, out var g))
+        if (!groups.TryGet(owner, part, out var g))
         {
             g = new Group { Mesh = mesh };
-            groups[mesh.VaoId] = g;
+            groups.Add(owner, part, g);
         }
         if (g.Count == 0) used.Add(g);
         if (g.Count == g.Instances.Length) Array.Resize(ref g.Instances, g.Count * 2);
@@ -182,14 +188,20 @@ void main() {
         Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
+    /// <summary>Drops the groups of an engine mesh whose GPU copy is being unloaded (re-uploaded or freed).</summary>
+    public void Forget(Engine.Rendering.Mesh owner) => groups.Drop(owner, Release);
+
+    private void Release(Group g)
+    {
+        used.Remove(g);
+        if (g.Vao != 0) Rlgl.UnloadVertexArray(g.Vao);
+        if (g.Vbo != 0) Rlgl.UnloadVertexBuffer(g.Vbo);
+        g.Vao = g.Vbo = 0;
+    }
+
     public void Dispose()
     {
-        foreach (var g in groups.Values)
-        {
-            if (g.Vao != 0) Rlgl.UnloadVertexArray(g.Vao);
-            if (g.Vbo != 0) Rlgl.UnloadVertexBuffer(g.Vbo);
-        }
-        groups.Clear();
+        groups.Clear(Release);
         RL.UnloadShader(shader);
     }
 }

@@ -1,5 +1,5 @@
+using Engine.Core;
 using Raylib_cs;
-using Engine.Input;
 
 namespace Engine.Raylib;
 

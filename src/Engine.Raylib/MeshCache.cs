@@ -11,6 +11,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly Dictionary<PrimitiveType, Raylib_cs.Mesh[]> primitives = new();
     private readonly Dictionary<Engine.Rendering.Mesh, (Raylib_cs.Mesh[] mesh, int version)> custom = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Told about an engine mesh just before its GPU copy is unloaded, so what was built on that copy goes too.</summary>
+    public Action<Engine.Rendering.Mesh>? Unloading;
+
     /// <summary>The GPU meshes and their local offsets (row-vector matrices) that together draw the engine mesh.</summary>
     public ReadOnlySpan<Raylib_cs.Mesh> Get(Engine.Rendering.Mesh mesh, out ReadOnlySpan<Matrix4x4> offsets)
     {
@@ -22,7 +25,11 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         if (!custom.TryGetValue(mesh, out var entry) || entry.version != mesh.Version)
         {
-            if (custom.ContainsKey(mesh)) RL.UnloadMesh(entry.mesh[0]);
+            if (custom.ContainsKey(mesh))
+            {
+                Unloading?.Invoke(mesh);
+                RL.UnloadMesh(entry.mesh[0]);
+            }
             entry = (new[] { Upload(mesh) }, mesh.Version); // kept as a one-element array: no array per draw
             custom[mesh] = entry;
         }

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Core;
-using Engine.Input;
 
 namespace Engine.Raylib;
 

@@ -29,7 +29,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
         defaultTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        meshes.Unloading = instanced.Forget;
     }
+
+    /// <summary>How many meshes have an instanced-drawing group (for the tests).</summary>
+    internal int InstancedGroupCount => instanced.GroupCount;
 
     /// <summary>Where textures come from (set by the host).</summary>
     public TextureCache? Textures { get; set; }
@@ -140,7 +144,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             var ps = meshes.Get(r.Mesh!, out offsets);
             var emissionRgb = RaylibConvert.Rgb(emission);
             for (int i = 0; i < ps.Length; i++)
-                instanced.Add(ps[i], (offsets.Length == 1 ? offsets[0] : offsets[i]) * world * MirrorZ, color, emissionRgb, unlit);
+                instanced.Add(r.Mesh!, i, ps[i], (offsets.Length == 1 ? offsets[0] : offsets[i]) * world * MirrorZ, color, emissionRgb, unlit);
             DrawnCount++;
             return;
         }

@@ -5,7 +5,6 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Rendering;
-using Engine.Scenes;
 
 namespace Engine.Samples;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;

@@ -15,8 +15,10 @@ public static class GameContent
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
         host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
+        Panels.BoxShopDemo.Register(host);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);
+        ItemPictures.Apply(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }
 }

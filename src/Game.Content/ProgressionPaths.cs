@@ -1,6 +1,6 @@
 namespace Game.Content;
 
-/// <summary>Where the progression's authored data lives under Content/Data (written by tools/content/gen_rewards_content.py).</summary>
+/// <summary>Where the progression's authored data lives under Content/Data (written by tools/content/gen_rewards_content.py and gen_progression_content.py).</summary>
 public static class ProgressionPaths
 {
     /// <summary>The shop's box opened for coins.</summary>
@@ -17,4 +17,10 @@ public static class ProgressionPaths
     public const string GrowthTree = "Progression/GrowthTree";
     /// <summary>The daily reset.</summary>
     public const string DailyReset = "Services/DailyDataRestManager";
+    /// <summary>The level-up service.</summary>
+    public const string UpdateSystem = "Progression/UpdateSystem";
+    /// <summary>The merge service.</summary>
+    public const string CombineSystem = "Progression/CombineSystem";
+    /// <summary>The equipment slot service of the selected character.</summary>
+    public const string CharacterSlotSystem = "Progression/CharacterSlotSystem";
 }

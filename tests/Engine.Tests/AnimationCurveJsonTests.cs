@@ -1,6 +1,6 @@
+using Engine.Data;
 using Engine.Animation;
 using Engine.Particles;
-using Engine.Serialization;
 
 namespace Engine.Tests;
 

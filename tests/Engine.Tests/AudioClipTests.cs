@@ -56,7 +56,8 @@ public class AudioClipTests
         Assert.Equal(4, again!.SampleCount);
     }
 
-    [Fact]
+    // checks the path of a machine without sound: where the window's sound device opens, there is nothing to check
+    [SkippableFact]
     public void TheWindowSoundDeviceIsSilentAndHarmlessWithoutASoundCard()
     {
         int warnings = 0;
@@ -65,7 +66,7 @@ public class AudioClipTests
         try
         {
             using var device = new RaylibAudioBackend();
-            if (device.IsAvailable) return; // a machine with sound: nothing to check here
+            Skip.If(device.IsAvailable, "this machine has a sound device; the check is for one without");
             Assert.Equal(1, warnings);
             Assert.Equal(0, device.Start(AudioFixtures.Clip(1f), false, new VoiceSettings(1, 1, 0)));
             device.Update(1, new VoiceSettings(1, 1, 0));

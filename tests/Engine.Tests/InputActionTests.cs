@@ -239,4 +239,27 @@ public class InputActionTests
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Canceled }, phases);
         Assert.Equal(0, Input.TouchCount);
     }
+
+    // A rebinding that keeps the keys but renames the parts (an inverted axis, swapped directions) must be read anew:
+    // the value of a held key flips.
+    [Theory]
+    [InlineData("2DVector", "Up", "Down", "<Keyboard>/w", "<Keyboard>/s", KeyCode.W, 0f, 1f)]
+    [InlineData("2DVector", "Left", "Right", "<Keyboard>/a", "<Keyboard>/d", KeyCode.D, 1f, 0f)]
+    [InlineData("1DAxis", "Negative", "Positive", "<Keyboard>/q", "<Keyboard>/e", KeyCode.E, 1f, 0f)]
+    public void RenamingTheCompositePartsOnTheSameKeysTakesEffect(string composite, string first, string second,
+        string firstPath, string secondPath, KeyCode held, float x, float y)
+    {
+        using var host = new TestHost();
+        var action = new InputAction("Move");
+        var binding = action.AddCompositeBinding(composite).With(first, firstPath).With(second, secondPath).Binding;
+        action.Enable();
+        host.Input.SetKey(held, true);
+        host.Step();
+        Assert.Equal(new Vector2(x, y), action.ReadValue<Vector2>());
+
+        binding.Parts[0] = (second, binding.Parts[0].path);
+        binding.Parts[1] = (first, binding.Parts[1].path);
+        host.Step();
+        Assert.Equal(new Vector2(-x, -y), action.ReadValue<Vector2>());
+    }
 }

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Data;
 using Engine.Rendering;
 using Engine.Resources;
-using Engine.Serialization;
 using Engine.Tests.Assets;
 using Engine.Variables;
 

@@ -1,4 +1,4 @@
-using Engine.Resources;
+using Engine.Rendering;
 
 namespace Engine.Tests;
 

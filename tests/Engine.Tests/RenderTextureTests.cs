@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Resources;
 
 namespace Engine.Tests;
 

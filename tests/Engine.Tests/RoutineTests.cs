@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Routines;
 using Engine.Timing;
 
 namespace Engine.Tests;

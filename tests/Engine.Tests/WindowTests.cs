@@ -7,16 +7,13 @@ using Engine.UI;
 
 namespace Engine.Tests;
 
-/// <summary>Runs the real window (under a virtual X server in CI); without a display these checks have nothing to look at.</summary>
+/// <summary>Runs the real window (under a virtual X server in CI); without a display these checks are skipped.</summary>
 [Collection(WindowCollection.Name)]
 public class WindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    [Fact]
+    [WindowFact]
     public void AnObjectToTheRightOfTheCameraIsDrawnOnTheRightHalf()
     {
-        if (!HasDisplay) return;
         var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false });
         host.Scenes.Register("probe", _ =>
@@ -42,10 +39,9 @@ public class WindowTests
         Assert.Equal(0, left);
     }
 
-    [Fact]
+    [WindowFact]
     public void ScreenTextsAndTheUiDrawOverAWallRightInFrontOfTheCamera()
     {
-        if (!HasDisplay) return;
         var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
         host.Scenes.Register("wall", _ =>
@@ -87,10 +83,9 @@ public class WindowTests
         Assert.True(red > 300, $"the screen text is drawn over the wall: {red} red pixels");
     }
 
-    [Fact]
+    [WindowFact]
     public void RepeatedMeshesDrawInstancedInAFewCallsAndLookAsTheyDoOneByOne()
     {
-        if (!HasDisplay) return;
         var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
         host.Scenes.Register("parts", _ =>
@@ -140,10 +135,60 @@ public class WindowTests
         }
     }
 
-    [Fact]
+    // A game mesh that changes is uploaded anew each time; the instanced drawing must draw the new upload, not keep
+    // the buffers of the one before (the driver may hand the freed ids straight out again).
+    [WindowFact]
+    public void AGameMeshThatChangesIsDrawnInstancedWhereItNowIs()
+    {
+        var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
+        using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
+        static Vector3[] Square(float x) => new Vector3[] { new(x - 0.5f, -0.5f, 6f), new(x + 0.5f, -0.5f, 6f), new(x + 0.5f, 0.5f, 6f), new(x - 0.5f, 0.5f, 6f) };
+        var mesh = new Mesh
+        {
+            Vertices = Square(2f),
+            Normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2 }, // both faces, whichever way the camera sees it
+        };
+        host.Scenes.Register("moving", _ =>
+        {
+            var cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            var square = new GameObject("square").AddComponent<MeshRenderer>();
+            square.Mesh = mesh;
+            var m = Material.Colored(new Color(1, 0, 0));
+            m.Shader = "Unlit";
+            square.SharedMaterial = m;
+        });
+        host.Scenes.LoadScene("moving");
+        host.World3D.Instancing = true;
+        (long left, long right) RedHalves()
+        {
+            int w = 0, h = 0; byte[]? px = null;
+            host.CaptureNextFrame((cw, ch, p) => { w = cw; h = ch; px = p; });
+            host.Run(1);
+            long left = 0, right = 0;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    if (px![(y * w + x) * 4] > 200 && px[(y * w + x) * 4 + 1] < 60) { if (x < w / 2) left++; else right++; }
+            return (left, right);
+        }
+        host.Run(2);
+        var before = RedHalves();
+        Assert.True(before.right > 200 && before.left == 0, $"first upload: {before.left} red pixels left, {before.right} right");
+        for (int round = 0; round < 3; round++)
+        {
+            float x = round % 2 == 0 ? -2f : 2f;
+            mesh.Vertices = Square(x);
+            var (left, right) = RedHalves();
+            if (x < 0) Assert.True(left > 200 && right == 0, $"moved left: {left} red pixels left, {right} right");
+            else Assert.True(right > 200 && left == 0, $"moved right: {left} red pixels left, {right} right");
+        }
+        Assert.Equal(1, host.World3D.InstancedGroupCount); // each upload's group went with it
+    }
+
+    [WindowFact]
     public void TheDeveloperOverlayIsOffByDefaultAndF3ShowsFrameTimeCpuAndDrawCalls()
     {
-        if (!HasDisplay) return;
         var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
         host.Scenes.Register("empty", _ =>

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Scenes;
 using Engine.Storage;
 
 namespace Game.Tests;

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Framework;
 
@@ -17,6 +16,7 @@ public class HintTests : IDisposable
     public HintTests()
     {
         var cellTemplate = GameObject.CreateTemplate("Cell").AddComponent<BasicInventorySlot>();
+        cellTemplate.stackCountText = cellTemplate.GameObject.CreateChild("Count").AddComponent<Text>();
         host.Load("Boot", _ =>
         {
             var root = new GameObject("Hints");
@@ -167,7 +167,7 @@ public class HintTests : IDisposable
         stack.currentStackCount = 3;
         hints.CommonRewardHint(0, 0, new() { new RewardItem { item = stack, count = 2 } }, 2);
         var cell = grid.instantiatedSlots.Single().GetComponent<BasicInventorySlot>()!;
-        Assert.Equal("x12", cell.stackCountText);
+        Assert.Equal("x12", cell.stackCountText!.Text);
         Assert.True(cell.GameObject.ActiveSelf);
         Assert.Equal(3, stack.currentStackCount); // the template is untouched
     }

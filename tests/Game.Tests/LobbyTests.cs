@@ -48,7 +48,7 @@ public class LobbyTests : IDisposable
         Assert.False(Panel(LobbyPanels.MainMenu).ActiveSelf); // hidden, still on the back stack
         Assert.Equal(new[] { "UI_MainMenu(Clone)", "UI_Shop(Clone)" }, ui.uiLinks.Select(g => g!.Name));
 
-        Press("MainCanvas/UI_Shop(Clone)/Backdrop/Back");
+        Press("MainCanvas/UI_Shop(Clone)/Header/Back");
         host.Step();
         Assert.False(Panel(LobbyPanels.Shop).ActiveSelf);
         Assert.True(Panel(LobbyPanels.MainMenu).ActiveSelf);
@@ -76,8 +76,8 @@ public class LobbyTests : IDisposable
         Assert.True(hints.lineBarHinter!.flashBarHinter!.ActiveSelf);
         Assert.Equal("金币不足", hints.lineBarHinter.contentText!.Text);
         var cells = hints.itemArrayHinter!.instantiatedSlots.Select(c => c.GetComponent<Game.Framework.BasicInventorySlot>()!).ToList();
-        Assert.Equal(new[] { "金币", "强化芯片" }, cells.Select(c => c.equipmentName));
-        Assert.Equal(new[] { "x100", "x2" }, cells.Select(c => c.stackCountText));
+        Assert.Equal(new[] { "金币", "强化芯片" }, cells.Select(c => c.equipmentName!.Text));
+        Assert.Equal(new[] { "x100", "x2" }, cells.Select(c => c.stackCountText!.Text));
         host.RunFor(2.5f);
         Assert.False(hints.lineBarHinter.flashBarHinter.ActiveSelf); // the bar's wiring hid it
     }

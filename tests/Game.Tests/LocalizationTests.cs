@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Data;
-using Engine.Scenes;
 using Game.Framework;
 
 namespace Game.Tests;

@@ -24,7 +24,7 @@ public static class Make
         item.quality = quality;
         item.maxStackCount = max;
         if (name != "") item.itemName = name;
-        Engine.Serialization.JsonUtility.FromJsonOverwrite($"{{\"_stackable\":{(stackable ? "true" : "false")}}}", item);
+        Engine.Data.JsonUtility.FromJsonOverwrite($"{{\"_stackable\":{(stackable ? "true" : "false")}}}", item);
         return item;
     }
 

@@ -1,4 +1,4 @@
-using Engine.Serialization;
+using Engine.Data;
 using Engine.Storage;
 using Engine.Variables;
 using Game.Framework;

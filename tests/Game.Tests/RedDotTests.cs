@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Scenes;
 using Game.Framework;
 
 namespace Game.Tests;

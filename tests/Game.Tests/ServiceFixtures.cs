@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Framework;
 

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Data;
-using Engine.Input;
 using Engine.Resources;
 using Game.Content;
 using Game.Framework;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Scenes;
 using Engine.UI;
 using Engine.Variables;
 using Game.Framework;

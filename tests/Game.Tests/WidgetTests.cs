@@ -1,8 +1,7 @@
+using Engine.Data;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Scenes;
-using Engine.Serialization;
 using Engine.UI;
 using Engine.Variables;
 using Game.Framework;

@@ -254,7 +254,10 @@ asset("Framework/ResourceTable", "ResourcePathObject", "资源表",
 
 asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
       totalItems=[ref("Framework/Logger"), ref("Progression/GrowthTree"), ref("Progression/MissionManager"),
-                  ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"), ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
+                  ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"),
+                  # the progression's services (gen_progression_content.py)
+                  ref("Progression/UpdateSystem"), ref("Progression/CombineSystem"), ref("Progression/CharacterSlotSystem"),
+                  ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
                   ref("Match/VirtualRankSystem"),
                   ref("Platform/ADTriggerSystem"),  # the ad service (its asset is authored by hand)

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Physics;
-using Engine.Routines;
 
 namespace Engine.Core;
 

@@ -1,4 +1,3 @@
-using Engine.Serialization;
 
 namespace Engine.Core;
 
@@ -9,6 +8,9 @@ namespace Engine.Core;
 /// </remarks>
 public abstract class EngineObject
 {
+    /// <summary>Called on a loose copy made by <c>Instantiate</c> once its fields are in place.</summary>
+    internal virtual void OnCopied() { }
+
     private static int nextInstanceId = 1;
     private readonly int instanceId = Interlocked.Increment(ref nextInstanceId);
 

@@ -1,7 +1,5 @@
 using Engine.Input;
 using Engine.Physics;
-using Engine.Routines;
-using Engine.Scenes;
 using Engine.Timing;
 
 namespace Engine.Core;
@@ -88,6 +86,12 @@ public abstract class GameHost : IDisposable
     public event Action? BeforeRender { add => beforeRender.Add(value); remove => beforeRender.Remove(value); }
     /// <summary>Raised every frame at its very start, after input was read.</summary>
     public event Action? FrameStarted { add => frameStarted.Add(value); remove => frameStarted.Remove(value); }
+
+    /// <summary>
+    /// Subscribes to <see cref="FrameStarted"/> at a place in its order: lower orders run first, equal ones in the
+    /// order they subscribed; plain subscribers have order 0. The engine's systems use <see cref="FrameStartOrder"/>.
+    /// </summary>
+    public void AddFrameStarted(Action handler, int order) => frameStarted.Add(handler, order);
 
     protected GameHost(HostOptions? options)
     {

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Engine.Physics;
-using Engine.Rendering;
-using Engine.Scenes;
 
 namespace Engine.Core;
 
@@ -211,21 +208,5 @@ public sealed class GameObject : EngineObject
             if (c is Behaviour b && !b.destroyed) MethodCaller.TryCall(b, methodName, arg);
     }
 
-    /// <summary>Creates a primitive shape with a renderer (and a matching collider where the physics layer is present).</summary>
-    public static GameObject CreatePrimitive(PrimitiveType type, string? name = null, Transform? parent = null)
-    {
-        var go = new GameObject(name ?? type.ToString(), parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Primitive(type);
-        PrimitiveColliders.Attach?.Invoke(go, type);
-        return go;
-    }
-
     internal void RemoveComponentInternal(Component c) => components.Remove(c);
-}
-
-/// <summary>Hook through which the physics layer gives primitives their collider.</summary>
-public static class PrimitiveColliders
-{
-    public static Action<GameObject, PrimitiveType>? Attach;
 }

@@ -146,7 +146,7 @@ public sealed class AssetDatabase : IDisposable
             // 2. the authored fields, references resolved by GUID or path
             foreach (var p in pending)
             {
-                var reader = new JsonTextReader(RuntimeReferences.Instance, msg => Log.Warning($"Data/{p.Path}.json: {msg}"), reportUnknownMembers: true);
+                var reader = new JsonTextReader(JsonTextReader.ContentResolver, msg => Log.Warning($"Data/{p.Path}.json: {msg}"), reportUnknownMembers: true);
                 try { reader.Populate(p.Asset, JsonTypeInfo.For(p.Asset.GetType()), p.Document.RootElement, ""); }
                 catch (Exception e) { Log.Error($"Data/{p.Path}.json: could not apply its fields: {e.Message}"); }
             }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Serialization;
 
 namespace Engine.Data;
 
@@ -43,6 +42,9 @@ public abstract class DataAsset : EngineObject
 
     /// <summary>The engine's own set-up of its asset types, just before <see cref="OnEnable"/>.</summary>
     internal virtual void BeforeEnable() { }
+
+    // a copied asset is enabled once its fields are in place
+    internal override void OnCopied() => RunEnable();
 
     internal void RunEnable()
     {

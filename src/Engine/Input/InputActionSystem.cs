@@ -19,8 +19,7 @@ public sealed class InputActionSystem
     private InputActionSystem(GameHost host)
     {
         this.host = host;
-        UiSystem.For(host); // the UI handles the pointer first in each frame
-        host.FrameStarted += Update;
+        host.AddFrameStarted(Update, FrameStartOrder.Actions);
     }
 
     /// <summary>The input actions of a host (made on first use).</summary>

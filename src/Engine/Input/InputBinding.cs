@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace Engine.Input;
@@ -24,6 +25,7 @@ public sealed class InputBinding
     [NonSerialized] private CompositeKind kind;
     [NonSerialized] private string? parsedComposite;
     [NonSerialized] private (PartKind part, ControlPath path)[] parsedParts = Array.Empty<(PartKind, ControlPath)>();
+    [NonSerialized] private string[] parsedPartNames = Array.Empty<string>();
     [NonSerialized] private int parsedPartCount = -1;
 
     private enum CompositeKind { None, Vector2D, Axis1D, OneModifier }
@@ -46,9 +48,11 @@ public sealed class InputBinding
             _ => CompositeKind.None,
         };
         parsedParts = new (PartKind, ControlPath)[Parts.Count];
+        parsedPartNames = new string[Parts.Count];
         for (int i = 0; i < Parts.Count; i++)
         {
             var (p, path) = Parts[i];
+            parsedPartNames[i] = p;
             var pk = p.ToLowerInvariant() switch
             {
                 "up" => PartKind.Up, "down" => PartKind.Down, "left" => PartKind.Left, "right" => PartKind.Right,
@@ -60,10 +64,12 @@ public sealed class InputBinding
         parsedPartCount = Parts.Count;
     }
 
+    // a part that is renamed (a swapped direction, an inverted axis) changes what the composite reads as much as a
+    // new path does
     private bool PartsUnchanged()
     {
         for (int i = 0; i < parsedParts.Length; i++)
-            if (!ReferenceEquals(parsedParts[i].path.Text, Parts[i].path)) return false;
+            if (!ReferenceEquals(parsedParts[i].path.Text, Parts[i].path) || !ReferenceEquals(parsedPartNames[i], Parts[i].part)) return false;
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Engine.Core;
 
@@ -12,7 +13,7 @@ namespace Engine.Input;
 /// </summary>
 public static class InputControls
 {
-    private static readonly Dictionary<string, KeyCode[]> Keys = BuildKeys();
+    private static readonly FrozenDictionary<string, KeyCode[]> Keys = BuildKeys().ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     private static Dictionary<string, KeyCode[]> BuildKeys()
     {
@@ -47,14 +48,14 @@ public static class InputControls
         return d;
     }
 
-    private static readonly Dictionary<string, string> PadButtons = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, string> PadButtons = new Dictionary<string, string>
     {
         ["buttonSouth"] = "South", ["buttonEast"] = "East", ["buttonWest"] = "West", ["buttonNorth"] = "North",
         ["a"] = "South", ["b"] = "East", ["x"] = "West", ["y"] = "North", ["cross"] = "South", ["circle"] = "East", ["square"] = "West", ["triangle"] = "North",
         ["leftShoulder"] = "LeftShoulder", ["rightShoulder"] = "RightShoulder", ["leftTrigger"] = "LeftTrigger", ["rightTrigger"] = "RightTrigger",
         ["start"] = "Start", ["select"] = "Select",
         ["dpad/up"] = "DpadUp", ["dpad/down"] = "DpadDown", ["dpad/left"] = "DpadLeft", ["dpad/right"] = "DpadRight",
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Smallest stick deflection that counts; deflections above it are rescaled to start from 0.</summary>
     public const float StickDeadzone = 0.125f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -8,17 +9,29 @@ public enum PrimitiveType { Sphere, Capsule, Cylinder, Cube, Plane, Quad }
 /// A mesh: either one of the built-in primitives (unit sized, centred on the origin; the plane is 10×10 on y = 0)
 /// or triangles given by the game (also used by static mesh colliders).
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : ISharedWhenCopied
 {
     private static readonly Dictionary<PrimitiveType, Mesh> primitives = new();
 
     public string Name { get; set; } = "Mesh";
     public PrimitiveType? PrimitiveKind { get; private set; }
-    public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
-    public Vector3[] Normals { get; set; } = Array.Empty<Vector3>();
-    public int[] Triangles { get; set; } = Array.Empty<int>();
-    public Color[]? Colors { get; set; }
-    /// <summary>Bumped whenever the game changes the triangles, so the back end re-uploads them.</summary>
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Vector3[] normals = Array.Empty<Vector3>();
+    private int[] triangles = Array.Empty<int>();
+    private Color[]? colors;
+
+    /// <summary>The corner positions; setting them bumps <see cref="Version"/>.</summary>
+    public Vector3[] Vertices { get => vertices; set { vertices = value; Version++; } }
+    /// <summary>One normal per corner; setting them bumps <see cref="Version"/>.</summary>
+    public Vector3[] Normals { get => normals; set { normals = value; Version++; } }
+    /// <summary>Three corner indices per triangle; setting them bumps <see cref="Version"/>.</summary>
+    public int[] Triangles { get => triangles; set { triangles = value; Version++; } }
+    /// <summary>One colour per corner, or none; setting them bumps <see cref="Version"/>.</summary>
+    public Color[]? Colors { get => colors; set { colors = value; Version++; } }
+    /// <summary>
+    /// Bumped whenever the game sets one of the mesh's arrays or, after changing one in place, calls
+    /// <see cref="MarkChanged"/>, so the back end re-uploads the mesh.
+    /// </summary>
     public int Version { get; private set; }
 
     public static Mesh Primitive(PrimitiveType type)
@@ -34,6 +47,7 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Tells the back end that an array was changed in place.</summary>
     public void MarkChanged() => Version++;
 
     /// <summary>Axis-aligned bounds of the mesh in its own space.</summary>

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Resources;
 
 namespace Engine.Rendering;
 

@@ -29,7 +29,13 @@ internal sealed class JsonTextReader
     }
 
     /// <summary>A reader for run-time JSON: problems are logged as warnings; text references resolve through the running host's content.</summary>
-    public static JsonTextReader Runtime() => new(RuntimeReferences.Instance, msg => Log.Warning("JSON: " + msg), false);
+    /// <summary>
+    /// How references written as text are looked up in the running game's content. The content layer above installs
+    /// its resolver when the engine loads; until then (and for nothing else) references are left unresolved.
+    /// </summary>
+    internal static IReferenceResolver? ContentResolver { get; set; }
+
+    public static JsonTextReader Runtime() => new(ContentResolver, msg => Log.Warning("JSON: " + msg), false);
 
     public static JsonDocument Parse(string json, JsonDocumentOptions options)
     {

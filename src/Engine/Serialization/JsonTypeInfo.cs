@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Collections.Frozen;
 using System.Numerics;
 using System.Reflection;
 using Engine.Core;
@@ -17,13 +18,13 @@ internal sealed class JsonTypeInfo
     private static readonly ConcurrentDictionary<Type, JsonTypeInfo> cache = new();
 
     // System.Numerics keeps its components in capitalised fields; the saved form uses x, y, z, w.
-    private static readonly Dictionary<Type, string[]> numericsFields = new()
+    private static readonly FrozenDictionary<Type, string[]> numericsFields = new Dictionary<Type, string[]>
     {
         [typeof(Vector2)] = new[] { "X", "Y" },
         [typeof(Vector3)] = new[] { "X", "Y", "Z" },
         [typeof(Vector4)] = new[] { "X", "Y", "Z", "W" },
         [typeof(Quaternion)] = new[] { "X", "Y", "Z", "W" },
-    };
+    }.ToFrozenDictionary();
 
     private JsonMember[]? members;
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -5,12 +6,12 @@ namespace Engine.UI;
 /// <summary>Reads the rich-text subset the game writes: &lt;color=#RRGGBB&gt; (or #RRGGBBAA, or a colour name), &lt;b&gt;, &lt;i&gt; and &lt;size=n&gt;, nested.</summary>
 public static class RichText
 {
-    private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Color> Named = new Dictionary<string, Color>
     {
         ["white"] = Color.White, ["black"] = Color.Black, ["red"] = Color.Red, ["green"] = new Color(0, 0.5f, 0),
         ["lime"] = Color.Green, ["blue"] = Color.Blue, ["yellow"] = new Color(1, 1, 0), ["cyan"] = Color.Cyan,
         ["magenta"] = Color.Magenta, ["grey"] = Color.Gray, ["gray"] = Color.Gray, ["orange"] = new Color(1, 0.65f, 0),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Splits text into spans; tags that are not understood stay in the text as written.</summary>
     public static List<RichSpan> Parse(string text, bool enabled)

@@ -45,7 +45,7 @@ public sealed class UiSystem
         compareRoots = CompareRoots;
         Events = new EventSystem(host, this);
         ctx = new UiDrawContext(drawList);
-        host.FrameStarted += OnFrameStarted;
+        host.AddFrameStarted(OnFrameStarted, FrameStartOrder.Pointer);
         host.BeforeRender += OnBeforeRender;
     }
 

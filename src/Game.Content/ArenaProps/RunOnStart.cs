@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Events;
-using Engine.Scenes;
 
 namespace Game.Content.ArenaProps;
 

@@ -15,7 +15,7 @@ public sealed class VibrationSwitch : Behaviour
     protected override void Awake()
     {
         if (toggle == null || activeViberation == null) return;
-        Engine.Serialization.JsonUtility.FromJsonOverwrite(activeViberation.Value ? "{\"_isToggledOn\":true}" : "{\"_isToggledOn\":false}", toggle);
+        Engine.Data.JsonUtility.FromJsonOverwrite(activeViberation.Value ? "{\"_isToggledOn\":true}" : "{\"_isToggledOn\":false}", toggle);
         toggle.onToggleOn.AddListener(() => activeViberation.Value = true);
         toggle.onToggleOff.AddListener(() => activeViberation.Value = false);
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Scenes;
 using Game.Cars;
 using Game.Content.Cars;

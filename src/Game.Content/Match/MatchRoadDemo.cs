@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Resources;
-using Engine.Routines;
 using Engine.Timing;
 using Engine.UI;
 using Engine.Variables;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Routines;
 using Game.Framework;
 
 namespace Game.Content.Match;

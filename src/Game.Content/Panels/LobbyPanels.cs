@@ -35,7 +35,7 @@ public static class LobbyPanels
         var loader = Engine.Resources.ResourceLoader.For(host);
         var db = AssetDatabase.For(host);
         loader.RegisterTemplate(ServicePaths.Panel(MainMenu), BuildMainMenu(db));
-        loader.RegisterTemplate(ServicePaths.Panel(Shop), BuildShop());
+        loader.RegisterTemplate(ServicePaths.Panel(Shop), BoxShopPanel.Build(db, Shop));
         loader.RegisterTemplate(ServicePaths.Panel(Garage), BuildGarage(db));
         loader.RegisterTemplate(ServicePaths.Panel(Settings), BuildSettings(db));
     }
@@ -115,23 +115,6 @@ public static class LobbyPanels
         open.b_closeSelf = false;
         open.b_hideSelf = true;
         return open;
-    }
-
-    private static GameObject BuildShop()
-    {
-        var (root, _) = PanelKit.Panel(Shop, "商店", 0, closeOthers: true);
-        PanelKit.Back(root.Transform.GetChild(0));
-        var banner = PanelKit.Localized(root.Transform.GetChild(0), "New", "新品上架", 40);
-        banner.RectTransform.AnchoredPosition = new Vector2(0, 200);
-        banner.Color = new Color(1f, 0.86f, 0.3f);
-        string[] goods = { "冲撞锤  300 金币", "氮气罐  450 金币", "香蕉陷阱  600 金币" };
-        for (int i = 0; i < goods.Length; i++)
-        {
-            var card = DefaultControls.CreatePanel(root.Transform.GetChild(0), "Goods" + i, new Color(0.2f, 0.24f, 0.33f), new Vector2(420, 260));
-            card.RectTransform.AnchoredPosition = new Vector2((i - 1) * 470, -40);
-            DefaultControls.CreateText(card.Transform, "Name", goods[i], 32).RectTransform.StretchToParent();
-        }
-        return root;
     }
 
     private static GameObject BuildGarage(AssetDatabase db)

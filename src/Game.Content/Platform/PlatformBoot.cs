@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Resources;
-using Engine.Scenes;
 using Engine.Variables;
 using Game.Platform;
 

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Scenes;
 using Game.Content.Scenes;
 
 namespace Game.Content.Platform;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Resources;
-using Engine.Scenes;
 using Game.Framework;
 
 namespace Game.Content.Scenes;

@@ -3,7 +3,6 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Resources;
-using Engine.Scenes;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.Match;

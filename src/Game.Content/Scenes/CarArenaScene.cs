@@ -4,7 +4,6 @@ using Engine.Data;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Resources;
-using Engine.Scenes;
 using Engine.Variables;
 using Game.Content.Cars;
 using Game.Cars;

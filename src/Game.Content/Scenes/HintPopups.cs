@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Framework;
+using Game.UI;
 
 namespace Game.Content.Scenes;
 
@@ -44,33 +45,27 @@ public static class HintPopups
         var gridGo = new GameObject("ItemArrayHinter", root);
         gridGo.AddComponent<RectTransform>().StretchToParent();
         var grid = gridGo.AddComponent<ItemArrayHinter>();
-        // the reward popup is modal: a dimmed backdrop over the whole screen takes every click until it is closed
-        var modal = DefaultControls.CreateImage(gridGo.Transform, "Modal", null, new Color(0f, 0f, 0f, 0.55f), Vector2.Zero);
-        modal.RectTransform.StretchToParent();
-        modal.RaycastTarget = true;
-        var panel = DefaultControls.CreatePanel(modal.Transform, "Grid", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(980, 320));
-        var title = DefaultControls.CreateText(panel.Transform, "Title", "获得物品", 34, TextAnchor.MiddleCenter, new Vector2(600, 50));
-        title.RectTransform.AnchoredPosition = new Vector2(0, 120);
-        var content = new GameObject("Content", panel.Transform);
-        var crt = content.AddComponent<RectTransform>();
-        crt.SizeDelta = new Vector2(920, 160);
-        crt.AnchoredPosition = new Vector2(0, -10);
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        var close = DefaultControls.CreateButton(panel.Transform, "Close", "确定", new Vector2(200, 56), 28);
-        close.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -125);
-        close.OnClick.AddPersistentCall(modal.GameObject, nameof(GameObject.SetActive), false);
-        grid.itemArrayHinter = modal.GameObject;
-        grid.itemArrayContent = content.Transform;
-        grid.basicInventorySlot = CellTemplate();
-        modal.GameObject.SetActive(false);
+        // the popup: a dim screen (which also takes the clicks), the window, a grid of cells that scrolls, one button
+        var panelRoot = UiKit.Element(gridGo.Transform, "Grid");
+        var dim = panelRoot.GameObject.AddComponent<Image>();
+        dim.Color = new Color(0, 0, 0, 0.55f);
+        var panel = UiKit.Panel(panelRoot.Transform, "Window", new Vector2(1240, 760));
+        var title = UiKit.OutlinedLabel(panel.Transform, "Title", "获得物品", UiType.Title, UiPalette.Gold, TextAnchor.MiddleCenter, new Vector2(700, 80));
+        title.RectTransform.AnchoredPosition = new Vector2(0, 310);
+        title.FontStyle = FontStyle.Bold;
+        var scroll = UiKit.ScrollGrid(panel.Transform, "Items", new Vector2(1160, 500), ItemCell.Size);
+        scroll.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 10);
+        scroll.Content!.GetComponent<GridLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
+        var close = UiKit.Button(panel.Transform, "Close", "确定", ButtonStyle.Accent, new Vector2(280, 88));
+        close.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -310);
+        close.OnClick.AddPersistentCall(panelRoot.GameObject, nameof(GameObject.SetActive), false);
+        grid.itemArrayHinter = panelRoot.GameObject;
+        grid.itemArrayContent = scroll.Content.Transform;
+        grid.basicInventorySlot = ItemCell.Template(null);
+        panelRoot.GameObject.SetActive(false);
         hints.itemArrayHinter = grid;
 
-        foreach (var go in new[] { hints.lineBarHinter.flashBarHinter!, hints.smallBarBarHinter.flashBarHinter!, popup.GameObject, modal.GameObject })
+        foreach (var go in new[] { hints.lineBarHinter.flashBarHinter!, hints.smallBarBarHinter.flashBarHinter!, popup.GameObject, panelRoot.GameObject })
             hints.needRegisterHinter.Add(go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>());
         return hints;
     }
@@ -93,25 +88,5 @@ public static class HintPopups
         hinter.onHideEvent.AddPersistentCall(bar.GameObject, nameof(GameObject.SetActive), false);
         bar.GameObject.SetActive(false);
         return hinter;
-    }
-
-    /// <summary>The bag cell shown in the grid: a tile with the item's name and count.</summary>
-    private static BasicInventorySlot CellTemplate()
-    {
-        var t = GameObject.CreateTemplate("ItemCell");
-        t.AddComponent<RectTransform>().SizeDelta = new Vector2(140, 150);
-        var bg = t.AddComponent<Image>();
-        bg.Sprite = DefaultControls.RoundedSprite;
-        bg.Type = Image.ImageType.Sliced;
-        bg.Color = new Color(0.25f, 0.3f, 0.42f);
-        var slot = t.AddComponent<BasicInventorySlot>();
-        var view = t.AddComponent<InventoryCellView>();
-        view.slot = slot;
-        view.nameText = DefaultControls.CreateText(t.Transform, "Name", "", 24, TextAnchor.MiddleCenter, new Vector2(136, 60));
-        view.nameText.RectTransform.AnchoredPosition = new Vector2(0, 20);
-        view.countText = DefaultControls.CreateText(t.Transform, "Count", "", 26, TextAnchor.MiddleCenter, new Vector2(136, 40));
-        view.countText.RectTransform.AnchoredPosition = new Vector2(0, -40);
-        view.countText.Color = new Color(1f, 0.86f, 0.3f);
-        return slot;
     }
 }

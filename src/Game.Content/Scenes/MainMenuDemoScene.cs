@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Scenes;
 using Game.Content.Lobby;
 using Game.Framework;
 

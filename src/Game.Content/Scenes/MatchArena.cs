@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Resources;
-using Engine.Scenes;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.ArenaProps;

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Scenes;
 using Game.Cars;
 
 namespace Game.Content.Scenes;

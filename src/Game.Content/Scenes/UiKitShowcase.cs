@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using Game.UI;
 

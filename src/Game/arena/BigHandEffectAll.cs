@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Particles;
-using Engine.Routines;
 using Engine.Timing;
 
 namespace Game.Arena;

@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Routines;
 
 namespace Game.Arena;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Routines;
 
 namespace Game.Arena;
 

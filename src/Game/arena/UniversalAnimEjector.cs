@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Particles;
-using Engine.Routines;
 
 namespace Game.Arena;
 

@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Timing;
 
 namespace Game.Arena;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Routines;
 
 namespace Game.Arena;
 

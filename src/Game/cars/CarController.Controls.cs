@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Routines;
+using Game.Framework;
 
 namespace Game.Cars;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Events;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using Engine.Variables;
 using Game.Combat;
 

@@ -1,6 +1,6 @@
+using Engine.Core;
 using System.Collections;
 using System.Numerics;
-using Engine.Routines;
 using Game.Framework;
 using Game.Combat;
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine.Core;
 using Game.Framework;
 
@@ -52,10 +53,10 @@ public class PlayerInfoDataBinder : Behaviour
     public float value => Entry?.value ?? 0f;
 
     /// <summary>The car's named counters (empty before it first scored).</summary>
-    public IReadOnlyDictionary<string, float> details => Entry?.detailValue ?? (IReadOnlyDictionary<string, float>)Empty;
+    public IReadOnlyDictionary<string, float> details => Entry?.detailValue ?? Empty;
 
     /// <summary>A named counter of the car (0 when never sent).</summary>
     public float GetDetail(string detailName) => Entry?.GetDetail(detailName) ?? 0f;
 
-    private static readonly Dictionary<string, float> Empty = new();
+    private static readonly IReadOnlyDictionary<string, float> Empty = FrozenDictionary<string, float>.Empty;
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Core;
-using Engine.Routines;
 using Engine.Timing;
 using Engine.Variables;
 using Game.Cars;

@@ -1,4 +1,3 @@
-using Engine.Scenes;
 using Engine.Timing;
 using Game.Framework;
 
@@ -16,7 +15,9 @@ namespace Game.Platform;
 /// always answered.</item>
 /// <item><see cref="OnADStartEvent"/>(kind): only the developer's free play (<see cref="DebugMode"/>).</item>
 /// </list>
-/// Every subscriber hears every announcement, whoever asked. The service takes the ad adapter 100 ms after its late
+/// Every subscriber hears every announcement, whoever asked. A caller that pays for its own ad only (a row's claim)
+/// passes its answer to <see cref="StartAD(ADType, Action{bool})"/> instead: that answer hears about the ad this call
+/// started and no other. The service takes the ad adapter 100 ms after its late
 /// entry, loads one ad of every kind and asks for a new one after each play or failure, so one is kept ready.
 /// </summary>
 public class ADTriggerSystem : SystemObj
@@ -49,6 +50,8 @@ public class ADTriggerSystem : SystemObj
     /// <summary>Failed loads in a row per kind (indexed by <see cref="TapAdKind"/>), and whether a retry is waiting.</summary>
     [NonSerialized] private readonly int[] loadFailures = new int[4];
     [NonSerialized] private readonly bool[] retryWaiting = new bool[4];
+    /// <summary>Per kind, the answer of the caller whose ad of that kind is under way.</summary>
+    [NonSerialized] private readonly Action<bool>?[] waitingAnswers = new Action<bool>?[4];
 
     /// <summary>Whether the developer's free play is allowed in this run.</summary>
     public bool DebugAllowed => b_debug && PlatformSettings.Current.DevelopmentMode;
@@ -78,6 +81,7 @@ public class ADTriggerSystem : SystemObj
     public override void OnGameExit()
     {
         base.OnGameExit();
+        Array.Clear(waitingAnswers);
         if (tapAdDemo != null && !tapAdDemo.IsDestroyed) Subscribe(tapAdDemo, false);
     }
 
@@ -239,6 +243,41 @@ public class ADTriggerSystem : SystemObj
         }
     }
 
+    /// <summary>
+    /// Plays one ad of the kind for one caller and calls <paramref name="answer"/> once about that ad: true when it was
+    /// watched (a rewarded video: played to its end), false when it failed, was left early or could not start (nothing
+    /// loaded, no adapter, or an ad of the kind already under way, whoever asked for it). An ad that another caller
+    /// started never answers this one. The events are raised as for <see cref="StartAD(ADType)"/>.
+    /// </summary>
+    public void StartAD(ADType type, Action<bool> answer)
+    {
+        if (!TryKind(type, out var kind))
+        {
+            answer(false);
+            return;
+        }
+        var adapter = tapAdDemo;
+        bool underWay = waitingAnswers[(int)kind] != null || (type == ADType.Reward && rewardPending)
+                        || (adapter != null && !adapter.IsDestroyed && adapter.IsShowing(kind));
+        if (underWay)
+        {
+            QvHinterManager.instance?.ShowLineHinter(CommonHint.广告尚未播放完毕请稍后再试.ToString());
+            answer(false);
+            return;
+        }
+        waitingAnswers[(int)kind] = answer;
+        StartAD(type);
+    }
+
+    /// <summary>Hands the outcome of the ad under way to the caller that asked for it, once.</summary>
+    private void AnswerWaiting(ADType type, bool watched)
+    {
+        if (!TryKind(type, out var kind) || waitingAnswers[(int)kind] is not { } answer) return;
+        waitingAnswers[(int)kind] = null;
+        try { answer(watched); }
+        catch (Exception e) { Engine.Core.Log.Exception(e); }
+    }
+
     /// <summary>Scene hook: plays a splash.</summary>
     public void PlaySplashAd() => StartAD(ADType.Splash);
 
@@ -257,6 +296,7 @@ public class ADTriggerSystem : SystemObj
     public void OnADFinish(ADType type)
     {
         currentADType = ADType.None;
+        AnswerWaiting(type, true);
         OnADFinishEvent?.Invoke(type);
         DebugEx.Log("AD", "播放完成-P1");
     }
@@ -265,6 +305,7 @@ public class ADTriggerSystem : SystemObj
     public void OnADFailed(ADType type)
     {
         currentADType = ADType.None;
+        AnswerWaiting(type, false);
         OnADFinishFailedEvent?.Invoke(type);
         QvHinterManager.instance?.ShowLineHinter(CommonHint.观看广告失败.ToString());
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.ML;
-using Engine.Scenes;
 using Game.Cars;
 
 namespace Game.Tests.Ai;

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Scenes;
 using Engine.Variables;
 using Game.Content.Platform;
 using Game.Content.Scenes;

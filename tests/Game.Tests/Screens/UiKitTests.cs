@@ -37,12 +37,12 @@ public class UiKitTests : IDisposable
         Assert.Same(UiArt.Button, face.Sprite);
 
         ui.MoveTo(ui.CenterOf(b.GameObject));
-        host.Input.SetKey(Engine.Input.KeyCode.Mouse0, true);
+        host.Input.SetKey(Engine.Core.KeyCode.Mouse0, true);
         host.Step(2);
         Assert.Equal(Selectable.SelectionState.Pressed, look.Shown);
         Assert.Same(UiArt.ButtonPressed, face.Sprite);
         Assert.Equal(rest.Y - ButtonLook.PressDepth, label.RectTransform.AnchoredPosition.Y, 3);
-        host.Input.SetKey(Engine.Input.KeyCode.Mouse0, false);
+        host.Input.SetKey(Engine.Core.KeyCode.Mouse0, false);
         host.Step(2);
         Assert.Same(UiArt.Button, face.Sprite);
         Assert.Equal(rest, label.RectTransform.AnchoredPosition);

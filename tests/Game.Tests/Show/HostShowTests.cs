@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Data;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Content.Cars;
 using Game.Cars;

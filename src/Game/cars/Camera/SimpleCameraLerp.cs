@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Events;
-using Engine.Routines;
 using Engine.Timing;
 
 namespace Game.Cars;

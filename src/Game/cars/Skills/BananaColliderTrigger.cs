@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Events;
-using Engine.Input;
 using Engine.Physics;
 
 namespace Game.Cars;

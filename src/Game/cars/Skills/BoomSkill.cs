@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Routines;
 using Engine.Timing;
 
 namespace Game.Cars;

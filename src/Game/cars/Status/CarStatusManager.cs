@@ -7,8 +7,8 @@ namespace Game.Cars;
 /// <summary>
 /// A car's timed status effects: gives them from the "Status" templates, counts them down (at most one ends per
 /// frame), takes them away by name and passes the communicable ones to a car this one hits. Offline the effect
-/// moves straight to the hit car; the networked hand-over goes through the four remote calls below, which run
-/// locally (this device acting as server and only observer) until the client/server library is in the game.
+/// moves straight to the hit car; networked, the hand-over goes through the server by the car's
+/// <see cref="relay"/>, and without one the four calls below run locally (this device acting as server and observer).
 /// </summary>
 public class CarStatusManager : Behaviour
 {
@@ -20,8 +20,11 @@ public class CarStatusManager : Behaviour
     /// <summary>The client that owns this car (0 is this device until the networked game exists).</summary>
     public int OwnerClientId;
 
+    /// <summary>The networked side of the effects (set by the network layer on a networked car); none offline.</summary>
+    [NonSerialized] public IStatusRelay? relay;
+
     /// <summary>Whether this device's client owns the car.</summary>
-    public bool IsOwner => OwnerClientId == StatusNetwork.LocalClientId;
+    public bool IsOwner => relay?.IsOwner ?? OwnerClientId == StatusNetwork.LocalClientId;
 
     /// <summary>Gives this car every "Status" template effect of the name, with a time in seconds and a level.</summary>
     public void SetStatus(string statusName, float StatusTime, int statusLeve)
@@ -55,7 +58,7 @@ public class CarStatusManager : Behaviour
     /// <summary>Passes this car's communicable effects to the car just hit (bound to the car's hit notification).</summary>
     public void isOnHitted(GameObject isHitted)
     {
-        bool offline = StatusNetwork.IsOffline;
+        bool offline = relay?.IsOffline ?? StatusNetwork.IsOffline;
         foreach (var unit in currentStatusHave.Where(u => u.Communicable).ToList()) DeliverMineStatus(isHitted, unit, offline);
     }
 
@@ -90,6 +93,7 @@ public class CarStatusManager : Behaviour
     {
         if (!IsOwner) { Log.Warning("CarStatusManager: a status call from a car this client does not own is refused."); return; }
         if (!float.IsFinite(statustime) || statustime < 0f) { Log.Warning("CarStatusManager: a status call with a bad time is refused."); return; }
+        if (relay != null) { relay.SetOtherStatus(OwnerId, statusName, statustime, StatusLevel); return; }
         BoardCastOtherStatus(OwnerId, statusName, statustime, StatusLevel);
     }
 
@@ -103,6 +107,7 @@ public class CarStatusManager : Behaviour
     public void BoardCastCancelStatus(int OwnerId, string statusName)
     {
         if (!IsOwner) { Log.Warning("CarStatusManager: a status call from a car this client does not own is refused."); return; }
+        if (relay != null) { relay.CancelStatus(OwnerId, statusName); return; }
         BoardCastCancelToOther(OwnerId, statusName);
     }
 
@@ -112,7 +117,7 @@ public class CarStatusManager : Behaviour
         foreach (var manager in OwnedBy(OwnerId)) manager.CancelStatus(statusName);
     }
 
-    private static List<CarStatusManager> OwnedBy(int ownerId) =>
+    public static List<CarStatusManager> OwnedBy(int ownerId) =>
         GameObject.FindGameObjectsWithTag("Player")
             .Select(go => go.GetComponent<CarStatusManager>())
             .Where(m => m != null && m.OwnerClientId == ownerId)

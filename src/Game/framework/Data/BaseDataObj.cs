@@ -4,7 +4,6 @@ using System.Runtime.ExceptionServices;
 using Engine.Core;
 using Engine.Data;
 using Engine.Rendering;
-using Engine.Serialization;
 
 namespace Game.Framework;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine.Core;
-using Engine.Serialization;
+using Engine.Data;
 using Engine.Timing;
 
 namespace Game.Framework;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Data;
-using Engine.Serialization;
 
 namespace Game.Framework;
 

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Serialization;
+using Engine.Data;
 using Engine.Variables;
 
 namespace Game.Framework;

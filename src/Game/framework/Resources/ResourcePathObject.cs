@@ -1,4 +1,3 @@
-using Engine.Resources;
 
 namespace Game.Framework;
 

@@ -1,6 +1,5 @@
 using Engine.Cameras;
 using Engine.Core;
-using Engine.Scenes;
 
 namespace Game.Framework;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Events;
-using Engine.Routines;
 
 namespace Game.Framework;
 

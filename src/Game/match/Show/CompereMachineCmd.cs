@@ -8,7 +8,6 @@ using Engine.Core;
 using Engine.Events;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Timing;
 using Engine.UI;
 using Game.Combat;

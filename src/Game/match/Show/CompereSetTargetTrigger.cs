@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Routines;
 using Game.Cars;
 using Game.Combat;
 using Game.Framework;

@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Events;
-using Engine.Routines;
 using Engine.Timing;
 using Engine.UI;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using Engine.Cameras;
 using Engine.Core;
-using Engine.Routines;
-using Engine.Scenes;
 
 namespace Game.Match;
 

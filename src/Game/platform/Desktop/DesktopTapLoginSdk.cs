@@ -45,11 +45,28 @@ public sealed class DesktopTapLoginSdk : TapLoginSdk
         return new TapProfile { Name = user.Name, Unionid = "union-" + user.ObjectId, Openid = "open-" + user.ObjectId };
     });
 
+    /// <summary>The error code of a logout that could not forget the remembered account (the desktop's own, not the platform's).</summary>
+    public const int LogoutFailed = -1;
+
+    /// <summary>How the remembered account's file is deleted (a test can make it fail).</summary>
+    internal Action<string> DeleteFile = File.Delete;
+
+    /// <summary>
+    /// Forgets the remembered account. A file that cannot be deleted would log the player back in at the next start,
+    /// so that is reported as a failed logout (<see cref="LogoutFailed"/>), not as a success.
+    /// </summary>
     public override Task Logout() => Later(() =>
     {
-        try { File.Delete(AccountPath); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        try { DeleteFile(AccountPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a folder that is not there holds no account either
+            if (File.Exists(AccountPath))
+            {
+                Log.Warning("platform: the remembered account could not be forgotten (" + e.GetType().Name + "); it would come back at the next start");
+                throw new TapException(LogoutFailed, "the remembered account could not be deleted");
+            }
+        }
         return true;
     });
 

@@ -12,7 +12,7 @@ namespace Game.UI;
 /// engine's gear, the ram's hammer, the processor's chip, the nitro tank, the bumper's shield, the skill's bolt),
 /// coins, diamonds, the two materials, and the marks of the meta game (trophy, pass ticket, growth, chapter flag,
 /// supply box, car). Full-colour 128-pixel pictures with a dark outline, made once per host;
-/// <see cref="TypeGlyph"/> gives the white silhouettes shown in a cell's corner.
+/// <see cref="TypeGlyph"/> gives the white silhouettes on a dark disc shown in a cell's corner.
 /// </summary>
 public static class ItemIcons
 {
@@ -55,10 +55,13 @@ public static class ItemIcons
         var layers = Layers(kind);
         var p = new Painter(Size, Size);
         var all = Union(layers.Select(l => l.shape).ToArray());
-        if (glyph)
+        if (glyph) // a white silhouette on a dark disc, the mark in a cell's corner
         {
-            p.Fill(Offset(all, 0, 3), new Color(0, 0, 0, 0.4f), soft: 3);
-            p.Fill(all, Color.White);
+            const float k = 0.62f;
+            Shape small = (x, y) => all(64 + (x - 64) / k, 64 + (y - 64) / k) * k;
+            p.Fill(Circle(64, 64, 62), new Color(0.04f, 0.05f, 0.09f, 0.8f));
+            p.Fill(Ring(Circle(64, 64, 60), 2.5f), new Color(1, 1, 1, 0.35f));
+            p.Fill(small, Color.White);
         }
         else
         {
