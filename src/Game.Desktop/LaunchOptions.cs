@@ -28,11 +28,20 @@ public sealed class LaunchOptions
     public bool Dev { get; private set; }
     /// <summary>With --dev, a fixed developer camera over an arena: "x,y,z,lookX,lookY,lookZ".</summary>
     public string? DevView { get; private set; }
+    /// <summary>Run as a game server (needs --headless): rooms for the clients, until stopped.</summary>
+    public bool Server { get; private set; }
+    /// <summary>The game server's local address (several servers on one machine each take their own 127.0.0.x).</summary>
+    public string? Address { get; private set; }
+    /// <summary>The game's UDP port (the server's count service answers on the next one).</summary>
+    public int? Port { get; private set; }
+    /// <summary>The distribution service a client asks for the server list, "host:port"; none: offline play.</summary>
+    public string? DistributionHost { get; private set; }
+    public int DistributionPort { get; private set; }
     /// <summary>--help was asked for: print the usage and stop.</summary>
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE] [--skill banana|bomb|shooter] [--dev] [--dev-view x,y,z,lookX,lookY,lookZ]";
+        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE] [--skill banana|bomb|shooter] [--dev] [--dev-view x,y,z,lookX,lookY,lookZ] [--server --address IP --port N] [--distribution HOST:PORT]";
 
     /// <summary>Reads the options; returns null with a one-line <paramref name="error"/> on a mistake.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -83,11 +92,28 @@ public sealed class LaunchOptions
                     o.DevView = Next();
                     if (!IsSixNumbers(o.DevView)) { error = $"--dev-view needs six numbers x,y,z,lookX,lookY,lookZ (not '{o.DevView}')"; return null; }
                     break;
+                case "--server": o.Server = true; break;
+                case "--address":
+                    o.Address = Next();
+                    if (o.Address is null || !System.Net.IPAddress.TryParse(o.Address, out var ip) || ip.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
+                    { error = $"--address needs an IPv4 address of this machine, e.g. 127.0.0.2 (not '{o.Address}')"; return null; }
+                    break;
+                case "--port":
+                    var port = Next();
+                    if (!int.TryParse(port, out int p) || p < 1 || p > 65534) { error = $"--port needs a port number, 1 to 65534 (not '{port}')"; return null; }
+                    o.Port = p; break;
+                case "--distribution":
+                    var d = Next();
+                    int colon = d?.LastIndexOf(':') ?? -1;
+                    if (d == null || colon <= 0 || !int.TryParse(d[(colon + 1)..], out int dp) || dp < 1 || dp > 65535)
+                    { error = $"--distribution needs HOST:PORT of the distribution service, e.g. 127.0.0.1:7770 (not '{d}')"; return null; }
+                    o.DistributionHost = d[..colon]; o.DistributionPort = dp; break;
                 case "--help": case "-h": o.Help = true; return o;
                 default: error = $"unknown option '{a}'"; return null;
             }
         }
         if (o.DevView != null && !o.Dev) { error = "--dev-view works with the development setting only: add --dev"; return null; }
+        if (o.Server && !o.Headless) { error = "--server runs without a window: add --headless"; return null; }
         if (o.Headless && (o.Screenshot != null || o.DemoShot != null))
         {
             error = $"{(o.Screenshot != null ? "--screenshot" : "--demo-shot")} needs the window, and a headless run draws nothing; " +

@@ -35,7 +35,7 @@ if (launch.Help)
     return 0;
 }
 
-var options = new HostOptions { Arguments = args };
+var options = new HostOptions { Arguments = args, DataDirectory = GameInfo.DataDirectory() };
 try
 {
     if (launch.DataDir != null) options.DataDirectory = Path.GetFullPath(launch.DataDir);
@@ -60,6 +60,16 @@ if (!launch.Headless && OperatingSystem.IsLinux()
     && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
     return Fail(1, WindowUnavailableException.NoDisplay);
 
+// the networking settings: the role, the game server's address and port, where the server list comes from
+var net = Game.Net.NetSettings.Current;
+net.IsServer = launch.Server;
+if (launch.Address != null) net.ServerAddress = launch.Address;
+if (launch.Port is int gamePort) net.GamePort = gamePort;
+if (launch.DistributionHost != null) { net.DistributionAddress = launch.DistributionHost; net.DistributionPort = launch.DistributionPort; }
+net.DevelopmentMode = launch.Dev;
+net.EchoUrl = Environment.GetEnvironmentVariable("BATTLECARS_ECHO_URL") ?? "";
+net.ConnectionKey = Environment.GetEnvironmentVariable("BATTLECARS_CONNECTION_KEY") is { Length: > 0 } key ? key : net.ConnectionKey;
+
 GameHost host;
 try
 {
@@ -80,7 +90,7 @@ try
     Engine.Samples.SampleScenes.RegisterAll(host);
     GameContent.Register(host);
     var first = launch.Scene ?? GameInfo.FirstScene;
-    if (launch.Scene != null && AutoStart.IsCatalogueArena(launch.Scene))
+    if (launch.Scene != null && GameContent.IsCatalogueArena(launch.Scene))
     {
         // an arena boots the game first and is entered through the loading screen, as at the end of the vote
         GameInfo.SceneAfterBoot = launch.Scene;
@@ -105,6 +115,25 @@ try
         else window.Run(launch.Frames);
         if (exitCode == 0 && window.FailedScreenshots > 0)
             exitCode = Fail(1, $"{window.FailedScreenshots} picture(s) of this run could not be written (see the log)");
+    }
+    else if (launch.Server || launch.DistributionHost != null)
+    {
+        // a game server (or a networked client without a window) runs in real time until SIGINT or SIGTERM (or --frames)
+        var headless = (HeadlessHost)host;
+        using var stop = new CancellationTokenSource();
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        for (int frame = 0; !stop.IsCancellationRequested && !headless.QuitRequested && (launch.Frames <= 0 || frame < launch.Frames); frame++)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            headless.Step((float)Math.Clamp(now - last, 0.001, 0.1));
+            last = now;
+            double next = (frame + 1) / 60.0;
+            if (next > clock.Elapsed.TotalSeconds) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(next - clock.Elapsed.TotalSeconds, 0.05)));
+        }
+        if (launch.Server) Console.Out.WriteLine("BattleCars: the game server stopped.");
     }
     else
     {

@@ -6,6 +6,16 @@ namespace Game;
 public static class GameInfo
 {
     public const string Title = "Battle Cars";
+
+    /// <summary>The environment variable that names another folder for the player's saved data.</summary>
+    public const string DataDirectoryVariable = "BATTLECARS_DATA_DIR";
+
+    /// <summary>The player's data folder: the one <see cref="DataDirectoryVariable"/> names, else the game's own.</summary>
+    public static string DataDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable(DataDirectoryVariable);
+        return !string.IsNullOrWhiteSpace(env) ? env : HostOptions.DefaultDataDirectory("BattleCars");
+    }
     /// <summary>The scene the program opens when no other is asked for.</summary>
     public static string FirstScene { get => firstScene.Value; set => firstScene.Value = value; }
     private static readonly HostLocal<string> firstScene = new(() => "Welcome", inheritFromThread: true);

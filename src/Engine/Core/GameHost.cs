@@ -16,14 +16,16 @@ public sealed class HostOptions
     public string DataDirectory { get; set; } = DefaultDataDirectory();
     public string[] Arguments { get; set; } = Array.Empty<string>();
 
-    /// <summary>The user's data folder for this game, unless the environment variable BATTLECARS_DATA_DIR names another.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>
+    /// A folder named <paramref name="application"/> (the program's own name when none is given) in the user's
+    /// local application data, or in the temporary folder where the user has none.
+    /// </summary>
+    public static string DefaultDataDirectory(string? application = null)
     {
-        var env = Environment.GetEnvironmentVariable("BATTLECARS_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env)) return env;
+        application ??= System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "EngineHost";
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "battlecars-user");
-        return Path.Combine(baseDir, "BattleCars");
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), application.ToLowerInvariant() + "-user");
+        return Path.Combine(baseDir, application);
     }
 }
 
@@ -95,6 +97,9 @@ public abstract class GameHost : IDisposable
 
     protected GameHost(HostOptions? options)
     {
+        // a host made inside another's frame would take the thread over from the middle of that frame
+        if (threadCurrent is { disposed: false, InFrame: true })
+            throw new InvalidOperationException("a second host cannot be made on this thread while its host is running a frame; make it on a thread of its own");
         Options = options ?? new HostOptions();
         World = new ObjectWorld(this);
         Routines = new RoutineScheduler(this);
@@ -122,6 +127,9 @@ public abstract class GameHost : IDisposable
     public void RunFrame(float unscaledDelta)
     {
         if (disposed) throw new ObjectDisposedException(nameof(GameHost));
+        // the static views go to the thread's host: a frame stepped inside another host's frame would mix their scenes
+        if (threadCurrent is { disposed: false, InFrame: true } other && other != this)
+            throw new InvalidOperationException("another host is running a frame on this thread; step hosts one after another, or each on a thread of its own");
         threadCurrent = this;
         InFrame = true;
         // game code started inside the frame captures the main-thread context, whatever the caller had installed

@@ -15,7 +15,7 @@ namespace Game.Content.Scenes;
 /// <summary>
 /// The long-lived services of the boot scene, after the resource loader and the frame driver: the panel manager on
 /// "MainCanvas", the hint service with its four popups, the red dots, the arena loader with its loading screen, the
-/// scene registries, the audio service, and the start screen that opens the lobby.
+/// scene registries, the audio service, and the start-up chain that opens the lobby.
 /// </summary>
 public static class BootServices
 {
@@ -67,6 +67,7 @@ public static class BootServices
 
         var start = new GameObject("StartScreen");
         start.AddComponent<OrvLoadSceneInit>().allInitSceneObj.Add(start);
-        start.AddComponent<AutoStart>();
+        // the start-up chain: role, server list, connection, then the lobby (offline at once when no list is configured)
+        Net.NetScenes.BuildStartup(scene, start);
     }
 }

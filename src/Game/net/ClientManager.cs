@@ -16,6 +16,8 @@ public sealed class ClientManager
     private int serverPeer = -1;
     private readonly Dictionary<int, NetworkObject> objects = new();
     private readonly List<string> loadingScenes = new();
+    private readonly List<string> networkScenes = new();
+    private string? pendingActive;
     private readonly Dictionary<int, string> pendingMoves = new();
     private readonly NetWriter writer = new();
 
@@ -67,8 +69,14 @@ public sealed class ClientManager
         transport = null;
         t?.Stop();
         serverPeer = -1;
-        foreach (var o in objects.Values.ToList()) DropCopy(o, destroy: true);
+        foreach (var o in objects.Values.ToList()) DropCopy(o, destroy: !o.serverSide);
         objects.Clear();
+        // the rooms the server had this client in go with the connection
+        var scenes = GameHost.Current?.Scenes;
+        if (scenes != null && !manager.ServerManager.Started)
+            foreach (var name in networkScenes)
+                if (scenes.GetSceneByName(name) is { } s) scenes.UnloadSceneAsync(s);
+        networkScenes.Clear();
         loadingScenes.Clear();
         pendingMoves.Clear();
         ClientId = -1;
@@ -92,6 +100,7 @@ public sealed class ClientManager
             var s = scenes.GetSceneByName(name);
             if (s is not { IsLoaded: true }) continue;
             loadingScenes.Remove(name);
+            if (name == pendingActive) { scenes.SetActiveScene(s); pendingActive = null; }
             foreach (var (id, target) in pendingMoves.ToList())
                 if (target == name && objects.TryGetValue(id, out var o)) { MoveCopy(o, name); pendingMoves.Remove(id); }
             writer.Reset();
@@ -177,6 +186,7 @@ public sealed class ClientManager
                     var name = reader.ReadString();
                     var s = name == null ? null : GameHost.Require().Scenes.GetSceneByName(name);
                     if (s != null && !(manager.ServerManager.Started)) GameHost.Require().Scenes.UnloadSceneAsync(s);
+                    if (name != null) networkScenes.Remove(name);
                     break;
                 }
                 case NetMessage.MoveToScene:
@@ -201,8 +211,9 @@ public sealed class ClientManager
             if (!scenes.IsRegistered(name)) { Log.Warning($"NetworkManager: the server asks for an unknown scene '{name}'."); continue; }
             if (scenes.GetSceneByName(name) == null) scenes.LoadScene(name, LoadSceneMode.Additive);
             if (!loadingScenes.Contains(name)) loadingScenes.Add(name);
+            if (!networkScenes.Contains(name)) networkScenes.Add(name);
         }
-        if (active != null && scenes.GetSceneByName(active) is { } a) scenes.SetActiveScene(a);
+        pendingActive = active;
     }
 
     private void ReadSpawn(NetReader reader)

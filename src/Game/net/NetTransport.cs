@@ -33,6 +33,8 @@ public sealed class NetTransport : ILiteNetEventListener, IDisposable
             DisconnectTimeout = Math.Max(500, disconnectTimeoutMilliseconds),
             UnsyncedEvents = false,
         };
+        // a connect is tried for about as long as a silent peer counts as connected, then fails
+        manager.MaxConnectAttempts = Math.Max(1, manager.DisconnectTimeout / Math.Max(1, manager.ReconnectDelay));
     }
 
     /// <summary>Whether the socket runs.</summary>

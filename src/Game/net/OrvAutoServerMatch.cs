@@ -22,6 +22,8 @@ public class OrvAutoServerMatch : Behaviour
     public List<SceneObj> SceneList = new();
     /// <summary>Template of the board object (a networked object with <see cref="OrvServerBoardCast"/>).</summary>
     public GameObject? ServerBoardCast;
+    /// <summary>The network manager whose server this board follows (the host's when unset).</summary>
+    public NetworkManager? networkManager;
     /// <summary>The spawned board object.</summary>
     [NonSerialized] public GameObject? currentBoardCast;
     private bool presenceSubscribed;
@@ -32,7 +34,7 @@ public class OrvAutoServerMatch : Behaviour
 
     protected override void OnEnable()
     {
-        var server = NetworkManager.Instance?.ServerManager;
+        var server = (networkManager ?? NetworkManager.Instance)?.ServerManager;
         if (server == null || subscribed == server) return;
         subscribed = server;
         server.OnServerConnectionState += RefreshState;

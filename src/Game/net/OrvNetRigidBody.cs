@@ -48,6 +48,9 @@ public class OrvNetRigidBody : NetworkBehaviour
     {
         if (IsClient) return; // a host keeps the colliders of every car, its own among them
         DisableColliders(Transform);
+        // with no contacts to simulate, a dedicated server's copy only follows its pose: it does not fall
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
     }
 
     private static void DisableColliders(Transform parent)

@@ -15,12 +15,14 @@ public class ServerStatusSync : Behaviour
     public string ServerAddress = "";
     /// <summary>The count port.</summary>
     public int port;
+    /// <summary>The network manager whose server is counted (the host's when unset).</summary>
+    public NetworkManager? networkManager;
     private CountService? service;
 
     /// <summary>Takes the address and port from the network manager's server and starts the count service.</summary>
     public void InitServer()
     {
-        var manager = NetworkManager.Instance;
+        var manager = networkManager ?? NetworkManager.Instance;
         if (manager == null) { errorDebug = "no network manager"; return; }
         if (service is { IsRunning: true }) return;
         ServerAddress = manager.serverBindAddress;
