@@ -170,6 +170,8 @@ public class CarAgent : Agent
             if (best != null) mainTarget = best;
         }
         if (!Usable(mainTarget)) mainTarget = RandomTarget();
+        // a car that draws more than its share of drivers is left by the ones that can go elsewhere
+        else if (aIManager != null && !aIManager.HasRoomFor(mainTarget!, this) && BestTarget(spread: true) is { } elsewhere) mainTarget = elsewhere;
         aIManager?.Chase(this, mainTarget);
         var target = mainTarget;
         if (target == null) return;
