@@ -31,7 +31,7 @@ public static class HostsSideBySideRun
         int frames = (int)MathF.Round(seconds / Frame);
         Console.WriteLine($"hosts side by side: the {ArenaBowlScene.Name} match, {frames} frames of 1/60 s per host after its warm-up; " +
                           $"{Environment.ProcessorCount} cores, {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC");
-        Console.WriteLine($"  load average before: {LoadAverage()}");
+        Console.WriteLine($"  before: {BenchMachine.Load()}");
         double one = 0;
         for (int n = 1; n <= largest; n *= 2)
         {
@@ -43,12 +43,7 @@ public static class HostsSideBySideRun
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {n} host{(n == 1 ? " " : "s")}: {total,8:F0} frames/s in all, {total / n / 60.0,6:F1}x real time per host, scaling {total / one,4:F2}x one host ({wall:F2} s wall, {alive} cars alive at the end)"));
         }
-        Console.WriteLine($"  load average after: {LoadAverage()}");
-    }
-
-    private static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Trim(); } catch (IOException) { return "unknown"; }
+        Console.WriteLine($"  after: {BenchMachine.Load()}");
     }
 
     private static (double wall, int alive) RunHosts(int n, int frames)

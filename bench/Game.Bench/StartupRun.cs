@@ -29,7 +29,7 @@ public static class StartupRun
             return;
         }
         int lobbyFrames = FramesToLobby();
-        Console.WriteLine($"start-up of {program} (best of {runs} cold starts; load average {LoadAverage()})");
+        Console.WriteLine($"start-up of {program} (best of {runs} cold starts; {BenchMachine.Load()})");
         Console.WriteLine($"  the boot shows the lobby after {lobbyFrames} frames of 1/60 s");
         double boot = Best(program, runs, "--frames", lobbyFrames.ToString(CultureInfo.InvariantCulture));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  boot to the lobby      : {boot * 1000:F0} ms"));
@@ -87,11 +87,6 @@ public static class StartupRun
             if (File.Exists(candidate)) return candidate;
         }
         return "BattleCars.dll";
-    }
-
-    private static string LoadAverage()
-    {
-        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); } catch (IOException) { return "unknown"; }
     }
 
     /// <summary>How many frames the boot takes to show the lobby's play button, on the manual clock.</summary>

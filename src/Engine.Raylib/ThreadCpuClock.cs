@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// The CPU time the calling thread has used, in nanoseconds: time the thread waits or is pre-empted (a software GL's
 /// raster threads share the cores) does not count. Where the system has no per-thread clock, the wall clock stands in.
 /// </summary>
-internal static class ThreadCpuClock
+public static class ThreadCpuClock
 {
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec { public long Seconds; public long Nanoseconds; }

@@ -11,6 +11,7 @@ public static class GameContent
         host.Scenes.Register(Scenes.BootScene.Name, Scenes.BootScene.Build);
         host.Scenes.Register(Scenes.WelcomeScene.Name, Scenes.WelcomeScene.Build);
         ServiceContent.Register(host);
+        Local.LocalContent.Register(host);
         Platform.PlatformDemoScenes.Register(host);
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);

@@ -95,7 +95,7 @@ public sealed class LaunchOptions
                 case "--server": o.Server = true; break;
                 case "--address":
                     o.Address = Next();
-                    if (o.Address is null || !System.Net.IPAddress.TryParse(o.Address, out var ip) || ip.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
+                    if (o.Address is null || o.Address.Split('.').Length != 4 || !System.Net.IPAddress.TryParse(o.Address, out var ip) || ip.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
                     { error = $"--address needs an IPv4 address of this machine, e.g. 127.0.0.2 (not '{o.Address}')"; return null; }
                     break;
                 case "--port":

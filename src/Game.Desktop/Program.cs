@@ -130,6 +130,11 @@ try
             double now = clock.Elapsed.TotalSeconds;
             headless.Step((float)Math.Clamp(now - last, 0.001, 0.1));
             last = now;
+            if (launch.Server && frame == 2 && Game.Net.NetworkManager.Instance?.ServerManager.Started != true)
+            {
+                exitCode = Fail(1, "the game server could not start (the line above says why)");
+                break;
+            }
             double next = (frame + 1) / 60.0;
             if (next > clock.Elapsed.TotalSeconds) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(next - clock.Elapsed.TotalSeconds, 0.05)));
         }

@@ -53,6 +53,33 @@ public class PhysicsSyncTests
     }
 
     [Theory]
+    [InlineData(false, false)]   // only the body moved: the arm stays where it sits on it
+    [InlineData(true, false)]    // the arm moved on the body in the same frame
+    [InlineData(false, true)]    // the body was scaled as it moved
+    public void ABodyMovedByHandKeepsItsChildCollidersWhereTheyAreNow(bool moveArm, bool scale)
+    {
+        using var f = new PhysicsFixture();
+        var root = new GameObject("Root");
+        var rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.CenterOfMass = Vector3.Zero;
+        var arm = root.CreateChild("Arm");
+        arm.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        arm.AddComponent<SphereCollider>().Radius = 0.5f;
+        f.Steps(2);
+
+        root.Transform.Position = new Vector3(20f, 0f, 0f);
+        if (moveArm) arm.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        if (scale) root.Transform.LocalScale = new Vector3(2f);
+        f.Steps(1);
+        float z = moveArm ? 5f : scale ? 4f : 2f;
+        Assert.True(Physics.Raycast(new Vector3(20f, 10f, z), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("Arm", hit.Collider.GameObject.Name);
+        Assert.Equal(scale ? 9f : 9.5f, hit.Distance, 2);
+        Assert.False(Physics.Raycast(new Vector3(20f, 10f, moveArm ? 2f : 0f), -Vector3.UnitY, out _, 20f));
+    }
+
+    [Theory]
     [InlineData(0f, 1f, 0f, 0f, 1f)]    // +y turns right: forward swings to +x
     [InlineData(0f, -1f, 0f, 0f, -1f)]
     [InlineData(1f, 0f, 0f, -1f, 0f)]   // +x pitches the nose down

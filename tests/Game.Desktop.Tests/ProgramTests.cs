@@ -33,6 +33,13 @@ public class ProgramTests : IDisposable
         { ["--dev-view", "0,10,-20,0,0,0"], "add --dev" },
         { ["--frames", "5", "--frames", "6"], "--frames is given twice" },
         { ["--headless", "--headless"], "--headless is given twice" },
+        { ["--server"], "--server runs without a window: add --headless" },
+        { ["--headless", "--server", "--address", "1.2.3"], "--address needs an IPv4 address" },
+        { ["--headless", "--server", "--address", "localhost"], "--address needs an IPv4 address" },
+        { ["--port", "70000"], "--port needs a port number, 1 to 65534" },
+        { ["--port", "0"], "--port needs a port number, 1 to 65534" },
+        { ["--distribution", "127.0.0.1"], "--distribution needs HOST:PORT" },
+        { ["--distribution", "127.0.0.1:0"], "--distribution needs HOST:PORT" },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using static Game.Framework.BuffStruct;
 using Game.Framework;
+using Game.Progression;
 
 namespace Game.Tests;
 

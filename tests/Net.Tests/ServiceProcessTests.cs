@@ -83,3 +83,34 @@ public sealed class ServiceProcessTests
         Assert.StartsWith("DistributionService: ", err);
     }
 }
+
+public sealed class MailSettingsTests
+{
+    [Fact]
+    public void The_notice_mails_password_never_shows_in_its_settings_text()
+    {
+        var settings = new DistributionService.MailSettings("smtp.example", "account", "hunter2-secret", "from@example", "to@example");
+        Assert.True(settings.IsComplete);
+        Assert.DoesNotContain("hunter2-secret", settings.ToString());
+        Assert.Contains("account", settings.ToString());
+    }
+}
+
+public sealed class GameServerProcessTests
+{
+    [Fact]
+    public void A_game_server_that_cannot_listen_says_so_and_exits_1()
+    {
+        string data = NetTestHost.TempDir("bc-net-badserver-");
+        var psi = new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "BattleCars.dll")}\" --headless --server --address 192.0.2.1 --frames 100 --data-dir \"{data}\"")
+        { RedirectStandardError = true, RedirectStandardOutput = true };
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("the game server could not start", err.Result);
+        Assert.Contains("cannot listen on 192.0.2.1", output + err.Result);
+        Directory.Delete(data, true);
+    }
+}

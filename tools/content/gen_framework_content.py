@@ -160,14 +160,7 @@ combinable_paths.append("Items/Materials/MergeCore")
 
 # ---------------------------------------------------------------- growth tree, missions
 
-nodes = []
-for i, (name, value) in enumerate([("速度", 1.0), ("血量", 30.0), ("撞击力", 3.0), ("抓地力", 1.0)]):
-    p = f"Progression/GrowthTree/Node{i + 1}"
-    asset(p, "GrowthTreeNode", f"科技节点{i + 1}", _dataId=7001 + i * 2, _itemName=f"{name}强化",
-          buffStructs=[buff(name, value, "value")], takeEssentialCoin=100 * (i + 1), order=0)
-    nodes.append(p)
-asset("Progression/GrowthTree", "BasicGrowthTree", "基础科技树", _dataId=7000, _itemName="科技树",
-      techTreeNodes=[ref(n) for n in nodes], defaultRegisterValue=ref("Variables/PlayerLevel"))
+# the growth tree is written by gen_rewards_content.py
 asset("Progression/MissionManager", "MissionManager", "任务系统", _dataId=7100)
 # the supply boxes and the chapters are written by gen_rewards_content.py
 

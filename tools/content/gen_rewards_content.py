@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Writes the progression's authored data (the reward boxes of the shop, the day's supply boxes with their schedule
-variables, the chapters and the growth tree) as JSON files under src/Game.Content/Content/Data.
+variables, the chapters, and the growth tree with its buff definitions) as JSON files under src/Game.Content/Content/Data.
 
 GUIDs come from the asset paths in the same name space as gen_framework_content.py, so references into that
 script's assets (the bag, the coins, the items) resolve, and running the script again changes nothing.
@@ -70,14 +70,14 @@ def pool(weights_by_quality):
 
 # ---------------------------------------------------------------- the shop's reward boxes
 
-asset("Progression/Boxes/CoinBox", "RandomBox", "金币宝箱", _dataId=7301, _itemName="金币宝箱",
+asset("Progression/Boxes/CoinBox", "RandomBox", "金币宝箱", _dataId=7501, _itemName="金币宝箱",
       description="用金币开启，有机会获得精英装备。每开10次必得一件精英装备。",
       basicRandomNode=pool([(1, 70), (2, 25), (3, 5)]),
       mustOutIfTimeMatches=[{"time": 10, "randomNodes": [node(p, 1) for p in equipment(3)]}],
       mustOutEachTime=[reward(CHIP, 1)],
       essentialCondition={"coin": 300},
       **PLAYER)
-asset("Progression/Boxes/DiamondBox", "RandomBox", "钻石宝箱", _dataId=7302, _itemName="钻石宝箱",
+asset("Progression/Boxes/DiamondBox", "RandomBox", "钻石宝箱", _dataId=7502, _itemName="钻石宝箱",
       description="用钻石开启，稀有与史诗装备的来源。每开10次必得稀有装备，每开50次必得传说装备。",
       basicRandomNode=pool([(2, 55), (3, 30), (4, 12), (5, 3)]),
       mustOutIfTimeMatches=[{"time": 10, "randomNodes": [node(p, 1) for p in equipment(4)]},
@@ -85,7 +85,7 @@ asset("Progression/Boxes/DiamondBox", "RandomBox", "钻石宝箱", _dataId=7302,
       mustOutEachTime=[reward(CHIP, 2)],
       essentialCondition={"diamond": 30},
       **PLAYER)
-asset("Progression/Boxes/FreeBox", "RandomBox", "免费宝箱", _dataId=7303, _itemName="免费宝箱",
+asset("Progression/Boxes/FreeBox", "RandomBox", "免费宝箱", _dataId=7503, _itemName="免费宝箱",
       description="看一段广告即可免费开启，每5分钟一次。",
       basicRandomNode=[node(COIN, 40, 100), node(COIN, 25, 200), node(CHIP, 20, 2), node(DIAMOND, 10, 5)]
       + pool([(1, 4), (2, 1)]),
@@ -141,5 +141,50 @@ for index, name, desc, total, arena, milestones in CHAPTERS:
     chapter_paths.append(path)
 asset("Progression/ChapterManager", "ChapterManager", "章节系统", _dataId=7400,
       chapterObjs=[ref(p) for p in chapter_paths])
+
+# ---------------------------------------------------------------- the growth tree
+
+# the buffs the nodes grant, each a shared definition (its name is one the cars read)
+GROWTH_BUFFS = {
+    "Speed": ("速度", "动力强化", "提升战车的驱动力，起步更快。"),
+    "TopSpeed": ("最高时速", "极速强化", "提高战车的最高时速。"),
+    "Health": ("血量", "装甲强化", "提高战车的最大血量。"),
+    "Attack": ("攻击力", "撞角强化", "提高车头撞击造成的伤害。"),
+    "Grip": ("抓地力", "轮胎强化", "提高轮胎的抓地力，转弯更稳。"),
+    "Steer": ("旋转扭矩", "转向强化", "提高转向的灵活度。"),
+    "Ram": ("撞击力", "冲撞强化", "提高撞击时把对手推开的力量。"),
+}
+for key, (buff_name, display, desc) in GROWTH_BUFFS.items():
+    asset(f"Progression/GrowthTree/Buffs/{key}", "BuffSO", display, _itemName=display, description=desc,
+          buffName=buff_name, buffCalculation="value", _buffType=1)
+
+# one row per pair: the matches to play, the normal node (buff, value, price) and its super node (buff, value, price)
+GROWTH = [
+    (0, ("Speed", 1.0, 100), ("Health", 30.0, 300)),
+    (1, ("Health", 20.0, 150), ("Attack", 2.0, 400)),
+    (2, ("Grip", 0.5, 200), ("TopSpeed", 3.0, 500)),
+    (3, ("Attack", 1.0, 300), ("Ram", 2.0, 700)),
+    (5, ("TopSpeed", 2.0, 400), ("Speed", 2.0, 900)),
+    (7, ("Steer", 0.5, 500), ("Health", 50.0, 1200)),
+    (10, ("Ram", 1.0, 700), ("Attack", 3.0, 1500)),
+    (14, ("Health", 30.0, 900), ("TopSpeed", 5.0, 2000)),
+]
+growth_paths = []
+for row, (matches, normal, special) in enumerate(GROWTH):
+    for order, (key, value, price) in enumerate((normal, special)):
+        buff_name, display, desc = GROWTH_BUFFS[key]
+        # the first four normal nodes keep the paths (and so the saved unlocks) of the tree's first release
+        path = f"Progression/GrowthTree/Node{row + 1}" if order == 0 and row < 4 else f"Progression/GrowthTree/Row{row + 1}{'Super' if order else 'Normal'}"
+        shown = f"{display}+{value:g}" if order == 0 else f"超级{display}+{value:g}"
+        asset(path, "GrowthTreeNode", f"科技节点{row + 1}{'超级' if order else ''}", _dataId=7001 + row * 2 + order,
+              _itemName=shown, description=(f"完成{matches}场比赛后可解锁。" if matches else "随时可以解锁。") + desc,
+              achieveCondition=f"累计比赛场次达到{matches}", achieveValue=float(matches),
+              registerValue=ref("Variables/TotalPlayCount"),
+              buffStructs=[{"buffSO": ref(f"Progression/GrowthTree/Buffs/{key}"), "_buffValue": value,
+                            "_buffCalculation": "value", "_buffType": 1}],
+              takeEssentialCoin=price, order=order, **PLAYER)
+        growth_paths.append(path)
+asset("Progression/GrowthTree", "BasicGrowthTree", "基础科技树", _dataId=7000, _itemName="科技树",
+      techTreeNodes=[ref(p) for p in growth_paths], defaultRegisterValue=ref("Variables/TotalPlayCount"))
 
 print(f"wrote {len(written)} assets under {os.path.relpath(DATA, ROOT)}")

@@ -18,12 +18,16 @@ public sealed class Transform : Component
     [NonSerialized] private Quaternion worldRotation = Quaternion.Identity;
     [NonSerialized] private bool worldDirty = true;
     [NonSerialized] private int version;
+    [NonSerialized] private int localVersion;
 
     /// <summary>Set whenever the placement changes; users clear it themselves.</summary>
     [NonSerialized] public bool HasChanged;
 
     /// <summary>Raised after this transform (or a parent) moved; used by the physics layer to notice teleports.</summary>
     internal int Version => version;
+
+    /// <summary>Raised when this transform's own local placement (or its parent) changed, not when only a parent moved.</summary>
+    internal int LocalVersion => localVersion;
 
     public Transform? Parent
     {
@@ -311,6 +315,7 @@ public sealed class Transform : Component
     {
         HasChanged = true;
         version++;
+        localVersion++;
         if (worldDirty) { foreach (var c in children) c.MarkDirtyFromParent(); return; }
         worldDirty = true;
         foreach (var c in children) c.MarkDirtyFromParent();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using Engine.Core;
 using Engine.Rendering;
@@ -16,6 +17,7 @@ public abstract class Collider : Component
     [SerializeField] private bool enabled = true;
     [SerializeField] private bool isTrigger;
     [SerializeField] private PhysicMaterial? material;
+    [SerializeField] private bool zoneWhileWelded;
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal bool registered;
@@ -29,7 +31,12 @@ public abstract class Collider : Component
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal Matrix4x4 placement;
+    [NonSerialized] internal int placementStamp;
     [NonSerialized] internal int layer;
+    /// <summary>True while the collider is a hit zone of the body it rides on (see <see cref="ZoneWhileWelded"/>).</summary>
+    [NonSerialized] internal bool isZone;
+    /// <summary>A zone's box in its body's frame (the centre of mass at the origin).</summary>
+    [NonSerialized] internal Vector3 zoneMin, zoneMax;
 
     /// <summary>Whether the collider takes part in the simulation and in queries.</summary>
     public bool Enabled
@@ -52,6 +59,23 @@ public abstract class Collider : Component
         set { material = value; if (registered) world!.OnMaterialChanged(this); }
     }
 
+    /// <summary>
+    /// For the collider of a part bolted onto a body (a welded fixed joint): while the part rides on that body, the
+    /// collider adds no shape to the solver but is a hit zone of the body. Contacts of the body's own colliders that
+    /// land inside it are reported as this collider's (its calls, its impulse, its joint's load), and queries and
+    /// triggers see it as before; it still counts for the body's inertia. Once the joint breaks it collides as a
+    /// shape of the loose part. For parts that sit inside or flush with the body, where a separate shape would only
+    /// cost the solver. Triangle meshes ignore it.
+    /// </summary>
+    public bool ZoneWhileWelded
+    {
+        get => zoneWhileWelded;
+        set { if (zoneWhileWelded == value) return; zoneWhileWelded = value; OnShapeChanged(); }
+    }
+
+    /// <summary>Whether the collider is a hit zone of the body it rides on just now (see <see cref="ZoneWhileWelded"/>).</summary>
+    public bool IsZone => isZone;
+
     /// <summary>Same as <see cref="SharedMaterial"/> (materials are shared assets here).</summary>
     public PhysicMaterial? Material { get => SharedMaterial; set => SharedMaterial = value; }
 
@@ -66,9 +90,12 @@ public abstract class Collider : Component
             if (shapes.Count == 0) { var p = Transform.Position; return (p, p); }
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
+            var zoneBody = isZone ? attached?.body : null;
             foreach (var s in shapes)
             {
-                var b = s.WorldBoundingBox;
+                JBoundingBox b;
+                if (zoneBody != null) s.CalculateBoundingBox(zoneBody.Orientation, zoneBody.Position, out b);
+                else b = s.WorldBoundingBox;
                 min = Vector3.Min(min, b.Min.ToN());
                 max = Vector3.Max(max, b.Max.ToN());
             }

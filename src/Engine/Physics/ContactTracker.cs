@@ -84,22 +84,13 @@ internal sealed class ContactTracker
         var c1 = s1.Owner;
         var c2 = s2.Owner;
         if (c1 == c2) return;
-        var p = Get(c1, c2);
-        if (p.LastSeen != step)
-        {
-            p.LastSeen = step;
-            p.Touching = false;
-            p.Raw.Clear();
-            p.ImpulseOnA = Vector3.Zero;
-            p.VelocityA = p.A.attached?.preStepVelocity ?? Vector3.Zero;
-            p.VelocityB = p.B.attached?.preStepVelocity ?? Vector3.Zero;
-        }
-        if (!active) return;
+        var body1 = ((Jitter2.Collision.Shapes.RigidBodyShape)s1).RigidBody;
+        var body2 = ((Jitter2.Collision.Shapes.RigidBodyShape)s2).RigidBody;
+        bool zones = HasZones(c1) || HasZones(c2);
 
         // the library's normal points towards the second shape's body, and a positive impulse pushes that body along it
-        var b1 = ((Jitter2.Collision.Shapes.RigidBodyShape)s1).RigidBody.Position.ToN();
-        var b2 = ((Jitter2.Collision.Shapes.RigidBodyShape)s2).RigidBody.Position.ToN();
-        float towardsA = p.A == c1 ? -1f : 1f;
+        var b1 = body1.Position.ToN();
+        var b2 = body2.Position.ToN();
         uint mask = cd.UsageMask;
         for (int i = 0; i < 4; i++)
         {
@@ -107,11 +98,20 @@ internal sealed class ContactTracker
             bool used = (mask & (1u << (i + 4))) != 0;
             if (!valid && !used) continue;
             ref var c = ref ContactAt(ref cd, i);
-            var n = c.Normal.ToN();
-            if (used) p.ImpulseOnA += n * (c.Impulse * towardsA);
-            // a point the solver used counts even when it broke during the step (an impact that bounced off)
+            // a point that broke during the step counts when it pushed (an impact that bounced off), not when it only
+            // stood by ahead of a body that then passed
+            if (!valid && (!active || !(c.Impulse > 0f))) continue;
             var p1 = b1 + c.RelativePosition1.ToN();
             var p2 = b2 + c.RelativePosition2.ToN();
+            // a point inside a part riding on the body is that part's
+            var a = zones ? ZoneAt(c1, body1, p1, c2) : c1;
+            var b = zones ? ZoneAt(c2, body2, p2, a) : c2;
+            if (a == b) continue;
+            var p = Touch(a, b, step);
+            if (!active) continue;
+            float towardsA = p.A == a ? -1f : 1f;
+            var n = c.Normal.ToN();
+            if (used) p.ImpulseOnA += n * (c.Impulse * towardsA);
             p.Raw.Add(new RawContact
             {
                 Point = (p1 + p2) * 0.5f,
@@ -121,6 +121,60 @@ internal sealed class ContactTracker
             p.Touching = true;
         }
     }
+
+    /// <summary>The pair of two colliders, marked as seen in this step.</summary>
+    private Pair Touch(Collider a, Collider b, long step)
+    {
+        var p = Get(a, b);
+        if (p.LastSeen != step)
+        {
+            p.LastSeen = step;
+            p.Touching = false;
+            p.Raw.Clear();
+            p.ImpulseOnA = Vector3.Zero;
+            p.VelocityA = p.A.attached?.preStepVelocity ?? Vector3.Zero;
+            p.VelocityB = p.B.attached?.preStepVelocity ?? Vector3.Zero;
+        }
+        return p;
+    }
+
+    private static bool HasZones(Collider c) => c.attached is { } rb && rb.zones.Count > 0 && c.owner == rb;
+
+    /// <summary>
+    /// The zone of the collider's body that holds a contact point (the one it lies deepest in, within a small margin),
+    /// or the collider itself. Only points on the body's own colliders go to zones, never those on another part's shape.
+    /// </summary>
+    private Collider ZoneAt(Collider c, Jitter2.Dynamics.RigidBody body, Vector3 point, Collider other)
+    {
+        if (!HasZones(c)) return c;
+        var zones = c.attached!.zones;
+        var local = Vector3.Transform(point - body.Position.ToN(), Quaternion.Conjugate(body.Orientation.ToN()));
+        Collider best = c;
+        float bestOutside = ZoneMargin;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var z = zones[i];
+            float outside = Outside(local, z.zoneMin, z.zoneMax);
+            if (outside <= bestOutside && world.MayCollide(z, other))
+            {
+                best = z;
+                bestOutside = outside;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How far a point lies outside a box (negative inside: minus the distance to the nearest face).</summary>
+    private static float Outside(Vector3 p, Vector3 min, Vector3 max)
+    {
+        var d = Vector3.Max(min - p, p - max);
+        float inside = MathF.Max(d.X, MathF.Max(d.Y, d.Z));
+        if (inside <= 0f) return inside;
+        return Vector3.Max(d, Vector3.Zero).Length();
+    }
+
+    /// <summary>How far outside a zone's box a contact point may lie and still be the zone's (contacts sit on the body's surface).</summary>
+    internal const float ZoneMargin = 0.05f;
 
     private static ref ContactData.Contact ContactAt(ref ContactData cd, int i)
     {

@@ -43,10 +43,10 @@ internal sealed class PhysicsQueries
         only = onlyCollider;
     }
 
-    private bool Accept(IDynamicTreeProxy proxy)
+    private bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.Owner);
+
+    private bool Accept(Collider c)
     {
-        if (proxy is not IColliderShape s) return false;
-        var c = s.Owner;
         if (only != null) return c == only;
         if (!c.registered || (mask & (1 << c.GameObject.Layer)) == 0) return false;
         if (c.IsTrigger && !hitTriggers) return false;
@@ -69,19 +69,88 @@ internal sealed class PhysicsQueries
         hit = default;
         if (!Normalize(ref direction) || !JitterMath.IsFinite(origin)) return false;
         SetFilter(layerMask, q, ignore);
-        bool found = world.Jitter.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), Limit(maxDistance), pre, rayPost,
+        float limit = Limit(maxDistance);
+        bool found = world.Jitter.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), limit, pre, rayPost,
                                                       out var proxy, out var normal, out float lambda);
-        ignoreBody = null;
-        if (!found || proxy is not IColliderShape s) return false;
-        hit = new RaycastHit
+        if (found && proxy is IColliderShape s)
         {
-            Collider = s.Owner,
-            Point = origin + direction * lambda,
-            Normal = normal.ToN(),
-            Distance = lambda,
-            TriangleIndex = s.TriangleIndex,
-        };
-        return true;
+            hit = new RaycastHit { Collider = s.Owner, Point = origin + direction * lambda, Normal = normal.ToN(), Distance = lambda, TriangleIndex = s.TriangleIndex };
+            limit = lambda;
+        }
+        else found = false;
+        if (RaycastZones(origin, direction, limit, out var zoneHit)) { hit = zoneHit; found = true; }
+        ignoreBody = null;
+        return found;
+    }
+
+    /// <summary>The nearest accepted zone (a part riding on a body, see <see cref="Collider.ZoneWhileWelded"/>) the ray hits within the limit.</summary>
+    private bool RaycastZones(Vector3 origin, Vector3 direction, float limit, out RaycastHit hit)
+    {
+        hit = default;
+        bool found = false;
+        var zoneBodies = world.zoneBodies;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        for (int i = 0; i < zoneBodies.Count; i++)
+        {
+            var rb = zoneBodies[i];
+            if (!MayHitZonesOf(rb) || !RayNearBody(rb, origin, direction, limit)) continue;
+            var body = rb.body!;
+            for (int k = 0; k < rb.zones.Count; k++)
+            {
+                var z = rb.zones[k];
+                if (!Accept(z) || !RayNearZone(z, body, origin, direction, limit)) continue;
+                foreach (var shape in z.shapes)
+                {
+                    if (!NarrowPhase.RayCast(shape, body.Orientation, body.Position, o, d, out float lambda, out var normal)) continue;
+                    if (!(lambda > 0f) || lambda > limit) continue;
+                    hit = new RaycastHit { Collider = z, Point = origin + direction * lambda, Normal = normal.ToN(), Distance = lambda, TriangleIndex = -1 };
+                    limit = lambda;
+                    found = true;
+                }
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Whether a query may hit any zone of the body: one of its layers is in the mask and the body is not left out.</summary>
+    private bool MayHitZonesOf(Rigidbody rb)
+    {
+        if (only != null) return only.attached == rb;
+        return (mask & rb.zoneLayers) != 0 && rb != ignoreBody;
+    }
+
+    private static bool RayNearBody(Rigidbody rb, Vector3 origin, Vector3 direction, float limit)
+    {
+        var c = rb.body!.Position.ToN();
+        float along = Math.Clamp(Vector3.Dot(c - origin, direction), 0f, limit);
+        return Vector3.DistanceSquared(origin + direction * along, c) <= rb.zoneReach * rb.zoneReach;
+    }
+
+    private static bool BoxNearBody(Rigidbody rb, Vector3 min, Vector3 max)
+    {
+        var c = rb.body!.Position.ToN();
+        return Vector3.DistanceSquared(Vector3.Clamp(c, min, max), c) <= rb.zoneReach * rb.zoneReach;
+    }
+
+    /// <summary>A zone's bounding sphere in world space.</summary>
+    private static (Vector3 centre, float radius) ZoneSphere(Collider z, Jitter2.Dynamics.RigidBody body)
+    {
+        var centre = body.Position.ToN() + Vector3.Transform((z.zoneMin + z.zoneMax) * 0.5f, body.Orientation.ToN());
+        return (centre, (z.zoneMax - z.zoneMin).Length() * 0.5f);
+    }
+
+    private static bool RayNearZone(Collider z, Jitter2.Dynamics.RigidBody body, Vector3 origin, Vector3 direction, float limit)
+    {
+        var (c, r) = ZoneSphere(z, body);
+        float along = Math.Clamp(Vector3.Dot(c - origin, direction), 0f, limit);
+        return Vector3.DistanceSquared(origin + direction * along, c) <= r * r;
+    }
+
+    private static bool BoxNearZone(Collider z, Jitter2.Dynamics.RigidBody body, Vector3 min, Vector3 max)
+    {
+        var (c, r) = ZoneSphere(z, body);
+        return Vector3.DistanceSquared(Vector3.Clamp(c, min, max), c) <= r * r;
     }
 
     public bool RaycastCollider(Collider c, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
@@ -89,6 +158,12 @@ internal sealed class PhysicsQueries
         hit = default;
         if (!Normalize(ref direction)) return false;
         SetFilter(~0, QueryTriggerInteraction.Collide, null, c);
+        if (c.isZone)
+        {
+            bool onZone = RaycastZones(origin, direction, Limit(maxDistance), out hit);
+            only = null;
+            return onZone;
+        }
         bool found = world.Jitter.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), Limit(maxDistance), pre, rayPost,
                                                       out var proxy, out var normal, out float lambda);
         only = null;
@@ -121,6 +196,28 @@ internal sealed class PhysicsQueries
             if (existing < 0) results.Add(h);
             else if (results[existing].Distance > lambda) results[existing] = h;
         }
+        var zoneBodies = world.zoneBodies;
+        for (int i = 0; i < zoneBodies.Count; i++)
+        {
+            var rb = zoneBodies[i];
+            if (!MayHitZonesOf(rb) || !RayNearBody(rb, origin, direction, limit)) continue;
+            var body = rb.body!;
+            foreach (var z in rb.zones)
+            {
+                if (!Accept(z) || !RayNearZone(z, body, origin, direction, limit)) continue;
+                float nearest = float.PositiveInfinity;
+                var nearestNormal = JVector.Zero;
+                foreach (var shape in z.shapes)
+                    if (NarrowPhase.RayCast(shape, body.Orientation, body.Position, o, d, out float lambda, out var normal)
+                        && lambda > 0f && lambda <= limit && lambda < nearest)
+                    {
+                        nearest = lambda;
+                        nearestNormal = normal;
+                    }
+                if (float.IsFinite(nearest))
+                    results.Add(new RaycastHit { Collider = z, Point = origin + direction * nearest, Normal = nearestNormal.ToN(), Distance = nearest, TriangleIndex = -1 });
+            }
+        }
         results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return results.Count;
     }
@@ -132,9 +229,17 @@ internal sealed class PhysicsQueries
         SetFilter(layerMask, q);
         var p = origin.ToJ();
         var d = direction.ToJ();
-        bool found = world.Jitter.DynamicTree.SweepCastSphere(radius, in p, in d, Limit(maxDistance), sweepPre, sweepPost,
+        float limit = Limit(maxDistance);
+        bool found = world.Jitter.DynamicTree.SweepCastSphere(radius, in p, in d, limit, sweepPre, sweepPost,
                                                               out var proxy, out _, out var pointB, out var normal, out float lambda);
-        return found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
+        found = found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        if (SweepZones(ref sphere, JQuaternion.Identity, origin, direction, new Vector3(radius), found ? hit.Distance : limit, out var zoneHit))
+        {
+            hit = zoneHit;
+            found = true;
+        }
+        return found;
     }
 
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance, int layerMask,
@@ -147,9 +252,52 @@ internal sealed class PhysicsQueries
         var o = orientation.ToJ();
         var p = center.ToJ();
         var d = direction.ToJ();
-        bool found = world.Jitter.DynamicTree.SweepCastBox(in he, in o, in p, in d, Limit(maxDistance), sweepPre, sweepPost,
+        float limit = Limit(maxDistance);
+        bool found = world.Jitter.DynamicTree.SweepCastBox(in he, in o, in p, in d, limit, sweepPre, sweepPost,
                                                            out var proxy, out _, out var pointB, out var normal, out float lambda);
-        return found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
+        found = found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
+        var box = SupportPrimitives.CreateBox(he);
+        if (SweepZones(ref box, o, center, direction, new Vector3(he.Length()), found ? hit.Distance : limit, out var zoneHit))
+        {
+            hit = zoneHit;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>The nearest accepted zone a swept primitive meets within the limit (a cast does not report one it starts in).</summary>
+    private bool SweepZones<T>(ref T support, JQuaternion orientation, Vector3 origin, Vector3 direction, Vector3 reach, float limit, out RaycastHit hit)
+        where T : struct, ISupportMappable
+    {
+        hit = default;
+        bool found = false;
+        var zoneBodies = world.zoneBodies;
+        if (zoneBodies.Count == 0) return false;
+        var end = origin + direction * MathF.Min(limit, 1e6f);
+        var min = Vector3.Min(origin, end) - reach;
+        var max = Vector3.Max(origin, end) + reach;
+        var pa = origin.ToJ();
+        var sweep = direction.ToJ();
+        for (int i = 0; i < zoneBodies.Count; i++)
+        {
+            var rb = zoneBodies[i];
+            if (!MayHitZonesOf(rb) || !BoxNearBody(rb, min, max)) continue;
+            var body = rb.body!;
+            foreach (var z in rb.zones)
+            {
+                if (!Accept(z) || !BoxNearZone(z, body, min, max)) continue;
+                foreach (var shape in z.shapes)
+                {
+                    if (!NarrowPhase.Sweep(in support, in shape, in orientation, body.Orientation, in pa, body.Position, in sweep, JVector.Zero,
+                                           out _, out var pointB, out var normal, out float lambda)) continue;
+                    if (!(lambda > 0f) || lambda > limit) continue;
+                    hit = new RaycastHit { Collider = z, Point = pointB.ToN(), Normal = -normal.ToN(), Distance = lambda, TriangleIndex = -1 };
+                    limit = lambda;
+                    found = true;
+                }
+            }
+        }
+        return found;
     }
 
     private static bool MakeSweepHit(IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
@@ -204,6 +352,19 @@ internal sealed class PhysicsQueries
             var ob = body.Orientation;
             var pb = body.Position;
             if (NarrowPhase.Overlap(in support, in shape, in oa, in ob, in pa, in pb)) results.Add(owner);
+        }
+        var zoneBodies = world.zoneBodies;
+        for (int i = 0; i < zoneBodies.Count; i++)
+        {
+            var rb = zoneBodies[i];
+            if (!MayHitZonesOf(rb) || !BoxNearBody(rb, min, max)) continue;
+            var body = rb.body!;
+            foreach (var z in rb.zones)
+            {
+                if (!Accept(z) || results.Contains(z) || !BoxNearZone(z, body, min, max)) continue;
+                foreach (var shape in z.shapes)
+                    if (NarrowPhase.Overlap(in support, in shape, in oa, body.Orientation, in pa, body.Position)) { results.Add(z); break; }
+            }
         }
         return results.Count;
     }

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = rb.UseGravity;
         b.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
-        b.EnableCcd = rb.CollisionDetectionMode != CollisionDetectionMode.Discrete;
+        b.EnableCcd = Rigidbody.SweepsPath(rb.CollisionDetectionMode);
         b.Friction = PhysicMaterial.Default.Friction;
         rb.localCom = rb.HasCustomCenterOfMass ? rb.CustomCenterOfMass : Vector3.Zero;
         rb.dampingDt = -1f;
@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
         foreach (var j in joints)
             if (j.Uses(rb)) DropConstraint(j);
         rb.registered = false;
-        var own = rb.colliders.ToArray();
+        var own = rb.zones.Count > 0 ? rb.colliders.Concat(rb.zones).ToArray() : rb.colliders.ToArray();
         var wheels = rb.wheels.ToArray();
         foreach (var c in own) { Unregister(c, forget: false); }
         foreach (var w in wheels) { Unregister(w, forget: false); }
@@ -108,20 +108,7 @@ public sealed partial class PhysicsWorld
         if (rb.weldedTo != null) rb = rb.weldedTo;
         var b = rb.body;
         if (b == null) return;
-        float volume = 0f;
-        var weighted = Vector3.Zero;
-        foreach (var c in rb.colliders)
-        {
-            if (c.IsTrigger) continue;
-            foreach (var s in c.shapes)
-            {
-                if (s is MeshTriangleShape) continue;
-                s.CalculateMassInertia(out _, out var com, out float m);
-                if (!(m > 0f) || !float.IsFinite(m)) continue;
-                volume += m;
-                weighted += com.ToN() * m;
-            }
-        }
+        SumShapes(rb, out float volume, out var weighted, out var inertia);
         var newCom = rb.HasCustomCenterOfMass ? rb.CustomCenterOfMass
                    : volume > 0f ? weighted / volume + rb.localCom : Vector3.Zero;
         var shift = newCom - rb.localCom;
@@ -138,22 +125,13 @@ public sealed partial class PhysicsWorld
                 }
                 if (needsRebuild) PlaceShapes(c, rb);
             }
+            foreach (var z in rb.zones) PlaceShapes(z, rb);
             var rot = b.Orientation.ToN();
             b.Position = (b.Position.ToN() + Vector3.Transform(shift, rot)).ToJ();
+            // the inertia about the new centre
+            SumShapes(rb, out _, out _, out inertia);
         }
 
-        var inertia = JSymmetricMatrix.Zero;
-        foreach (var c in rb.colliders)
-        {
-            if (c.IsTrigger) continue;
-            foreach (var s in c.shapes)
-            {
-                if (s is MeshTriangleShape) continue;
-                s.CalculateMassInertia(out var i, out _, out float m);
-                if (!(m > 0f) || !float.IsFinite(m)) continue;
-                inertia = JSymmetricMatrix.Add(inertia, i);
-            }
-        }
         float mass = rb.TotalMass;
         if (volume > 0f) inertia = JSymmetricMatrix.Multiply(inertia, mass / volume);
         if (!(volume > 0f) || !(inertia.Determinant() > 1e-20f))
@@ -165,6 +143,35 @@ public sealed partial class PhysicsWorld
             b.SetMassInertia(fallback, mass, false);
         }
         UpdateSurface(rb);
+    }
+
+    /// <summary>
+    /// Volume, volume-weighted centre and inertia (per unit density) of a body's solid shapes, those of the parts
+    /// riding on it as zones included, about its current centre of mass.
+    /// </summary>
+    private static void SumShapes(Rigidbody rb, out float volume, out Vector3 weighted, out JSymmetricMatrix inertia)
+    {
+        volume = 0f;
+        weighted = Vector3.Zero;
+        inertia = JSymmetricMatrix.Zero;
+        for (int list = 0; list < 2; list++)
+        {
+            var cs = list == 0 ? rb.colliders : rb.zones;
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var c = cs[k];
+                if (c.IsTrigger) continue;
+                foreach (var s in c.shapes)
+                {
+                    if (s is MeshTriangleShape) continue;
+                    s.CalculateMassInertia(out var i, out var com, out float m);
+                    if (!(m > 0f) || !float.IsFinite(m)) continue;
+                    volume += m;
+                    weighted += com.ToN() * m;
+                    inertia = JSymmetricMatrix.Add(inertia, i);
+                }
+            }
+        }
     }
 
     /// <summary>A body takes the friction and bounce of its first solid collider.</summary>

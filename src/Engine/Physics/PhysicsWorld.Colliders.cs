@@ -29,9 +29,16 @@ public sealed partial class PhysicsWorld
         if (rb != null)
         {
             c.attached = rb;
-            rb.colliders.Add(c);
+            c.isZone = c.ZoneWhileWelded && !c.IsTrigger && c is not MeshCollider { Convex: false } && c.owner != rb && c.owner?.weldedTo == rb;
+            if (c.isZone)
+            {
+                rb.zones.Add(c);
+                if (rb.zones.Count == 1) zoneBodies.Add(rb);
+            }
+            else rb.colliders.Add(c);
             PlaceShapes(c, rb);
             UpdateMass(rb);
+            if (c.isZone) RefreshZones(rb);
         }
         else CreateStatic(c);
         if (c.IsTrigger) Triggers.Add(c);
@@ -62,7 +69,13 @@ public sealed partial class PhysicsWorld
             var rb = c.attached;
             if (rb != null)
             {
-                rb.colliders.Remove(c);
+                if (c.isZone)
+                {
+                    rb.zones.Remove(c);
+                    if (rb.zones.Count == 0) zoneBodies.Remove(rb);
+                    RefreshZones(rb);
+                }
+                else rb.colliders.Remove(c);
                 if (rb.registered) UpdateMass(rb);
             }
             if (c.IsTrigger || Triggers.Count > 0) Triggers.Remove(c);
@@ -74,6 +87,7 @@ public sealed partial class PhysicsWorld
         }
         c.attached = null;
         c.owner = null;
+        c.isZone = false;
         c.registered = false;
     }
 
@@ -128,15 +142,53 @@ public sealed partial class PhysicsWorld
         RemoveShapes(c);
         var placement = PlacementOf(c, rb);
         c.placement = placement;
+        c.placementStamp = PlacementStamp(c, rb);
         var toBody = rb != null ? placement * Matrix4x4.CreateTranslation(-rb.localCom) : placement;
         try { c.BuildShapes(c.shapes, toBody); }
         catch (Exception e) { Log.Exception(e, c); c.shapes.Clear(); }
+        if (c.isZone)
+        {
+            // a zone's shapes stay off the body: they give its box, its inertia and what queries test
+            PlaceZone(c);
+            if (c.attached != null) RefreshZones(c.attached);
+            return;
+        }
         var b = rb?.body ?? c.staticBody!;
         foreach (var s in c.shapes)
         {
             b.AddShape(s, MassInertiaUpdateMode.Preserve);
             shapeMap[s.ShapeId] = (IColliderShape)s;
         }
+    }
+
+    /// <summary>Works out a zone's box in its body's frame from its shapes.</summary>
+    private static void PlaceZone(Collider c)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var s in c.shapes)
+        {
+            s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            min = Vector3.Min(min, box.Min.ToN());
+            max = Vector3.Max(max, box.Max.ToN());
+        }
+        if (c.shapes.Count == 0) min = max = Vector3.Zero;
+        c.zoneMin = min;
+        c.zoneMax = max;
+    }
+
+    /// <summary>Works out the layers of a body's zones and how far they reach from its centre of mass.</summary>
+    internal static void RefreshZones(Rigidbody rb)
+    {
+        int layers = 0;
+        float reach = 0f;
+        foreach (var z in rb.zones)
+        {
+            layers |= 1 << z.GameObject.Layer;
+            reach = MathF.Max(reach, ((z.zoneMin + z.zoneMax) * 0.5f).Length() + (z.zoneMax - z.zoneMin).Length() * 0.5f);
+        }
+        rb.zoneLayers = layers;
+        rb.zoneReach = reach;
     }
 
     private void RemoveShapes(Collider c)

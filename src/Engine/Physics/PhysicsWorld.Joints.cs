@@ -146,11 +146,14 @@ public sealed partial class PhysicsWorld
         var parent = own.weldedTo;
         if (parent == null) return Vector3.Zero;
         var sum = Vector3.Zero;
-        var cs = parent.colliders;
-        for (int i = 0; i < cs.Count; i++)
+        for (int list = 0; list < 2; list++)
         {
-            var c = cs[i];
-            if (c.owner == own && c.impulseStep == StepCount) sum += c.stepImpulse;
+            var cs = list == 0 ? parent.colliders : parent.zones;
+            for (int i = 0; i < cs.Count; i++)
+            {
+                var c = cs[i];
+                if (c.owner == own && c.impulseStep == StepCount) sum += c.stepImpulse;
+            }
         }
         return sum / dt;
     }

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The stages of a step that <see cref="StageTicks"/> times.</summary>
-    public enum Stage { Sync, Forces, Wheels, Library, Contacts, Joints, WriteBack, Calls, Count }
+    public enum Stage { Sync, Forces, Wheels, LookAhead, Library, Contacts, Triggers, Joints, WriteBack, Calls, Count }
 
     private readonly long[] stageTicks = new long[(int)Stage.Count];
 
@@ -64,15 +64,20 @@ public sealed partial class PhysicsWorld
             var rb = bodies[i];
             if (rb.wheels.Count > 0 && !rb.IsKinematic) wheelSolver.Step(rb, step);
         }
-        for (int i = 0; i < bodies.Count; i++) bodies[i].FinishPreStep();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].FinishPreStep(step);
         t = Mark(Stage.Wheels, t);
+
+        AddSpeculativeContacts(step);
+        t = Mark(Stage.LookAhead, t);
 
         Jitter.Step(step, false);
         t = Mark(Stage.Library, t);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].EndTurn();
 
         contacts.Collect(StepCount);
-        triggerTracker.Collect(StepCount);
         t = Mark(Stage.Contacts, t);
+        triggerTracker.Collect(StepCount);
+        t = Mark(Stage.Triggers, t);
         CheckJoints(step);
         t = Mark(Stage.Joints, t);
 
@@ -102,13 +107,23 @@ public sealed partial class PhysicsWorld
             {
                 rb.TeleportToTransform();
                 rb.syncedVersion = t.Version;
-                for (int k = 0; k < rb.colliders.Count; k++) CheckPlacement(rb.colliders[k], rb);
+                // a moved body keeps its colliders where they sit on it unless its scale or the objects below it changed
+                var scale = t.LossyScale;
+                bool rescaled = scale != rb.syncedScale;
+                rb.syncedScale = scale;
+                for (int k = 0; k < rb.colliders.Count; k++) CheckPlacementAfterMove(rb.colliders[k], rb, rescaled);
+                for (int k = 0; k < rb.zones.Count; k++) CheckPlacementAfterMove(rb.zones[k], rb, rescaled);
             }
             else
             {
                 for (int k = 0; k < rb.colliders.Count; k++)
                 {
                     var c = rb.colliders[k];
+                    if (c.Transform.Version != c.syncedVersion) CheckPlacement(c, rb);
+                }
+                for (int k = 0; k < rb.zones.Count; k++)
+                {
+                    var c = rb.zones[k];
                     if (c.Transform.Version != c.syncedVersion) CheckPlacement(c, rb);
                 }
             }
@@ -127,10 +142,29 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void CheckPlacementAfterMove(Collider c, Rigidbody rb, bool rescaled)
+    {
+        if (rescaled || c.placementStamp != PlacementStamp(c, rb)) CheckPlacement(c, rb);
+        else c.syncedVersion = c.Transform.Version;
+    }
+
+    /// <summary>
+    /// What the collider's place on its body depends on besides the body's scale: the local changes of the objects
+    /// from the collider up to the body (a sum of counters that only grow, so any change shows).
+    /// </summary>
+    internal static int PlacementStamp(Collider c, Rigidbody? rb)
+    {
+        int stamp = 0;
+        var stop = rb?.Transform;
+        for (var t = c.Transform; t != null && t != stop; t = t.parent) stamp += t.LocalVersion;
+        return stamp;
+    }
+
     /// <summary>Re-places a collider on its body when it moved relative to the body (a child moved, or a scale changed).</summary>
     private void CheckPlacement(Collider c, Rigidbody rb)
     {
         c.syncedVersion = c.Transform.Version;
+        c.placementStamp = PlacementStamp(c, rb);
         var placement = PlacementOf(c, rb);
         if (NearlyEqual(placement, c.placement)) return;
         PlaceShapes(c, rb);
@@ -152,6 +186,11 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < rb.colliders.Count; k++)
         {
             var c = rb.colliders[k];
+            c.syncedVersion = c.Transform.Version;
+        }
+        for (int k = 0; k < rb.zones.Count; k++)
+        {
+            var c = rb.zones[k];
             c.syncedVersion = c.Transform.Version;
         }
     }

@@ -23,6 +23,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly TriggerTracker triggerTracker;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> staticColliders = new();
+    /// <summary>Bodies with parts riding on them as hit zones.</summary>
+    internal readonly List<Rigidbody> zoneBodies = new();
     internal readonly List<Collider> Triggers = new();
     private readonly List<Joint> joints = new();
     private readonly Dictionary<ulong, IColliderShape> shapeMap = new();
@@ -157,6 +159,10 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             var cs = bodies[i].colliders;
             for (int k = 0; k < cs.Count; k++) changed |= LayerChanged(cs[k]);
+            var zs = bodies[i].zones;
+            bool zoneMoved = false;
+            for (int k = 0; k < zs.Count; k++) zoneMoved |= LayerChanged(zs[k]);
+            if (zoneMoved) RefreshZones(bodies[i]);
         }
         for (int i = 0; i < staticColliders.Count; i++) changed |= LayerChanged(staticColliders[i]);
         if (changed) DropForbiddenContacts(null);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 using Jitter2.LinearMath;
 using Engine.Core;
 
@@ -104,10 +105,12 @@ public sealed partial class Rigidbody
     }
 
     /// <summary>
-    /// Turns a dynamic body by a rotation in world axes at the next step, about its centre of mass, without moving its
-    /// transform now: the transform follows with the step's pose. Several turns before a step add up. Unlike setting
-    /// the rotation, nothing is teleported (the hierarchy below is not touched until the step writes it back). A
-    /// kinematic body, or one not yet in the world, turns its transform at once.
+    /// Turns a dynamic body by a rotation in world axes over the next step, about its centre of mass, without moving
+    /// its transform now: the step turns the body at the rate that carries the turn out, and that rate is taken off
+    /// again after the step, so the body keeps the spin it had. What the body turns into pushes back as on any turn.
+    /// Several turns before a step add up. Unlike setting the rotation, nothing is teleported (the hierarchy below is
+    /// not touched until the step writes it back). A kinematic body, or one not yet in the world, turns its transform
+    /// at once.
     /// </summary>
     public void RotateBy(Quaternion worldRotation)
     {
@@ -125,7 +128,7 @@ public sealed partial class Rigidbody
         bool any = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var c in colliders)
+        foreach (var c in zones.Count > 0 ? colliders.Concat(zones) : colliders)
         {
             if (c.IsTrigger || c.shapes.Count == 0) continue;
             var (lo, hi) = c.Bounds;
@@ -150,7 +153,8 @@ public sealed partial class Rigidbody
     {
         var t = Transform;
         var r = t.Rotation;
-        body!.Orientation = r.ToJ();
+        // the orientation goes straight into the data: setting the position then moves the body once, with both
+        body!.Data.Orientation = r.ToJ();
         body.Position = (t.Position + Vector3.Transform(localCom, r)).ToJ();
     }
 
@@ -164,10 +168,11 @@ public sealed partial class Rigidbody
             dampingDt = dt;
         }
 
+        turnVelocity = Vector3.Zero;
         if (hasTurn)
         {
             hasTurn = false;
-            if (!isKinematic) b.Orientation = Quaternion.Normalize(pendingTurn * b.Orientation.ToN()).ToJ();
+            if (!isKinematic) turnVelocity = TurnRate(pendingTurn, dt);
             pendingTurn = Quaternion.Identity;
         }
 
@@ -188,26 +193,80 @@ public sealed partial class Rigidbody
                 ref var data = ref b.Data;
                 var dw = JitterMath.Mul(data.InverseInertiaWorld, pendingTorque * dt + pendingAngularImpulse)
                          + pendingAngularAccel * dt + pendingAngularVelocityChange;
-                if (dv != Vector3.Zero) b.Velocity = (b.Velocity.ToN() + dv).ToJ();
-                if (dw != Vector3.Zero) b.AngularVelocity = (b.AngularVelocity.ToN() + dw).ToJ();
-                if (!b.IsActive) b.SetActivationState(true);
+                AddVelocity(b, dv, dw);
             }
             pendingForce = pendingAccel = pendingImpulse = pendingVelocityChange = Vector3.Zero;
             pendingTorque = pendingAngularAccel = pendingAngularImpulse = pendingAngularVelocityChange = Vector3.Zero;
         }
     }
 
-    /// <summary>Clamps the turning rate and notes the velocity the contacts of this step started from.</summary>
-    internal void FinishPreStep()
+    /// <summary>The turning rate that turns by <paramref name="turn"/> in one step.</summary>
+    private static Vector3 TurnRate(Quaternion turn, float dt)
+    {
+        if (turn.W < 0f) turn = -turn;
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float s = axis.Length();
+        return s > 1e-7f ? axis / s * (2f * MathF.Atan2(s, turn.W) / dt) : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Adds to the body's velocities. Straight into the library's data where nothing else hangs on them: the property
+    /// setters also refresh the shapes' swept bounds of a body with swept continuous collision and clear locked axes.
+    /// </summary>
+    private static void AddVelocity(JRigidBody b, Vector3 dv, Vector3 dw)
+    {
+        if (dv == Vector3.Zero && dw == Vector3.Zero) return;
+        ref var data = ref b.Data;
+        if (b.EnableCcd || data.AllowedMotion != MotionAxes.All)
+        {
+            if (dv != Vector3.Zero) b.Velocity = (b.Velocity.ToN() + dv).ToJ();
+            if (dw != Vector3.Zero) b.AngularVelocity = (b.AngularVelocity.ToN() + dw).ToJ();
+        }
+        else
+        {
+            data.Velocity = (data.Velocity.ToN() + dv).ToJ();
+            data.AngularVelocity = (data.AngularVelocity.ToN() + dw).ToJ();
+        }
+        if (!b.IsActive) b.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Clamps the turning rate, adds this step's turn (<see cref="RotateBy"/>) as a turning rate that lasts one step,
+    /// and notes the velocity the contacts of this step started from.
+    /// </summary>
+    internal void FinishPreStep(float dt)
     {
         var b = body!;
         if (!isKinematic)
         {
-            var w = b.AngularVelocity.ToN();
+            ref var data = ref b.Data;
+            var w = data.AngularVelocity.ToN();
             if (w.LengthSquared() > maxAngularVelocity * maxAngularVelocity)
-                b.AngularVelocity = (Vector3.Normalize(w) * maxAngularVelocity).ToJ();
+            {
+                var clamped = Vector3.Normalize(w) * maxAngularVelocity - w;
+                AddVelocity(b, Vector3.Zero, clamped);
+            }
+            if (turnVelocity != Vector3.Zero) AddVelocity(b, Vector3.Zero, turnVelocity);
         }
         preStepVelocity = b.Velocity.ToN();
+    }
+
+    /// <summary>
+    /// Takes the one-step turning rate of <see cref="RotateBy"/> off again once the world stepped: what the drag left
+    /// of it, and no more than the body still turns that way (a turn that something stopped leaves no spin behind).
+    /// </summary>
+    internal void EndTurn()
+    {
+        if (turnVelocity == Vector3.Zero) return;
+        var b = body;
+        if (b != null && !isKinematic)
+        {
+            float rate = turnVelocity.Length();
+            var axis = turnVelocity / rate;
+            float left = Math.Clamp(Vector3.Dot(b.AngularVelocity.ToN(), axis), 0f, rate * (1f - b.Damping.angular));
+            if (left > 0f) AddVelocity(b, Vector3.Zero, -axis * left);
+        }
+        turnVelocity = Vector3.Zero;
     }
 
     private void StartKinematicMove(float dt)

@@ -29,8 +29,16 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal bool registered;
     [NonSerialized] internal readonly List<Collider> colliders = new();
     [NonSerialized] internal readonly List<WheelCollider> wheels = new();
+    /// <summary>Colliders of parts welded onto this body that ride on it as hit zones, not as shapes.</summary>
+    [NonSerialized] internal readonly List<Collider> zones = new();
+    /// <summary>The layers of the zones, and how far they reach from the centre of mass (for queries to pass the body by).</summary>
+    [NonSerialized] internal int zoneLayers;
+    [NonSerialized] internal float zoneReach;
+    /// <summary>The step in which the body last looked ahead for speculative contacts.</summary>
+    [NonSerialized] internal long lookAheadStep = -1;
     [NonSerialized] internal int depth;
     [NonSerialized] internal int syncedVersion = -1;
+    [NonSerialized] internal Vector3 syncedScale = Vector3.One;
     /// <summary>Centre of mass in the object's local space (the body's origin sits there).</summary>
     [NonSerialized] internal Vector3 localCom;
     [NonSerialized] internal Vector3 preStepVelocity;
@@ -57,6 +65,8 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] private bool kinematicMoving;
     [NonSerialized] private Quaternion pendingTurn = Quaternion.Identity;
     [NonSerialized] private bool hasTurn;
+    // the turning rate that carries out this step's turn, taken off again after the step
+    [NonSerialized] private Vector3 turnVelocity;
 
     /// <summary>Mass in kilograms (at least a tiny positive value).</summary>
     public float Mass
@@ -142,12 +152,21 @@ public sealed partial class Rigidbody : Component
     /// <summary>The highest turning rate the body may reach, in radians per second.</summary>
     public float MaxAngularVelocity { get => maxAngularVelocity; set => maxAngularVelocity = MathF.Max(0f, value); }
 
-    /// <summary>Whether fast motion is also checked along the path (continuous collision detection).</summary>
+    /// <summary>
+    /// Whether fast motion is also checked along the path: <see cref="CollisionDetectionMode.Continuous"/> and
+    /// <see cref="CollisionDetectionMode.ContinuousDynamic"/> sweep the body's shapes through the step (the library's
+    /// continuous collision); <see cref="CollisionDetectionMode.ContinuousSpeculative"/> gives the body contacts ahead
+    /// of it with what it would reach within the step, which is far cheaper and holds for bodies much larger than
+    /// their step's travel.
+    /// </summary>
     public CollisionDetectionMode CollisionDetectionMode
     {
         get => collisionDetectionMode;
-        set { collisionDetectionMode = value; if (body != null) body.EnableCcd = value != CollisionDetectionMode.Discrete; }
+        set { collisionDetectionMode = value; if (body != null) body.EnableCcd = SweepsPath(value); }
     }
+
+    internal static bool SweepsPath(CollisionDetectionMode mode) =>
+        mode is CollisionDetectionMode.Continuous or CollisionDetectionMode.ContinuousDynamic;
 
     /// <summary>Velocity of the centre of mass in world space.</summary>
     public Vector3 Velocity

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -67,6 +68,40 @@ internal sealed class TriggerTracker
             if (!Overlaps(shape, otherShape)) continue;
             p ??= book.Add(trigger, other);
             p.LastSeen = step;
+        }
+        ProbeZones(trigger, shape, box, step);
+    }
+
+    /// <summary>The zones (parts riding on a body as hit zones) that a trigger's shape overlaps.</summary>
+    private void ProbeZones(Collider trigger, RigidBodyShape shape, in JBoundingBox box, long step)
+    {
+        var zoneBodies = world.zoneBodies;
+        var min = box.Min.ToN();
+        var max = box.Max.ToN();
+        for (int i = 0; i < zoneBodies.Count; i++)
+        {
+            var rb = zoneBodies[i];
+            var body = rb.body!;
+            // the body's zones as a whole first: its layers, and a sphere round them
+            if ((world.GetLayerCollisionMask(trigger.layer) & rb.zoneLayers) == 0 || rb == trigger.attached) continue;
+            var centre = body.Position.ToN();
+            if (Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) > rb.zoneReach * rb.zoneReach) continue;
+            for (int k = 0; k < rb.zones.Count; k++)
+            {
+                var zone = rb.zones[k];
+                if (!world.MayCollide(trigger, zone)) continue;
+                var p = book.Find(trigger, zone);
+                if (p != null && p.LastSeen == step) continue;
+                var (lo, hi) = zone.Bounds;
+                if (hi.X < min.X || lo.X > max.X || hi.Y < min.Y || lo.Y > max.Y || hi.Z < min.Z || lo.Z > max.Z) continue;
+                var tb = shape.RigidBody;
+                bool overlaps = false;
+                foreach (var zs in zone.shapes)
+                    if (NarrowPhase.Overlap(in shape, in zs, tb.Orientation, body.Orientation, tb.Position, body.Position)) { overlaps = true; break; }
+                if (!overlaps) continue;
+                p ??= book.Add(trigger, zone);
+                p.LastSeen = step;
+            }
         }
     }
 

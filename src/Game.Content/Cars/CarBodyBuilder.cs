@@ -34,7 +34,9 @@ public static class CarBodyBuilder
         var main = root.CreateChild("BodyShell");
         main.Tag = "Player";
         main.Layer = GameLayers.WheelHitten;
-        Prims.Box(main, size);
+        // the shell's box spans the wheels and the side armour (the car's full width), so a hit from the side meets the
+        // wheel or armour zone riding there
+        Prims.Box(main, new Vector3(2f * (CarWheelBuilder.HalfTrack + CarWheelBuilder.PartRadius) - 0.16f, size.Y, size.Z));
         Prims.Box(main, new Vector3(1.3f, 0.4f, 1.3f), new Vector3(0f, 0.47f, -0.25f));
         return main.AddComponent<HealthMangement_FixedParts>();
     }
@@ -46,7 +48,6 @@ public static class CarBodyBuilder
         head.Tag = "Player";
         var hrb = head.AddComponent<Rigidbody>();
         hrb.Mass = HeadMass;
-        hrb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         Prims.Box(head, new Vector3(1.55f, 0.42f, 0.36f));
         var joint = head.AddComponent<FixedJoint>();
         joint.ConnectedBody = rootBody;
@@ -81,7 +82,7 @@ public static class CarBodyBuilder
         go.Tag = "Player";
         go.Layer = GameLayers.WheelHitten;
         go.AddComponent<Rigidbody>().Mass = PartMass;
-        Prims.Box(go, size);
+        Prims.Box(go, size).ZoneWhileWelded = true;
         go.AddComponent<FixedJoint>().ConnectedBody = rootBody;
         Prims.Visual(go, name + "Model", PrimitiveType.Cube, Vector3.Zero, size, m);
         return go.AddComponent<HealthMangement_FixedParts>();

@@ -65,6 +65,7 @@ public static class CarWheelBuilder
             var sphere = part.AddComponent<SphereCollider>();
             sphere.Radius = PartRadius;
             sphere.Center = new Vector3(0f, PartLift, 0f);
+            sphere.ZoneWhileWelded = true;
             var wheel = part.AddComponent<HeathMangement_Wheel>();
             wheel.wheelCollider = wgo;
             wheel.WheelModel = model;

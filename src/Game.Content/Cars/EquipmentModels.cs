@@ -111,7 +111,6 @@ public static class EquipmentModels
         head.Tag = "Player";
         var rb = head.AddComponent<Rigidbody>();
         rb.Mass = HeadMass;
-        rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         Prims.Box(head, drill ? new Vector3(0.4f, 0.4f, 0.6f) : new Vector3(1.2f, 0.34f, 0.3f));
         part.fixedJoint = head.AddComponent<FixedJoint>();
         part.carHead = head.AddComponent<CarHead>();

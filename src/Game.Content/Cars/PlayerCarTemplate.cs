@@ -36,7 +36,7 @@ public static class PlayerCarTemplate
         rb.AngularDrag = AngularDrag;
         rb.MaxAngularVelocity = MaxAngularVelocity;
         rb.CenterOfMass = new Vector3(0f, -CenterOfMassDrop, 0f);
-        rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
 
         var car = root.AddComponent<CarController>();
         // status effects pass on every ram that lands on another car

@@ -104,6 +104,7 @@ public static class LobbyPanels
         prt.AnchorMin = prt.AnchorMax = new Vector2(1, 0);
         prt.AnchoredPosition = new Vector2(-250, 110);
         play.OnClick.AddPersistentCall(actions, nameof(LobbyActions.StartMatch));
+        Local.LocalLobby.AddButton(root.Transform); // the older local flow's match, above the play button
         return root;
     }
 

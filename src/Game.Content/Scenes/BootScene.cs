@@ -25,6 +25,7 @@ public static class BootScene
 
         BootServices.Build(scene);
         Platform.PlatformBoot.Build(scene); // the platform SDK, the ad adapter and the login gate
+        Rewards.RewardsBoot.Build(scene);   // the chapters follow the matches played
 
         var panel = new GameObject("FrameworkDebugPanel").AddComponent<FrameworkDebugPanel>();
         panel.bag = Resources.Load<Inventory>(ContentPaths.Bag);

@@ -8,7 +8,7 @@ namespace Game.Content.Scenes;
 
 /// <summary>
 /// The placeholder lobby: a car on a turntable under the lobby panels. It signs in with the scene registry of the
-/// local flow. (It has no match countdown: a match counts down in its arena, not in the lobby.)
+/// local flow, and carries the local flow's lobby side (the local match button and its map vote). (It has no match countdown: a match counts down in its arena, not in the lobby.)
 /// </summary>
 public static class MainMenuDemoScene
 {
@@ -33,12 +33,14 @@ public static class MainMenuDemoScene
         floor.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.25f, 0.27f, 0.32f), "Turntable");
         world.Add(floor);
         world.Add(DisplayCar.Build(new Vector3(1.5f, 0f, 0f)));
-
+        Local.LocalLobby.Build(world);
 
         var signal = new GameObject("SceneSignal").AddComponent<OrvPerSceneSignal>();
         signal.SceneData.SceneName = Name;
         signal.SceneData.SceneType = OrvLoadSceneType.JustObject;
+        var entrance = new GameObject("LobbyEntrance");
+        entrance.AddComponent<LobbyEntrance>();
+        world.Add(entrance); // hidden with the lobby when the local flow leaves it: the lobby's panels close and open with it
         signal.SceneData.UsedObjectInScene.AddRange(world);
-        new GameObject("LobbyEntrance").AddComponent<LobbyEntrance>();
     }
 }

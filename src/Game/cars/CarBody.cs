@@ -64,8 +64,14 @@ internal sealed class CarBody
         if (Rb is { } rb) rb.AddForce(-rb.Velocity * forcePerVelocity);
     }
 
-    /// <summary>Turns the body to a rotation through the physics step (flip control).</summary>
-    public void TurnTo(Quaternion rotation) => Rb?.MoveRotation(rotation);
+    /// <summary>Turns the body to a rotation at once (flip control); a rotation it already has moves nothing.</summary>
+    public void TurnTo(Quaternion rotation)
+    {
+        if (Rb is not { } rb) return;
+        // the stick at rest asks for the pose the car has: setting it would only teleport the body onto itself
+        if (MathF.Abs(Quaternion.Dot(Quaternion.Normalize(rotation), car.Transform.Rotation)) > 1f - 1e-7f) return;
+        rb.MoveRotation(rotation);
+    }
 
     /// <summary>Switches the body's kinematic mode.</summary>
     public void SetKinematic(bool kinematic)

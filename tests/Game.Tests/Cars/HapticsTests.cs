@@ -30,7 +30,8 @@ public sealed class HapticsTests : IDisposable
     {
         Vibrator.Device = device;
         system.activeViberation = on;
-        w = new CarWorld(0, (0f, 0f, 0f), (0f, 7f, 90f));
+        // the other car parks far enough ahead that a second at full throttle stops short of it
+        w = new CarWorld(0, (0f, 0f, 0f), (0f, 9f, 90f));
         Fixtures.InstallLogger(w.Host, ("震动", true), ("Input", true));
         player = w.Cars[0];
         other = w.Cars[1];

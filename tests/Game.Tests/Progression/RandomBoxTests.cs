@@ -17,6 +17,8 @@ public class RandomBoxTests : IDisposable
         host.Dispose();
     }
 
+    private static string Stored(string time) => StoredTime.Format(DateTime.Parse("2024-03-05 " + time, System.Globalization.CultureInfo.InvariantCulture));
+
     // Pool weights 1 and 3 (total 4), and the draw that lands on each side of the boundary.
     [Theory]
     [InlineData(new[] { 1f, 3f }, 0f, 0)]          // r = 0: the first entry
@@ -208,7 +210,7 @@ public class RandomBoxTests : IDisposable
         var rewards = box.OpenADBox(2.9f);                    // two opens, unpaid
         Assert.Equal(2, rewards!.Count);
         Assert.Equal(0, f.Coins.Value);
-        Assert.Equal("2024/03/05 09:00:00", box.lastAdOpenTime);
+        Assert.Equal(Stored("09:00:00"), box.lastAdOpenTime);
 
         now = now.AddMinutes(30);
         Assert.False(box.CheckCanOpenAD());                    // exactly the cool-down: not yet
@@ -222,9 +224,9 @@ public class RandomBoxTests : IDisposable
     [Theory]
     [InlineData(false, "00:00:00", "", false)]                      // not an ad box
     [InlineData(true, "00:00:00", "", true)]                        // never opened by ad
-    [InlineData(true, "00:00:00", "2024/03/05 08:59:59", true)]     // no cool-down: any time passed will do
-    [InlineData(true, "00:00:00", "2024/03/05 09:00:00", false)]    // ...but some must have
-    [InlineData(true, "01:00:00", "2024/03/05 08:30:00", false)]
+    [InlineData(true, "00:00:00", "2024-03-05T08:59:59.0000000", true)]     // no cool-down: any time passed will do
+    [InlineData(true, "00:00:00", "2024-03-05T09:00:00.0000000", false)]    // ...but some must have
+    [InlineData(true, "01:00:00", "2024-03-05T08:30:00.0000000", false)]
     [InlineData(true, "01:00:00", "3/5/2024 8:30:00 AM", true)]     // a text in another form counts as no ad open
     public void TheAdOpenIsAllowedForAnAdBoxOnceTheCoolDownHasPassed(bool adBox, string coolDown, string lastOpen, bool allowed)
     {

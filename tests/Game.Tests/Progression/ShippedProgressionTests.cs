@@ -73,4 +73,35 @@ public class ShippedProgressionTests : IDisposable
         }
         Assert.Same(chapters[0], manager.GetCurrentChapter());
     }
+
+    [Fact]
+    public void TheGrowthTreeComesInPairsOnOneCounterWithBuffsTheCharactersCarry()
+    {
+        var tree = Load<BasicGrowthTree>(ProgressionPaths.GrowthTree);
+        var characters = Load<TotalCharacter>(ContentPaths.Characters).totalItems;
+        Assert.All(characters, c => Assert.Same(tree, c.growthTree));
+        Assert.Same(tree, Load<PlayerInfoData>(ContentPaths.Player).growthTree);
+        var nodes = tree.techTreeNodes;
+        Assert.True(nodes.Count >= 8 && nodes.Count % 2 == 0);
+        for (int i = 0; i < nodes.Count; i += 2)
+        {
+            var (normal, super) = (nodes[i], nodes[i + 1]);
+            Assert.Equal((0, 1), (normal.order, super.order));
+            Assert.Same(super, tree.GetSuperNode(normal));
+            Assert.Equal(normal.achieveValue, super.achieveValue);
+            if (i > 0) Assert.True(normal.achieveValue > nodes[i - 2].achieveValue);
+        }
+        foreach (var node in nodes)
+        {
+            Assert.Same(tree.defaultRegisterValue, node.registerValue);
+            Assert.True(node.takeEssentialCoin > 0);
+            Assert.Same(Load<Inventory>(ContentPaths.Bag).playerCoin, node.playerCoin);
+            var buff = Assert.Single(node.buffStructs);
+            Assert.NotNull(buff.buffSO);
+            Assert.Equal(BuffStruct.BuffType.Global, buff.BuffType_);
+            // the attribute hub of a car applies the names of the character's own buffs, so every node's name is one of them
+            Assert.All(characters, c => Assert.Contains(c.buffs, b => b.buffName == buff.buffName));
+        }
+        Assert.Equal(0, nodes[0].achieveValue);                      // the first node can be unlocked from the start
+    }
 }

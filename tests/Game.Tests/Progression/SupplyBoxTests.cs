@@ -26,6 +26,8 @@ public class SupplyBoxTests : IDisposable
         GameTestHost.TryDelete(dataDir);
     }
 
+    private static string Stored(string time) => StoredTime.Format(At(time));
+
     private static DateTime At(string time) => DateTime.Parse("2024-03-05 " + time, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A supply box with its three schedule variables, started on a new day at the current time (looked at once when <paramref name="look"/>).</summary>
@@ -68,7 +70,7 @@ public class SupplyBoxTests : IDisposable
         Assert.Equal(TimeSpan.Zero, box.GetRestTime());
         Assert.False(box.openFinished!.Value);                 // its next time came: no longer waiting
         Assert.True(box.CheckCanOpen());
-        Assert.Contains("NextOpenTIme2024/03/05 09:36:20", host.InfoLines());
+        Assert.Contains("NextOpenTIme" + Stored("09:36:20"), host.InfoLines());
     }
 
     [Fact]
@@ -110,7 +112,7 @@ public class SupplyBoxTests : IDisposable
         Assert.Equal(2, rewards!.Count);
         Assert.Equal(0, f.Coins.Value);
         Assert.Equal(1, box.SupplyBoxDailyDailyOpenTimes);
-        Assert.Equal("2024/03/05 09:10:00", box.lastAdOpenTime);
+        Assert.Equal(Stored("09:10:00"), box.lastAdOpenTime);
         Assert.False(box.CheckCanOpen());
     }
 
@@ -146,7 +148,7 @@ public class SupplyBoxTests : IDisposable
         now = At("09:30:00");
         Assert.Equal(At("09:54:20"), box.GetNextOpenTime());
         Assert.False(box.CheckCanOpen());
-        Assert.Equal("2024/03/05 09:30:00", box._lastOpenTime.Value);
+        Assert.Equal(Stored("09:30:00"), box._lastOpenTime.Value);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Game.Framework;
 public class Character : BaseDataObj, ILevelupable, ITotalDataProcess, IDataReseter
 {
     /// <summary>The character's growth tree (科技树), or null.</summary>
-    public BasicGrowthTree? growthTree;
+    public GrowthBuffSource? growthTree;
     [SerializeField] private LevelUpStructure _levelUpStructure = new();
     /// <summary>The character's own buffs.</summary>
     public List<BuffStruct> buffs = new();

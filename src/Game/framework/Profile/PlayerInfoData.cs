@@ -19,7 +19,7 @@ public class PlayerInfoData : GlobalDataObj
     public bool isPlayer;
     [NonSerialized] private int _currentLevel = 1;
     /// <summary>The profile's growth tree.</summary>
-    public BasicGrowthTree? growthTree;
+    public GrowthBuffSource? growthTree;
 
     /// <summary>The display name: the stored one for the local player, the authored one otherwise.</summary>
     public override string itemName

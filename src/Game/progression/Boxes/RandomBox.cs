@@ -80,7 +80,7 @@ public class RandomBox : BaseDataObj
     {
         if (CheckOutOfTime() || !adBox) return false;
         // an empty or unreadable time counts as no ad open yet
-        if (!TryParseTime(lastAdOpenTime, out var last)) return true;
+        if (!StoredTime.TryParse(lastAdOpenTime, out var last)) return true;
         return LocalClock.Now - last > ParseSpan(delayADTIme, nameof(delayADTIme));
     }
 
@@ -92,7 +92,7 @@ public class RandomBox : BaseDataObj
     {
         if (!CheckCanOpenAD()) return null;
         var rewards = GetObjectsOfTimes((int)randomTimes, force: true);
-        if (rewards != null) lastAdOpenTime = FormatTime(LocalClock.Now);
+        if (rewards != null) lastAdOpenTime = StoredTime.Format(LocalClock.Now);
         return rewards;
     }
 
@@ -248,12 +248,6 @@ public class RandomBox : BaseDataObj
 
     /// <summary>Sets the number of opens the box allows.</summary>
     public void ChangeTotalOpenTimes(int times) => totalOpenableTimes = times;
-
-    /// <summary>Writes a local time as boxes store it (one fixed form, whatever the machine's culture).</summary>
-    public static string FormatTime(DateTime time) => DailyDataRestManager.FormatTime(time);
-
-    /// <summary>Reads a time as boxes store it; false for an empty or unreadable text.</summary>
-    public static bool TryParseTime(string? text, out DateTime time) => DailyDataRestManager.TryParseTime(text, out time);
 
     /// <summary>Reads an authored hours:minutes:seconds span; an unreadable one is reported and counts as none.</summary>
     protected TimeSpan ParseSpan(string text, string field)

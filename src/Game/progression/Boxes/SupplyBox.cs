@@ -46,10 +46,10 @@ public class SupplyBox : RandomBox
         get
         {
             if (_lastOpenTime == null) return null;
-            if (!TryParseTime(_lastOpenTime.Value, out _))
+            if (!StoredTime.TryParse(_lastOpenTime.Value, out _))
             {
                 if (!string.IsNullOrEmpty(_lastOpenTime.Value)) Log.Warning($"{Name}: the last open time '{_lastOpenTime.Value}' cannot be read; the wait starts again now.");
-                _lastOpenTime.Value = FormatTime(LocalClock.Now);
+                _lastOpenTime.Value = StoredTime.Format(LocalClock.Now);
             }
             return _lastOpenTime;
         }
@@ -109,11 +109,11 @@ public class SupplyBox : RandomBox
         if (DailyFirstTime)
         {
             var now = LocalClock.Now;
-            if (_lastOpenTime != null) _lastOpenTime.Value = FormatTime(now + ini - delay);
+            if (_lastOpenTime != null) _lastOpenTime.Value = StoredTime.Format(now + ini - delay);
             DailyFirstTime = false;
             return now + ini;
         }
-        var last = lastOpenTime is { } v && TryParseTime(v.Value, out var t) ? t : LocalClock.Now;
+        var last = lastOpenTime is { } v && StoredTime.TryParse(v.Value, out var t) ? t : LocalClock.Now;
         return last + delay;
     }
 
@@ -121,7 +121,7 @@ public class SupplyBox : RandomBox
     public TimeSpan GetRestTime()
     {
         var next = GetNextOpenTime();
-        Log.Info("NextOpenTIme" + FormatTime(next));
+        Log.Info("NextOpenTIme" + StoredTime.Format(next));
         var rest = next - LocalClock.Now;
         Log.Info("RestTime" + rest.ToString("c", System.Globalization.CultureInfo.InvariantCulture));
         return rest < TimeSpan.Zero ? TimeSpan.Zero : rest;
@@ -178,7 +178,7 @@ public class SupplyBox : RandomBox
         if (reachOpenTime is not { Value: true }) return null;
         var rewards = base.GetObjectsOfTimes(randomTimes, force);
         if (rewards == null) return null;
-        if (_lastOpenTime != null) _lastOpenTime.Value = FormatTime(LocalClock.Now);
+        if (_lastOpenTime != null) _lastOpenTime.Value = StoredTime.Format(LocalClock.Now);
         SupplyBoxDailyDailyOpenTimes += 1;
         if (_reachOpenTime != null) _reachOpenTime.Value = false;
         if (_openFinished != null) _openFinished.Value = true;
@@ -191,7 +191,7 @@ public class SupplyBox : RandomBox
     {
         if (_reachOpenTime != null) _reachOpenTime.Value = false;
         if (_openFinished != null) _openFinished.Value = false;
-        if (_lastOpenTime != null) _lastOpenTime.Value = FormatTime(LocalClock.Now);
+        if (_lastOpenTime != null) _lastOpenTime.Value = StoredTime.Format(LocalClock.Now);
         SupplyBoxDailyDailyOpenTimes = 0;
         DailyFirstTime = true;
     }

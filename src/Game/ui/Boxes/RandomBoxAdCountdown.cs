@@ -51,7 +51,7 @@ public class RandomBoxAdCountdown : Behaviour
 
     private static TimeSpan Remaining(RandomBox box)
     {
-        if (!RandomBox.TryParseTime(box.lastAdOpenTime, out var last) || !TimeSpan.TryParse(box.delayADTIme, CultureInfo.InvariantCulture, out var wait))
+        if (!StoredTime.TryParse(box.lastAdOpenTime, out var last) || !TimeSpan.TryParse(box.delayADTIme, CultureInfo.InvariantCulture, out var wait))
             return TimeSpan.Zero;
         var left = last + wait - LocalClock.Now;
         return left < TimeSpan.Zero ? TimeSpan.Zero : TimeSpan.FromSeconds(Math.Ceiling(left.TotalSeconds));

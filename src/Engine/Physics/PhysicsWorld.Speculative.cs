@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+// Speculative contacts: fast bodies meet what they would reach within the step before they sink into it.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A body that moves less than this in a step (metres, turning included) needs no look-ahead.</summary>
+    private const float SpeculativeMinMotion = 0.02f;
+    /// <summary>Room around a body's path for what moves near it without looking ahead itself (debris, shots).</summary>
+    private const float SpeculativeSlack = 0.1f;
+
+    /// <summary>A body looking ahead in this step: its motion and the box its shapes sweep.</summary>
+    private struct LookAheadBody
+    {
+        public Rigidbody Body;
+        public JVector Velocity, Spin;
+        public JBoundingBox Swept;
+    }
+
+    private LookAheadBody[] lookingAhead = new LookAheadBody[8];
+    private int lookingAheadCount;
+    private readonly List<IDynamicTreeProxy> nearby = new();
+
+    /// <summary>Speculative contacts registered in the steps so far (for tests and benchmarks).</summary>
+    public long SpeculativeContacts { get; private set; }
+
+    /// <summary>
+    /// For every awake body in <see cref="CollisionDetectionMode.ContinuousSpeculative"/> that moves enough this step:
+    /// each of its shapes looks ahead along its motion, and a separated shape it closes on faster than the gap allows
+    /// within the step gets contacts now, across the gap. The solver lets the gap close and no further, so the impact
+    /// is met at the surface instead of after a step's worth of sinking in, at the cost of one distance test per pair
+    /// that can meet. One tree query per body finds the scenery and slow bodies near its path; pairs of bodies that
+    /// both look ahead are tested against each other directly.
+    /// </summary>
+    private void AddSpeculativeContacts(float dt)
+    {
+        lookingAheadCount = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.CollisionDetectionMode != CollisionDetectionMode.ContinuousSpeculative || rb.IsKinematic || rb.colliders.Count == 0) continue;
+            var b = rb.body!;
+            if (!b.IsActive) continue;
+            ref var data = ref b.Data;
+            var v = data.Velocity + data.DeltaVelocity;
+            var w = data.AngularVelocity;
+            var box = BodyBox(b);
+            float reach = Reach(box, data.Position);
+            if ((v.Length() + w.Length() * reach) * dt < SpeculativeMinMotion) continue;
+            var step = v * dt;
+            var turn = Turn(w, reach, dt) + new JVector(SpeculativeSlack);
+            box.Min += JVector.Min(step, JVector.Zero) - turn;
+            box.Max += JVector.Max(step, JVector.Zero) + turn;
+            if (lookingAheadCount == lookingAhead.Length) Array.Resize(ref lookingAhead, lookingAhead.Length * 2);
+            lookingAhead[lookingAheadCount++] = new LookAheadBody { Body = rb, Velocity = v, Spin = w, Swept = box };
+            rb.lookAheadStep = StepCount;
+        }
+        for (int i = 0; i < lookingAheadCount; i++)
+        {
+            ref var a = ref lookingAhead[i];
+            LookAroundPath(ref a, dt);
+            for (int k = i + 1; k < lookingAheadCount; k++)
+            {
+                ref var b = ref lookingAhead[k];
+                if (Overlap(a.Swept, b.Swept)) LookAtBody(ref a, b.Body.body!, b.Velocity, b.Spin, dt);
+            }
+        }
+        for (int i = 0; i < lookingAheadCount; i++) lookingAhead[i].Body = null!;
+    }
+
+    /// <summary>The shapes near a body's path that do not look ahead themselves: scenery, and bodies at rest or slow.</summary>
+    private void LookAroundPath(ref LookAheadBody a, float dt)
+    {
+        var own = a.Body.body!;
+        nearby.Clear();
+        var sink = new ProxySink(nearby);
+        Jitter.DynamicTree.Query(ref sink, in a.Swept);
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            if (nearby[i] is not RigidBodyShape other) continue;
+            var ob = other.RigidBody;
+            if (ob == own || ob.Tag is Rigidbody { } orb && orb.lookAheadStep == StepCount) continue;
+            ref var o = ref ob.Data;
+            var vb = JVector.Zero;
+            var wb = JVector.Zero;
+            if (o.MotionType != MotionType.Static)
+            {
+                vb = o.MotionType == MotionType.Dynamic ? o.Velocity + o.DeltaVelocity : o.Velocity;
+                wb = o.AngularVelocity;
+            }
+            foreach (var shape in own.Shapes) LookAt(shape, a.Velocity, a.Spin, other, vb, wb, dt);
+        }
+        nearby.Clear();
+    }
+
+    /// <summary>Every pair of shapes of two bodies that both look ahead.</summary>
+    private void LookAtBody(ref LookAheadBody a, JRigidBody other, JVector vb, JVector wb, float dt)
+    {
+        var own = a.Body.body!;
+        foreach (var shape in own.Shapes)
+            foreach (var theirs in other.Shapes)
+                LookAt(shape, a.Velocity, a.Spin, theirs, vb, wb, dt);
+    }
+
+    /// <summary>One pair of shapes: a contact across the gap when they close it within the step.</summary>
+    private void LookAt(RigidBodyShape shape, JVector va, JVector wa, RigidBodyShape other, JVector vb, JVector wb, float dt)
+    {
+        if (shape is not IColliderShape mine || other is not IColliderShape theirs) return;
+        if (mine.Owner.IsTrigger || theirs.Owner.IsTrigger) return;
+        ref var a = ref shape.RigidBody.Data;
+        ref var o = ref other.RigidBody.Data;
+        var box = shape.WorldBoundingBox;
+        var otherBox = other.WorldBoundingBox;
+        var turn = Turn(wa, Reach(box, a.Position), dt) + Turn(wb, Reach(otherBox, o.Position), dt);
+        if (!MayMeet(box, otherBox, (va - vb) * dt, turn) || !MayCollide(mine.Owner, theirs.Owner)) return;
+        // touching already: the step's own contacts see it
+        if (!NarrowPhase.Distance(in shape, in other, in a.Orientation, in o.Orientation, in a.Position, in o.Position,
+                                  out var pa, out var pb, out var normal, out float gap)) return;
+        var closing = va + (wa % (pa - a.Position)) - vb - (wb % (pb - o.Position));
+        if (JVector.Dot(closing, normal) * dt <= gap) return;
+        // the faces that will meet, as the step's own contacts would have them (the lower shape id first)
+        bool ours = shape.ShapeId < other.ShapeId;
+        var first = ours ? shape : other;
+        var second = ours ? other : shape;
+        var p1 = ours ? pa : pb;
+        var p2 = ours ? pb : pa;
+        var n = ours ? normal : -normal;
+        Unsafe.SkipInit(out CollisionManifold manifold);
+        manifold.BuildManifold(first, second, in p1, in p2, in n);
+        Jitter.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, in n, ref manifold);
+        SpeculativeContacts++;
+    }
+
+    private static JBoundingBox BodyBox(JRigidBody b)
+    {
+        var box = JBoundingBox.SmallBox;
+        bool any = false;
+        foreach (var s in b.Shapes)
+        {
+            var sb = s.WorldBoundingBox;
+            if (!any) { box = sb; any = true; }
+            else
+            {
+                box.Min = JVector.Min(box.Min, sb.Min);
+                box.Max = JVector.Max(box.Max, sb.Max);
+            }
+        }
+        return any ? box : new JBoundingBox(b.Position, b.Position);
+    }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    /// <summary>How far a box reaches from a body's centre of mass.</summary>
+    private static float Reach(in JBoundingBox box, in JVector centre) =>
+        JVector.Max(JVector.Abs(box.Min - centre), JVector.Abs(box.Max - centre)).Length();
+
+    /// <summary>
+    /// The most a point within <paramref name="reach"/> of the centre moves along each world axis in a step of turning
+    /// at <paramref name="w"/> (turning about an axis moves nothing along it: a car turning on the flat keeps its height).
+    /// </summary>
+    private static JVector Turn(in JVector w, float reach, float dt)
+    {
+        float k = reach * dt;
+        return new JVector(MathF.Sqrt(w.Y * w.Y + w.Z * w.Z) * k, MathF.Sqrt(w.X * w.X + w.Z * w.Z) * k, MathF.Sqrt(w.X * w.X + w.Y * w.Y) * k);
+    }
+
+    /// <summary>
+    /// Whether two boxes can touch within a step: on no axis is the gap between them wider than the relative
+    /// motion along it plus what turning adds.
+    /// </summary>
+    private static bool MayMeet(in JBoundingBox a, in JBoundingBox b, JVector relative, JVector turn)
+    {
+        float gx = MathF.Max(b.Min.X - a.Max.X, a.Min.X - b.Max.X);
+        float gy = MathF.Max(b.Min.Y - a.Max.Y, a.Min.Y - b.Max.Y);
+        float gz = MathF.Max(b.Min.Z - a.Max.Z, a.Min.Z - b.Max.Z);
+        return gx <= MathF.Abs(relative.X) + turn.X && gy <= MathF.Abs(relative.Y) + turn.Y && gz <= MathF.Abs(relative.Z) + turn.Z;
+    }
+}

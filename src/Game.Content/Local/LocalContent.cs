@@ -1,0 +1,23 @@
+using Engine.Core;
+
+namespace Game.Content.Local;
+
+/// <summary>Registers the local match flow's scenes: the three maps, the podium and the showcase of the whole flow.</summary>
+public static class LocalContent
+{
+    /// <summary>Registers the scenes.</summary>
+    public static void Register(GameHost host)
+    {
+        LocalMaps.Register(host);
+        PodiumScene.Register(host);
+        host.Scenes.Register(LocalPaths.Demo, scene =>
+        {
+            Scenes.BootScene.Build(scene);
+            var demo = new GameObject("LocalFlowDemo").AddComponent<LocalFlowDemo>();
+            var args = host.Options.Arguments;
+            int i = Array.IndexOf(args, "--demo-shot");
+            if (i >= 0 && i + 1 < args.Length) demo.shotPath = args[i + 1];
+            EngineObject.DontDestroyOnLoad(demo.GameObject);
+        });
+    }
+}
