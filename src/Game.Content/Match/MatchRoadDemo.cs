@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Resources;
 using Engine.Timing;
 using Engine.UI;
@@ -34,23 +33,6 @@ public sealed class MatchRoadDemo : Behaviour
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 
     protected override void Start() => StartCoroutine(Run());
-
-    private static Button? FindButton(string path) => GameObject.Find(path)?.GetComponent<Button>();
-
-    private IEnumerator Until(Func<bool> condition, float seconds, string what)
-    {
-        float waited = 0f;
-        while (!condition())
-        {
-            if (waited > seconds)
-            {
-                Log.Error("Demo: gave up waiting for " + what);
-                yield break;
-            }
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-    }
 
     private IEnumerator Run()
     {
@@ -127,13 +109,9 @@ public sealed class MatchRoadDemo : Behaviour
         Log.Error("Demo: the player's car could not be destroyed");
     }
 
-    private IEnumerator Shot(string suffix)
-    {
-        yield return null;
-        if (shotPath == null) yield break;
-        var path = Path.ChangeExtension(shotPath, null) + suffix + Path.GetExtension(shotPath);
-        ScreenCapture.CaptureScreenshot(path);
-        Log.Info("Demo: screenshot " + path);
-        yield return null;
-    }
+    private IEnumerator Shot(string suffix) => DemoSteps.Shot(shotPath, suffix);
+
+    private static Button? FindButton(string path) => DemoSteps.FindButton(path);
+
+    private static IEnumerator Until(Func<bool> condition, float seconds, string what) => DemoSteps.Until(condition, seconds, what);
 }
