@@ -211,8 +211,9 @@ public sealed class RaylibHost : GameHost
         // what follows is screen-space: drawn over the world whatever the world left in the depth buffer
         Stats.Flush();
         Rlgl.DisableDepthTest();
+        DrawScreenTexts(reg, overTheUi: false);
         foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
-        DrawScreenTexts(reg);
+        DrawScreenTexts(reg, overTheUi: true);
         try { Overlay.Update(this); } catch (Exception e) { Log.Exception(e); }
         if (pendingCapture != null)
         {
@@ -250,12 +251,12 @@ public sealed class RaylibHost : GameHost
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private void DrawScreenTexts(RenderRegistry reg)
+    private void DrawScreenTexts(RenderRegistry reg, bool overTheUi)
     {
         float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         foreach (var t in reg.Texts)
         {
-            if (string.IsNullOrEmpty(t.Text)) continue;
+            if (string.IsNullOrEmpty(t.Text) || t.OverTheUi != overTheUi) continue;
             var size = Fonts.Measure(t.Text, t.FontSize);
             var centre = new Vector2(t.Anchor.X * w + t.Offset.X, h - (t.Anchor.Y * h + t.Offset.Y));
             var at = centre - size / 2f;

@@ -92,6 +92,12 @@ try
 #endif
     GameContent.Register(host);
     var first = launch.Scene ?? GameInfo.FirstScene;
+    if (launch.Scene != null && GameContent.IsCatalogueArena(launch.Scene))
+    {
+        // an arena boots the game first and is entered through the loading screen, as at the end of the vote
+        GameInfo.SceneAfterBoot = launch.Scene;
+        first = GameInfo.FirstScene;
+    }
     if (!host.Scenes.IsRegistered(first))
         return Fail(2, $"no scene named '{first}'; known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}");
     host.Scenes.LoadScene(first);
