@@ -13,7 +13,7 @@ namespace Game.Content.Lobby;
 /// </summary>
 public sealed class LobbyEntrance : Behaviour
 {
-    private static readonly string[] Panels = { LobbyPanels.Settings, LobbyPanels.Garage, LobbyPanels.Shop, LobbyPanels.MainMenu };
+    private static readonly string[] Panels = { LobbyPanels.Settings, LobbyPanels.Garage, LobbyPanels.Shop, MissionPanels.Missions, LobbyPanels.MainMenu };
 
     /// <summary>The registration of a first start.</summary>
     public NewRegiistration? registration;

@@ -95,6 +95,7 @@ public static class MainMenuDemoScene
         var entrance = entranceGo.AddComponent<LobbyEntrance>();
         world.Add(entranceGo); // hidden with the lobby when the local flow leaves it: the lobby's panels close and open with it
         signal.SceneData.UsedObjectInScene.AddRange(world);
+        LobbyStatistics.Build();
         entrance.registration = reg;
         entrance.guide = guide.GameObject;
         entrance.navigation = nav;
