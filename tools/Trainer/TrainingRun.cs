@@ -126,8 +126,8 @@ public sealed class TrainingRun
         // the arenas' speed here, to tell at the start what will end the run
         double gamePerSecond = o.RecordJobs * o.RecordSeconds / recordSeconds;
         double evolutionGame = o.Generations * o.Pairs * 2.0 * o.EvalSeconds + o.Generations / o.ValidateEvery * o.ValidationRuns * 2.0 * o.EvalSeconds;
-        Say($"the arenas run {gamePerSecond:0} s of game a second here: the evolution strategy needs about {Span(evolutionGame / gamePerSecond)} " +
-            $"after the cloning; " + Ending(evolutionGame / gamePerSecond, o.Generations, "at the start"));
+        Say($"the arenas run {gamePerSecond:0} s of game a second here, so the evolution strategy needs about {Span(evolutionGame / gamePerSecond)} " +
+            "after the cloning: " + Ending(evolutionGame / gamePerSecond, o.Generations, "estimate"));
 
         var policy = PolicyShape.Create(o.Seed);
         int threads = Math.Max(1, o.Workers);
@@ -208,9 +208,9 @@ public sealed class TrainingRun
     {
         double budgetLeft = Math.Max(0, o.Minutes * 60 - clock.Elapsed.TotalSeconds);
         if (secondsNeeded <= budgetLeft)
-            return $"about {Span(secondsNeeded)} left {when}; the curriculum will end the run";
+            return $"the curriculum will end the run ({when}: about {Span(secondsNeeded)} left)";
         int reached = (int)(generationsLeft * budgetLeft / Math.Max(1e-9, secondsNeeded));
-        return $"about {Span(budgetLeft)} left {when}; --minutes will end the run first, near generation {o.Generations - generationsLeft + reached} of {o.Generations}";
+        return $"--minutes will end the run first ({when}: about {Span(budgetLeft)} left, near generation {o.Generations - generationsLeft + reached} of {o.Generations})";
     }
 
     private static string Span(double seconds)
