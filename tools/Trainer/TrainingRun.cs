@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Engine.ML;
+using Game;
 
 namespace Trainer;
 
@@ -307,7 +308,7 @@ public sealed class TrainingRun
         var meta = new Dictionary<string, string> { ["trained_from"] = what, ["seed"] = o.Seed.ToString(CultureInfo.InvariantCulture) };
         var path = Path.Combine(o.OutDir, file);
         var temp = path + ".tmp";
-        OnnxModelWriter.WriteFile(policy, temp, meta);
+        OnnxModelWriter.WriteFile(policy, temp, meta, GameInfo.ModelProducer);
         // read back, so a model that does not load never replaces a good one
         using (OnnxPolicy.FromBytes(File.ReadAllBytes(temp))) { }
         File.Move(temp, path, overwrite: true);
