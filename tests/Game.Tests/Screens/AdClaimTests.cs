@@ -137,4 +137,155 @@ public class AdClaimTests : IDisposable
         Assert.False(card.WatchingAD);
         if (paid > 0) Assert.False(card.adButton.GameObject.ActiveSelf); // the cool-down has begun
     }
+
+    // ---- achievements ----
+
+    private T Progress<T>(string name, float counter, float threshold, int coin = 10, int diamond = 2) where T : ProgressableObject
+    {
+        var p = Make.Asset<T>(name);
+        p.itemName = name;
+        p.registerValue = Make.Asset<FloatVariable>(name + "-counter");
+        p.registerValue.Value = counter;
+        p.achieveValue = threshold;
+        p.rewardCoin = coin;
+        p.rewardDiamond = diamond;
+        p.playerCoin = coins;
+        p.playerDiamond = bag.playerDiamond;
+        p.playerInventory = bag;
+        return p;
+    }
+
+    private AchievementUI AchievementRow(ProgressableObject p)
+    {
+        AchievementUI row = null!;
+        rig.Host.Load("Achievements", _ =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            row = canvas.GameObject.CreateChild("Row").AddComponent<AchievementUI>();
+            row.adTriggerSystem = rig.Service;
+            row.claimButton = UiKit.Button(row.Transform, "Claim", "领取");
+            row.adDoubleRewardButton = UiKit.Button(row.Transform, "Ad", "看广告领取", ButtonStyle.Advert);
+            row.achieveObjects.Add(row.GameObject.CreateChild("Reached"));
+            row.unAchieveObjects.Add(row.GameObject.CreateChild("NotYet"));
+            row.takenObjects.Add(row.GameObject.CreateChild("Claimed"));
+        }, LoadSceneMode.Additive);
+        rig.Host.Step();
+        row.BindUIData(p);
+        return row;
+    }
+
+    public static TheoryData<string, int, int, int> AchievementAdRuns => new()
+    {
+        // run, coins, diamonds, chips
+        { "watched", 30, 6, 3 },
+        { "watched, twice tapped", 30, 6, 3 },
+        { "left early", 0, 0, 0 },
+        { "a banner in between", 30, 6, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AchievementAdRuns))]
+    public void An_achievement_ad_claim_pays_the_multiplied_reward_once_for_its_own_watched_video(string run, int coinsPaid, int diamondsPaid, int chipsPaid)
+    {
+        var a = Progress<AchievementObj>("击杀10次", 10, 10);
+        var chip = Make.Item<InventoryItem>(101, "强化芯片", 2, stackable: true, max: 99);
+        a._rewardItems.Add(new RewardItem { item = chip, count = 1 });
+        var row = AchievementRow(a);
+        row.adDoubleRewardButton!.Press();
+        if (run.Contains("twice")) row.WatchADForDoubleReward();
+        Assert.Single(rig.Sdk.Shows);
+        if (run.Contains("banner"))
+        {
+            rig.Service!.StartAD(ADType.Banner);
+            rig.Settle();
+            Assert.Equal(0, coins.Value);
+            rig.Sdk.Report(rig.Sdk.Shows.First(), Watched);
+            rig.Settle();
+        }
+        else Watch(run == "left early" ? LeftEarly : Watched);
+        Assert.Equal((coinsPaid, diamondsPaid, chipsPaid), (coins.Value, bag.playerDiamond!.Value, bag.GetItemTypeCount(101)));
+        Assert.Equal(coinsPaid > 0, a.isTaken);
+        Assert.Equal(coinsPaid > 0, row.takenObjects[0]!.ActiveSelf);
+        Assert.False(row.WatchingAD);
+    }
+
+    [Fact]
+    public void An_achievement_not_reached_plays_no_video_and_a_plain_claim_pays_once()
+    {
+        var a = Progress<AchievementObj>("击杀10次", 3, 10);
+        var row = AchievementRow(a);
+        row.adDoubleRewardButton!.Press();
+        Assert.Empty(rig.Sdk.Shows); // checked before the video
+        Assert.True(row.unAchieveObjects[0]!.ActiveSelf);
+        a.registerValue!.Value = 10; // reached while the screen is open
+        Assert.True(row.achieveObjects[0]!.ActiveSelf);
+        row.claimButton!.Press();
+        row.claimButton.Press();
+        Assert.Equal(10, coins.Value);
+        Assert.True(row.takenObjects[0]!.ActiveSelf);
+    }
+
+    // ---- battle pass ----
+
+    private BattlePassDataBinder_Button PassButton(BattlePass entry, GainRewardType type)
+    {
+        BattlePassDataBinder_Button button = null!;
+        rig.Host.Load("Pass", _ =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            var b = UiKit.Button(canvas.Transform, "Entry", "");
+            button = b.GameObject.AddComponent<BattlePassDataBinder_Button>();
+            button.clickButton = b;
+            button.adTriggerSystem = rig.Service;
+            button.coinText = b.GameObject.CreateChild("Coins").AddComponent<Text>();
+            button.completeNormalState = b.GameObject.CreateChild("FreeReady");
+            button.completeADState = b.GameObject.CreateChild("AdReady");
+            button.tokenNormalState = b.GameObject.CreateChild("FreeTaken");
+            button.tokenADState = b.GameObject.CreateChild("AdTaken");
+            button.unAchievedNormalState = b.GameObject.CreateChild("FreeLocked");
+            button.unAchievedAdState = b.GameObject.CreateChild("AdLocked");
+        }, LoadSceneMode.Additive);
+        rig.Host.Step();
+        button.gainRewardType = type;
+        button.IniButton(entry);
+        return button;
+    }
+
+    [Theory]
+    [InlineData(GainRewardType.Normal, "FreeReady", false)]
+    [InlineData(GainRewardType.NormalAndAD, "AdReady", false)]
+    [InlineData(GainRewardType.ADAfterNormal, "AdReady", false)]
+    [InlineData(GainRewardType.AD, "AdReady", true)]
+    public void A_pass_entry_shows_its_look_and_only_an_ad_entry_waits_for_a_video(GainRewardType type, string shown, bool needsVideo)
+    {
+        var entry = Progress<BattlePass>("战令1", 5, 5, coin: 40, diamond: 0);
+        var button = PassButton(entry, type);
+        Assert.True(button.Transform.Find(shown)!.GameObject.ActiveSelf);
+        Assert.Equal("x40", button.coinText!.Text);
+        button.clickButton!.Press();
+        button.OnClicked(); // a quick second tap
+        Assert.Equal(needsVideo ? 1 : 0, rig.Sdk.Shows.Count);
+        if (needsVideo)
+        {
+            Assert.Equal(0, coins.Value);
+            Watch(Watched);
+        }
+        Assert.Equal(40, coins.Value);
+        Assert.True(entry.isTaken);
+        Assert.True(button.Transform.Find(shown.Replace("Ready", "Taken"))!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_failed_pass_video_says_so_and_leaves_the_entry_claimable()
+    {
+        var entry = Progress<BattlePass>("战令1", 5, 5, coin: 40, diamond: 0);
+        var button = PassButton(entry, GainRewardType.AD);
+        button.clickButton!.Press();
+        Watch(LeftEarly);
+        Assert.Equal(0, coins.Value);
+        Assert.True(entry.CanTaken);
+        Assert.False(button.watchingAD);
+        button.clickButton.Press(); // and a new video can be asked for
+        Assert.Equal(2, rig.Sdk.Shows.Count);
+    }
 }

@@ -270,6 +270,28 @@ public static class UiKit
         return scroll;
     }
 
+    /// <summary>
+    /// The vertical scroll place (1 the top, 0 the bottom) that centres a point lying a distance below the top of a
+    /// list's content: kept in 0..1, and the top when the whole list fits in view.
+    /// </summary>
+    public static float ScrollPosition(float contentHeight, float viewportHeight, float depthFromTop)
+    {
+        float range = contentHeight - viewportHeight;
+        if (range <= 0f) return 1f;
+        return 1f - Math.Clamp((depthFromTop - viewportHeight * 0.5f) / range, 0f, 1f);
+    }
+
+    /// <summary>Scrolls a vertical list so that one of its rows is centred in view (as far as the list can scroll).</summary>
+    public static void ScrollTo(ScrollRect scroll, RectTransform? row)
+    {
+        if (row == null || scroll.Content == null) return;
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        var view = scroll.Viewport ?? scroll.GetComponent<RectTransform>()!;
+        // the row's centre, measured down from the top edge of the content
+        float depth = scroll.Content.Rect.YMax - (row.Rect.Center.Y + row.Transform.LocalPosition.Y);
+        scroll.VerticalNormalizedPosition = ScrollPosition(scroll.Content.Rect.height, view.Rect.height, depth);
+    }
+
     private static ScrollRect ScrollFrame(Transform parent, string name, Vector2 size, bool horizontal)
     {
         var well = Inset(parent, name, size);

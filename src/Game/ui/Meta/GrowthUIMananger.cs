@@ -84,14 +84,7 @@ public class GrowthUIMananger : Behaviour
     /// <summary>Scrolls the ladder so the last level's row is in view.</summary>
     public void ScrollToLastElement()
     {
-        if (GetLastLevelNode() is not { } row || scrollRect?.Content == null) return;
-        Canvas.ForceUpdateCanvases();
-        var c = scrollRect.Content;
-        var view = scrollRect.Viewport ?? scrollRect.GetComponent<RectTransform>()!;
-        // the row's distance from the top of the ladder, kept inside the range the ladder can scroll
-        float fromTop = -row.Transform.LocalPosition.Y - view.Rect.height * 0.5f;
-        float range = Math.Max(0f, c.Rect.height - view.Rect.height);
-        c.AnchoredPosition = new Vector2(c.AnchoredPosition.X, Math.Clamp(fromTop, 0f, range));
+        if (GetLastLevelNode() is { } row && scrollRect != null) UiKit.ScrollTo(scrollRect, row.GetComponent<RectTransform>());
     }
 
     /// <summary>The level changed.</summary>
