@@ -108,6 +108,8 @@ public sealed class ScreensDemo : Behaviour
         var bag = db.Load<Inventory>(ContentPaths.Bag);
         var coins = db.Load<Engine.Variables.IntVariable>(ContentPaths.Coins);
         if (coins != null) coins.Value += 5000;
+        // three levels of the battle pass reached, so its screen has rewards to take
+        if (db.Load<Engine.Variables.FloatVariable>(ProgressionPaths.BattlePassLevel) is { } pass) pass.Value = Math.Max(pass.Value, 3f);
         if (bag == null) return;
         foreach (var path in new[] { "Items/Equipment/Ram/2011", "Items/Equipment/Ram/2011", "Items/Equipment/Ram/2011",
                      "Items/Equipment/Nitro/4013", "Items/Equipment/Bumper/5014", "Items/Equipment/Skill/6025", "Items/Materials/UpgradeChip" })

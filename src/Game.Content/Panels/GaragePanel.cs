@@ -236,7 +236,7 @@ public static class GaragePanel
         var selection = db.Load<InventoryItemVariable>(GaragePaths.SelectedItem);
         var bag = db.Load<Inventory>(ContentPaths.Bag);
         var merge = db.Load<CombineSystem>(ProgressionPaths.CombineSystem);
-        var (root, _, body) = UiKit.Screen(CombineName, "合成");
+        var (root, _, body) = UiKit.Screen<UI_Combine>(CombineName, "合成");
         Currencies(root.Transform.Find("Header")!, db);
         var grid = BagGrid(body.Transform, "Bag", "背包", bag, selection, new Vector2(1080, 0), new Vector2(0, 0.5f));
 

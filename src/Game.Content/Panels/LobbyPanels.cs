@@ -39,6 +39,7 @@ public static class LobbyPanels
         loader.RegisterTemplate(ServicePaths.Panel(Garage), GaragePanel.Build(db));
         loader.RegisterTemplate(ServicePaths.Panel(GaragePanel.CombineName), GaragePanel.BuildCombine(db));
         MetaPanels.Register(loader, db);
+        ProgressPanels.Register(loader, db);
         loader.RegisterTemplate(ServicePaths.Panel(Settings), BuildSettings(db));
     }
 
@@ -110,12 +111,16 @@ public static class LobbyPanels
         metaRt.AnchorMin = metaRt.AnchorMax = new Vector2(1, 0.5f);
         metaRt.SizeDelta = new Vector2(260, 640);
         metaRt.AnchoredPosition = new Vector2(-170, 40);
-        var metaButtons = new List<(string name, string label, string panel)> { ("GrowthButton", "成长", MetaPanels.Growth), ("ChapterButton", "章节", MetaPanels.Chapter), ("SupplyButton", "补给", MetaPanels.Supply) };
+        var metaButtons = new List<(string name, string label, string panel)>
+        {
+            ("AchievementButton", "成就", ProgressPanels.Achievement), ("BattlePassButton", "战令", ProgressPanels.BattlePass),
+            ("GrowthButton", "成长", MetaPanels.Growth), ("ChapterButton", "章节", MetaPanels.Chapter), ("SupplyButton", "补给", MetaPanels.Supply),
+        };
         for (int i = 0; i < metaButtons.Count; i++)
         {
             var (name, label, panel) = metaButtons[i];
             var b = Game.UI.UiKit.Button(meta.Transform, name, label, Game.UI.ButtonStyle.Primary, new Vector2(240, 84));
-            b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 240 - i * 104);
+            b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 250 - i * 90);
             Opens(b, panel);
         }
 

@@ -46,7 +46,7 @@ public static class MetaPanels
     {
         var tree = db.Load<BasicGrowthTree>(ProgressionPaths.GrowthTree);
         var coins = db.Load<IntVariable>(ContentPaths.Coins);
-        var (root, _, body) = UiKit.Screen(Growth, "成长");
+        var (root, _, body) = UiKit.Screen<UI_Growth>(Growth, "成长");
         GaragePanel.Currencies(root.Transform.Find("Header")!, db);
 
         var ladderPanel = Stretch(UiKit.Panel(body.Transform, "Ladder"), Vector2.Zero, new Vector2(-720, 0));
@@ -212,7 +212,7 @@ public static class MetaPanels
     {
         var system = db.Load<SupplyBoxSystem>(ProgressionPaths.SupplyBoxSystem);
         var ads = db.Load<ADTriggerSystem>(PlatformPaths.ADTriggerSystem);
-        var (root, _, body) = UiKit.Screen(Supply, "补给");
+        var (root, _, body) = UiKit.Screen<UI_Supply>(Supply, "补给");
         GaragePanel.Currencies(root.Transform.Find("Header")!, db);
         var boxes = system?.supplyBoxes ?? new List<SupplyBox>();
         var cards = new List<SupplyDataUIBinder>();

@@ -27,6 +27,7 @@ public static class BootServices
 
         HintPopups.Build();
         MissionToast.Build();
+        AchievementToast.Build();
 
         var redDots = new GameObject("GlobalRedDotSystem").AddComponent<GlobalRedDotSystem>();
         redDots.redDotTemplate = Game.UI.UiKit.RedDotTemplate(30);

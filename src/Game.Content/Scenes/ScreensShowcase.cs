@@ -15,6 +15,7 @@ public static class ScreensShowcase
     /// <summary>The screens visited after the garage and the merge screen: panel, the lobby button that opens it, picture suffix.</summary>
     public static readonly (string panel, string button, string suffix)[] Screens =
     {
+        (Panels.ProgressPanels.Achievement, "AchievementButton", "-achievement"), (Panels.ProgressPanels.BattlePass, "BattlePassButton", "-battlepass"),
         (Panels.MetaPanels.Growth, "GrowthButton", "-growth"), (Panels.MetaPanels.Chapter, "ChapterButton", "-chapter"),
         (Panels.MetaPanels.Supply, "SupplyButton", "-supply"),
     };

@@ -143,4 +143,33 @@ public class GarageScreenTests : IDisposable
         Assert.All(cards, c => Assert.StartsWith("剩余时间: ", c.timeLeftText!.Text));
         Assert.Empty(host.ErrorLines());
     }
+
+    [Fact]
+    public void From_the_lobby_the_player_opens_the_achievements_and_claims_a_free_battle_pass_reward()
+    {
+        using var host = Start();
+        var ui = new UiDriver(host);
+        var coins = Resources.Load<IntVariable>(ContentPaths.Coins)!;
+        var pass = Resources.Load<Game.Progression.BattlePassSystem>(ProgressionPaths.BattlePassSystem)!;
+        Resources.Load<Engine.Variables.FloatVariable>(ProgressionPaths.BattlePassLevel)!.Value = 1;
+
+        ui.Click("AchievementButton");
+        host.RunFor(0.3f);
+        var list = GameObject.Find("MainCanvas/UI_Achievement(Clone)/Body/List")!.GetComponent<AchievementUIManager>()!;
+        Assert.Equal(list.achievementMananger!.achievementObjs.Count, list.itemLIst.Count);
+        ui.Click("MainCanvas/UI_Achievement(Clone)/Header/Back");
+
+        ui.Click("BattlePassButton");
+        host.RunFor(0.3f);
+        var screen = GameObject.Find("MainCanvas/UI_BattlePass(Clone)/Body/Levels")!.GetComponent<BattlePassSystemBinder>()!;
+        Assert.Equal("lv.1", screen.levelText!.Text);
+        var free = screen.uiItemLIst[0].buttons[0]!;
+        Assert.Equal(Game.Progression.GainRewardType.Normal, free.gainRewardType);
+        int before = coins.Value;
+        ui.Click(free.GameObject);
+        Assert.True(free.battlePassObj!.isTaken);
+        Assert.Equal(before + free.battlePassObj.rewardCoin, coins.Value);
+        Assert.True(free.tokenNormalState!.ActiveSelf);
+        Assert.Empty(host.ErrorLines());
+    }
 }

@@ -342,11 +342,16 @@ public static class UiKit
     /// A full-screen panel template of the panel manager: a dark backdrop, a header bar with the title and a back
     /// button ("返回", which goes back on the panel stack), and a "Body" under the header that holds the screen.
     /// </summary>
-    public static (GameObject root, UIBase ui, RectTransform body) Screen(string name, string title, int orderGroup = 0, bool closeOthers = true)
+    public static (GameObject root, UIBase ui, RectTransform body) Screen(string name, string title, int orderGroup = 0, bool closeOthers = true) =>
+        Screen<UIBase>(name, title, orderGroup, closeOthers);
+
+    /// <summary>The same, with the panel's own kind of <see cref="UIBase"/> (the lobby's "UI_Achievement", say).</summary>
+    public static (GameObject root, UIBase ui, RectTransform body) Screen<TPanel>(string name, string title, int orderGroup = 0, bool closeOthers = true)
+        where TPanel : UIBase, new()
     {
         var root = GameObject.CreateTemplate(name);
         root.AddComponent<RectTransform>().StretchToParent();
-        var ui = root.AddComponent<UIBase>();
+        var ui = root.AddComponent<TPanel>();
         ui.orderGroup = orderGroup;
         ui.closeOtherOrderWhenOpen = closeOthers;
         var backdrop = root.AddComponent<Image>();
