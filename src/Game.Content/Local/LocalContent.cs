@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Game.Content.Local;
 
-/// <summary>Registers the local match flow's scenes: the three maps, the podium and the showcase of the whole flow.</summary>
+/// <summary>Registers the local match flow's scenes (the three maps, the podium and the showcase of the whole flow) and the two-player prototype's.</summary>
 public static class LocalContent
 {
     /// <summary>Registers the scenes.</summary>
@@ -10,6 +10,7 @@ public static class LocalContent
     {
         LocalMaps.Register(host);
         PodiumScene.Register(host);
+        TwoPlayerScene.Register(host);
         host.Scenes.Register(LocalPaths.Demo, scene =>
         {
             Scenes.BootScene.Build(scene);
