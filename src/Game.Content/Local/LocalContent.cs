@@ -11,6 +11,7 @@ public static class LocalContent
         LocalMaps.Register(host);
         PodiumScene.Register(host);
         TwoPlayerScene.Register(host);
+        PartGarageScene.Register(host);
         host.Scenes.Register(LocalPaths.Demo, scene =>
         {
             Scenes.BootScene.Build(scene);

@@ -105,6 +105,7 @@ public static class LobbyPanels
         prt.AnchoredPosition = new Vector2(-250, 110);
         play.OnClick.AddPersistentCall(actions, nameof(LobbyActions.StartMatch));
         Local.LocalLobby.AddButton(root.Transform); // the older local flow's match, above the play button
+        Local.LocalLobby.AddGarageButton(root.Transform); // and its part garage above that
         return root;
     }
 
