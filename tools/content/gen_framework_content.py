@@ -139,6 +139,9 @@ for type_value, folder, cls, families in EQUIPMENT:
             main_name, main_value = buffs[0][0], buffs[0][1]
             tiers = [{"quality": 3, "buffs": [buff(main_name, round(main_value * 2, 4), "value")]},
                      {"quality": 5, "buffs": [buff(main_name, round(main_value * 5, 4), "value")]}]
+            for tier in tiers:  # the garage's tier lines read "{buff} +{value}"
+                b = tier["buffs"][0]
+                b["_description"] = f"{b['_buffName']} +{b['_buffValue']:g}"
             cost = {"coin": 50 * q}
             if q >= 4:
                 cost["items"] = [ref("Items/Materials/UpgradeChip")]
@@ -160,8 +163,7 @@ combinable_paths.append("Items/Materials/MergeCore")
 
 # ---------------------------------------------------------------- growth tree, missions
 
-# the growth tree is written by gen_rewards_content.py
-asset("Progression/MissionManager", "MissionManager", "任务系统", _dataId=7100)
+# the growth tree is written by gen_rewards_content.py, the mission system and its missions by gen_progression_content.py
 # the supply boxes and the chapters are written by gen_rewards_content.py
 
 # ---------------------------------------------------------------- characters
@@ -233,6 +235,14 @@ RESOURCES = {
     "UI_Settings": "UI/UI_Settings",
     "UI_Matching": "UI/UI_Matching",
     "UI_MapVote": "UI/UI_MapVote",
+    "UI_Missions": "UI/UI_Missions",
+    # the garage's merge screen and the meta-game screens (templates built in code, Game.Content/Panels)
+    "UI_Combine": "UI/UI_Combine",
+    "UI_Achievement": "UI/UI_Achievement",
+    "UI_BattlePass": "UI/UI_BattlePass",
+    "UI_Growth": "UI/UI_Growth",
+    "UI_Chapter": "UI/UI_Chapter",
+    "UI_Supply": "UI/UI_Supply",
     "lobby_bgm": "Sounds/lobby_bgm.wav",
     "garage_bgm": "Sounds/garage_bgm.wav",
     "click": "Sounds/click.wav",
@@ -250,6 +260,7 @@ asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
                   ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"),
                   # the progression's services (gen_progression_content.py)
                   ref("Progression/UpdateSystem"), ref("Progression/CombineSystem"), ref("Progression/CharacterSlotSystem"),
+                  ref("Progression/AchievementMananger"), ref("Progression/BattlePassSystem"),
                   ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
                   ref("Match/VirtualRankSystem"),

@@ -7,42 +7,14 @@ GUIDs come from the asset paths in the same name space as the other content scri
 (the player's profile, the bot template, the characters, the bag, the coin) resolve, and running it again changes
 nothing. Run it from anywhere: python3 tools/content/gen_match_content.py
 """
-import json
 import math
 import os
 import struct
-import uuid
 import zlib
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+from content_assets import DATA, ROOT, asset, ref, written
+
 CONTENT = os.path.join(ROOT, "src", "Game.Content", "Content")
-DATA = os.path.join(CONTENT, "Data")
-NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # shared with the other content scripts; never change
-
-written = []
-
-
-def guid(path):
-    return str(uuid.uuid5(NAMESPACE, path))
-
-
-def ref(path):
-    return guid(path)
-
-
-def asset(path, type_name, name, unique_id=True, **fields):
-    g = guid(path)
-    doc = {"$type": type_name, "$guid": g, "$name": name}
-    if unique_id:
-        doc["uniqueID"] = g
-    doc.update(fields)
-    file = os.path.join(DATA, path + ".json")
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        json.dump(doc, f, ensure_ascii=False, indent=2)
-        f.write("\n")
-    written.append(path)
-    return g
 
 
 # ---------------------------------------------------------------- bot avatars: a face on a coloured disc

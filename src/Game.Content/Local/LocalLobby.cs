@@ -89,11 +89,11 @@ public static class LocalLobby
         return root;
     }
 
-    /// <summary>The part garage's button ("改装车间") for the lobby's main menu, above the local match button.</summary>
+    /// <summary>The part garage's button ("改装车间") for the lobby's main menu, above the local match and missions buttons.</summary>
     public static Button AddGarageButton(Transform menuRoot)
     {
         var b = UiKit.Button(menuRoot, "PartGarageButton", "改装车间", ButtonStyle.Primary, new Vector2(380, 90), fontSize: 34);
-        UiKit.Place(b, new Vector2(1f, 0f), new Vector2(-60, 330));
+        UiKit.Place(b, new Vector2(1f, 0f), new Vector2(-60, 430));
         b.GameObject.AddComponent<LobbyGarageButton>();
         b.OnClick.AddPersistentCall(b.GameObject.GetComponent<LobbyGarageButton>()!, nameof(LobbyGarageButton.Open));
         return b;

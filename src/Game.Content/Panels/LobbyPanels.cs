@@ -36,7 +36,8 @@ public static class LobbyPanels
         var db = AssetDatabase.For(host);
         loader.RegisterTemplate(ServicePaths.Panel(MainMenu), BuildMainMenu(db));
         loader.RegisterTemplate(ServicePaths.Panel(Shop), BoxShopPanel.Build(db, Shop));
-        loader.RegisterTemplate(ServicePaths.Panel(Garage), BuildGarage(db));
+        loader.RegisterTemplate(ServicePaths.Panel(Garage), GaragePanel.Build(db));
+        loader.RegisterTemplate(ServicePaths.Panel(GaragePanel.CombineName), GaragePanel.BuildCombine(db));
         loader.RegisterTemplate(ServicePaths.Panel(Settings), BuildSettings(db));
     }
 
@@ -105,32 +106,25 @@ public static class LobbyPanels
         prt.AnchoredPosition = new Vector2(-250, 110);
         play.OnClick.AddPersistentCall(actions, nameof(LobbyActions.StartMatch));
         Local.LocalLobby.AddButton(root.Transform); // the older local flow's match, above the play button
-        Local.LocalLobby.AddGarageButton(root.Transform); // and its part garage above that
+
+        // the missions, above the local match
+        var missions = PanelKit.Button(root.Transform, "MissionsButton", "任务", Vector2.Zero, new Vector2(300, 90), new Color(0.95f, 0.6f, 0.2f));
+        var mbrt = missions.GetComponent<RectTransform>()!;
+        mbrt.AnchorMin = mbrt.AnchorMax = new Vector2(1, 0);
+        mbrt.AnchoredPosition = new Vector2(-250, 360);
+        Opens(missions, MissionPanels.Missions);
+        Local.LocalLobby.AddGarageButton(root.Transform); // and the local flow's part garage above the missions
         return root;
     }
 
     /// <summary>Opens a panel over the menu: the menu is hidden but stays on the back stack, so "返回" comes back to it.</summary>
-    private static OpenUIButton Opens(Engine.UI.Button button, string panel)
+    public static OpenUIButton Opens(Engine.UI.Button button, string panel)
     {
         var open = button.GameObject.AddComponent<OpenUIButton>();
         open.uiName = panel;
         open.b_closeSelf = false;
         open.b_hideSelf = true;
         return open;
-    }
-
-    private static GameObject BuildGarage(AssetDatabase db)
-    {
-        var (root, _) = PanelKit.Panel(Garage, "车库", 0, closeOthers: true, color: new Color(0.12f, 0.16f, 0.14f, 0.9f));
-        var back = root.Transform.GetChild(0);
-        PanelKit.Back(back);
-        root.AddComponent<PanelMusic>().music = "garage_bgm";
-        var list = DefaultControls.CreateText(back, "Slots", "", 32, TextAnchor.UpperLeft, new Vector2(900, 520));
-        list.RectTransform.AnchoredPosition = new Vector2(0, -60);
-        var view = root.AddComponent<GarageView>();
-        view.character = db.Load<Character>(GarageCar);
-        view.slotsText = list;
-        return root;
     }
 
     private static GameObject BuildSettings(AssetDatabase db)
