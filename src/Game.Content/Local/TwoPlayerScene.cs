@@ -42,12 +42,7 @@ public static class TwoPlayerScene
     /// <summary>Builds the scene.</summary>
     public static Parts Build(bool tutorial)
     {
-        GameLayers.Register();
-        GameLayers.ApplyCollisionRules();
-        new GameObject("Instancer");
-        var sun = new GameObject("Directional Light").AddComponent<Light>();
-        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
-        sun.Intensity = 1.1f;
+        ArenaPieces.Basics();
 
         var root = new GameObject("ArenaRoot");
         var bounds = root.AddComponent<ArenaBounds>();
