@@ -14,6 +14,9 @@ public static class LocalContent
         PartGarageScene.Register(host);
         host.Scenes.Register(LocalPaths.Demo, scene =>
         {
+            // a returning player, registered before: the showcase goes straight to the lobby
+            var registered = Engine.Resources.Resources.Load<Engine.Variables.FloatVariable>(Scenes.MainMenuDemoScene.RegisteredFlag);
+            if (registered != null) registered.Value = 1f;
             Scenes.BootScene.Build(scene);
             var demo = new GameObject("LocalFlowDemo").AddComponent<LocalFlowDemo>();
             var args = host.Options.Arguments;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Cameras;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Resources;
@@ -31,18 +32,7 @@ public static class PartGarageScene
     /// <summary>Builds the scene.</summary>
     public static Parts Build()
     {
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        cam.BackgroundColor = new Color(0.2f, 0.24f, 0.3f);
-        cam.Transform.Position = new Vector3(0f, 3.4f, -7.5f);
-        cam.Transform.LookAt(new Vector3(0f, 0.6f, 0f));
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Transform.Rotation = Mathf.Euler(50f, -30f, 0f);
-        var root = new GameObject("Workshop");
-        ArenaPieces.Deco(root, "Floor", new Vector3(0f, -0.05f, 2f), new Vector3(30f, 0.1f, 20f), Prims.Paint(0.3f, 0.32f, 0.36f, "Workshop Floor"));
-        ArenaPieces.Deco(root, "Turntable", new Vector3(0f, 0f, 0f), new Vector3(5f, 0.1f, 5f), Prims.Paint(0.42f, 0.44f, 0.5f, "Turntable"), PrimitiveType.Cylinder);
-        ArenaPieces.Deco(root, "BackWall", new Vector3(0f, 4f, 8f), new Vector3(30f, 8f, 0.4f), Prims.Paint(0.24f, 0.27f, 0.34f, "Workshop Wall"));
-        DisplayCar.Build(Vector3.Zero, 18f);
-
+        var showroom = Showroom();
         var library = Resources.Load<DataLibrary>(LocalPaths.Library);
         var storeGo = new GameObject("PlayerItemController");
         var store = storeGo.AddComponent<PlayerItemController>();
@@ -60,7 +50,6 @@ public static class PartGarageScene
         title.FontStyle = FontStyle.Bold;
         var back = UiKit.Button(header.Transform, "Back", "返回", ButtonStyle.Neutral, new Vector2(190, 76));
         UiKit.Place(back, new Vector2(0f, 0.5f), new Vector2(24, 0));
-        back.OnClick.AddPersistentCall(flow, nameof(PartGarageFlow.ReturnLobby));
         var coinPill = UiKit.Pill(header.Transform, "Coins", new Vector2(300, 64), new Color(0.05f, 0.06f, 0.1f, 0.8f));
         UiKit.Place(coinPill, new Vector2(1f, 0.5f), new Vector2(-24, 0));
         var coinText = UiKit.Label(coinPill.Transform, "Text", "", UiType.Body, UiPalette.Gold);
@@ -72,9 +61,16 @@ public static class PartGarageScene
         var cell = Cell(window);
         var menu = canvas.GameObject.AddComponent<MainMenuSystem>();
         menu.ItemUIPref = cell;
+        menu.myVirtualCamController = showroom.Cameras;
+        menu.myCurrentCar = showroom.Car;
+        menu.myNavigation = showroom.Navigation;
+        MountButtons(canvas.Transform, menu, showroom.Car);
         menu.ItemsOverView = List(canvas.Transform, "Bag", "背包配件", new Vector2(0f, 0.5f), new Vector2(24, -30), grid: true);
         menu.CurrentCarItemsOverView = List(canvas.Transform, "Car", "当前车辆：闪电号", new Vector2(1f, 0.5f), new Vector2(-24, -30), grid: false);
         window.Transform.SetAsLastSibling();
+        // back: the menu's navigation turns the view back, then the garage gives way to the lobby
+        back.OnClick.AddPersistentCall(menu, nameof(MainMenuSystem.ReturnLobby));
+        back.OnClick.AddPersistentCall(flow, nameof(PartGarageFlow.ReturnLobby));
 
         var daily = canvas.GameObject.AddComponent<RefreshDataPerDay>();
         daily.bag = Resources.Load<Inventory>(ContentPaths.Bag);
@@ -94,6 +90,101 @@ public static class PartGarageScene
         if (args.Contains("--dev")) DevTools(library, store);
         if (args.Contains("--demo")) canvas.GameObject.AddComponent<PartGarageDemo>().menu = menu;
         return new Parts(store, menu, window, daily, flow);
+    }
+
+    /// <summary>The garage's showroom: the car with its three mounts and their part models, the garage record it shows, its camera views and the navigation between them.</summary>
+    public sealed record Room(VirtualCamController Cameras, CarModleShowSystem Car, UINavigation Navigation);
+
+    private static Room Showroom()
+    {
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().BackgroundColor = new Color(0.2f, 0.24f, 0.3f);
+        cam.Transform.Position = new Vector3(0f, 3.4f, -7.5f);
+        cam.Transform.LookAt(new Vector3(0f, 0.6f, 0f));
+        cam.AddComponent<CameraBrain>().DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 0.8f);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Mathf.Euler(50f, -30f, 0f);
+        var root = new GameObject("Workshop");
+        ArenaPieces.Deco(root, "Floor", new Vector3(0f, -0.05f, 2f), new Vector3(30f, 0.1f, 20f), Prims.Paint(0.3f, 0.32f, 0.36f, "Workshop Floor"));
+        ArenaPieces.Deco(root, "Turntable", new Vector3(0f, 0f, 0f), new Vector3(5f, 0.1f, 5f), Prims.Paint(0.42f, 0.44f, 0.5f, "Turntable"), PrimitiveType.Cylinder);
+        ArenaPieces.Deco(root, "BackWall", new Vector3(0f, 4f, 8f), new Vector3(30f, 8f, 0.4f), Prims.Paint(0.24f, 0.27f, 0.34f, "Workshop Wall"));
+
+        var car = DisplayCar.Build(Vector3.Zero, 0f);
+        car.Transform.Rotation = Mathf.Euler(0f, 200f, 0f); // its ram towards the camera
+        foreach (var (mount, at) in new[] { ("CarFront", new Vector3(0f, 0.75f, 1.85f)), ("CarTop", new Vector3(0f, 1.1f, 0f)), ("CarBack", new Vector3(0f, 0.8f, -1.4f)) })
+            new GameObject(mount, car.Transform).Transform.LocalPosition = at;
+        var show = car.AddComponent<CarModleShowSystem>();
+        show.ModelPref.Add(PartModel("空挂点", new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 1f, 1f, 0.55f)));
+        var record = new GameObject("GarageRecord");
+        record.AddComponent<PlayerLocalData>();
+        record.AddComponent<PieceTogetherModle>();
+
+        var main = View("MainLobbyCamera", new Vector3(0f, 3.4f, -7.5f), new Vector3(0f, 0.6f, 0f));
+        main.Priority = VirtualCamController.Chosen;
+        var head = View("CarHead", new Vector3(-1.2f, 1.5f, -4.6f), new Vector3(0f, 0.7f, -1.4f));
+        var tail = View("CarTail", new Vector3(1.6f, 1.6f, 4.4f), new Vector3(0f, 0.7f, 1.2f));
+        var top = View("CarTop", new Vector3(0.01f, 5.6f, -0.8f), new Vector3(0f, 0.8f, 0f));
+        var controller = new GameObject("VirtualCamController").AddComponent<VirtualCamController>();
+        controller.VirtualCameras.AddRange(new VirtualCameraBase[] { main, head, tail, top });
+        var group = new CarVirtualCamGroup { MainCarView = main.GameObject };
+        foreach (var part in new[] { head, tail, top }) group.Parts.Add(new CarVirtualCamPart { targetCamera = part.GameObject });
+        controller.carVirtualCamGroups.Add(group);
+        var nav = new GameObject("UINavigation").AddComponent<UINavigation>();
+        nav.myController = controller;
+        return new Room(controller, show, nav);
+    }
+
+    private static VirtualCamera View(string name, Vector3 at, Vector3 look)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.Transform.LookAt(look);
+        var v = go.AddComponent<VirtualCamera>();
+        v.FieldOfView = 50f;
+        v.Priority = VirtualCamController.Resting;
+        return v;
+    }
+
+    private static GameObject PartModel(string name, Vector3 size, Color color)
+    {
+        var t = GameObject.CreateTemplate(name);
+        Prims.Visual(t, "Model", PrimitiveType.Cube, Vector3.Zero, size, Material.Colored(color, name));
+        return t;
+    }
+
+    // the mount buttons: each turns the camera to its mount, rebuilds the car's models and shows the mount's
+    // introduction; "看整车" is the whole car's view. The marker follows the chosen one.
+    private static void MountButtons(Transform parent, MainMenuSystem menu, CarModleShowSystem car)
+    {
+        var column = UiKit.Element(parent, "MountButtons", new Vector2(220, 400));
+        UiKit.Place(column, new Vector2(0.5f, 0.5f), new Vector2(420, 10));
+        var marker = UiKit.Pill(column.Transform, "Marker", new Vector2(16, 70), UiPalette.Accent);
+        marker.RectTransform.AnchoredPosition = new Vector2(-120, 135);
+        menu.MouseUI = marker.RectTransform;
+        var entries = new (string label, string op)[]
+        {
+            ("看车头", nameof(MainMenuSystem.btf_ToHead)), ("看车尾", nameof(MainMenuSystem.btf_ToTail)), ("看车顶", nameof(MainMenuSystem.btf_ToTop)), ("看整车", ""),
+        };
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var b = UiKit.Button(column.Transform, "Mount" + i, entries[i].label, ButtonStyle.Neutral, new Vector2(200, 76));
+            var rt = b.GetComponent<RectTransform>()!;
+            rt.AnchoredPosition = new Vector2(0, 135 - i * 90);
+            var row = new PartSelector { targetUI = rt };
+            if (entries[i].op != "") row.CustomEvent.AddPersistentCall(menu, entries[i].op);
+            else row.CustomEvent.AddPersistentCall(menu, nameof(MainMenuSystem.SwitchCar), car.GameObject);
+            menu.UIParts.Add(row);
+            b.OnClick.AddPersistentCall(menu, nameof(MainMenuSystem.SelectedTargetPart), rt);
+        }
+        var intro = UiKit.Panel(parent, "PartIntroduction", new Vector2(420, 200));
+        UiKit.Place(intro, new Vector2(0.5f, 0f), new Vector2(0, 250));
+        var text = UiKit.Label(intro.Transform, "Introduction", "", UiType.Small, UiPalette.Text, TextAnchor.UpperLeft, new Vector2(380, 120));
+        text.RectTransform.AnchoredPosition = new Vector2(0, -20);
+        var sort = UiKit.Element(intro.Transform, "SortUI", new Vector2(140, 44));
+        UiKit.Place(sort, new Vector2(0f, 1f), new Vector2(16, -10));
+        UiKit.Label(sort.Transform, "Text (Legacy)", "", UiType.Small, UiPalette.Gold).RectTransform.StretchToParent();
+        intro.GameObject.SetActive(false);
+        menu.PartIntroductionUI = intro.Transform;
     }
 
     private static Transform List(Transform parent, string name, string caption, Vector2 anchor, Vector2 offset, bool grid)

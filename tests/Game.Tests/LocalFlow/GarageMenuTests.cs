@@ -78,6 +78,24 @@ public class GarageMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_mount_button_turns_the_camera_to_its_mount_rebuilds_the_car_and_moves_the_marker()
+    {
+        var menu = garage.Menu;
+        var tail = GameObject.Find("PartGarageCanvas/MountButtons/Mount1")!;
+        tail.GetComponent<Button>()!.Press();
+        var cameras = menu.myVirtualCamController!;
+        Assert.Equal(VirtualCamController.Chosen, cameras.VirtualCameras.Single(c => c!.GameObject.Name == "CarTail")!.Priority);
+        Assert.All(cameras.VirtualCameras.Where(c => c!.GameObject.Name != "CarTail"), c => Assert.Equal(VirtualCamController.Resting, c!.Priority));
+        Assert.Equal(1, menu.myCurrentCar!.GetBackParent()!.ChildCount); // the empty back mount shows the placeholder
+        Assert.False(menu.PartIntroductionUI!.GameObject.ActiveSelf); // and has no introduction
+        Assert.Equal(tail.GetComponent<RectTransform>()!.AnchoredPosition.Y, menu.MouseUI!.AnchoredPosition.Y);
+
+        GameObject.Find("PartGarageCanvas/MountButtons/Mount3")!.GetComponent<Button>()!.Press(); // the whole car
+        Assert.Equal(VirtualCamController.Chosen, cameras.VirtualCameras.Single(c => c!.GameObject.Name == "MainLobbyCamera")!.Priority);
+        Assert.Contains("ShowSlotInfo:3", host.InfoLines());
+    }
+
+    [Fact]
     public void A_standing_part_list_fills_three_seconds_after_it_is_shown_and_follows_the_store()
     {
         InventoryPartUI? list = null;
