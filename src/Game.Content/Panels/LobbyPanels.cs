@@ -110,7 +110,7 @@ public static class LobbyPanels
         var metaRt = meta.AddComponent<RectTransform>();
         metaRt.AnchorMin = metaRt.AnchorMax = new Vector2(1, 0.5f);
         metaRt.SizeDelta = new Vector2(260, 640);
-        metaRt.AnchoredPosition = new Vector2(-170, 40);
+        metaRt.AnchoredPosition = new Vector2(-255, 40);
         var metaButtons = new List<(string name, string label, string panel)>
         {
             ("AchievementButton", "成就", ProgressPanels.Achievement), ("BattlePassButton", "战令", ProgressPanels.BattlePass),
@@ -119,8 +119,9 @@ public static class LobbyPanels
         for (int i = 0; i < metaButtons.Count; i++)
         {
             var (name, label, panel) = metaButtons[i];
-            var b = Game.UI.UiKit.Button(meta.Transform, name, label, Game.UI.ButtonStyle.Primary, new Vector2(240, 84));
-            b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 250 - i * 90);
+            // two columns in the top-right corner, clear of the buttons further down
+            var b = Game.UI.UiKit.Button(meta.Transform, name, label, Game.UI.ButtonStyle.Primary, new Vector2(170, 76));
+            b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(i % 2 == 0 ? -45 : 135, 250 - (i / 2) * 88);
             Opens(b, panel);
         }
 
