@@ -50,7 +50,6 @@ public static class StartupRun
         Log.Echo = false;
         var data = Path.Combine(Path.GetTempPath(), "bc-bench-startup-child-" + Environment.ProcessId);
         using var host = new HeadlessHost(new HostOptions { DataDirectory = data }) { DefaultFrameTime = Frame };
-        Engine.Samples.SampleScenes.RegisterAll(host);
         GameContent.Register(host);
         host.Scenes.LoadScene(Game.GameInfo.FirstScene);
         while (GameObject.Find("PlayButton") == null && host.Time.FrameCount < 2000) host.Step();

@@ -24,4 +24,8 @@ public static class GameContent
         ItemPictures.Apply(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }
+
+    /// <summary>Whether the scene is an arena of the catalogue, which the program opens through the boot (see <see cref="GameInfo.SceneAfterBoot"/>).</summary>
+    public static bool IsCatalogueArena(string scene) =>
+        Engine.Resources.Resources.Load<Game.Framework.SceneDataManager>(ServicePaths.SceneCatalogue)?.scenes.Any(s => s != null && s.sceneName == scene) == true;
 }

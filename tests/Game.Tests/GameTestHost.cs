@@ -18,6 +18,7 @@ public sealed class GameTestHost : HeadlessHost
         {
             DataDirectory = dataDir ?? NewTempDir("bc-game-data-"),
             ContentDirectory = contentDir ?? NewTempDir("bc-game-nocontent-"),
+            PreferenceFormat = GameInfo.PreferenceFormat,
         })
     {
         DataDir = Options.DataDirectory;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Engine.ML;
+using Game;
 
 namespace Trainer;
 
@@ -159,7 +160,7 @@ public sealed class TrainingRun
     private void WriteModel(MlpPolicy policy, string file, string what)
     {
         var meta = new Dictionary<string, string> { ["trained_from"] = what, ["seed"] = o.Seed.ToString(CultureInfo.InvariantCulture) };
-        OnnxModelWriter.WriteFile(policy, Path.Combine(o.OutDir, file), meta);
+        OnnxModelWriter.WriteFile(policy, Path.Combine(o.OutDir, file), meta, GameInfo.ModelProducer);
         // read back, so a model that does not load is never left as the shipped one unnoticed
         using var check = OnnxPolicy.FromBytes(File.ReadAllBytes(Path.Combine(o.OutDir, file)));
         Say($"wrote {file} ({what})");

@@ -16,6 +16,10 @@ public sealed class HostOptions
     public string DataDirectory { get; set; } = DefaultDataDirectory();
     public string[] Arguments { get; set; } = Array.Empty<string>();
 
+    /// <summary>The format name of the preference store's file; the game names its own, so its saves are told apart.</summary>
+    public string PreferenceFormat { get; set; } = DefaultPreferenceFormat;
+    public const string DefaultPreferenceFormat = "prefs";
+
     /// <summary>
     /// A folder named <paramref name="application"/> (the program's own name when none is given) in the user's
     /// local application data, or in the temporary folder where the user has none.

@@ -7,6 +7,7 @@ using Engine.Variables;
 using Game.Content.Scenes;
 using Game.Combat;
 using Game.Match;
+using Game.Platform;
 using Game.UI;
 
 namespace Game.Content.Match;
@@ -36,6 +37,14 @@ public sealed class MatchRoadDemo : Behaviour
     private IEnumerator Run()
     {
         yield return Until(() => FindButton("PlayButton") != null, 30f, "the lobby");
+        // a first start: sign in with the simulated account, and wait for the real-name check to let the game through
+        yield return new WaitForSeconds(0.5f);
+        if (GameObject.FindObjectOfType<DesktopLoginWindow>() is { confirmButton: { } confirm })
+        {
+            Log.Info("Demo: 登录");
+            confirm.Press();
+        }
+        yield return Until(() => PlatformSession.Current.CurrentUserPassed, 30f, "the sign-in");
         var room = Resources.Load<FakeMatchSystem>(MatchPaths.Room);
         if (room != null)
         {
@@ -59,8 +68,9 @@ public sealed class MatchRoadDemo : Behaviour
 
         yield return Until(() => GameObject.FindObjectOfType<MatchFlow>() is { Released: true }, 60f, "the start of the match");
         Log.Info("Demo: 比赛开始");
-        // the picture of the match after the host's opening, while the cars are still in it (a car that stands still
-        // is soon rammed out)
+        // the picture of the match after the host's opening, while the cars are all still in it: the scripted player
+        // only stands and watches, so its car is shielded until then
+        StartGameTrigger.instance?.playerController?.LockHealth(true, matchShotAfter + 0.5f);
         yield return new WaitForSeconds(matchShotAfter);
         yield return Shot("-match");
         yield return new WaitForSeconds(Math.Max(0f, playSeconds - matchShotAfter));

@@ -72,7 +72,8 @@ public static class ArenaHud
         crt.AnchorMin = crt.AnchorMax = new Vector2(1f, 1f);
         crt.SizeDelta = new Vector2(260, 70);
         crt.AnchoredPosition = new Vector2(-150, -260); // under the rank list
-        Icon(countGo.Transform, "Skull", new Vector2(-70, 0), new Color(0.9f, 0.15f, 0.15f), 50);
+        var skull = Icon(countGo.Transform, "Skull", new Vector2(-70, 0), new Color(0.9f, 0.15f, 0.15f), 56);
+        Label(skull.Transform, "Caption", 18, Vector2.Zero, new Vector2(56, 30), Color.White).Text = "击杀";
         var count = countGo.AddComponent<KillCountText>();
         count.killCountValue = kills;
         count.killCountText = Label(countGo.Transform, "Count", 44, new Vector2(30, 0), new Vector2(160, 70), Color.White);
@@ -90,6 +91,7 @@ public static class ArenaHud
         var follow = plate.GameObject.AddComponent<RollOverNotify>();
         follow.TransToFollow = car.Transform;
         follow.offset = new Vector3(0f, 2.1f, 0f);
+        plate.GameObject.AddComponent<KeepScreenSize>(); // readable across the arena, not only up close
         var sync = plate.GameObject.AddComponent<SyncPlayerNameIndex>();
         sync.playerInfoDataBinder = car.GetComponent<PlayerInfoDataBinder>();
         sync.compereSetTargetTrigger = car.GetComponent<CompereSetTargetTrigger>();

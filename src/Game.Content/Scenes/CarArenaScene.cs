@@ -100,6 +100,8 @@ public static class CarArenaScene
         {
             var demo = new GameObject("Demo").AddComponent<CarArenaDemo>();
             demo.car = car;
+            // a run of a set number of frames lasts that long; otherwise the showcase ends the program when it is over
+            demo.quitWhenDone = !args.Contains("--frames");
             int i = Array.IndexOf(args, "--demo-shot");
             if (i >= 0 && i + 1 < args.Length) demo.shotPath = args[i + 1];
         }

@@ -138,7 +138,15 @@ public static class MatchArena
 
         var pingText = DefaultControls.CreateText(hud.Transform, "PingReadout", "", 24, TextAnchor.MiddleLeft, new Vector2(260, 36));
         pingText.RectTransform.AnchorMin = pingText.RectTransform.AnchorMax = new Vector2(0f, 1f);
-        pingText.RectTransform.AnchoredPosition = new Vector2(150, -30);
+        pingText.RectTransform.AnchoredPosition = new Vector2(165, -30);
+        // a signal sign before the line, so the number reads as the connection's
+        for (int bar = 0; bar < 3; bar++)
+        {
+            var b = DefaultControls.CreateImage(hud.Transform, "PingBar" + bar, DefaultControls.RoundedSprite, new Color(0.45f, 0.95f, 0.45f), new Vector2(6, 8 + 7 * bar));
+            b.RectTransform.AnchorMin = b.RectTransform.AnchorMax = new Vector2(0f, 1f);
+            b.RectTransform.AnchoredPosition = new Vector2(6 + 9 * bar, -34 + 3.5f * bar);
+            b.RaycastTarget = false;
+        }
         var readout = pingText.GameObject.AddComponent<FakeMultiMSText>();
         readout.fakeMultiSystem = network;
         readout.fakeMultiMSText = pingText;

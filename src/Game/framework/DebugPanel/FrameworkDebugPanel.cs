@@ -46,6 +46,7 @@ public sealed class FrameworkDebugPanel : Behaviour
     {
         var go = GameObject.CreateChild("DebugText");
         text = go.AddComponent<ScreenText>();
+        text.OverTheUi = true;
         text.FontSize = fontSize;
         text.Color = new Color(1f, 0.95f, 0.55f);
         text.Anchor = new Vector2(0.5f, 0.5f);

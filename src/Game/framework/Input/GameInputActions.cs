@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine.Core;
+using System.Runtime.CompilerServices;
+using Engine.Input;
 
-namespace Engine.Input;
+namespace Game.Framework;
 
 /// <summary>
 /// The game's action set, map "Player": "StickMovement" (Vector2: WASD, arrows, the gamepad's left stick or an
@@ -13,6 +14,10 @@ public static class GameInputActions
 {
     /// <summary>Control path of the on-screen stick (the same as the gamepad's left stick, so either drives the car).</summary>
     public const string OnScreenStickPath = "<Gamepad>/leftStick";
+
+    // Every player input of the game starts with these actions, in every host, from the moment the game's code loads.
+    [ModuleInitializer]
+    internal static void Install() => PlayerInput.DefaultActions = Create;
 
     /// <summary>Builds a fresh copy of the game's actions (disabled until enabled).</summary>
     public static InputActionAsset Create()
