@@ -163,8 +163,7 @@ combinable_paths.append("Items/Materials/MergeCore")
 
 # ---------------------------------------------------------------- growth tree, missions
 
-# the growth tree is written by gen_rewards_content.py
-asset("Progression/MissionManager", "MissionManager", "任务系统", _dataId=7100)
+# the growth tree is written by gen_rewards_content.py, the mission system and its missions by gen_progression_content.py
 # the supply boxes and the chapters are written by gen_rewards_content.py
 
 # ---------------------------------------------------------------- characters
@@ -236,6 +235,7 @@ RESOURCES = {
     "UI_Settings": "UI/UI_Settings",
     "UI_Matching": "UI/UI_Matching",
     "UI_MapVote": "UI/UI_MapVote",
+    "UI_Missions": "UI/UI_Missions",
     # the garage's merge screen and the meta-game screens (templates built in code, Game.Content/Panels)
     "UI_Combine": "UI/UI_Combine",
     "UI_Achievement": "UI/UI_Achievement",
@@ -260,6 +260,7 @@ asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
                   ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"),
                   # the progression's services (gen_progression_content.py)
                   ref("Progression/UpdateSystem"), ref("Progression/CombineSystem"), ref("Progression/CharacterSlotSystem"),
+                  ref("Progression/AchievementMananger"), ref("Progression/BattlePassSystem"),
                   ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
                   ref("Match/VirtualRankSystem"),

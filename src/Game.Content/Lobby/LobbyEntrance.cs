@@ -10,7 +10,7 @@ namespace Game.Content.Lobby;
 /// </summary>
 public sealed class LobbyEntrance : Behaviour
 {
-    private static readonly string[] Panels = { LobbyPanels.Settings, LobbyPanels.Garage, LobbyPanels.Shop, LobbyPanels.MainMenu };
+    private static readonly string[] Panels = { LobbyPanels.Settings, LobbyPanels.Garage, LobbyPanels.Shop, MissionPanels.Missions, LobbyPanels.MainMenu };
 
     [NonSerialized] private bool started;
 

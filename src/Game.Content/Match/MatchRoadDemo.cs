@@ -16,8 +16,8 @@ namespace Game.Content.Match;
 /// A scripted run of the whole match road for showcases and CI ("--demo" from the lobby): it presses the match
 /// button, votes for the first arena, lets the match run a while, ends it with the player's car destroyed, watches
 /// the ad when the build allows it, collects and is back in the lobby. With a picture path it saves pictures of the
-/// room ("-room"), the vote ("-vote"), the match ("-match"), the settlement ("-settlement") and the lobby after it
-/// ("-lobby"), then ends the program.
+/// room ("-room"), the vote ("-vote"), the match ("-match"), the settlement ("-settlement"), the lobby after it
+/// ("-lobby") and its mission screen ("-missions"), then ends the program.
 /// </summary>
 public sealed class MatchRoadDemo : Behaviour
 {
@@ -89,6 +89,11 @@ public sealed class MatchRoadDemo : Behaviour
         yield return new WaitForSeconds(1.5f);
         Log.Info("Demo: 回到大厅, 金币 " + Resources.Load<IntVariable>(ContentPaths.Coins)?.Value);
         yield return Shot("-lobby");
+        // the missions the match moved on: the plays, and the kills when the player made any
+        FindButton("MissionsButton")?.Press();
+        yield return new WaitForSeconds(1f);
+        Log.Info("Demo: 任务");
+        yield return Shot("-missions");
         if (quitWhenDone) GameHost.Require().RequestQuit();
     }
 

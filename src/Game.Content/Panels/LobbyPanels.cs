@@ -106,6 +106,13 @@ public static class LobbyPanels
         prt.AnchoredPosition = new Vector2(-250, 110);
         play.OnClick.AddPersistentCall(actions, nameof(LobbyActions.StartMatch));
         Local.LocalLobby.AddButton(root.Transform); // the older local flow's match, above the play button
+
+        // the missions, above the local match
+        var missions = PanelKit.Button(root.Transform, "MissionsButton", "任务", Vector2.Zero, new Vector2(300, 90), new Color(0.95f, 0.6f, 0.2f));
+        var mbrt = missions.GetComponent<RectTransform>()!;
+        mbrt.AnchorMin = mbrt.AnchorMax = new Vector2(1, 0);
+        mbrt.AnchoredPosition = new Vector2(-250, 360);
+        Opens(missions, MissionPanels.Missions);
         return root;
     }
 

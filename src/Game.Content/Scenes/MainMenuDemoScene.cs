@@ -42,5 +42,6 @@ public static class MainMenuDemoScene
         entrance.AddComponent<LobbyEntrance>();
         world.Add(entrance); // hidden with the lobby when the local flow leaves it: the lobby's panels close and open with it
         signal.SceneData.UsedObjectInScene.AddRange(world);
+        LobbyStatistics.Build();
     }
 }
