@@ -30,6 +30,7 @@ public static class MatchRunBench
         var data = Path.Combine(Path.GetTempPath(), "bc-bench-matchrun-" + Environment.ProcessId);
         using var host = new HeadlessHost(new HostOptions { DataDirectory = data });
         GameContent.Register(host);
+        Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         Rand.Seed(seed);
         // the game's systems run from the boot scene (the match countdown ticks there); then the arena opens
         host.Scenes.LoadScene(GameInfo.FirstScene);

@@ -57,6 +57,10 @@ public sealed class GameTestHost : HeadlessHost
         return Scenes.GetSceneByName(name)!;
     }
 
+    /// <summary>Marks the local player as registered, so the shipped lobby opens on its main menu rather than on registration.</summary>
+    public void RegisterPlayer() =>
+        Engine.Resources.Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f;
+
     /// <summary>The number of keys in the preference store.</summary>
     public int PrefKeyCount => PreferenceStore.For(this).Keys.Count;
 

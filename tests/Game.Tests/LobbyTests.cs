@@ -24,6 +24,7 @@ public class LobbyTests : IDisposable
     {
         var host = new GameTestHost(data, GameTestHost.ShippedContent);
         GameContent.Register(host);
+        Resources.Load<FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         host.Scenes.LoadScene(GameInfo.FirstScene);
         host.StepUntil(() => host.Scenes.GetSceneByName("MainMenuDemo") != null && GameObject.Find("ShopButton") != null, 60);
         host.Step(2);

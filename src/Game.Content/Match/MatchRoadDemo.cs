@@ -36,7 +36,6 @@ public sealed class MatchRoadDemo : Behaviour
 
     private IEnumerator Run()
     {
-        yield return Until(() => FindButton("PlayButton") != null, 30f, "the lobby");
         // a first start: sign in with the simulated account, and wait for the real-name check to let the game through
         yield return new WaitForSeconds(0.5f);
         if (GameObject.FindObjectOfType<DesktopLoginWindow>() is { confirmButton: { } confirm })
@@ -45,6 +44,20 @@ public sealed class MatchRoadDemo : Behaviour
             confirm.Press();
         }
         yield return Until(() => PlatformSession.Current.CurrentUserPassed, 30f, "the sign-in");
+        // a first start: the showcase registers a driver, as a newcomer would
+        yield return Until(() => GameObject.Find(Lobby.LobbyScreens.NameField) != null
+            || (FindButton("PlayButton") != null && GameObject.FindObjectOfType<NewRegiistration>(true) is { IsRegistered: true }), 30f, "the lobby");
+        if (GameObject.Find(Lobby.LobbyScreens.NameField)?.GetComponent<InputField>() is { } name)
+        {
+            yield return new WaitForSeconds(0.5f);
+            name.Text = "演示车手";
+            Log.Info("Demo: 注册 " + name.Text);
+            yield return Shot("-register");
+            FindButton(Lobby.LobbyScreens.ConfirmButton)?.Press();
+        }
+        yield return Until(() => FindButton("PlayButton") != null, 30f, "the lobby");
+        yield return new WaitForSeconds(1f);
+        yield return Shot("-guide");
         var room = Resources.Load<FakeMatchSystem>(MatchPaths.Room);
         if (room != null)
         {

@@ -92,6 +92,9 @@ public static class LobbyPanels
         shop.GameObject.AddComponent<ShowRedDotOnStart>();
         shop.OnClick.AddPersistentCall(dot, nameof(RedDotBehavior.HideRedDot));
         Opens(PanelKit.Button(menu.Transform, "GarageButton", "车库", new Vector2(0, 130)), Garage);
+        // the capsule machine's view of the lobby, through the scene's named events
+        var capsule = PanelKit.Button(menu.Transform, "CapsuleButton", "扭蛋机", new Vector2(340, 240), new Vector2(220, 84), new Color(0.66f, 0.36f, 0.96f));
+        capsule.GameObject.AddComponent<Game.UI.OrvHelperTrigger>().DefaultTrigger = Scenes.MainMenuDemoScene.ToCapsuleMachine;
         var settings = Opens(PanelKit.Button(menu.Transform, "SettingsButton", "设置", new Vector2(0, 20)), Settings);
         settings.b_hideSelf = false; // a popup over the menu, which stays in sight
         PanelKit.Button(menu.Transform, "RewardButton", "领取奖励", new Vector2(0, -90), color: new Color(0.9f, 0.55f, 0.15f))
@@ -113,6 +116,12 @@ public static class LobbyPanels
         mbrt.AnchorMin = mbrt.AnchorMax = new Vector2(1, 0);
         mbrt.AnchoredPosition = new Vector2(-250, 360);
         Opens(missions, MissionPanels.Missions);
+        // the newcomer's guide on this menu: the starter reward, then the first match
+        var guide = root.AddComponent<Game.UI.GuideUiStandalone>();
+        guide.ConditionName = LobbyScreens.NewPlayer;
+        guide.WaitToChanged = db.Load<FloatVariable>(Scenes.MainMenuDemoScene.GuideCount);
+        guide.allStep.Add(new Game.UI.GuideStep { Name = "Reward", TargetButton = menu.Transform.Find("RewardButton")!.GetComponent<Engine.UI.Button>() });
+        guide.allStep.Add(new Game.UI.GuideStep { Name = "Play", TargetButton = play });
         return root;
     }
 

@@ -25,6 +25,7 @@ public class LocalRoadTests : IDisposable
     {
         using var host = new GameTestHost(data, GameTestHost.ShippedContent) { DefaultFrameTime = 0.02f };
         GameContent.Register(host);
+        host.RegisterPlayer();
         PlatformSettings.Install(new PlatformSettings());
         host.Scenes.LoadScene(GameInfo.FirstScene);
         Assert.True(host.StepUntil(() => GameObject.Find("LocalMatchButton") != null, 300));

@@ -26,6 +26,7 @@ public class MatchRoadTests : IDisposable
     {
         var host = new GameTestHost(data, GameTestHost.ShippedContent) { DefaultFrameTime = 0.02f };
         GameContent.Register(host);
+        Resources.Load<FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         PlatformSettings.Install(new PlatformSettings { DevelopmentMode = true }); // the developer's free ad plays
         host.Scenes.LoadScene(GameInfo.FirstScene);
         Assert.True(host.StepUntil(() => GameObject.Find("PlayButton") != null, 200));

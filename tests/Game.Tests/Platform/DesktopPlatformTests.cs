@@ -24,6 +24,7 @@ public class DesktopPlatformTests : IDisposable
         if (settingsJson != null) File.WriteAllText(Path.Combine(data, PlatformSettings.FileName), settingsJson);
         var host = new GameTestHost(data, GameTestHost.ShippedContent);
         GameContent.Register(host);
+        host.RegisterPlayer();
         host.Scenes.LoadScene(GameInfo.FirstScene);
         Assert.True(host.StepUntil(() => GameObject.Find(PlatformLobby.ButtonName) != null, 120));
         return host;

@@ -27,6 +27,7 @@ public class GarageScreenTests : IDisposable
         File.WriteAllText(Path.Combine(data, Game.Platform.DesktopTapLoginSdk.AccountFile), "{\"objectId\":\"test0000player01\",\"name\":\"测试玩家\",\"avatar\":1}");
         var host = new GameTestHost(data, GameTestHost.ShippedContent);
         GameContent.Register(host);
+        host.RegisterPlayer();
         host.Scenes.LoadScene(GameInfo.FirstScene);
         host.StepUntil(() => host.Scenes.GetSceneByName("MainMenuDemo") != null && GameObject.Find("GarageButton") != null, 120);
         host.StepUntil(() => GameObject.Find("TapLoginHintWindows/Cover") == null && GameObject.Find("TapLoginWindow/Cover") == null, 600);
