@@ -11,7 +11,8 @@ public static class BehaviourCloning
 {
     public sealed record Result(float Loss, float[] BranchAccuracy, int Samples, int Epochs);
 
-    public static Result Fit(MlpPolicy policy, float[] obs, int[] act, int epochs, int seed, Action<string>? progress = null)
+    /// <summary>Fits over <paramref name="threads"/> threads (the trainer gives it as many as it has workers).</summary>
+    public static Result Fit(MlpPolicy policy, float[] obs, int[] act, int epochs, int seed, int threads, Action<string>? progress = null)
     {
         int n0 = policy.ObservationSize, nb = policy.BranchSizes.Count;
         int samples = act.Length / nb;
@@ -22,7 +23,7 @@ public static class BehaviourCloning
         var rng = new Random(seed);
         var order = Enumerable.Range(0, samples).ToArray();
         const int batch = 512;
-        int threads = Math.Max(1, Math.Min(8, Environment.ProcessorCount / 2));
+        threads = Math.Clamp(threads, 1, Environment.ProcessorCount);
         var grads = new float[threads][];
         for (int t = 0; t < threads; t++) grads[t] = new float[p.Length];
         var total = new float[p.Length];

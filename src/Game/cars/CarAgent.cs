@@ -160,6 +160,21 @@ public class CarAgent : Agent
         driver.Reset();
     }
 
+    /// <summary>
+    /// Ends the wait of the running episode start at once and drives from here, without resetting the car: for cars
+    /// that were just placed on their start, which the wait's reset would only put back where they are.
+    /// </summary>
+    public void BeginWithoutWait()
+    {
+        if (!waitingForStart) return;
+        episode++;
+        waitingForStart = false;
+        timer = 0f;
+        velocityStopTimer = 0f;
+        _stopAgent = false;
+        driver.Reset();
+    }
+
     public override void CollectObservations(VectorSensor sensor)
     {
         if (_stopAgent || !Enabled || this == null) return;
