@@ -21,29 +21,24 @@ public sealed class ScreensDemo : Behaviour
     public string? shotPath;
     /// <summary>End the program when the visit is over.</summary>
     public bool quitWhenDone = true;
-    /// <summary>The screens visited after the garage and the merge screen: panel name and picture suffix.</summary>
-    public List<(string panel, string suffix)> screens = new();
+    /// <summary>The screens visited after the garage and the merge screen: panel name, the lobby button that opens it, picture suffix.</summary>
+    public List<(string panel, string button, string suffix)> screens = new();
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 
-    protected override void Start() => StartCoroutine(Run());
-
-    private static Button? FindButton(string path) => GameObject.Find(path)?.GetComponent<Button>();
-
-    private IEnumerator Until(Func<bool> condition, float seconds, string what)
+    protected override void Start()
     {
-        float waited = 0f;
-        while (!condition())
-        {
-            if (waited > seconds)
-            {
-                Log.Error("Demo: gave up waiting for " + what);
-                yield break;
-            }
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
+        // a returning, registered player past the newcomer guide: the visit is about the screens, not the first start
+        foreach (var flag in new[] { Scenes.MainMenuDemoScene.RegisteredFlag, Scenes.MainMenuDemoScene.GuideCount })
+            if (AssetDatabase.Current.Load<Engine.Variables.FloatVariable>(flag) is { } v) v.Value = Math.Max(1f, v.Value);
+        StartCoroutine(Run());
     }
+
+    private static Button? FindButton(string path) => DemoSteps.FindButton(path);
+
+    private static IEnumerator Until(Func<bool> condition, float seconds, string what) => DemoSteps.Until(condition, seconds, what);
+
+    private IEnumerator Shot(string suffix) => DemoSteps.Shot(shotPath, suffix);
 
     private IEnumerator Run()
     {
@@ -75,22 +70,35 @@ public sealed class ScreensDemo : Behaviour
         material?.GetComponent<Button>()?.Press();
         yield return new WaitForSeconds(0.5f);
         yield return Shot("-combine");
-        UIManager.Instance?.GoBack();
+        FindButton("MainCanvas/UI_Combine(Clone)/Header/Back")?.Press();
         yield return new WaitForSeconds(0.3f);
-        UIManager.Instance?.GoBack();
+        FindButton("MainCanvas/UI_Garage(Clone)/Header/Back")?.Press();
         yield return new WaitForSeconds(0.3f);
 
-        foreach (var (panel, suffix) in screens)
+        foreach (var (panel, button, suffix) in screens)
         {
             Log.Info("Demo: " + panel);
-            UIManager.Instance?.OpenUI(panel, false);
+            FindButton(button)?.Press();
             yield return new WaitForSeconds(1f);
+            TapSomething(panel);
+            yield return new WaitForSeconds(0.5f);
             yield return Shot(suffix);
-            UIManager.Instance?.GoBack();
+            FindButton("MainCanvas/" + panel + "(Clone)/Header/Back")?.Press();
             yield return new WaitForSeconds(0.3f);
         }
         yield return Shot("-lobby");
         if (quitWhenDone) GameHost.Require().RequestQuit();
+    }
+
+    // a screen's first action, so its picture shows it in use
+    private static void TapSomething(string panel)
+    {
+        if (panel == MetaPanels.Growth && GameObject.FindObjectOfType<Game.UI.GrowthUIMananger>() is { } growth)
+        {
+            var next = growth.growthTree?.GetLastCanUnlockNode();
+            var row = growth.growthNodes.FirstOrDefault(r => ReferenceEquals(r.growthTreeNode, next));
+            row?.normalLevelNodeButton?.Press();
+        }
     }
 
     // coins for a level-up and pairs of the same parts, so there is something to merge
@@ -104,15 +112,5 @@ public sealed class ScreensDemo : Behaviour
         foreach (var path in new[] { "Items/Equipment/Ram/2011", "Items/Equipment/Ram/2011", "Items/Equipment/Ram/2011",
                      "Items/Equipment/Nitro/4013", "Items/Equipment/Bumper/5014", "Items/Equipment/Skill/6025", "Items/Materials/UpgradeChip" })
             if (db.Load<InventoryItem>(path) is { } template) bag.AddItemCloner(template, 1);
-    }
-
-    private IEnumerator Shot(string suffix)
-    {
-        yield return null;
-        if (shotPath == null) yield break;
-        var path = Path.ChangeExtension(shotPath, null) + suffix + Path.GetExtension(shotPath);
-        ScreenCapture.CaptureScreenshot(path);
-        Log.Info("Demo: screenshot " + path);
-        yield return null;
     }
 }

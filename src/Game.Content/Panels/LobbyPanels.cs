@@ -38,6 +38,7 @@ public static class LobbyPanels
         loader.RegisterTemplate(ServicePaths.Panel(Shop), BoxShopPanel.Build(db, Shop));
         loader.RegisterTemplate(ServicePaths.Panel(Garage), GaragePanel.Build(db));
         loader.RegisterTemplate(ServicePaths.Panel(GaragePanel.CombineName), GaragePanel.BuildCombine(db));
+        MetaPanels.Register(loader, db);
         loader.RegisterTemplate(ServicePaths.Panel(Settings), BuildSettings(db));
     }
 
@@ -102,6 +103,21 @@ public static class LobbyPanels
         PanelKit.Button(menu.Transform, "HintButton", "提示", new Vector2(0, -200), color: new Color(0.35f, 0.38f, 0.46f))
             .OnClick.AddPersistentCall(actions, nameof(LobbyActions.ShowHint));
         Platform.PlatformLobby.AddButtons(root.Transform, menu.Transform, actions, db); // the rewarded-ad button and the mini-program link
+
+        // the meta game, down the right side: each button opens its screen over the menu
+        var meta = new GameObject("MetaMenu", root.Transform);
+        var metaRt = meta.AddComponent<RectTransform>();
+        metaRt.AnchorMin = metaRt.AnchorMax = new Vector2(1, 0.5f);
+        metaRt.SizeDelta = new Vector2(260, 640);
+        metaRt.AnchoredPosition = new Vector2(-170, 40);
+        var metaButtons = new List<(string name, string label, string panel)> { ("GrowthButton", "成长", MetaPanels.Growth), ("ChapterButton", "章节", MetaPanels.Chapter), ("SupplyButton", "补给", MetaPanels.Supply) };
+        for (int i = 0; i < metaButtons.Count; i++)
+        {
+            var (name, label, panel) = metaButtons[i];
+            var b = Game.UI.UiKit.Button(meta.Transform, name, label, Game.UI.ButtonStyle.Primary, new Vector2(240, 84));
+            b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 240 - i * 104);
+            Opens(b, panel);
+        }
 
         var play = PanelKit.Button(root.Transform, "PlayButton", "开始匹配", Vector2.Zero, new Vector2(380, 110), new Color(0.2f, 0.75f, 0.35f));
         var prt = play.GetComponent<RectTransform>()!;

@@ -12,8 +12,12 @@ public static class ScreensShowcase
     /// <summary>The scene's registered name.</summary>
     public const string Name = "ScreensShowcase";
 
-    /// <summary>The screens visited after the garage and the merge screen, with their picture suffixes.</summary>
-    public static readonly (string panel, string suffix)[] Screens = Array.Empty<(string, string)>();
+    /// <summary>The screens visited after the garage and the merge screen: panel, the lobby button that opens it, picture suffix.</summary>
+    public static readonly (string panel, string button, string suffix)[] Screens =
+    {
+        (Panels.MetaPanels.Growth, "GrowthButton", "-growth"), (Panels.MetaPanels.Chapter, "ChapterButton", "-chapter"),
+        (Panels.MetaPanels.Supply, "SupplyButton", "-supply"),
+    };
 
     /// <summary>Creates the boot scene's objects and the visit.</summary>
     public static void Build(Scene scene)

@@ -50,6 +50,8 @@ public class TrainerSmokeTests
         var whole = GameTestHost.NewTempDir("bc-trainer-whole-");
         var parts = GameTestHost.NewTempDir("bc-trainer-parts-");
         var content = GameTestHost.NewTempDir("bc-trainer-content-");
+        var shipped = TrainingOptions.ContentModelsDir()!;
+        var shippedBytes = TrainingRun.ModelFiles.Select(n => File.ReadAllBytes(Path.Combine(shipped, n))).ToArray();
         try
         {
             Assert.Equal(0, new TrainingRun(Options(whole, "--curriculum", "Still:2")).Run());
@@ -81,6 +83,9 @@ public class TrainerSmokeTests
             Assert.Equal(2, state.GetProperty("AdamT").GetInt32());
             foreach (var name in TrainingRun.ModelFiles)
                 Assert.Equal(File.ReadAllBytes(Path.Combine(parts, name)), File.ReadAllBytes(Path.Combine(content, name)));
+            // the installing run went where it was told, never into the game's own models
+            for (int i = 0; i < shippedBytes.Length; i++)
+                Assert.Equal(shippedBytes[i], File.ReadAllBytes(Path.Combine(shipped, TrainingRun.ModelFiles[i])));
         }
         finally
         {

@@ -106,4 +106,41 @@ public class GarageScreenTests : IDisposable
         Assert.Equal("合并装备成功", ui.TextOf(Combine + "Body/Merge/HintBar/Hint"));
         Assert.Empty(host.ErrorLines());
     }
+
+    [Fact]
+    public void From_the_lobby_the_player_unlocks_a_growth_node_and_reads_the_chapters_and_supply_boxes()
+    {
+        using var host = Start();
+        var ui = new UiDriver(host);
+        var coins = Resources.Load<IntVariable>(ContentPaths.Coins)!;
+        var tree = Resources.Load<Game.Progression.BasicGrowthTree>(ProgressionPaths.GrowthTree)!;
+
+        ui.Click("GrowthButton");
+        host.RunFor(0.3f);
+        var growth = GameObject.Find("MainCanvas/UI_Growth(Clone)/Body/Ladder/Rows")!.GetComponent<GrowthUIMananger>()!;
+        var next = tree.GetLastCanUnlockNode()!;
+        var row = growth.growthNodes.Single(r => ReferenceEquals(r.growthTreeNode, next));
+        ui.Click(row.normalLevelNodeButton!.GameObject);
+        Assert.Equal(next.description, ui.TextOf("MainCanvas/UI_Growth(Clone)/Body/Detail/Window/Description"));
+        int before = coins.Value;
+        ui.Click("MainCanvas/UI_Growth(Clone)/Body/Detail/Window/UnlockButton");
+        host.Step(2);
+        Assert.True(next.isTaken);
+        Assert.Equal(before - next.takeEssentialCoin, coins.Value);
+        Assert.NotSame(next, tree.GetLastCanUnlockNode());
+        ui.Click("MainCanvas/UI_Growth(Clone)/Header/Back");
+
+        ui.Click("ChapterButton");
+        host.RunFor(0.3f);
+        var chapters = Resources.Load<Game.Progression.ChapterManager>(ProgressionPaths.ChapterManager)!;
+        Assert.Equal(chapters.SelectionChapter!.itemName, ui.TextOf("MainCanvas/UI_Chapter(Clone)/Body/Current/Name"));
+        Assert.Equal(chapters.GetAllChapters()[2].itemName, ui.TextOf("MainCanvas/UI_Chapter(Clone)/Body/Chapter3/Name"));
+        ui.Click("MainCanvas/UI_Chapter(Clone)/Header/Back");
+
+        ui.Click("SupplyButton");
+        host.RunFor(0.3f);
+        var cards = Enumerable.Range(1, 3).Select(i => GameObject.Find($"MainCanvas/UI_Supply(Clone)/Body/Supply{i}")!.GetComponent<SupplyDataUIBinder>()!).ToList();
+        Assert.All(cards, c => Assert.StartsWith("剩余时间: ", c.timeLeftText!.Text));
+        Assert.Empty(host.ErrorLines());
+    }
 }
