@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Game.Content.Local;
 
-/// <summary>Registers the local match flow's scenes: the three maps, the podium and the showcase of the whole flow.</summary>
+/// <summary>Registers the local match flow's scenes (the three maps, the podium and the showcase of the whole flow) and the two-player prototype's.</summary>
 public static class LocalContent
 {
     /// <summary>Registers the scenes.</summary>
@@ -10,8 +10,13 @@ public static class LocalContent
     {
         LocalMaps.Register(host);
         PodiumScene.Register(host);
+        TwoPlayerScene.Register(host);
+        PartGarageScene.Register(host);
         host.Scenes.Register(LocalPaths.Demo, scene =>
         {
+            // a returning player, registered before: the showcase goes straight to the lobby
+            var registered = Engine.Resources.Resources.Load<Engine.Variables.FloatVariable>(Scenes.MainMenuDemoScene.RegisteredFlag);
+            if (registered != null) registered.Value = 1f;
             Scenes.BootScene.Build(scene);
             var demo = new GameObject("LocalFlowDemo").AddComponent<LocalFlowDemo>();
             var args = host.Options.Arguments;

@@ -89,6 +89,16 @@ public static class LocalLobby
         return root;
     }
 
+    /// <summary>The part garage's button ("改装车间") for the lobby's main menu, above the local match and missions buttons.</summary>
+    public static Button AddGarageButton(Transform menuRoot)
+    {
+        var b = UiKit.Button(menuRoot, "PartGarageButton", "改装车间", ButtonStyle.Primary, new Vector2(380, 90), fontSize: 34);
+        UiKit.Place(b, new Vector2(1f, 0f), new Vector2(-60, 430));
+        b.GameObject.AddComponent<LobbyGarageButton>();
+        b.OnClick.AddPersistentCall(b.GameObject.GetComponent<LobbyGarageButton>()!, nameof(LobbyGarageButton.Open));
+        return b;
+    }
+
     /// <summary>The local match button ("本地对战") with its cancel label and matching text, for the lobby's main menu.</summary>
     public static LocalMatchButton AddButton(Transform menuRoot)
     {

@@ -57,12 +57,7 @@ public static class LocalMaps
     /// <summary>Builds a map scene from its layout.</summary>
     public static Parts Build(Scene scene, Layout layout)
     {
-        GameLayers.Register();
-        GameLayers.ApplyCollisionRules();
-        new GameObject("Instancer");
-        var sun = new GameObject("Directional Light").AddComponent<Light>();
-        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
-        sun.Intensity = 1.1f;
+        ArenaPieces.Basics();
         var overview = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         overview.BackgroundColor = layout.Sky;
         overview.Transform.Position = new Vector3(0f, 40f, -50f);
@@ -167,7 +162,7 @@ public static class LocalMaps
             ArenaPieces.Deco(root, "Stripe" + i, new Vector3(i * L / 4f, 0.005f, 0f), new Vector3(L / 4f, 0.01f, 2f * W), stripe);
         ArenaPieces.Deco(root, "HalfwayLine", new Vector3(0f, 0.012f, 0f), new Vector3(0.3f, 0.02f, 2f * W), line);
         ArenaPieces.Deco(root, "CentreCircle", new Vector3(0f, 0.011f, 0f), new Vector3(14f, 0.02f, 14f), line, PrimitiveType.Cylinder);
-        ArenaPieces.Deco(root, "CentreCircleIn", new Vector3(0f, 0.013f, 0f), new Vector3(13.4f, 0.02f, 13.4f), grass, PrimitiveType.Cylinder);
+        ArenaPieces.Deco(root, "CentreCircleIn", new Vector3(0f, 0.03f, 0f), new Vector3(13.4f, 0.01f, 13.4f), grass, PrimitiveType.Cylinder);
         foreach (float z in new[] { -W, W }) ArenaPieces.Deco(root, "Touchline", new Vector3(0f, 0.012f, z), new Vector3(2f * L, 0.02f, 0.3f), line);
         foreach (float x in new[] { -L, L }) ArenaPieces.Deco(root, "GoalLine", new Vector3(x, 0.012f, 0f), new Vector3(0.3f, 0.02f, 2f * W), line);
         // the walls round the pitch, open at the goal mouths
@@ -217,7 +212,7 @@ public static class LocalMaps
         const float radius = 24f;
         ArenaPieces.Solid(root, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f * radius + 8f, 1f, 2f * radius + 8f), floor);
         ArenaPieces.Deco(root, "Mat", new Vector3(0f, 0.01f, 0f), new Vector3(2f * radius - 2f, 0.02f, 2f * radius - 2f), mat, PrimitiveType.Cylinder);
-        ArenaPieces.Deco(root, "Centre", new Vector3(0f, 0.02f, 0f), new Vector3(8f, 0.02f, 8f), floor, PrimitiveType.Cylinder);
+        ArenaPieces.Deco(root, "Centre", new Vector3(0f, 0.035f, 0f), new Vector3(8f, 0.01f, 8f), floor, PrimitiveType.Cylinder);
         const int segments = 28;
         for (int i = 0; i < segments; i++)
         {

@@ -132,6 +132,7 @@ public static class LobbyPanels
         mbrt.AnchorMin = mbrt.AnchorMax = new Vector2(1, 0);
         mbrt.AnchoredPosition = new Vector2(-250, 360);
         Opens(missions, MissionPanels.Missions);
+        Local.LocalLobby.AddGarageButton(root.Transform); // and the local flow's part garage above the missions
         // the newcomer's guide on this menu: the starter reward, then the first match
         var guide = root.AddComponent<Game.UI.GuideUiStandalone>();
         guide.ConditionName = LobbyScreens.NewPlayer;

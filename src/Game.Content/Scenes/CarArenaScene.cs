@@ -38,12 +38,7 @@ public static class CarArenaScene
     /// <summary>Builds the arena with its cars, camera and screen texts.</summary>
     public static void Build(Scene scene)
     {
-        GameLayers.Register();
-        GameLayers.ApplyCollisionRules();
-        new GameObject("Instancer");
-        var sun = new GameObject("Directional Light").AddComponent<Light>();
-        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
-        sun.Intensity = 1.1f;
+        ArenaPieces.Basics();
 
         ArenaBuilder.Build(Half);
 

@@ -47,12 +47,7 @@ public static class MatchArena
     /// <summary>Builds an arena scene from its layout.</summary>
     public static Parts Build(Scene scene, Layout layout)
     {
-        GameLayers.Register();
-        GameLayers.ApplyCollisionRules();
-        new GameObject("Instancer");
-        var sun = new GameObject("Directional Light").AddComponent<Light>();
-        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
-        sun.Intensity = 1.1f;
+        ArenaPieces.Basics();
         var overview = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         overview.BackgroundColor = layout.Sky;
         overview.Transform.Position = new Vector3(0f, 45f, -60f);

@@ -20,16 +20,41 @@ public class LocalRoadTests : IDisposable
     private static List<CarController> Cars() =>
         GameObject.FindGameObjectsWithTag("Player").Where(c => c.ActiveInHierarchy).Select(c => c.GetComponent<CarController>()).OfType<CarController>().ToList();
 
-    [Fact]
-    public void A_local_match_from_the_lobby_through_the_vote_and_three_football_rounds_to_the_podium_and_back()
+    // the shipped game up to its lobby, for a returning player
+    private GameTestHost StartLobby()
     {
-        using var host = new GameTestHost(data, GameTestHost.ShippedContent) { DefaultFrameTime = 0.02f };
+        var host = new GameTestHost(data, GameTestHost.ShippedContent) { DefaultFrameTime = 0.02f };
         GameContent.Register(host);
         host.RegisterPlayer();
         PlatformSettings.Install(new PlatformSettings());
         host.Scenes.LoadScene(GameInfo.FirstScene);
-        Assert.True(host.StepUntil(() => GameObject.Find("LocalMatchButton") != null, 300));
+        Assert.True(host.StepUntil(() => GameObject.Find("LocalMatchButton") != null && GameObject.Find("PartGarageButton") != null, 300));
         host.Step(2);
+        return host;
+    }
+
+    [Fact]
+    public void The_part_garage_opens_from_the_lobby_over_it_and_its_back_button_brings_the_lobby_back()
+    {
+        using var host = StartLobby();
+        var lobbyCar = GameObject.Find("Car")!;
+        GameObject.Find("PartGarageButton")!.GetComponent<Button>()!.Press();
+        Assert.True(host.StepUntil(() => GameObject.Find("PartGarageCanvas/Header/Back") != null, 60));
+        Assert.False(lobbyCar.ActiveSelf);
+        host.Step(3);
+        Assert.True(GameObject.FindObjectOfType<Game.UI.MainMenuSystem>()!.ItemsOverView!.ChildCount > 0);
+        GameObject.Find("PartGarageCanvas/Header/Back")!.GetComponent<Button>()!.Press();
+        Assert.True(host.StepUntil(() => host.Scenes.GetSceneByName(LocalPaths.Garage) == null, 60));
+        host.Step(2);
+        Assert.True(lobbyCar.ActiveSelf);
+        Assert.True(GameObject.Find("PartGarageButton")!.ActiveInHierarchy);
+        Assert.Empty(host.ErrorLines());
+    }
+
+    [Fact]
+    public void A_local_match_from_the_lobby_through_the_vote_and_three_football_rounds_to_the_podium_and_back()
+    {
+        using var host = StartLobby();
         Rand.Seed(LocalLobbyTests.SeedFor(r => r.Next(1, 15) == 1)); // a short matching wait
         var lobby = GameStructure._instance!;
         var lobbyCar = GameObject.Find("Car")!;
