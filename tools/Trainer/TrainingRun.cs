@@ -132,7 +132,7 @@ public sealed class TrainingRun
 
         var policy = PolicyShape.Create(o.Seed);
         int threads = Math.Max(1, o.Workers);
-        var bc = BehaviourCloning.Fit(policy, obs.ToArray(), act.ToArray(), o.BcEpochs, o.Seed, threads, Say);
+        var bc = BehaviourCloning.Fit(policy, obs.ToArray(), act.ToArray(), o.BcEpochs, o.Seed, threads, Say, pool);
         Say("cloned: branch accuracy " + Accuracy(bc));
         for (int round = 1; round <= o.DaggerRounds; round++)
         {
@@ -142,7 +142,7 @@ public sealed class TrainingRun
             Collect(pool, more, obs, act);
             gameSteps += (long)(more.Count * o.RecordSeconds / 0.02f);
             Say($"round {round}: {(act.Count - had) / 6} more decisions, the clone's drives labelled by the scripted driver");
-            bc = BehaviourCloning.Fit(policy, obs.ToArray(), act.ToArray(), Math.Max(1, o.BcEpochs / 2), o.Seed + round, threads, Say);
+            bc = BehaviourCloning.Fit(policy, obs.ToArray(), act.ToArray(), Math.Max(1, o.BcEpochs / 2), o.Seed + round, threads, Say, pool);
             Say("cloned: branch accuracy " + Accuracy(bc));
         }
         record["behaviourCloning"] = new Dictionary<string, object>

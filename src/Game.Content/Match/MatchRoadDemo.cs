@@ -16,7 +16,7 @@ namespace Game.Content.Match;
 /// A scripted run of the whole match road for showcases and CI ("--demo" from the lobby): it presses the match
 /// button, votes for the first arena, lets the match run a while, ends it with the player's car destroyed, watches
 /// the ad when the build allows it, collects and is back in the lobby. With a picture path it saves pictures of the
-/// room ("-room"), the vote ("-vote"), the match ("-match"), the settlement ("-settlement"), the lobby after it
+/// room ("-room"), the vote ("-vote"), the match ("-match"), the fight a minute in ("-fight"), the settlement ("-settlement"), the lobby after it
 /// ("-lobby") and its mission screen ("-missions"), then ends the program.
 /// </summary>
 public sealed class MatchRoadDemo : Behaviour
@@ -24,9 +24,11 @@ public sealed class MatchRoadDemo : Behaviour
     /// <summary>Where to save the pictures, or null.</summary>
     public string? shotPath;
     /// <summary>Seconds of play before the player's car is destroyed.</summary>
-    public float playSeconds = 14f;
+    public float playSeconds = 62f;
     /// <summary>Seconds of play before the picture of the match.</summary>
     public float matchShotAfter = 9f;
+    /// <summary>Seconds of play before the picture of the fight a minute in.</summary>
+    public float fightShotAfter = 60f;
     /// <summary>End the program when the run is over.</summary>
     public bool quitWhenDone = true;
 
@@ -83,10 +85,13 @@ public sealed class MatchRoadDemo : Behaviour
         Log.Info("Demo: 比赛开始");
         // the picture of the match after the host's opening, while the cars are all still in it: the scripted player
         // only stands and watches, so its car is shielded until then
-        StartGameTrigger.instance?.playerController?.LockHealth(true, matchShotAfter + 0.5f);
+        StartGameTrigger.instance?.playerController?.LockHealth(true, fightShotAfter + 0.5f);
         yield return new WaitForSeconds(matchShotAfter);
         yield return Shot("-match");
-        yield return new WaitForSeconds(Math.Max(0f, playSeconds - matchShotAfter));
+        // and the fight a minute in, while the others still go at each other
+        yield return new WaitForSeconds(Math.Max(0f, fightShotAfter - matchShotAfter));
+        yield return Shot("-fight");
+        yield return new WaitForSeconds(Math.Max(0f, playSeconds - fightShotAfter));
         yield return EndWithThePlayersCarDestroyed();
         yield return Until(() => GameObject.FindObjectOfType<RankAccountToInventory>() is { Settled: true }, 10f, "the settlement");
         var settlement = GameObject.FindObjectOfType<RankAccountToInventory>();

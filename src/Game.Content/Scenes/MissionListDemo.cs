@@ -13,7 +13,7 @@ namespace Game.Content.Scenes;
 
 /// <summary>
 /// A showcase of the mission screen ("--scene MissionListDemo", for looking at it and for CI's picture): the game
-/// starts as usual; in the lobby the player's engine part is levelled up twice through the level-up service (which
+/// starts as usual, a first start registers a driver who counts as having played a match (no newcomer's guide); in the lobby the player's engine part is levelled up twice through the level-up service (which
 /// completes the day's level-up mission, so its claim shows) and the mission screen is opened from the lobby's button.
 /// With "--demo-shot FILE" it saves a picture of the screen there and ends the program. It plays on the save it is
 /// given: use a fresh data folder.
@@ -44,6 +44,13 @@ public sealed class MissionListDemo : Behaviour
         for (float waited = 0; GameObject.Find("MissionsButton")?.GetComponent<Button>() == null || !PlatformSession.Current.CurrentUserPassed; waited += Time.UnscaledDeltaTime)
         {
             if (TapLoginSdk.Current is DesktopTapLoginSdk { Window: { } window }) window.Confirm();
+            // a first start: register a driver, who has played a match already (so the newcomer's guide stays away)
+            if (GameObject.Find(Lobby.LobbyScreens.NameField)?.GetComponent<InputField>() is { Text.Length: 0 } name)
+            {
+                if (Resources.Load<Engine.Variables.FloatVariable>(MainMenuDemoScene.GuideCount) is { } played) played.Value = 1;
+                name.Text = "任务车手";
+                GameObject.Find(Lobby.LobbyScreens.ConfirmButton)?.GetComponent<Button>()?.Press();
+            }
             if (waited > 60f)
             {
                 Log.Error("Demo: gave up waiting for the lobby");
@@ -63,7 +70,7 @@ public sealed class MissionListDemo : Behaviour
         GameObject.Find("MissionsButton")?.GetComponent<Button>()?.Press();
         Log.Info("Demo: 打开任务");
         if (shotPath == null) yield break;
-        yield return new WaitForSecondsRealtime(1f);
+        yield return new WaitForSecondsRealtime(MissionToast.ShowSeconds + 0.5f); // the level-ups' toast has gone by then
         ScreenCapture.CaptureScreenshot(shotPath);
         Log.Info("Demo: screenshot " + shotPath);
         yield return null;

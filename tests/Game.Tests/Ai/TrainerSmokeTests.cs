@@ -157,3 +157,49 @@ public class TrainerSmokeTests
         Assert.All(arena.Agents, a => Assert.InRange(a.timer, 3.9f, 4.1f));
     }
 }
+
+/// <summary>The behaviour-cloning gradient shared out to workers: the shares add up to the gradient made in one piece.</summary>
+public class TrainerWorkerGradientTests
+{
+    [Fact]
+    public void A_minibatch_gradient_shared_out_among_workers_adds_up_to_the_one_made_in_one_piece()
+    {
+        var rng = new Random(4);
+        int samples = 700, nb = CarAgent.Branches.Length;
+        var obs = Enumerable.Range(0, samples * CarAgent.ObservationCount).Select(_ => (float)(rng.NextDouble() * 4 - 2)).ToArray();
+        var act = Enumerable.Range(0, samples * nb).Select(i => rng.Next(CarAgent.Branches[i % nb])).ToArray();
+        var policy = PolicyShape.Create(2);
+        var file = Path.Combine(GameTestHost.NewTempDir("bc-fit-"), "samples.bin");
+        Codec.WriteSamples(file, obs, act);
+        try
+        {
+            Assert.Equal("bcdata " + act.Length, Worker.Handle("bcdata " + file));
+            var code = Codec.Encode(policy.Parameters);
+            var shared = new float[policy.Parameters.Length];
+            double sharedLoss = 0;
+            for (int part = 0; part < 3; part++)
+            {
+                var f = Worker.Handle($"bcgrad 5 1 512 188 {part} 3 {code}")!.Split(' ');
+                Assert.Equal("grad", f[0]);
+                sharedLoss += double.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture);
+                var g = Codec.Decode(f[2]);
+                for (int i = 0; i < g.Length; i++) shared[i] += g[i];
+            }
+            var whole = new float[shared.Length];
+            double wholeLoss = BehaviourCloning.Slice(policy, obs, act, BehaviourCloning.ClassWeights(act, CarAgent.Branches),
+                BehaviourCloning.EpochOrder(samples, 5, 1), 512, 188, 0, 1, whole);
+            Assert.Equal(wholeLoss, sharedLoss, 3);
+            Assert.True(whole.Any(v => v != 0f));
+            for (int i = 0; i < whole.Length; i++) Assert.True(MathF.Abs(whole[i] - shared[i]) <= 1e-4f * (1f + MathF.Abs(whole[i])), $"parameter {i}: {whole[i]} against {shared[i]}");
+
+            // samples let go: a gradient job is refused with a message, not a crash
+            Assert.Equal("bcdata 0", Worker.Handle("bcdata -"));
+            Assert.StartsWith("error", Worker.Handle($"bcgrad 5 1 0 10 0 1 {code}"));
+        }
+        finally
+        {
+            Worker.Handle("bcdata -");
+            GameTestHost.TryDelete(Path.GetDirectoryName(file)!);
+        }
+    }
+}
