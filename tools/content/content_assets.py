@@ -4,10 +4,13 @@ gives the same files and the same GUIDs (saved progress is stored under them).
 """
 import json
 import os
+import struct
 import uuid
+import zlib
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-DATA = os.path.join(ROOT, "src", "Game.Content", "Content", "Data")
+CONTENT = os.path.join(ROOT, "src", "Game.Content", "Content")
+DATA = os.path.join(CONTENT, "Data")
 NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # fixed: changing it would lose every save
 
 written = []
@@ -35,6 +38,18 @@ def asset(path, type_name, name, unique_id=True, **fields):
         f.write("\n")
     written.append(path)
     return g
+
+
+def png(path, w, h, pixel):
+    """Writes an RGBA picture as a PNG file; pixel(x, y) gives the four bytes of a pixel, rows from the top."""
+    rows = b"".join(b"\x00" + b"".join(bytes(pixel(x, y)) for x in range(w)) for y in range(h))
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    blob = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)) \
+        + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b"")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(blob)
 
 
 def report():

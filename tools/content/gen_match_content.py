@@ -9,26 +9,11 @@ nothing. Run it from anywhere: python3 tools/content/gen_match_content.py
 """
 import math
 import os
-import struct
-import zlib
 
-from content_assets import DATA, ROOT, asset, ref, written
-
-CONTENT = os.path.join(ROOT, "src", "Game.Content", "Content")
+from content_assets import CONTENT, DATA, ROOT, asset, png, ref, written
 
 
 # ---------------------------------------------------------------- bot avatars: a face on a coloured disc
-
-def png(path, w, h, pixel):
-    rows = b"".join(b"\x00" + b"".join(bytes(pixel(x, y)) for x in range(w)) for y in range(h))
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    blob = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)) \
-        + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b"")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "wb") as f:
-        f.write(blob)
-
 
 AVATAR_COLOURS = [(230, 80, 70), (60, 150, 230), (90, 190, 90), (240, 180, 40), (170, 90, 210), (40, 190, 190),
                   (240, 120, 170), (120, 120, 130)]

@@ -27,6 +27,9 @@ public sealed class BoxShopDemo : Behaviour
 
     private static void Build(Scene scene)
     {
+        // a returning player's lobby: the showcase is about the shop, not the first start's registration and guide
+        foreach (var flag in new[] { MainMenuDemoScene.RegisteredFlag, MainMenuDemoScene.GuideCount })
+            if (Resources.Load<FloatVariable>(flag) is { } v && v.Value < 1f) v.Value = 1f;
         BootScene.Build(scene);
         var demo = new GameObject("BoxShopDemo").AddComponent<BoxShopDemo>();
         var args = GameHost.Require().Options.Arguments;
