@@ -135,6 +135,26 @@ public class BattlePassTests : IDisposable
     }
 
     [Fact]
+    public void The_binder_reports_an_entry_waiting_when_enabled_then_passes_level_ups_and_claims_on()
+    {
+        var pass = Pass(1, (1, 101), (2, 201));
+        pass.OnGameEntry();
+        var heard = new List<string>();
+        host.Load("Lobby", _ =>
+        {
+            var binder = new GameObject("Pass").AddComponent<BattlePassSystemEventBinder>();
+            binder.battlePassSystem = pass;
+            binder.onBattlePassLevelUp.AddListener(p => heard.Add("level " + p.dataId));
+            binder.onBattlePassRewardClaimed.AddListener(p => heard.Add("claimed " + p.dataId));
+        });
+        host.Step();
+        pass.battlePasses[0].registerValue!.Value = 2;
+        pass.battlePasses[1].TakeReward(1);
+        Assert.Equal(new[] { "level 101", "level 201", "claimed 201" }, heard);
+        pass.OnGameExit();
+    }
+
+    [Fact]
     public void A_pass_without_entries_answers_without_failing()
     {
         var pass = Pass(0);
