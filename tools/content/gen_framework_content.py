@@ -5,39 +5,16 @@ resource tables, the system registry) as JSON files under src/Game.Content/Conte
 Every asset's GUID is derived from its path, so running the script again gives the same files and the same GUIDs
 (saved progress is stored under them). Run it from anywhere: python3 tools/content/gen_framework_content.py
 """
-import json
 import os
-import uuid
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-DATA = os.path.join(ROOT, "src", "Game.Content", "Content", "Data")
-NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # fixed: changing it would lose every save
-
-written = []
-
-
-def guid(path):
-    return str(uuid.uuid5(NAMESPACE, path))
+import content_assets
+from content_assets import DATA, ROOT, guid, ref, written
 
 
 def asset(path, type_name, name, **fields):
-    """One data asset file; uniqueID (the game's own id) equals the engine GUID."""
-    g = guid(path)
-    doc = {"$type": type_name, "$guid": g, "$name": name}
-    if fields.pop("_no_unique_id", False) is False:
-        doc["uniqueID"] = g
-    doc.update(fields)
-    file = os.path.join(DATA, path + ".json")
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        json.dump(doc, f, ensure_ascii=False, indent=2)
-        f.write("\n")
-    written.append(path)
-    return g
-
-
-def ref(path):
-    return guid(path)
+    """One data asset file; uniqueID (the game's own id) equals the engine GUID unless _no_unique_id is given."""
+    unique_id = fields.pop("_no_unique_id", False) is False
+    return content_assets.asset(path, type_name, name, unique_id=unique_id, **fields)
 
 
 # ---------------------------------------------------------------- buffs

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
 using Game.Cars;
@@ -129,13 +128,5 @@ public sealed class LocalFlowDemo : Behaviour
         }
     }
 
-    private IEnumerator Shot(string suffix)
-    {
-        yield return null;
-        if (shotPath == null) yield break;
-        var path = Path.ChangeExtension(shotPath, null) + suffix + Path.GetExtension(shotPath);
-        ScreenCapture.CaptureScreenshot(path);
-        Log.Info("Demo: screenshot " + path);
-        yield return null;
-    }
+    private IEnumerator Shot(string suffix) => DemoSteps.Shot(shotPath, suffix);
 }
