@@ -31,15 +31,6 @@ public static class MetaPanels
         loader.RegisterTemplate(ServicePaths.Panel(Supply), BuildSupply(db));
     }
 
-    private static T Stretch<T>(T element, Vector2 min, Vector2 max) where T : Component
-    {
-        var rt = element as RectTransform ?? element.GetComponent<RectTransform>()!;
-        rt.StretchToParent();
-        rt.OffsetMin = min;
-        rt.OffsetMax = max;
-        return element;
-    }
-
     // ---- growth tree ----
 
     private static GameObject BuildGrowth(AssetDatabase db)
@@ -49,7 +40,7 @@ public static class MetaPanels
         var (root, _, body) = UiKit.Screen<UI_Growth>(Growth, "成长");
         GaragePanel.Currencies(root.Transform.Find("Header")!, db);
 
-        var ladderPanel = Stretch(UiKit.Panel(body.Transform, "Ladder"), Vector2.Zero, new Vector2(-720, 0));
+        var ladderPanel = UiKit.Fill(UiKit.Panel(body.Transform, "Ladder"), Vector2.Zero, new Vector2(-720, 0));
         var level = UiKit.Place(UiKit.Label(ladderPanel.Transform, "Level", "", UiType.Body, UiPalette.Gold, size: new Vector2(600, 50)), new Vector2(0.5f, 1), new Vector2(0, -16));
         if (tree?.defaultRegisterValue is { } played)
         {
@@ -58,7 +49,7 @@ public static class MetaPanels
             binder.text = level;
             binder.format = "已完成比赛 {0} 场";
         }
-        var scroll = Stretch(UiKit.ScrollList(ladderPanel.Transform, "Rows", Vector2.Zero, 10), new Vector2(16, 16), new Vector2(-16, -76));
+        var scroll = UiKit.Fill(UiKit.ScrollList(ladderPanel.Transform, "Rows", Vector2.Zero, 10), new Vector2(16, 16), new Vector2(-16, -76));
         var screen = scroll.GameObject.AddComponent<GrowthUIMananger>();
         screen.growthTree = tree;
         screen.content = scroll.Content!.Transform;
@@ -66,7 +57,7 @@ public static class MetaPanels
         screen.growthNodeUI = GrowthRow();
 
         // the detail window of the tapped node, with its unlock button
-        var detail = Stretch(UiKit.Panel(body.Transform, "Detail"), new Vector2(0, 0), Vector2.Zero);
+        var detail = UiKit.Fill(UiKit.Panel(body.Transform, "Detail"), new Vector2(0, 0), Vector2.Zero);
         var drt = detail.RectTransform;
         drt.AnchorMin = new Vector2(1, 0);
         drt.AnchorMax = new Vector2(1, 1);

@@ -28,15 +28,6 @@ public static class ProgressPanels
         loader.RegisterTemplate(ServicePaths.Panel(BattlePass), BuildBattlePass(db));
     }
 
-    private static RectTransform Fill(Component c, Vector2 min, Vector2 max)
-    {
-        var rt = c as RectTransform ?? c.GetComponent<RectTransform>()!;
-        rt.StretchToParent();
-        rt.OffsetMin = min;
-        rt.OffsetMax = max;
-        return rt;
-    }
-
     // ---- achievements ----
 
     private static GameObject BuildAchievements(AssetDatabase db)
@@ -44,7 +35,7 @@ public static class ProgressPanels
         var (root, _, body) = UiKit.Screen<UI_Achievement>(Achievement, "成就");
         GaragePanel.Currencies(root.Transform.Find("Header")!, db);
         var scroll = UiKit.ScrollList(body.Transform, "List", Vector2.Zero, 12, 14);
-        Fill(scroll, Vector2.Zero, Vector2.Zero);
+        UiKit.Fill(scroll, Vector2.Zero, Vector2.Zero);
         var list = scroll.GameObject.AddComponent<AchievementUIManager>();
         list.achievementMananger = db.Load<AchievementMananger>(ProgressionPaths.AchievementMananger);
         list.content = scroll.Content!.Transform;
@@ -132,7 +123,7 @@ public static class ProgressPanels
         UiKit.Place(UiKit.Label(h, "AdColumn", "广告奖励", UiType.Small, UiPalette.TextDim, size: new Vector2(400, 36)), new Vector2(1, 0), new Vector2(-252, 6));
 
         var scroll = UiKit.ScrollList(body.Transform, "Levels", Vector2.Zero, 10, 12);
-        Fill(scroll, Vector2.Zero, new Vector2(0, -186));
+        UiKit.Fill(scroll, Vector2.Zero, new Vector2(0, -186));
         var screen = scroll.GameObject.AddComponent<BattlePassSystemBinder>();
         screen.battlePassSystem = system;
         screen.content = scroll.Content!.Transform;

@@ -18,8 +18,7 @@ public static class AchievementToast
     /// <summary>Creates the toast's canvas (kept across scenes) with the toast component.</summary>
     public static AchievementProgressHinter Build()
     {
-        var canvas = UiKit.Canvas("AchievementToastCanvas", sortingOrder: 16);
-        canvas.GameObject.AddComponent<KeepAcrossScenes>();
+        var canvas = ToastKit.Canvas("AchievementToastCanvas", 16);
         var hinter = canvas.GameObject.AddComponent<AchievementProgressHinter>();
         hinter.achievementManager = Resources.Load<AchievementMananger>(ProgressionPaths.AchievementMananger);
 
@@ -33,14 +32,7 @@ public static class AchievementToast
         name.FontStyle = FontStyle.Bold;
         hinter.missionName = UiKit.Place(name, new Vector2(0, 0), new Vector2(134, 14));
 
-        var hide = card.GameObject.AddComponent<DelayDisactive>();
-        hide.delayTime = ShowSeconds;
-        hide.isStart = false;
-        hide.isEnable = true;
-        hide.isUnscaledTime = true;
-        hinter.onComplete.AddPersistentCall(card.GameObject, nameof(GameObject.SetActive), false);
-        hinter.onComplete.AddPersistentCall(card.GameObject, nameof(GameObject.SetActive), true);
-        card.GameObject.SetActive(false);
+        ToastKit.ShowFor(card.GameObject, ShowSeconds, hinter.onComplete);
         return hinter;
     }
 }

@@ -21,8 +21,7 @@ public static class MissionToast
     /// <summary>Creates the toast's canvas (kept across scenes) with the toast component.</summary>
     public static MissionProgressHinter Build()
     {
-        var canvas = UiKit.Canvas("MissionToastCanvas", sortingOrder: 15);
-        canvas.GameObject.AddComponent<KeepAcrossScenes>();
+        var canvas = ToastKit.Canvas("MissionToastCanvas", 15);
         var root = canvas.Transform;
         var hinter = canvas.GameObject.AddComponent<MissionProgressHinter>();
         hinter.missionManager = Resources.Load<MissionManager>(ProgressionPaths.MissionManager);
@@ -56,18 +55,8 @@ public static class MissionToast
         hinter.completeIcon = mark.GameObject;
         mark.GameObject.SetActive(false);
 
-        // every change shows the card again for a few seconds (switching it off and on restarts the wait)
-        var hide = card.GameObject.AddComponent<DelayDisactive>();
-        hide.delayTime = ShowSeconds;
-        hide.isStart = false;
-        hide.isEnable = true;
-        hide.isUnscaledTime = true;
-        foreach (var e in new[] { hinter.onValueChanged, hinter.onComplete })
-        {
-            e.AddPersistentCall(card.GameObject, nameof(GameObject.SetActive), false);
-            e.AddPersistentCall(card.GameObject, nameof(GameObject.SetActive), true);
-        }
-        card.GameObject.SetActive(false);
+        // every change shows the card again for a few seconds
+        ToastKit.ShowFor(card.GameObject, ShowSeconds, hinter.onValueChanged, hinter.onComplete);
         return hinter;
     }
 }

@@ -378,6 +378,16 @@ public static class UiKit
         return (root, ui, body);
     }
 
+    /// <summary>Stretches an element over its parent, inset by offsets from the lower-left and the upper-right corners.</summary>
+    public static T Fill<T>(T element, Vector2 offsetMin, Vector2 offsetMax) where T : Component
+    {
+        var rt = element as RectTransform ?? element.GetComponent<RectTransform>()!;
+        rt.StretchToParent();
+        rt.OffsetMin = offsetMin;
+        rt.OffsetMax = offsetMax;
+        return element;
+    }
+
     /// <summary>Places an element against an anchor point of its parent (0..1 on each axis) with its own matching pivot, at an offset.</summary>
     public static T Place<T>(T element, Vector2 anchor, Vector2 offset) where T : Component
     {
