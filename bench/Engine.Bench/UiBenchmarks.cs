@@ -24,7 +24,7 @@ public class UiBenchmarks
         host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "bc-bench-ui") });
         SampleScenes.RegisterAll(host);
         host.Scenes.LoadScene("UiSample");
-        GameInputActions.Create().Enable();
+        SampleInputActions.Create().Enable();
         host.Step(120);
     }
 

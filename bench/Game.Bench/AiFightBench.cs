@@ -19,7 +19,19 @@ public static class AiFightBench
         Log.Echo = false;
         int seeds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 12;
         float seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 120f;
-        string modelPath = args.Length > 2 ? args[2] : Path.Combine(AppContext.BaseDirectory, "Content", "Models", "CarDriver.onnx");
+        string modelPath = Path.GetFullPath(args.Length > 2 ? args[2] : Path.Combine(AppContext.BaseDirectory, "Content", "Models", "CarDriver.onnx"));
+        // a model that does not load would quietly hand its seats to the scripted driver: refuse it instead
+        try
+        {
+            using var check = OnnxPolicy.FromBytes(File.ReadAllBytes(modelPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"cannot use the model {modelPath}: {e.Message}");
+            Environment.ExitCode = 2;
+            return;
+        }
+        Console.WriteLine($"model {modelPath}; {BenchMachine.Load()}");
         var kinds = new[] { DriverKind.Policy, DriverKind.Scripted, DriverKind.Random };
         var hits = new double[3];
         var kills = new double[3];
@@ -42,7 +54,7 @@ public static class AiFightBench
             Console.WriteLine($"seed {s}: " + string.Join("  ", kinds.Select(kind => $"{kind} {Sum(arena, seats, kind, arena.Hits)} hits {Sum(arena, seats, kind, arena.Kills)} kills")));
         }
         double carMinutes = seeds * 3 * seconds / 60.0;
-        Console.WriteLine($"{seeds} free-for-alls of {seconds} s, 3 cars of each kind, {sw.Elapsed.TotalSeconds:0} s of wall time; per car and minute of game:");
+        Console.WriteLine($"{seeds} free-for-alls of {seconds} s, 3 cars of each kind, {sw.Elapsed.TotalSeconds:0} s of wall time, {BenchMachine.Load()}; per car and minute of game:");
         Console.WriteLine("driver     hits/min  kills/min  deaths/min");
         for (int k = 0; k < 3; k++)
             Console.WriteLine($"{kinds[k],-10} {hits[k] / carMinutes,8:0.00}  {kills[k] / carMinutes,9:0.000}  {deaths[k] / carMinutes,10:0.000}");

@@ -37,6 +37,7 @@ public static class MatchRunBench
         var boot = Stopwatch.StartNew();
         using var host = new HeadlessHost(new HostOptions { DataDirectory = data });
         GameContent.Register(host);
+        Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         Rand.Seed(seed);
         // as the program starts: the hidden warm-up of the first match beside the boot
         var warmUp = cold ? null : MatchWarmUp.Start(host);

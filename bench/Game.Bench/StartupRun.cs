@@ -50,8 +50,8 @@ public static class StartupRun
         Log.Echo = false;
         var data = Path.Combine(Path.GetTempPath(), "bc-bench-startup-child-" + Environment.ProcessId);
         using var host = new HeadlessHost(new HostOptions { DataDirectory = data }) { DefaultFrameTime = Frame };
-        Engine.Samples.SampleScenes.RegisterAll(host);
         GameContent.Register(host);
+        Engine.Resources.Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         host.Scenes.LoadScene(Game.GameInfo.FirstScene);
         while (GameObject.Find("PlayButton") == null && host.Time.FrameCount < 2000) host.Step();
         double lobby = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -98,6 +98,7 @@ public static class StartupRun
         {
             using var host = new HeadlessHost(new HostOptions { DataDirectory = data }) { DefaultFrameTime = Frame };
             GameContent.Register(host);
+            Engine.Resources.Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f;
             host.Scenes.LoadScene(Game.GameInfo.FirstScene);
             int frames = 0;
             while (GameObject.Find("PlayButton") == null && frames < 2000) { host.Step(); frames++; }

@@ -12,8 +12,11 @@ public static class OnnxModelWriter
     // ONNX element type FLOAT and attribute type INT
     private const int Float = 1, AttributeInt = 2;
 
+    /// <summary>The producer a model file names when the caller names none.</summary>
+    public const string DefaultProducer = "Engine.ML";
+
     /// <summary>The model file's bytes.</summary>
-    public static byte[] Write(MlpPolicy policy, string producer = "BattleCars trainer", IReadOnlyDictionary<string, string>? metadata = null)
+    public static byte[] Write(MlpPolicy policy, string producer = DefaultProducer, IReadOnlyDictionary<string, string>? metadata = null)
     {
         var sizes = policy.LayerSizes;
         var nodes = new List<byte[]>();
@@ -102,9 +105,9 @@ public static class OnnxModelWriter
     });
 
     /// <summary>Writes the model to a file (through a temporary file, so a reader never sees half a model).</summary>
-    public static void WriteFile(MlpPolicy policy, string path, IReadOnlyDictionary<string, string>? metadata = null)
+    public static void WriteFile(MlpPolicy policy, string path, IReadOnlyDictionary<string, string>? metadata = null, string producer = DefaultProducer)
     {
-        var bytes = Write(policy, metadata: metadata);
+        var bytes = Write(policy, producer, metadata);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var tmp = path + ".tmp";
         File.WriteAllBytes(tmp, bytes);

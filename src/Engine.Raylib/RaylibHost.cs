@@ -14,7 +14,7 @@ public sealed class WindowOptions
 {
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    public string Title { get; set; } = "Battle Cars";
+    public string Title { get; set; } = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Engine";
     /// <summary>Font file relative to the content folder.</summary>
     public string FontPath { get; set; } = "Fonts/wqy-microhei.ttf";
     /// <summary>The list of the characters the game's texts use, put in the font atlas before the first frame (optional).</summary>
@@ -68,16 +68,26 @@ public sealed class RaylibHost : GameHost
         if (w.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         PinGlLibrary();
-        // a display that is named but not there: say so as when none is named (the window library would only warn)
-        if (!DisplayProbe.NamedDisplayAnswers()) throw new WindowUnavailableException(WindowUnavailableException.NoDisplay);
-        RL.InitWindow(w.Width, w.Height, w.Title);
-        // a window opened right after another one closed in the same process is now and then refused by the
-        // display; a display that is there takes the second try. A window that never opened is not closed: closing
-        // it would release drawing state that was never made, and crash.
-        for (int attempt = 1; attempt < 3 && !RL.IsWindowReady() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }; attempt++)
+        // The window library only warns when it cannot open the display, and raylib then sets up GL without a context
+        // and crashes: a display that is named but not there, or that refuses us, is told here instead. The probe's
+        // connection is held until the window is open, so the display cannot reset itself in between.
+        var display = DisplayProbe.Ask(out var hold);
+        try
         {
-            Thread.Sleep(50);
+            if (display == DisplayProbe.Answer.NotThere) throw new WindowUnavailableException(WindowUnavailableException.NoDisplay);
+            if (display == DisplayProbe.Answer.Refused) throw new WindowUnavailableException(WindowUnavailableException.Refused(Environment.GetEnvironmentVariable("DISPLAY")));
             RL.InitWindow(w.Width, w.Height, w.Title);
+            // a window the display turned down is tried again once. One that never opened is not closed: closing it
+            // would release drawing state that was never made, and crash.
+            if (!RL.IsWindowReady() && hold != null)
+            {
+                Thread.Sleep(50);
+                RL.InitWindow(w.Width, w.Height, w.Title);
+            }
+        }
+        finally
+        {
+            hold?.Dispose();
         }
         CheckWindow(w);
         RL.SetExitKey(KeyboardKey.Null);
@@ -214,8 +224,9 @@ public sealed class RaylibHost : GameHost
         // what follows is screen-space: drawn over the world whatever the world left in the depth buffer
         Stats.Flush();
         Rlgl.DisableDepthTest();
+        DrawScreenTexts(reg, overTheUi: false);
         foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
-        DrawScreenTexts(reg);
+        DrawScreenTexts(reg, overTheUi: true);
         try { Overlay.Update(this); } catch (Exception e) { Log.Exception(e); }
         if (pendingCapture != null)
         {
@@ -253,12 +264,12 @@ public sealed class RaylibHost : GameHost
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private void DrawScreenTexts(RenderRegistry reg)
+    private void DrawScreenTexts(RenderRegistry reg, bool overTheUi)
     {
         float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         foreach (var t in reg.Texts)
         {
-            if (string.IsNullOrEmpty(t.Text)) continue;
+            if (string.IsNullOrEmpty(t.Text) || t.OverTheUi != overTheUi) continue;
             var size = Fonts.Measure(t.Text, t.FontSize);
             var centre = new Vector2(t.Anchor.X * w + t.Offset.X, h - (t.Anchor.Y * h + t.Offset.Y));
             var at = centre - size / 2f;

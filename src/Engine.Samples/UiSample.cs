@@ -177,6 +177,7 @@ public sealed class UiSampleDriver : Behaviour
     protected override void Start()
     {
         input = GameObject.AddComponent<PlayerInput>();
+        input.Actions = SampleInputActions.Create();
     }
 
     protected override void Update()

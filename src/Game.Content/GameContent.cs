@@ -11,10 +11,13 @@ public static class GameContent
         host.Scenes.Register(Scenes.BootScene.Name, Scenes.BootScene.Build);
         host.Scenes.Register(Scenes.WelcomeScene.Name, Scenes.WelcomeScene.Build);
         ServiceContent.Register(host);
+        Local.LocalContent.Register(host);
         Platform.PlatformDemoScenes.Register(host);
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
         host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
+        Scenes.MissionListDemo.Register(host);
+        host.Scenes.Register(Scenes.ScreensShowcase.Name, Scenes.ScreensShowcase.Build);
         Panels.BoxShopDemo.Register(host);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);
@@ -22,4 +25,8 @@ public static class GameContent
         ItemPictures.Apply(host);
         GameInfo.FirstScene = Scenes.BootScene.Name;
     }
+
+    /// <summary>Whether the scene is an arena of the catalogue, which the program opens through the boot (see <see cref="GameInfo.SceneAfterBoot"/>).</summary>
+    public static bool IsCatalogueArena(string scene) =>
+        Engine.Resources.Resources.Load<Game.Framework.SceneDataManager>(ServicePaths.SceneCatalogue)?.scenes.Any(s => s != null && s.sceneName == scene) == true;
 }

@@ -23,4 +23,14 @@ public static class ProgressionPaths
     public const string CombineSystem = "Progression/CombineSystem";
     /// <summary>The equipment slot service of the selected character.</summary>
     public const string CharacterSlotSystem = "Progression/CharacterSlotSystem";
+    /// <summary>The mission system.</summary>
+    public const string MissionManager = "Progression/MissionManager";
+    /// <summary>The achievement system.</summary>
+    public const string AchievementMananger = "Progression/AchievementMananger";
+    /// <summary>The battle pass.</summary>
+    public const string BattlePassSystem = "Progression/BattlePassSystem";
+    /// <summary>The saved counters the lobby's recorder raises.</summary>
+    public const string DailyUpdateCount = "Variables/DailyUpdateCount", TotalUpdateCount = "Variables/TotalUpdateCount",
+        DailyCombineCount = "Variables/DailyCombineCount", TotalCombineCount = "Variables/TotalCombineCount",
+        BattlePassLevel = "Variables/BattlePassLevel";
 }

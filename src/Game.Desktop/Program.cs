@@ -35,7 +35,7 @@ if (launch.Help)
     return 0;
 }
 
-var options = new HostOptions { Arguments = args, DataDirectory = GameInfo.DataDirectory() };
+var options = new HostOptions { Arguments = args, DataDirectory = GameInfo.DataDirectory(), PreferenceFormat = GameInfo.PreferenceFormat };
 try
 {
     if (launch.DataDir != null) options.DataDirectory = Path.GetFullPath(launch.DataDir);
@@ -87,11 +87,19 @@ try
 {
     // open the save now, so that a folder in use or read-only is told before the game starts (the store says why)
     PreferenceStore.For(host);
+#if WITH_SAMPLES
     Engine.Samples.SampleScenes.RegisterAll(host);
+#endif
     GameContent.Register(host);
     // the shipped logger prints nothing, as a player's build runs; the development setting asks for the game's lines
     if (launch.Dev) Game.Framework.DebugEx.ShowDeveloperLines();
     var first = launch.Scene ?? GameInfo.FirstScene;
+    if (launch.Scene != null && GameContent.IsCatalogueArena(launch.Scene))
+    {
+        // an arena boots the game first and is entered through the loading screen, as at the end of the vote
+        GameInfo.SceneAfterBoot = launch.Scene;
+        first = GameInfo.FirstScene;
+    }
     if (!host.Scenes.IsRegistered(first))
         return Fail(2, $"no scene named '{first}'; known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}");
     // the player's road: the first match is played once, hidden, while the lobby and the room come up

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.Samples;
 using Engine.UI;
 
 namespace Engine.Tests;
@@ -26,7 +27,7 @@ public class InputActionTests
     public void ButtonActionPhasesFromAKeyAndFromAGamepadButton()
     {
         using var host = new TestHost();
-        var actions = GameInputActions.Create();
+        var actions = SampleInputActions.Create();
         actions.Enable();
         var nitro = actions["Nitro"];
         var log = Watch(nitro);
@@ -71,7 +72,7 @@ public class InputActionTests
     public void StickValueFromKeysGamepadAndTheOnScreenStick()
     {
         using var host = new TestHost();
-        var actions = GameInputActions.Create();
+        var actions = SampleInputActions.Create();
         actions.Enable();
         var move = actions["StickMovement"];
         var log = Watch(move);
@@ -143,7 +144,7 @@ public class InputActionTests
             list.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(250, 0);
             DefaultControls.CreateButton(list.Content!.Transform, "Row", "行", new Vector2(180, 600));
         });
-        var actions = GameInputActions.Create();
+        var actions = SampleInputActions.Create();
         actions.Enable();
         var rotate = actions["ScreenRotate"];
         var xs = new List<float>();
@@ -192,6 +193,7 @@ public class InputActionTests
         using var host = new TestHost();
         PlayerInput pi = null!;
         host.Load("p", _ => pi = new GameObject("Player").AddComponent<PlayerInput>());
+        pi.Actions = SampleInputActions.Create();          // given while enabled: switched on at once
         int jumps = 0;
         pi.Actions["Jump"].Performed += _ => jumps++;
         host.Input.SetKey(KeyCode.J, true);

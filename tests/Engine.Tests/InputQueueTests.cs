@@ -2,6 +2,7 @@ using Engine.Core;
 using System.Numerics;
 using Engine.Input;
 using Engine.UI;
+using Engine.Samples;
 
 namespace Engine.Tests;
 
@@ -46,7 +47,7 @@ public class InputQueueTests
     public void AKeyTappedBetweenTwoFramesPerformsItsActionOnceAndASteadyStateQueuesNothing()
     {
         using var host = new TestHost();
-        var actions = GameInputActions.Create();
+        var actions = SampleInputActions.Create();
         actions.Enable();
         int jumps = 0, ends = 0;
         actions["Jump"].Performed += _ => jumps++;
@@ -76,7 +77,7 @@ public class InputQueueTests
     public void ReadingTheGamesActionsEveryFrameAllocatesNothing()
     {
         using var host = new TestHost();
-        var actions = GameInputActions.Create();
+        var actions = SampleInputActions.Create();
         actions.Enable();
         var move = actions["StickMovement"];
         void Frame(int f)

@@ -20,7 +20,7 @@ public class PreferenceStoreHostileTests
     }
 
     private static string Save(string values) =>
-        "{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":{" + values + "}}";
+        "{\"format\":\"prefs\",\"version\":1,\"values\":{" + values + "}}";
 
     // a folder whose save is damaged in the given way and whose backup holds 500 coins
     private static string DamagedFolder(string damage)
@@ -30,7 +30,7 @@ public class PreferenceStoreHostileTests
         var file = FileIn(dir);
         switch (damage)
         {
-            case "garbage": File.WriteAllText(file, "{\"format\":\"battlecars-prefs\",\"vers"); break;
+            case "garbage": File.WriteAllText(file, "{\"format\":\"prefs\",\"vers"); break;
             case "empty": File.WriteAllBytes(file, []); break;
             case "folder": Directory.CreateDirectory(Path.Combine(file, "inside")); break;
             case "missing": break;

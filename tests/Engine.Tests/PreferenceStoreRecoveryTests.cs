@@ -24,11 +24,11 @@ public class PreferenceStoreRecoveryTests
     public static TheoryData<string, byte[], string[]> PartlyReadableFiles => new()
     {
         // what, file, keys whose values are lost
-        { "a byte-order mark", [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes("{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":{" + Good + "}}")], [] },
-        { "a newer format version", Encoding.UTF8.GetBytes("{\"format\":\"battlecars-prefs\",\"version\":7,\"values\":{" + Good + ",\"bool\":{\"bool\":true}}}"), ["bool"] },
-        { "no version", Encoding.UTF8.GetBytes("{\"format\":\"battlecars-prefs\",\"values\":{" + Good + "}}"), [] },
-        { "a value of the wrong type", Encoding.UTF8.GetBytes("{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":{" + Good + ",\"level\":{\"int\":\"x\"}}}"), ["level"] },
-        { "values of no kind", Encoding.UTF8.GetBytes("{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":{\"a\":5,\"b\":{},\"c\":{\"int\":1,\"float\":2}," + Good + ",\"d\":{\"float\":\"fast\"}}}"), ["a", "b", "c", "d"] },
+        { "a byte-order mark", [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes("{\"format\":\"prefs\",\"version\":1,\"values\":{" + Good + "}}")], [] },
+        { "a newer format version", Encoding.UTF8.GetBytes("{\"format\":\"prefs\",\"version\":7,\"values\":{" + Good + ",\"bool\":{\"bool\":true}}}"), ["bool"] },
+        { "no version", Encoding.UTF8.GetBytes("{\"format\":\"prefs\",\"values\":{" + Good + "}}"), [] },
+        { "a value of the wrong type", Encoding.UTF8.GetBytes("{\"format\":\"prefs\",\"version\":1,\"values\":{" + Good + ",\"level\":{\"int\":\"x\"}}}"), ["level"] },
+        { "values of no kind", Encoding.UTF8.GetBytes("{\"format\":\"prefs\",\"version\":1,\"values\":{\"a\":5,\"b\":{},\"c\":{\"int\":1,\"float\":2}," + Good + ",\"d\":{\"float\":\"fast\"}}}"), ["a", "b", "c", "d"] },
     };
 
     [Theory]
@@ -63,7 +63,7 @@ public class PreferenceStoreRecoveryTests
     public void A_file_of_a_newer_version_is_kept_before_it_is_written_over()
     {
         var dir = EmptyDataDir();
-        var newer = Encoding.UTF8.GetBytes("{\"format\":\"battlecars-prefs\",\"version\":3,\"values\":{\"coins\":{\"int\":5},\"x\":{\"list\":[1]}}}");
+        var newer = Encoding.UTF8.GetBytes("{\"format\":\"prefs\",\"version\":3,\"values\":{\"coins\":{\"int\":5},\"x\":{\"list\":[1]}}}");
         File.WriteAllBytes(FileIn(dir), newer);
         using (var host = new TestHost(dir)) Prefs.SetInt("coins", 6);
         Assert.Equal(newer, File.ReadAllBytes(FileIn(dir) + ".version-3"));
@@ -78,7 +78,7 @@ public class PreferenceStoreRecoveryTests
         using (var host = new TestHost(dir)) Prefs.SetInt("coins", 250);  // that run backs it up, then writes its own
         using (var backup = new PreferenceStore(FileIn(dir) + ".bak")) Assert.Equal(100, backup.GetInt("coins"));
 
-        File.WriteAllText(FileIn(dir), "{\"format\":\"battlecars-prefs\",\"vers");
+        File.WriteAllText(FileIn(dir), "{\"format\":\"prefs\",\"vers");
         using var log = new LogCapture();
         using (var host = new TestHost(dir))
         {

@@ -100,12 +100,31 @@ public class PreferenceStoreTests
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
-        { "cut short", "{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":{\"a\":{\"int\":"u8.ToArray() },
+        { "cut short", "{\"format\":\"prefs\",\"version\":1,\"values\":{\"a\":{\"int\":"u8.ToArray() },
         { "not text", new byte[] { 0, 159, 146, 150, 255, 1, 2 } },
         { "empty", Array.Empty<byte>() },
         { "another format", "[1,2,3]"u8.ToArray() },
-        { "values that are not a table", "{\"format\":\"battlecars-prefs\",\"version\":1,\"values\":[1]}"u8.ToArray() },
+        { "values that are not a table", "{\"format\":\"prefs\",\"version\":1,\"values\":[1]}"u8.ToArray() },
+        { "another program's preferences", "{\"format\":\"other-prefs\",\"version\":1,\"values\":{\"a\":{\"int\":9}}}"u8.ToArray() },
     };
+
+    [Fact]
+    public void A_store_given_a_format_name_writes_it_and_reads_back_only_files_that_carry_it()
+    {
+        var dir = Path.Combine(TestHost.RunRoot, "prefs-format-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using (var named = new PreferenceStore(FileIn(dir), "racer-prefs"))
+        {
+            named.SetInt("a", 5);
+            named.Save();
+        }
+        Assert.Equal("racer-prefs", System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FileIn(dir))).RootElement.GetProperty("format").GetString());
+        using (var again = new PreferenceStore(FileIn(dir), "racer-prefs")) Assert.Equal(5, again.GetInt("a"));
+        using var log = new LogCapture();
+        using var other = new PreferenceStore(FileIn(dir));             // the default name: not its file
+        Assert.Equal(-1, other.GetInt("a", -1));
+        Assert.Throws<ArgumentException>(() => new PreferenceStore(FileIn(dir) + ".2", " "));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -152,7 +171,7 @@ public class PreferenceStoreTests
         Prefs.SetInt("a", 1);
         first.Dispose();
         var leftover = FileIn(dir) + ".999999.tmp";
-        File.WriteAllText(leftover, "{\"format\":\"battlecars-prefs\",\"ver");
+        File.WriteAllText(leftover, "{\"format\":\"prefs\",\"ver");
 
         using var host = new TestHost(dir);
         Assert.Equal(1, Prefs.GetInt("a"));

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Game.Desktop.Tests;
 
 /// <summary>The program as a player starts it: bad command lines, unusable data folders and a missing display each end with one clear line and their own exit code.</summary>
@@ -142,6 +144,63 @@ public class ProgramTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("no display found", line);
+    }
+
+    // The window library only warns when the display turns it away, and raylib then crashed the process setting up GL
+    // without a context. A display whose socket answers but which does not let the game in (no authorisation here;
+    // a display resetting itself met the same fate now and then) must be told like a missing one.
+    [SkippableFact]
+    public void A_display_that_refuses_the_connection_is_told_and_the_game_does_not_crash()
+    {
+        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        Skip.If(xvfb == null, "needs Xvfb to stand up a display that refuses");
+        int number = Enumerable.Range(600, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var cookies = Path.Combine(data, "cookies");
+        File.WriteAllBytes(cookies, AuthorityEntry(number, RandomNumberGenerator.GetBytes(16))); // a cookie the game is not given
+        var start = new System.Diagnostics.ProcessStartInfo(xvfb!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { $":{number}", "-screen", "0", "640x480x24", "-auth", cookies, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        using var server = System.Diagnostics.Process.Start(start)!;
+        try
+        {
+            // the server is up once its socket takes connections; it reads no clock, it just has to start
+            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(20);
+            Skip.If(server.HasExited, "the test display did not start");
+            var run = GameProcess.Run(["--frames", "5", "--data-dir", data], new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = $":{number}", ["XAUTHORITY"] = Path.Combine(data, "no-such-cookies"), ["WAYLAND_DISPLAY"] = null,
+            });
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.All}");
+            Assert.Contains($"the display :{number} refused the connection", run.Err);
+            Assert.Contains("--headless", run.Err);
+            NoStackTrace(run);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+
+    // one entry of an X authority file: family, address, display number, scheme name and cookie, each length-prefixed
+    private static byte[] AuthorityEntry(int display, byte[] cookie)
+    {
+        var o = new MemoryStream();
+        void Field(byte[] b) { o.WriteByte((byte)(b.Length >> 8)); o.WriteByte((byte)b.Length); o.Write(b); }
+        o.WriteByte(1); o.WriteByte(0);                      // FamilyLocal (256)
+        Field(System.Text.Encoding.ASCII.GetBytes(System.Net.Dns.GetHostName()));
+        Field(System.Text.Encoding.ASCII.GetBytes(display.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Field("MIT-MAGIC-COOKIE-1"u8.ToArray());
+        Field(cookie);
+        return o.ToArray();
+    }
+
+    [Fact]
+    public void The_game_saves_its_preferences_under_its_own_format_name()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+        Assert.Equal(0, run.ExitCode);
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+        Assert.Equal("battlecars-prefs", saved.RootElement.GetProperty("format").GetString());
     }
 
     [Fact]

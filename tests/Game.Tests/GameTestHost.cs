@@ -18,6 +18,7 @@ public sealed class GameTestHost : HeadlessHost
         {
             DataDirectory = dataDir ?? NewTempDir("bc-game-data-"),
             ContentDirectory = contentDir ?? NewTempDir("bc-game-nocontent-"),
+            PreferenceFormat = GameInfo.PreferenceFormat,
         })
     {
         DataDir = Options.DataDirectory;
@@ -55,6 +56,10 @@ public sealed class GameTestHost : HeadlessHost
         Scenes.LoadScene(name, mode);
         return Scenes.GetSceneByName(name)!;
     }
+
+    /// <summary>Marks the local player as registered, so the shipped lobby opens on its main menu rather than on registration.</summary>
+    public void RegisterPlayer() =>
+        Engine.Resources.Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f;
 
     /// <summary>The number of keys in the preference store.</summary>
     public int PrefKeyCount => PreferenceStore.For(this).Keys.Count;

@@ -24,6 +24,7 @@ public class LobbyTests : IDisposable
     {
         var host = new GameTestHost(data, GameTestHost.ShippedContent);
         GameContent.Register(host);
+        Resources.Load<FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         host.Scenes.LoadScene(GameInfo.FirstScene);
         host.StepUntil(() => host.Scenes.GetSceneByName("MainMenuDemo") != null && GameObject.Find("ShopButton") != null, 60);
         host.Step(2);
@@ -104,12 +105,11 @@ public class LobbyTests : IDisposable
         using var host = Start();
         Press("GarageButton");
         host.Step();
-        var slots = GameObject.Find("MainCanvas/UI_Garage(Clone)/Backdrop/Slots")!.GetComponent<Text>()!.Text;
-        Assert.StartsWith("1号战车「闪电」\n", slots);
-        Assert.Contains("氮气：", slots);
-        Assert.DoesNotContain("氨气", slots);
-        Assert.Equal(new[] { "引擎", "撞击系统", "处理器", "氮气", "防撞架", "主动技能" },
-            slots.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.Split('：')[0]));
+        const string slots = "MainCanvas/UI_Garage(Clone)/Body/Slots/";
+        Assert.Equal("1号战车「闪电」", GameObject.Find(slots + "CarName")!.GetComponent<Text>()!.Text);
+        var captions = Enumerable.Range(0, 6).Select(i => GameObject.Find(slots + $"Slot{i}/Type")!.GetComponent<Text>()!.Text).ToList();
+        Assert.DoesNotContain("氨气", captions);
+        Assert.Equal(new[] { "引擎", "撞击系统", "处理器", "氮气", "防撞架", "主动技能" }, captions);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public class LobbyTests : IDisposable
         Assert.Equal(1f, garage.Volume, 2);
         Assert.Equal(0f, lobby.Volume, 2);
 
-        Press("MainCanvas/UI_Garage(Clone)/Backdrop/Back");
+        Press("MainCanvas/UI_Garage(Clone)/Header/Back");
         host.RunFor(1.2f);
         Assert.Equal("lobby_bgm", audio.bgmSources[audio.currentBGMIndex]!.Clip!.Name);
     }

@@ -14,15 +14,7 @@ public class RestartTests : IDisposable
     private readonly string data = GameTestHost.NewTempDir("bc-game-data-");
     public void Dispose() => GameTestHost.TryDelete(data);
 
-    private GameTestHost Start()
-    {
-        var host = new GameTestHost(data, GameTestHost.ShippedContent);
-        GameContent.Register(host);
-        ServiceFixtures.SkipFirstRunGrants();
-        host.Scenes.LoadScene(GameInfo.FirstScene);
-        host.Step();
-        return host;
-    }
+    private GameTestHost Start() => ServiceFixtures.StartShippedGame(data);
 
     private static T Load<T>(string path) where T : class => Resources.Load<T>(path)!;
 

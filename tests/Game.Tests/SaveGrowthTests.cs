@@ -23,7 +23,7 @@ public class SaveGrowthTests : IDisposable
 
     private int StoredKeys()
     {
-        using var store = new PreferenceStore(Path.Combine(data, PreferenceStore.FileName));
+        using var store = new PreferenceStore(Path.Combine(data, PreferenceStore.FileName), GameInfo.PreferenceFormat);
         return store.Keys.Count;
     }
 
@@ -91,7 +91,7 @@ public class SaveGrowthTests : IDisposable
             host.Step();
         }
 
-        using var after = new PreferenceStore(Path.Combine(data, PreferenceStore.FileName));
+        using var after = new PreferenceStore(Path.Combine(data, PreferenceStore.FileName), GameInfo.PreferenceFormat);
         Assert.Equal(before - 7, after.Keys.Count);
         Assert.DoesNotContain(after.Keys, k => k.StartsWith(throwaway) || k.StartsWith(onSceneCar) || k == "12345EquipmentSlot");
         Assert.True(after.HasKey("-5EquipmentSlot"));

@@ -124,6 +124,29 @@ public class SceneRegistryTests : IDisposable
     }
 
     [Fact]
+    public void A_hiding_scene_that_the_engine_unloaded_is_registered_afresh_when_it_comes_back()
+    {
+        OrvGlobalSceneManager? manager = null;
+        host.Load("Boot", _ => manager = new GameObject("OrvGlobalSceneManager").AddComponent<OrvGlobalSceneManager>());
+        GameObject? floor = null;
+        void Lobby(Scene _)
+        {
+            floor = new GameObject("Lobby");
+            var signal = new GameObject("Signal").AddComponent<OrvPerSceneSignal>();
+            signal.SceneData.SceneName = "MainMenuDemo";
+            signal.SceneData.SceneType = OrvLoadSceneType.JustObject;
+            signal.SceneData.UsedObjectInScene.Add(floor);
+        }
+        host.Load("MainMenuDemo", Lobby, LoadSceneMode.Additive);
+        host.Load("Arena", _ => { }); // the match road leaves the lobby by a single load
+        Assert.Empty(manager!.AllSceneData);
+        host.Load("MainMenuDemo", Lobby, LoadSceneMode.Additive);
+        manager.UnloadScene("MainMenuDemo"); // the local road leaves it again: the lobby of now is hidden
+        Assert.False(floor!.ActiveSelf);
+        Assert.Single(manager.AllSceneData);
+    }
+
+    [Fact]
     public void A_name_not_registered_is_loaded_beside_the_others_and_an_unloaded_scene_drops_its_entry()
     {
         OrvGlobalSceneManager? manager = null;

@@ -52,4 +52,18 @@ public static class ServiceFixtures
     /// <summary>The names of a transform's children in sibling order.</summary>
     public static string[] ChildNames(Transform parent) =>
         Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name).ToArray();
+
+    /// <summary>
+    /// The shipped game started over a data folder, as the program starts it: the content registered, the boot scene
+    /// loaded and stepped once (with the first-run grants marked as given when <paramref name="skipFirstRunGrants"/>).
+    /// </summary>
+    public static GameTestHost StartShippedGame(string dataDir, bool skipFirstRunGrants = true)
+    {
+        var host = new GameTestHost(dataDir, GameTestHost.ShippedContent);
+        Game.Content.GameContent.Register(host);
+        if (skipFirstRunGrants) SkipFirstRunGrants();
+        host.Scenes.LoadScene(GameInfo.FirstScene);
+        host.Step();
+        return host;
+    }
 }

@@ -21,6 +21,8 @@ public class StaticStateTests
         "Engine.Core.Log.<Echo>k__BackingField",
         "Engine.Rendering.PrimitiveColliders.Attach",
         "Engine.Serialization.JsonTextReader.<ContentResolver>k__BackingField",
+        // the game's player actions, handed to the input layer as the game's code loads
+        "Engine.Input.PlayerInput.<DefaultActions>k__BackingField",
         "Engine.Core.HostLocalSlots.count",
         "Engine.Core.Scene.nextHandle",
         "Engine.Core.EngineObject.nextInstanceId",

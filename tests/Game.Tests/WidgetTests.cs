@@ -226,5 +226,9 @@ public class WidgetTests : IDisposable
         Assert.Equal(1, marks);
         card.SetPlayerIndex(3);
         Assert.Equal("3", card.playerIndex!.Text);
+
+        bot.itemName = "<color=#FF0000>管理员</color>"; // a name cannot dress itself up as markup
+        card.IniPlayerData(bot);
+        Assert.Equal("＜color=#FF0000>管理员＜/color>", card.avatarName.VisibleText);
     }
 }

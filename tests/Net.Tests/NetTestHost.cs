@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game;
 
 namespace Net.Tests;
 
@@ -11,6 +12,7 @@ public sealed class NetTestHost : HeadlessHost
     {
         DataDirectory = TempDir("bc-net-data-"),
         ContentDirectory = contentDir ?? TempDir("bc-net-nocontent-"),
+        PreferenceFormat = GameInfo.PreferenceFormat,
     })
     {
         Log.Echo = false;

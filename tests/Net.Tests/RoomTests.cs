@@ -108,7 +108,7 @@ public sealed class RoomTests
         var conn = player.Owner!;
         float Last() => loader._triggeredTimes[conn];
 
-        w.Server.Step(1f); // past the guard of the client's own request
+        for (int i = 0; i < 4; i++) w.Server.Step(0.25f); // past the guard of the client's own request (a frame passes at most 1/3 s)
         loader.LoadScene(player);
         float first = Last();
         w.Server.Step(0.25f);

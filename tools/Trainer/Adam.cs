@@ -14,6 +14,19 @@ public sealed class Adam
     }
 
     public float Rate { get; set; }
+
+    /// <summary>The moments and the step count, to save a run and take it up again.</summary>
+    public (float[] m, float[] v, int t) State
+    {
+        get => ((float[])m.Clone(), (float[])v.Clone(), t);
+        set
+        {
+            if (value.m.Length != m.Length || value.v.Length != v.Length) throw new InvalidDataException("the saved optimiser state has another size");
+            value.m.CopyTo(m, 0);
+            value.v.CopyTo(v, 0);
+            t = value.t;
+        }
+    }
     public float Beta1 { get; init; } = 0.9f;
     public float Beta2 { get; init; } = 0.999f;
 

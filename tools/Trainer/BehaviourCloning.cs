@@ -11,53 +11,124 @@ public static class BehaviourCloning
 {
     public sealed record Result(float Loss, float[] BranchAccuracy, int Samples, int Epochs);
 
-    public static Result Fit(MlpPolicy policy, float[] obs, int[] act, int epochs, int seed, Action<string>? progress = null)
+    private const int Batch = 512;
+
+    /// <summary>
+    /// Fits the policy. With a pool of worker processes each minibatch's gradient is shared out among them (they hold
+    /// the samples for the fit); without one, or where a worker fails, it runs over <paramref name="threads"/> threads here.
+    /// </summary>
+    public static Result Fit(MlpPolicy policy, float[] obs, int[] act, int epochs, int seed, int threads, Action<string>? progress = null, WorkerPool? pool = null)
     {
-        int n0 = policy.ObservationSize, nb = policy.BranchSizes.Count;
+        int nb = policy.BranchSizes.Count;
         int samples = act.Length / nb;
-        var branches = policy.BranchSizes.ToArray();
-        var weights = ClassWeights(act, branches);
+        var weights = ClassWeights(act, policy.BranchSizes.ToArray());
         var p = policy.Parameters;
         var adam = new Adam(p.Length, 3e-3f);
-        var rng = new Random(seed);
-        var order = Enumerable.Range(0, samples).ToArray();
-        const int batch = 512;
-        int threads = Math.Max(1, Math.Min(8, Environment.ProcessorCount / 2));
+        threads = Math.Clamp(threads, 1, Environment.ProcessorCount);
         var grads = new float[threads][];
         for (int t = 0; t < threads; t++) grads[t] = new float[p.Length];
         var total = new float[p.Length];
+        bool onWorkers = pool != null && pool.HasWorkers && ShareSamples(pool, obs, act, progress);
         float lastLoss = 0f;
-        for (int epoch = 0; epoch < epochs; epoch++)
+        try
         {
-            rng.Shuffle(order);
-            double lossSum = 0;
-            adam.Rate = epoch < epochs / 2 ? 3e-3f : 1e-3f;
-            for (int start = 0; start < samples; start += batch)
+            for (int epoch = 0; epoch < epochs; epoch++)
             {
-                int count = Math.Min(batch, samples - start);
-                var losses = new double[threads];
-                Parallel.For(0, threads, t =>
+                var order = EpochOrder(samples, seed, epoch);
+                double lossSum = 0;
+                adam.Rate = epoch < epochs / 2 ? 3e-3f : 1e-3f;
+                for (int start = 0; start < samples; start += Batch)
                 {
-                    var g = grads[t];
-                    Array.Clear(g);
-                    var net = new Backprop(policy);
-                    for (int k = t; k < count; k += threads)
+                    int count = Math.Min(Batch, samples - start);
+                    Array.Clear(total);
+                    double? shared = onWorkers ? OnWorkers(pool!, p, seed, epoch, start, count, total) : null;
+                    if (shared == null)
                     {
-                        int s = order[start + k];
-                        losses[t] += net.Accumulate(obs.AsSpan(s * n0, n0), act.AsSpan(s * nb, nb), weights, g);
+                        if (onWorkers) { progress?.Invoke("  a worker failed a gradient: the fit goes on in this process"); onWorkers = false; }
+                        Array.Clear(total);
+                        shared = Here(policy, obs, act, weights, order, start, count, grads, total);
                     }
-                });
-                Array.Clear(total);
-                foreach (var g in grads) for (int i = 0; i < total.Length; i++) total[i] += g[i];
-                float inv = 1f / count;
-                for (int i = 0; i < total.Length; i++) total[i] *= inv;
-                adam.Step(p, total, ascend: false);
-                lossSum += losses.Sum();
+                    float inv = 1f / count;
+                    for (int i = 0; i < total.Length; i++) total[i] *= inv;
+                    adam.Step(p, total, ascend: false);
+                    lossSum += shared.Value;
+                }
+                lastLoss = (float)(lossSum / samples);
+                progress?.Invoke($"  behaviour cloning epoch {epoch + 1}/{epochs}{(onWorkers ? $" on {pool!.Count} workers" : "")}: loss {lastLoss:0.0000}");
             }
-            lastLoss = (float)(lossSum / samples);
-            progress?.Invoke($"  behaviour cloning epoch {epoch + 1}/{epochs}: loss {lastLoss:0.0000}");
+        }
+        finally
+        {
+            if (pool != null && pool.HasWorkers) pool.RunOnEach("bcdata -");
         }
         return new Result(lastLoss, Accuracy(policy, obs, act), samples, epochs);
+    }
+
+    /// <summary>The order of the samples in an epoch; the workers make the same one from the same numbers.</summary>
+    public static int[] EpochOrder(int samples, int seed, int epoch)
+    {
+        var order = Enumerable.Range(0, samples).ToArray();
+        new Random(seed * 7919 + epoch).Shuffle(order);
+        return order;
+    }
+
+    // the summed gradient of a minibatch over threads of this process; returns the summed loss
+    private static double Here(MlpPolicy policy, float[] obs, int[] act, float[][] weights, int[] order, int start, int count, float[][] grads, float[] total)
+    {
+        int threads = grads.Length;
+        var losses = new double[threads];
+        Parallel.For(0, threads, t => losses[t] = Slice(policy, obs, act, weights, order, start, count, t, threads, grads[t]));
+        foreach (var g in grads) for (int i = 0; i < total.Length; i++) total[i] += g[i];
+        return losses.Sum();
+    }
+
+    /// <summary>One share of a minibatch: the samples at <paramref name="part"/>, part + parts, ... of it; the gradient into a cleared array.</summary>
+    public static double Slice(MlpPolicy policy, float[] obs, int[] act, float[][] weights, int[] order, int start, int count, int part, int parts, float[] g)
+    {
+        int n0 = policy.ObservationSize, nb = policy.BranchSizes.Count;
+        Array.Clear(g);
+        var net = new Backprop(policy);
+        double loss = 0;
+        for (int k = part; k < count; k += parts)
+        {
+            int s = order[start + k];
+            loss += net.Accumulate(obs.AsSpan(s * n0, n0), act.AsSpan(s * nb, nb), weights, g);
+        }
+        return loss;
+    }
+
+    private static bool ShareSamples(WorkerPool pool, float[] obs, int[] act, Action<string>? progress)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"bc-fit-{Environment.ProcessId}-{Guid.NewGuid():N}.bin");
+        try
+        {
+            Codec.WriteSamples(file, obs, act);
+            var answers = pool.RunOnEach("bcdata " + file);
+            if (answers.All(a => a == "bcdata " + act.Length)) return true;
+            progress?.Invoke("  the workers could not take the samples (" + answers.First(a => a != "bcdata " + act.Length) + "): the fit runs in this process");
+            pool.RunOnEach("bcdata -");
+            return false;
+        }
+        finally { File.Delete(file); }
+    }
+
+    // the summed gradient of a minibatch from the workers, or null when one failed
+    private static double? OnWorkers(WorkerPool pool, float[] p, int seed, int epoch, int start, int count, float[] total)
+    {
+        int parts = pool.Count;
+        var code = Codec.Encode(p);
+        var jobs = Enumerable.Range(0, parts).Select(k => $"bcgrad {seed} {epoch} {start} {count} {k} {parts} {code}").ToList();
+        double loss = 0;
+        foreach (var answer in pool.Run(jobs))
+        {
+            var f = answer.Split(' ');
+            if (f.Length != 3 || f[0] != "grad") return null;
+            loss += double.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture);
+            var g = Codec.Decode(f[2]);
+            if (g.Length != total.Length) return null;
+            for (int i = 0; i < total.Length; i++) total[i] += g[i];
+        }
+        return loss;
     }
 
     /// <summary>Share of decisions where the network picks the scripted driver's value, per branch.</summary>
@@ -76,7 +147,7 @@ public static class BehaviourCloning
         return hits.Select(h => samples == 0 ? 0f : (float)h / samples).ToArray();
     }
 
-    private static float[][] ClassWeights(int[] act, int[] branches)
+    public static float[][] ClassWeights(int[] act, int[] branches)
     {
         int nb = branches.Length, samples = act.Length / nb;
         var w = new float[nb][];

@@ -22,6 +22,9 @@ public sealed class EvolutionStrategy
     /// <summary>The current weights.</summary>
     public float[] Mean { get; }
 
+    /// <summary>The step rule's state.</summary>
+    public Adam Optimiser => adam;
+
     /// <summary>The noise of a pair.</summary>
     public static float[] Noise(int seed, int length)
     {

@@ -10,6 +10,14 @@ public static class Worker
 {
     public const string Prefix = "@@ ";
 
+    private sealed record FitData(float[] Obs, int[] Act, float[][] Weights)
+    {
+        public int[]? Order { get; init; }
+        public (int, int) OrderOf { get; init; } = (int.MinValue, int.MinValue);
+    }
+
+    private static FitData? fit;
+
     public static int Run()
     {
         Engine.Core.Log.Echo = false;
@@ -49,6 +57,26 @@ public static class Worker
                     var file = Path.Combine(Path.GetTempPath(), $"bc-record-{Environment.ProcessId}-{seed}-{Guid.NewGuid():N}.bin");
                     Codec.WriteSamples(file, obs, act);
                     return "rec " + file;
+                }
+                case "bcdata":
+                {
+                    // the samples of a behaviour-cloning fit, held for its gradient jobs ("-" lets them go)
+                    if (f[1] == "-") { fit = null; return "bcdata 0"; }
+                    var (obs, act) = Codec.ReadSamples(f[1]);
+                    fit = new FitData(obs, act, BehaviourCloning.ClassWeights(act, Game.Cars.CarAgent.Branches));
+                    return "bcdata " + act.Length;
+                }
+                case "bcgrad":
+                {
+                    if (fit == null) return "error no samples to fit";
+                    int seed = int.Parse(f[1], CultureInfo.InvariantCulture), epoch = int.Parse(f[2], CultureInfo.InvariantCulture);
+                    int start = int.Parse(f[3], CultureInfo.InvariantCulture), count = int.Parse(f[4], CultureInfo.InvariantCulture);
+                    int part = int.Parse(f[5], CultureInfo.InvariantCulture), parts = int.Parse(f[6], CultureInfo.InvariantCulture);
+                    var policy = PolicyShape.With(Codec.Decode(f[7]));
+                    if (fit.OrderOf != (seed, epoch)) fit = fit with { Order = BehaviourCloning.EpochOrder(fit.Act.Length / 6, seed, epoch), OrderOf = (seed, epoch) };
+                    var g = new float[policy.Parameters.Length];
+                    double loss = BehaviourCloning.Slice(policy, fit.Obs, fit.Act, fit.Weights, fit.Order!, start, count, part, parts, g);
+                    return "grad " + loss.ToString("R", CultureInfo.InvariantCulture) + " " + Codec.Encode(g);
                 }
                 case "quit": return null;
                 default: return "error unknown job " + f[0];

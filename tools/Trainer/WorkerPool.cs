@@ -37,6 +37,33 @@ public sealed class WorkerPool : IDisposable
 
     public int Count => Math.Max(1, workers.Count);
 
+    /// <summary>Whether the jobs go to worker processes (not run in this process).</summary>
+    public bool HasWorkers => workers.Count > 0;
+
+    /// <summary>Gives the same job to every worker (to set up what the jobs after it need) and their answers.</summary>
+    public string[] RunOnEach(string job)
+    {
+        var answers = new string[workers.Count];
+        var threads = workers.Select((w, i) => new Thread(() => answers[i] = Ask(w, job))).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        return answers;
+    }
+
+    private static string Ask(Process w, string job)
+    {
+        try
+        {
+            w.StandardInput.WriteLine(job);
+            w.StandardInput.Flush();
+            string? line;
+            do line = w.StandardOutput.ReadLine();
+            while (line != null && !line.StartsWith(Worker.Prefix, StringComparison.Ordinal));
+            return line == null ? "error the worker stopped" : line[Worker.Prefix.Length..];
+        }
+        catch (IOException e) { return "error " + e.Message; }
+    }
+
     /// <summary>Runs the jobs (one text line each) and gives the answers, in job order.</summary>
     public string[] Run(IReadOnlyList<string> jobs)
     {
@@ -49,15 +76,7 @@ public sealed class WorkerPool : IDisposable
         var queue = new ConcurrentQueue<int>(Enumerable.Range(0, jobs.Count));
         var threads = workers.Select(w => new Thread(() =>
         {
-            while (queue.TryDequeue(out int j))
-            {
-                w.StandardInput.WriteLine(jobs[j]);
-                w.StandardInput.Flush();
-                string? line;
-                do line = w.StandardOutput.ReadLine();
-                while (line != null && !line.StartsWith(Worker.Prefix, StringComparison.Ordinal));
-                answers[j] = line == null ? "error the worker stopped" : line[Worker.Prefix.Length..];
-            }
+            while (queue.TryDequeue(out int j)) answers[j] = Ask(w, jobs[j]);
         })).ToList();
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();

@@ -5,39 +5,16 @@ resource tables, the system registry) as JSON files under src/Game.Content/Conte
 Every asset's GUID is derived from its path, so running the script again gives the same files and the same GUIDs
 (saved progress is stored under them). Run it from anywhere: python3 tools/content/gen_framework_content.py
 """
-import json
 import os
-import uuid
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-DATA = os.path.join(ROOT, "src", "Game.Content", "Content", "Data")
-NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # fixed: changing it would lose every save
-
-written = []
-
-
-def guid(path):
-    return str(uuid.uuid5(NAMESPACE, path))
+import content_assets
+from content_assets import DATA, ROOT, guid, ref, written
 
 
 def asset(path, type_name, name, **fields):
-    """One data asset file; uniqueID (the game's own id) equals the engine GUID."""
-    g = guid(path)
-    doc = {"$type": type_name, "$guid": g, "$name": name}
-    if fields.pop("_no_unique_id", False) is False:
-        doc["uniqueID"] = g
-    doc.update(fields)
-    file = os.path.join(DATA, path + ".json")
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        json.dump(doc, f, ensure_ascii=False, indent=2)
-        f.write("\n")
-    written.append(path)
-    return g
-
-
-def ref(path):
-    return guid(path)
+    """One data asset file; uniqueID (the game's own id) equals the engine GUID unless _no_unique_id is given."""
+    unique_id = fields.pop("_no_unique_id", False) is False
+    return content_assets.asset(path, type_name, name, unique_id=unique_id, **fields)
 
 
 # ---------------------------------------------------------------- buffs
@@ -139,6 +116,9 @@ for type_value, folder, cls, families in EQUIPMENT:
             main_name, main_value = buffs[0][0], buffs[0][1]
             tiers = [{"quality": 3, "buffs": [buff(main_name, round(main_value * 2, 4), "value")]},
                      {"quality": 5, "buffs": [buff(main_name, round(main_value * 5, 4), "value")]}]
+            for tier in tiers:  # the garage's tier lines read "{buff} +{value}"
+                b = tier["buffs"][0]
+                b["_description"] = f"{b['_buffName']} +{b['_buffValue']:g}"
             cost = {"coin": 50 * q}
             if q >= 4:
                 cost["items"] = [ref("Items/Materials/UpgradeChip")]
@@ -160,8 +140,7 @@ combinable_paths.append("Items/Materials/MergeCore")
 
 # ---------------------------------------------------------------- growth tree, missions
 
-# the growth tree is written by gen_rewards_content.py
-asset("Progression/MissionManager", "MissionManager", "任务系统", _dataId=7100)
+# the growth tree is written by gen_rewards_content.py, the mission system and its missions by gen_progression_content.py
 # the supply boxes and the chapters are written by gen_rewards_content.py
 
 # ---------------------------------------------------------------- characters
@@ -234,6 +213,14 @@ RESOURCES = {
     "UI_Settings": "UI/UI_Settings",
     "UI_Matching": "UI/UI_Matching",
     "UI_MapVote": "UI/UI_MapVote",
+    "UI_Missions": "UI/UI_Missions",
+    # the garage's merge screen and the meta-game screens (templates built in code, Game.Content/Panels)
+    "UI_Combine": "UI/UI_Combine",
+    "UI_Achievement": "UI/UI_Achievement",
+    "UI_BattlePass": "UI/UI_BattlePass",
+    "UI_Growth": "UI/UI_Growth",
+    "UI_Chapter": "UI/UI_Chapter",
+    "UI_Supply": "UI/UI_Supply",
     "lobby_bgm": "Sounds/lobby_bgm.wav",
     "garage_bgm": "Sounds/garage_bgm.wav",
     "click": "Sounds/click.wav",
@@ -251,6 +238,7 @@ asset("Framework/TotalSystemObj", "TotalSystemObj", "系统列表",
                   ref("Progression/SupplyBoxSystem"), ref("Progression/ChapterManager"),
                   # the progression's services (gen_progression_content.py)
                   ref("Progression/UpdateSystem"), ref("Progression/CombineSystem"), ref("Progression/CharacterSlotSystem"),
+                  ref("Progression/AchievementMananger"), ref("Progression/BattlePassSystem"),
                   ref("Services/TimerCounterSystem"), ref("Services/ViberationSystem"),
                   ref("Scenes/SceneDataManager"), ref("Localization/LanguageDataSystem"),
                   ref("Match/VirtualRankSystem"),

@@ -8,46 +8,23 @@ nickname list of the local flow, src/Game/match/local/GlobalNamer.Names.cs (369 
 GUIDs come from the asset paths in the name space of the other content scripts, so running it again changes nothing.
 Run it from anywhere: python3 tools/content/gen_local_content.py
 """
-import json
 import math
 import os
-import struct
-import uuid
-import zlib
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-CONTENT = os.path.join(ROOT, "src", "Game.Content", "Content")
-DATA = os.path.join(CONTENT, "Data")
+import content_assets
+from content_assets import CONTENT, ROOT, guid
+
 TEXTURES = os.path.join(CONTENT, "Textures", "Local")
-NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # shared with the other content scripts; never change
 LIB = "Local/PartLibrary"
 
 
-def guid(path):
-    return str(uuid.uuid5(NAMESPACE, path))
-
-
 def asset(path, type_name, name, **fields):
-    doc = {"$type": type_name, "$guid": guid(path), "$name": name}
-    doc.update(fields)
-    file = os.path.join(DATA, path + ".json")
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        json.dump(doc, f, ensure_ascii=False, indent=2)
-        f.write("\n")
-    return guid(path)
+    """A library object: its file carries no uniqueID of the game's own."""
+    return content_assets.asset(path, type_name, name, unique_id=False, **fields)
 
 
 def png(name, w, h, pixel):
-    rows = b"".join(b"\x00" + b"".join(bytes(pixel(x, y)) for x in range(w)) for y in range(h))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    blob = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)) \
-        + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b"")
-    os.makedirs(TEXTURES, exist_ok=True)
-    with open(os.path.join(TEXTURES, name + ".png"), "wb") as f:
-        f.write(blob)
+    content_assets.png(os.path.join(TEXTURES, name + ".png"), w, h, pixel)
     return "Textures/Local/" + name
 
 

@@ -7,56 +7,13 @@ GUIDs come from the asset paths in the same name space as the other content scri
 (the player's profile, the bot template, the characters, the bag, the coin) resolve, and running it again changes
 nothing. Run it from anywhere: python3 tools/content/gen_match_content.py
 """
-import json
 import math
 import os
-import struct
-import uuid
-import zlib
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-CONTENT = os.path.join(ROOT, "src", "Game.Content", "Content")
-DATA = os.path.join(CONTENT, "Data")
-NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # shared with the other content scripts; never change
-
-written = []
-
-
-def guid(path):
-    return str(uuid.uuid5(NAMESPACE, path))
-
-
-def ref(path):
-    return guid(path)
-
-
-def asset(path, type_name, name, unique_id=True, **fields):
-    g = guid(path)
-    doc = {"$type": type_name, "$guid": g, "$name": name}
-    if unique_id:
-        doc["uniqueID"] = g
-    doc.update(fields)
-    file = os.path.join(DATA, path + ".json")
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        json.dump(doc, f, ensure_ascii=False, indent=2)
-        f.write("\n")
-    written.append(path)
-    return g
+from content_assets import CONTENT, DATA, ROOT, asset, png, ref, written
 
 
 # ---------------------------------------------------------------- bot avatars: a face on a coloured disc
-
-def png(path, w, h, pixel):
-    rows = b"".join(b"\x00" + b"".join(bytes(pixel(x, y)) for x in range(w)) for y in range(h))
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    blob = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)) \
-        + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b"")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "wb") as f:
-        f.write(blob)
-
 
 AVATAR_COLOURS = [(230, 80, 70), (60, 150, 230), (90, 190, 90), (240, 180, 40), (170, 90, 210), (40, 190, 190),
                   (240, 120, 170), (120, 120, 130)]

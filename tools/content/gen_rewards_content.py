@@ -6,38 +6,11 @@ GUIDs come from the asset paths in the same name space as gen_framework_content.
 script's assets (the bag, the coins, the items) resolve, and running the script again changes nothing.
 Run it from anywhere: python3 tools/content/gen_rewards_content.py
 """
-import json
+
+import math
 import os
-import uuid
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-DATA = os.path.join(ROOT, "src", "Game.Content", "Content", "Data")
-NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # shared with gen_framework_content.py; never change
-
-written = []
-
-
-def guid(path):
-    return str(uuid.uuid5(NAMESPACE, path))
-
-
-def ref(path):
-    return guid(path)
-
-
-def asset(path, type_name, name, unique_id=True, **fields):
-    g = guid(path)
-    doc = {"$type": type_name, "$guid": g, "$name": name}
-    if unique_id:
-        doc["uniqueID"] = g
-    doc.update(fields)
-    file = os.path.join(DATA, path + ".json")
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        json.dump(doc, f, ensure_ascii=False, indent=2)
-        f.write("\n")
-    written.append(path)
-    return g
+from content_assets import CONTENT, asset, png, ref, report
 
 
 PLAYER = {"playerInventory": ref("Player/Inventory"), "playerCoin": ref("Variables/Coins"),
@@ -154,9 +127,95 @@ GROWTH_BUFFS = {
     "Steer": ("旋转扭矩", "转向强化", "提高转向的灵活度。"),
     "Ram": ("撞击力", "冲撞强化", "提高撞击时把对手推开的力量。"),
 }
+
+# ---- their pictures: a white glyph on a disc of the buff's colour, drawn with distance functions (negative inside)
+
+def circle(cx, cy, r):
+    return lambda x, y: math.hypot(x - cx, y - cy) - r
+
+
+def ring(shape, half):
+    return lambda x, y: abs(shape(x, y)) - half
+
+
+def capsule(ax, ay, bx, by, r):
+    def d(x, y):
+        px, py, vx, vy = x - ax, y - ay, bx - ax, by - ay
+        t = max(0.0, min(1.0, (px * vx + py * vy) / (vx * vx + vy * vy)))
+        return math.hypot(px - vx * t, py - vy * t) - r
+    return d
+
+
+def union(*shapes):
+    return lambda x, y: min(s(x, y) for s in shapes)
+
+
+def subtract(a, b):
+    return lambda x, y: max(a(x, y), -b(x, y))
+
+
+def polygon(*pts):
+    def d(x, y):
+        best, inside = 1e9, False
+        for (ax, ay), (bx, by) in zip(pts, pts[1:] + pts[:1]):
+            vx, vy, px, py = bx - ax, by - ay, x - ax, y - ay
+            t = max(0.0, min(1.0, (px * vx + py * vy) / (vx * vx + vy * vy)))
+            best = min(best, math.hypot(px - vx * t, py - vy * t))
+            if (ay > y) != (by > y) and x < ax + (y - ay) * vx / vy:
+                inside = not inside
+        return -best if inside else best
+    return d
+
+
+GLYPHS = {
+    "Speed": union(polygon((34, 34), (58, 64), (34, 94), (48, 94), (72, 64), (48, 34)),
+                   polygon((60, 34), (84, 64), (60, 94), (74, 94), (98, 64), (74, 34))),
+    "TopSpeed": union(subtract(ring(circle(64, 70, 36), 6), lambda x, y: 78 - y), capsule(64, 70, 86, 46, 6), circle(64, 70, 9)),
+    "Health": union(capsule(64, 36, 64, 92, 12), capsule(36, 64, 92, 64, 12)),
+    "Attack": union(capsule(40, 88, 84, 44, 7), polygon((78, 36), (96, 32), (92, 50)), capsule(34, 70, 58, 94, 6)),
+    "Grip": union(ring(circle(64, 64, 30), 8), *[capsule(64 + 30 * math.cos(a), 64 + 30 * math.sin(a),
+                                                         64 + 42 * math.cos(a), 64 + 42 * math.sin(a), 5)
+                                                 for a in [i * math.pi / 4 for i in range(8)]]),
+    "Steer": union(ring(circle(64, 64, 34), 6), circle(64, 64, 9), capsule(64, 64, 34, 64, 5), capsule(64, 64, 94, 64, 5),
+                   capsule(64, 64, 64, 98, 5)),
+    "Ram": polygon(*[(64 + (40 if i % 2 == 0 else 18) * math.cos(-math.pi / 2 + i * math.pi / 6),
+                      64 + (40 if i % 2 == 0 else 18) * math.sin(-math.pi / 2 + i * math.pi / 6)) for i in range(12)]),
+}
+GROWTH_COLOURS = {"Speed": (255, 150, 40), "TopSpeed": (240, 90, 60), "Health": (80, 200, 110), "Attack": (230, 70, 80),
+                  "Grip": (90, 150, 240), "Steer": (60, 190, 200), "Ram": (170, 100, 230)}
+ICON = 128
+
+
+def growth_icon(key):
+    glyph, colour = GLYPHS[key], GROWTH_COLOURS[key]
+    disc, rim = circle(64, 64, 60), circle(64, 64, 63.5)
+    samples = [(i + 0.5) / 3 for i in range(3)]
+
+    def pixel(x, y):
+        acc = [0.0, 0.0, 0.0, 0.0]
+        for sy in samples:
+            for sx in samples:
+                px, py = x + sx, y + sy
+                if rim(px, py) > 0:
+                    continue
+                if disc(px, py) > 0:
+                    c = (30, 26, 40)
+                elif glyph(px, py) <= 0:
+                    c = (255, 255, 255)
+                else:
+                    shade = 1.15 - 0.45 * py / ICON
+                    c = tuple(min(255, int(v * shade)) for v in colour)
+                acc[0] += c[0]; acc[1] += c[1]; acc[2] += c[2]; acc[3] += 255
+        n = len(samples) ** 2
+        a = acc[3] / n
+        return (0, 0, 0, 0) if a == 0 else (int(acc[0] / (acc[3] / 255)), int(acc[1] / (acc[3] / 255)), int(acc[2] / (acc[3] / 255)), int(a))
+    return pixel
+
+
 for key, (buff_name, display, desc) in GROWTH_BUFFS.items():
+    png(os.path.join(CONTENT, "Textures", "Growth", f"{key}.png"), ICON, ICON, growth_icon(key))
     asset(f"Progression/GrowthTree/Buffs/{key}", "BuffSO", display, _itemName=display, description=desc,
-          buffName=buff_name, buffCalculation="value", _buffType=1)
+          icon=f"Textures/Growth/{key}", buffName=buff_name, buffCalculation="value", _buffType=1)
 
 # one row per pair: the matches to play, the normal node (buff, value, price) and its super node (buff, value, price)
 GROWTH = [
@@ -187,4 +246,4 @@ for row, (matches, normal, special) in enumerate(GROWTH):
 asset("Progression/GrowthTree", "BasicGrowthTree", "基础科技树", _dataId=7000, _itemName="科技树",
       techTreeNodes=[ref(p) for p in growth_paths], defaultRegisterValue=ref("Variables/TotalPlayCount"))
 
-print(f"wrote {len(written)} assets under {os.path.relpath(DATA, ROOT)}")
+report()

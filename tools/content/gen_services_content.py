@@ -7,38 +7,8 @@ GUIDs come from the asset paths in the same name space as gen_framework_content.
 script's assets (the bag, the characters, the items) resolve, and running the script again changes nothing.
 Run it from anywhere: python3 tools/content/gen_services_content.py
 """
-import json
-import os
-import uuid
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-DATA = os.path.join(ROOT, "src", "Game.Content", "Content", "Data")
-NAMESPACE = uuid.UUID("6f1c3a52-7d0e-4b8a-9a35-2c61d0b4e7aa")  # shared with gen_framework_content.py; never change
-
-written = []
-
-
-def guid(path):
-    return str(uuid.uuid5(NAMESPACE, path))
-
-
-def ref(path):
-    return guid(path)
-
-
-def asset(path, type_name, name, unique_id=True, **fields):
-    g = guid(path)
-    doc = {"$type": type_name, "$guid": g, "$name": name}
-    if unique_id:
-        doc["uniqueID"] = g
-    doc.update(fields)
-    file = os.path.join(DATA, path + ".json")
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        json.dump(doc, f, ensure_ascii=False, indent=2)
-        f.write("\n")
-    written.append(path)
-    return g
+from content_assets import asset, ref, report
 
 
 # ---------------------------------------------------------------- shared variables kept between runs
@@ -126,4 +96,4 @@ asset("Localization/en", "LanguageDataObj", "English", _dataId=8202, languageKey
 asset("Localization/LanguageDataSystem", "LanguageDataSystem", "LanguageDataSystem", _dataId=8200, languageKey="zh",
       _defaultLanguageDataObj=ref("Localization/zh"), languageDataList=[ref("Localization/zh"), ref("Localization/en")])
 
-print(f"wrote {len(written)} assets under {os.path.relpath(DATA, ROOT)}")
+report()

@@ -18,6 +18,10 @@ public sealed class HostOptions
     /// <summary>Whether the host's log messages are printed to the terminal (a hidden helper host keeps quiet).</summary>
     public bool PrintsLog { get; set; } = true;
 
+    /// <summary>The format name of the preference store's file; the game names its own, so its saves are told apart.</summary>
+    public string PreferenceFormat { get; set; } = DefaultPreferenceFormat;
+    public const string DefaultPreferenceFormat = "prefs";
+
     /// <summary>
     /// A folder named <paramref name="application"/> (the program's own name when none is given) in the user's
     /// local application data, or in the temporary folder where the user has none.

@@ -7,10 +7,16 @@ public sealed class PlayerInput : Behaviour
 {
     [NonSerialized] private InputActionAsset? actions;
 
-    /// <summary>The player's actions (the game's default set when none was given).</summary>
+    /// <summary>
+    /// Makes the actions of a player input that was given none (a copy of a template is given none either): the
+    /// game sets it once as it loads. Without it such an input has no actions.
+    /// </summary>
+    public static Func<InputActionAsset>? DefaultActions { get; set; }
+
+    /// <summary>The player's actions (a fresh set from <see cref="DefaultActions"/> when none was given).</summary>
     public InputActionAsset Actions
     {
-        get => actions ??= GameInputActions.Create();
+        get => actions ??= DefaultActions?.Invoke() ?? new InputActionAsset("Input");
         set
         {
             if (actions == value) return;

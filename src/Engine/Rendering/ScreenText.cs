@@ -17,6 +17,11 @@ public sealed class ScreenText : Behaviour
     public Color OutlineColor = new(0f, 0f, 0f, 0.85f);
     /// <summary>Width of the ring in pixels.</summary>
     public float OutlineWidth = 2f;
+    /// <summary>
+    /// Drawn over every canvas (developer read-outs). Otherwise the line is part of the picture under the UI: a HUD
+    /// line never shows through a full-screen overlay (a reward video, the login window, the settlement).
+    /// </summary>
+    public bool OverTheUi;
 
     protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Texts.Add(this);
     protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Texts.Remove(this);

@@ -27,7 +27,6 @@ public sealed class PreferenceStore : IDisposable
     public const string BackupName = FileName + ".bak";
     /// <summary>Name of the lock file held while a store has the folder.</summary>
     public const string LockName = FileName + ".lock";
-    private const string FormatName = "battlecars-prefs";
     private const int FormatVersion = 1;
     private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
 
@@ -55,13 +54,18 @@ public sealed class PreferenceStore : IDisposable
     private double lastWriteTime = double.NegativeInfinity;
     private readonly Action<string>? reached;
 
-    /// <summary>Opens the store kept in <paramref name="filePath"/> (not tied to a host: changes are written on <see cref="Save"/> and <see cref="Dispose"/>).</summary>
-    public PreferenceStore(string filePath) : this(filePath, null) { }
+    /// <summary>
+    /// Opens the store kept in <paramref name="filePath"/> (not tied to a host: changes are written on <see cref="Save"/>
+    /// and <see cref="Dispose"/>). <paramref name="format"/> is the name the file carries: a file with another name is
+    /// not this game's save.
+    /// </summary>
+    public PreferenceStore(string filePath, string format = HostOptions.DefaultPreferenceFormat) : this(filePath, null, format) { }
 
     // The crash test's constructor: <paramref name="reached"/> is told each moment between two steps on disk.
-    internal PreferenceStore(string filePath, Action<string>? reached)
+    internal PreferenceStore(string filePath, Action<string>? reached, string format = HostOptions.DefaultPreferenceFormat)
     {
         this.reached = reached;
+        Format = string.IsNullOrWhiteSpace(format) ? throw new ArgumentException("a preference file needs a format name", nameof(format)) : format;
         FilePath = Path.GetFullPath(filePath);
         BackupPath = FilePath + ".bak";
         TakeFolder();
@@ -71,13 +75,16 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The preference store of a host: its file lives in the host's data folder and is written at frame ends and at quit.</summary>
     public static PreferenceStore For(GameHost host) => host.Services.GetOrAdd(host, static h =>
     {
-        var store = new PreferenceStore(Path.Combine(h.Options.DataDirectory, FileName));
+        var store = new PreferenceStore(Path.Combine(h.Options.DataDirectory, FileName), h.Options.PreferenceFormat);
         store.Attach(h);
         return store;
     });
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
+
+    /// <summary>The format name the file carries.</summary>
+    public string Format { get; }
 
     /// <summary>The backup of the last save that read cleanly.</summary>
     public string BackupPath { get; }
@@ -388,7 +395,7 @@ public sealed class PreferenceStore : IDisposable
                 Directory.CreateDirectory(dir);
                 using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
-                    fs.Write(Serialise(snapshot));
+                    fs.Write(Serialise(snapshot, Format));
                     fs.Flush(flushToDisk: true);
                 }
                 reached?.Invoke("written");
@@ -468,13 +475,13 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static byte[] Serialise(KeyValuePair<string, Entry>[] entries)
+    private static byte[] Serialise(KeyValuePair<string, Entry>[] entries, string format)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
-            w.WriteString("format", FormatName);
+            w.WriteString("format", format);
             w.WriteNumber("version", FormatVersion);
             w.WriteStartObject("values");
             foreach (var (key, e) in entries)
@@ -606,7 +613,7 @@ public sealed class PreferenceStore : IDisposable
             var size = new FileInfo(file).Length;
             if (size > MaxFileBytes) throw new FormatException($"it is {size / (1024 * 1024)} MB, larger than a save can be");
             var bytes = File.ReadAllBytes(file);
-            newerVersion = Parse(bytes, read, bad, file);
+            newerVersion = Parse(bytes, Format, read, bad, file);
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -630,14 +637,14 @@ public sealed class PreferenceStore : IDisposable
     // Reads the values into the table; a value that cannot be read is logged and left out (its key goes to
     // <paramref name="bad"/>). Throws only when the file as a whole is not a preference file. Returns the file's
     // format version when it is newer than this game's, else 0.
-    private static int Parse(byte[] bytes, Dictionary<string, Entry> into, HashSet<string> bad, string file)
+    private static int Parse(byte[] bytes, string expectedFormat, Dictionary<string, Entry> into, HashSet<string> bad, string file)
     {
         var text = bytes.AsSpan();
         if (text.StartsWith(ByteOrderMark)) text = text[ByteOrderMark.Length..];
         using var doc = JsonDocument.Parse(text.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName
+            || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != expectedFormat
             || !root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
             throw new FormatException("it is not a preference file of this game");
         int newer = 0;

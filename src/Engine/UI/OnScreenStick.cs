@@ -11,8 +11,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class OnScreenStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    /// <summary>The control this stick writes to.</summary>
-    public string ControlPath = GameInputActions.OnScreenStickPath;
+    /// <summary>The control this stick writes to (the gamepad's left stick unless told otherwise).</summary>
+    public string ControlPath = "<Gamepad>/leftStick";
     /// <summary>How far the knob moves from its rest, in UI units.</summary>
     public float MovementRange = 60f;
 

@@ -214,7 +214,8 @@ public static class HostShowBuilder
     private static void BuildPanels(StartGameTrigger driver, CompereMachineCmd compere, CompereTalkSystem talk)
     {
         // above the settlement screen, so the crowning at the end of a match plays over it
-        var canvas = DefaultControls.CreateCanvas("MainCanvas", sortingOrder: 21);
+        // over the match HUD, under the settlement (20), which must cover the show when it comes up
+        var canvas = DefaultControls.CreateCanvas("MainCanvas", sortingOrder: 8);
         canvas.Transform.SetParent(driver.Transform, false);
         var pop = PropKit.Keys("Show", 3f, false,
             ("", typeof(Transform), "LocalScale.x", new[] { 0f, 0.4f, 0.18f, 1.12f, 0.3f, 1f }),

@@ -6,6 +6,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Cars;
+using Game.Framework;
 
 namespace Game.Content.Cars;
 

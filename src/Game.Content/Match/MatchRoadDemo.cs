@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Resources;
 using Engine.Timing;
 using Engine.UI;
@@ -8,6 +7,7 @@ using Engine.Variables;
 using Game.Content.Scenes;
 using Game.Combat;
 using Game.Match;
+using Game.Platform;
 using Game.UI;
 
 namespace Game.Content.Match;
@@ -16,17 +16,19 @@ namespace Game.Content.Match;
 /// A scripted run of the whole match road for showcases and CI ("--demo" from the lobby): it presses the match
 /// button, votes for the first arena, lets the match run a while, ends it with the player's car destroyed, watches
 /// the ad when the build allows it, collects and is back in the lobby. With a picture path it saves pictures of the
-/// room ("-room"), the vote ("-vote"), the match ("-match"), the settlement ("-settlement") and the lobby after it
-/// ("-lobby"), then ends the program.
+/// room ("-room"), the vote ("-vote"), the match ("-match"), the fight a minute in ("-fight"), the settlement ("-settlement"), the lobby after it
+/// ("-lobby") and its mission screen ("-missions"), then ends the program.
 /// </summary>
 public sealed class MatchRoadDemo : Behaviour
 {
     /// <summary>Where to save the pictures, or null.</summary>
     public string? shotPath;
     /// <summary>Seconds of play before the player's car is destroyed.</summary>
-    public float playSeconds = 14f;
+    public float playSeconds = 62f;
     /// <summary>Seconds of play before the picture of the match.</summary>
     public float matchShotAfter = 9f;
+    /// <summary>Seconds of play before the picture of the fight a minute in.</summary>
+    public float fightShotAfter = 60f;
     /// <summary>End the program when the run is over.</summary>
     public bool quitWhenDone = true;
 
@@ -34,26 +36,30 @@ public sealed class MatchRoadDemo : Behaviour
 
     protected override void Start() => StartCoroutine(Run());
 
-    private static Button? FindButton(string path) => GameObject.Find(path)?.GetComponent<Button>();
-
-    private IEnumerator Until(Func<bool> condition, float seconds, string what)
-    {
-        float waited = 0f;
-        while (!condition())
-        {
-            if (waited > seconds)
-            {
-                Log.Error("Demo: gave up waiting for " + what);
-                yield break;
-            }
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-    }
-
     private IEnumerator Run()
     {
+        // a first start: sign in with the simulated account, and wait for the real-name check to let the game through
+        yield return new WaitForSeconds(0.5f);
+        if (GameObject.FindObjectOfType<DesktopLoginWindow>() is { confirmButton: { } confirm })
+        {
+            Log.Info("Demo: 登录");
+            confirm.Press();
+        }
+        yield return Until(() => PlatformSession.Current.CurrentUserPassed, 30f, "the sign-in");
+        // a first start: the showcase registers a driver, as a newcomer would
+        yield return Until(() => GameObject.Find(Lobby.LobbyScreens.NameField) != null
+            || (FindButton("PlayButton") != null && GameObject.FindObjectOfType<NewRegiistration>(true) is { IsRegistered: true }), 30f, "the lobby");
+        if (GameObject.Find(Lobby.LobbyScreens.NameField)?.GetComponent<InputField>() is { } name)
+        {
+            yield return new WaitForSeconds(0.5f);
+            name.Text = "演示车手";
+            Log.Info("Demo: 注册 " + name.Text);
+            yield return Shot("-register");
+            FindButton(Lobby.LobbyScreens.ConfirmButton)?.Press();
+        }
         yield return Until(() => FindButton("PlayButton") != null, 30f, "the lobby");
+        yield return new WaitForSeconds(1f);
+        yield return Shot("-guide");
         var room = Resources.Load<FakeMatchSystem>(MatchPaths.Room);
         if (room != null)
         {
@@ -77,11 +83,15 @@ public sealed class MatchRoadDemo : Behaviour
 
         yield return Until(() => GameObject.FindObjectOfType<MatchFlow>() is { Released: true }, 60f, "the start of the match");
         Log.Info("Demo: 比赛开始");
-        // the picture of the match after the host's opening, while the cars are still in it (a car that stands still
-        // is soon rammed out)
+        // the picture of the match after the host's opening, while the cars are all still in it: the scripted player
+        // only stands and watches, so its car is shielded until then
+        StartGameTrigger.instance?.playerController?.LockHealth(true, fightShotAfter + 0.5f);
         yield return new WaitForSeconds(matchShotAfter);
         yield return Shot("-match");
-        yield return new WaitForSeconds(Math.Max(0f, playSeconds - matchShotAfter));
+        // and the fight a minute in, while the others still go at each other
+        yield return new WaitForSeconds(Math.Max(0f, fightShotAfter - matchShotAfter));
+        yield return Shot("-fight");
+        yield return new WaitForSeconds(Math.Max(0f, playSeconds - fightShotAfter));
         yield return EndWithThePlayersCarDestroyed();
         yield return Until(() => GameObject.FindObjectOfType<RankAccountToInventory>() is { Settled: true }, 10f, "the settlement");
         var settlement = GameObject.FindObjectOfType<RankAccountToInventory>();
@@ -97,6 +107,11 @@ public sealed class MatchRoadDemo : Behaviour
         yield return new WaitForSeconds(1.5f);
         Log.Info("Demo: 回到大厅, 金币 " + Resources.Load<IntVariable>(ContentPaths.Coins)?.Value);
         yield return Shot("-lobby");
+        // the missions the match moved on: the plays, and the kills when the player made any
+        FindButton("MissionsButton")?.Press();
+        yield return new WaitForSeconds(1f);
+        Log.Info("Demo: 任务");
+        yield return Shot("-missions");
         if (quitWhenDone) GameHost.Require().RequestQuit();
     }
 
@@ -117,13 +132,9 @@ public sealed class MatchRoadDemo : Behaviour
         Log.Error("Demo: the player's car could not be destroyed");
     }
 
-    private IEnumerator Shot(string suffix)
-    {
-        yield return null;
-        if (shotPath == null) yield break;
-        var path = Path.ChangeExtension(shotPath, null) + suffix + Path.GetExtension(shotPath);
-        ScreenCapture.CaptureScreenshot(path);
-        Log.Info("Demo: screenshot " + path);
-        yield return null;
-    }
+    private IEnumerator Shot(string suffix) => DemoSteps.Shot(shotPath, suffix);
+
+    private static Button? FindButton(string path) => DemoSteps.FindButton(path);
+
+    private static IEnumerator Until(Func<bool> condition, float seconds, string what) => DemoSteps.Until(condition, seconds, what);
 }

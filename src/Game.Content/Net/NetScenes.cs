@@ -91,6 +91,7 @@ public static class NetScenes
         load.PreocedureName = "进入大厅";
         load.myServerJudegement = role;
         load.ClientCanvas = startScreen;
+        load.sceneCatalogue = Engine.Resources.Resources.Load<Game.Framework.SceneDataManager>(ServicePaths.SceneCatalogue);
         chain.allProcedures.AddRange(new AwakeProcedure[] { role, list, connect, load });
 
         if (!settings.IsServer && settings.DistributionAddress != "")

@@ -1,9 +1,7 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scenes;
-using Engine.Timing;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.Scenes;
@@ -19,16 +17,19 @@ namespace Game.Content.Panels;
 public sealed class BoxShopDemo : Behaviour
 {
     /// <summary>The scene's registered name.</summary>
-    public const string Name = "BoxShopDemo";
+    public const string SceneName = "BoxShopDemo";
 
     /// <summary>Where to save the pictures, or null.</summary>
     public string? shotPath;
 
     /// <summary>Registers the showcase scene.</summary>
-    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+    public static void Register(GameHost host) => host.Scenes.Register(SceneName, Build);
 
     private static void Build(Scene scene)
     {
+        // a returning player's lobby: the showcase is about the shop, not the first start's registration and guide
+        foreach (var flag in new[] { MainMenuDemoScene.RegisteredFlag, MainMenuDemoScene.GuideCount })
+            if (Resources.Load<FloatVariable>(flag) is { } v && v.Value < 1f) v.Value = 1f;
         BootScene.Build(scene);
         var demo = new GameObject("BoxShopDemo").AddComponent<BoxShopDemo>();
         var args = GameHost.Require().Options.Arguments;
@@ -39,23 +40,11 @@ public sealed class BoxShopDemo : Behaviour
 
     protected override void Start() => StartCoroutine(Run());
 
-    private static Button? FindButton(string path) => GameObject.Find(path)?.GetComponent<Button>();
+    private static Button? FindButton(string path) => DemoSteps.FindButton(path);
 
-    private IEnumerator Until(Func<bool> condition, float seconds, string what)
-    {
-        float waited = 0f;
-        while (!condition())
-        {
-            if (TapLoginSdk.Current is DesktopTapLoginSdk { Window: { } window }) window.Confirm();
-            if (waited > seconds)
-            {
-                Log.Error("Demo: gave up waiting for " + what);
-                yield break;
-            }
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-    }
+    // a first start without a remembered account shows the login window: the showcase confirms it
+    private static IEnumerator Until(Func<bool> condition, float seconds, string what) =>
+        DemoSteps.Until(condition, seconds, what, () => (TapLoginSdk.Current as DesktopTapLoginSdk)?.Window?.Confirm());
 
     private IEnumerator Run()
     {
@@ -80,13 +69,5 @@ public sealed class BoxShopDemo : Behaviour
         if (shotPath != null) GameHost.Require().RequestQuit();
     }
 
-    private IEnumerator Shot(string suffix)
-    {
-        yield return null;
-        if (shotPath == null) yield break;
-        var path = Path.ChangeExtension(shotPath, null) + suffix + Path.GetExtension(shotPath);
-        ScreenCapture.CaptureScreenshot(path);
-        Log.Info("Demo: screenshot " + path);
-        yield return null;
-    }
+    private IEnumerator Shot(string suffix) => DemoSteps.Shot(shotPath, suffix);
 }

@@ -36,7 +36,10 @@ public static class LobbyPanels
         var db = AssetDatabase.For(host);
         loader.RegisterTemplate(ServicePaths.Panel(MainMenu), BuildMainMenu(db));
         loader.RegisterTemplate(ServicePaths.Panel(Shop), BoxShopPanel.Build(db, Shop));
-        loader.RegisterTemplate(ServicePaths.Panel(Garage), BuildGarage(db));
+        loader.RegisterTemplate(ServicePaths.Panel(Garage), GaragePanel.Build(db));
+        loader.RegisterTemplate(ServicePaths.Panel(GaragePanel.CombineName), GaragePanel.BuildCombine(db));
+        MetaPanels.Register(loader, db);
+        ProgressPanels.Register(loader, db);
         loader.RegisterTemplate(ServicePaths.Panel(Settings), BuildSettings(db));
     }
 
@@ -91,6 +94,9 @@ public static class LobbyPanels
         shop.GameObject.AddComponent<ShowRedDotOnStart>();
         shop.OnClick.AddPersistentCall(dot, nameof(RedDotBehavior.HideRedDot));
         Opens(PanelKit.Button(menu.Transform, "GarageButton", "车库", new Vector2(0, 130)), Garage);
+        // the capsule machine's view of the lobby, through the scene's named events
+        var capsule = PanelKit.Button(menu.Transform, "CapsuleButton", "扭蛋机", new Vector2(340, 240), new Vector2(220, 84), new Color(0.66f, 0.36f, 0.96f));
+        capsule.GameObject.AddComponent<Game.UI.OrvHelperTrigger>().DefaultTrigger = Scenes.MainMenuDemoScene.ToCapsuleMachine;
         var settings = Opens(PanelKit.Button(menu.Transform, "SettingsButton", "设置", new Vector2(0, 20)), Settings);
         settings.b_hideSelf = false; // a popup over the menu, which stays in sight
         PanelKit.Button(menu.Transform, "RewardButton", "领取奖励", new Vector2(0, -90), color: new Color(0.9f, 0.55f, 0.15f))
@@ -99,36 +105,57 @@ public static class LobbyPanels
             .OnClick.AddPersistentCall(actions, nameof(LobbyActions.ShowHint));
         Platform.PlatformLobby.AddButtons(root.Transform, menu.Transform, actions, db); // the rewarded-ad button and the mini-program link
 
+        // the meta game, down the right side: each button opens its screen over the menu
+        var meta = new GameObject("MetaMenu", root.Transform);
+        var metaRt = meta.AddComponent<RectTransform>();
+        metaRt.AnchorMin = metaRt.AnchorMax = new Vector2(1, 0.5f);
+        metaRt.SizeDelta = new Vector2(260, 640);
+        metaRt.AnchoredPosition = new Vector2(-255, 40);
+        var metaButtons = new List<(string name, string label, string panel)>
+        {
+            ("AchievementButton", "成就", ProgressPanels.Achievement), ("BattlePassButton", "战令", ProgressPanels.BattlePass),
+            ("GrowthButton", "成长", MetaPanels.Growth), ("ChapterButton", "章节", MetaPanels.Chapter), ("SupplyButton", "补给", MetaPanels.Supply),
+        };
+        for (int i = 0; i < metaButtons.Count; i++)
+        {
+            var (name, label, panel) = metaButtons[i];
+            // two columns in the top-right corner, clear of the buttons further down
+            var b = Game.UI.UiKit.Button(meta.Transform, name, label, Game.UI.ButtonStyle.Primary, new Vector2(170, 76));
+            b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(i % 2 == 0 ? -45 : 135, 250 - (i / 2) * 88);
+            Opens(b, panel);
+        }
+
         var play = PanelKit.Button(root.Transform, "PlayButton", "开始匹配", Vector2.Zero, new Vector2(380, 110), new Color(0.2f, 0.75f, 0.35f));
         var prt = play.GetComponent<RectTransform>()!;
         prt.AnchorMin = prt.AnchorMax = new Vector2(1, 0);
         prt.AnchoredPosition = new Vector2(-250, 110);
         play.OnClick.AddPersistentCall(actions, nameof(LobbyActions.StartMatch));
+        Local.LocalLobby.AddButton(root.Transform); // the older local flow's match, above the play button
+
+        // the missions, above the local match
+        var missions = PanelKit.Button(root.Transform, "MissionsButton", "任务", Vector2.Zero, new Vector2(300, 90), new Color(0.95f, 0.6f, 0.2f));
+        var mbrt = missions.GetComponent<RectTransform>()!;
+        mbrt.AnchorMin = mbrt.AnchorMax = new Vector2(1, 0);
+        mbrt.AnchoredPosition = new Vector2(-250, 360);
+        Opens(missions, MissionPanels.Missions);
+        Local.LocalLobby.AddGarageButton(root.Transform); // and the local flow's part garage above the missions
+        // the newcomer's guide on this menu: the starter reward, then the first match
+        var guide = root.AddComponent<Game.UI.GuideUiStandalone>();
+        guide.ConditionName = LobbyScreens.NewPlayer;
+        guide.WaitToChanged = db.Load<FloatVariable>(Scenes.MainMenuDemoScene.GuideCount);
+        guide.allStep.Add(new Game.UI.GuideStep { Name = "Reward", TargetButton = menu.Transform.Find("RewardButton")!.GetComponent<Engine.UI.Button>() });
+        guide.allStep.Add(new Game.UI.GuideStep { Name = "Play", TargetButton = play });
         return root;
     }
 
     /// <summary>Opens a panel over the menu: the menu is hidden but stays on the back stack, so "返回" comes back to it.</summary>
-    private static OpenUIButton Opens(Engine.UI.Button button, string panel)
+    public static OpenUIButton Opens(Engine.UI.Button button, string panel)
     {
         var open = button.GameObject.AddComponent<OpenUIButton>();
         open.uiName = panel;
         open.b_closeSelf = false;
         open.b_hideSelf = true;
         return open;
-    }
-
-    private static GameObject BuildGarage(AssetDatabase db)
-    {
-        var (root, _) = PanelKit.Panel(Garage, "车库", 0, closeOthers: true, color: new Color(0.12f, 0.16f, 0.14f, 0.9f));
-        var back = root.Transform.GetChild(0);
-        PanelKit.Back(back);
-        root.AddComponent<PanelMusic>().music = "garage_bgm";
-        var list = DefaultControls.CreateText(back, "Slots", "", 32, TextAnchor.UpperLeft, new Vector2(900, 520));
-        list.RectTransform.AnchoredPosition = new Vector2(0, -60);
-        var view = root.AddComponent<GarageView>();
-        view.character = db.Load<Character>(GarageCar);
-        view.slotsText = list;
-        return root;
     }
 
     private static GameObject BuildSettings(AssetDatabase db)

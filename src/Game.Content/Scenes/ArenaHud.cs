@@ -49,7 +49,7 @@ public static class ArenaHud
         score.damageState = Label(stateGo.Transform, "State", 40, Vector2.Zero, new Vector2(200, 60), Color.White);
         Bind(stateGo, score.onWeakHit, score.onNormalHit, score.onHeavyHit);
 
-        var hitedGo = Group(root, "RammedBy", new Vector2(560, 200), new Vector2(460, 90));
+        var hitedGo = Group(root, "RammedBy", new Vector2(520, -60), new Vector2(460, 90)); // clear of the rank list
         var hited = hitedGo.AddComponent<HitedHinter>();
         hited.otherIcon = Icon(hitedGo.Transform, "Avatar", new Vector2(-190, 0), Color.White, 70);
         hited.indexText = Label(hitedGo.Transform, "Index", 30, new Vector2(-190, 0), new Vector2(70, 70), Color.Black);
@@ -71,8 +71,9 @@ public static class ArenaHud
         var crt = countGo.AddComponent<RectTransform>();
         crt.AnchorMin = crt.AnchorMax = new Vector2(1f, 1f);
         crt.SizeDelta = new Vector2(260, 70);
-        crt.AnchoredPosition = new Vector2(-150, -260); // under the rank list
-        Icon(countGo.Transform, "Skull", new Vector2(-70, 0), new Color(0.9f, 0.15f, 0.15f), 50);
+        crt.AnchoredPosition = new Vector2(-150, -570); // under the rank list of ten rows
+        var skull = Icon(countGo.Transform, "Skull", new Vector2(-70, 0), new Color(0.9f, 0.15f, 0.15f), 56);
+        Label(skull.Transform, "Caption", 18, Vector2.Zero, new Vector2(56, 30), Color.White).Text = "击杀";
         var count = countGo.AddComponent<KillCountText>();
         count.killCountValue = kills;
         count.killCountText = Label(countGo.Transform, "Count", 44, new Vector2(30, 0), new Vector2(160, 70), Color.White);
@@ -90,6 +91,7 @@ public static class ArenaHud
         var follow = plate.GameObject.AddComponent<RollOverNotify>();
         follow.TransToFollow = car.Transform;
         follow.offset = new Vector3(0f, 2.1f, 0f);
+        plate.GameObject.AddComponent<KeepScreenSize>(); // readable across the arena, not only up close
         var sync = plate.GameObject.AddComponent<SyncPlayerNameIndex>();
         sync.playerInfoDataBinder = car.GetComponent<PlayerInfoDataBinder>();
         sync.compereSetTargetTrigger = car.GetComponent<CompereSetTargetTrigger>();

@@ -9,6 +9,18 @@ namespace Game.Content.Scenes;
 /// <summary>Building blocks of the match arenas: solid ground pieces, painted decoration and trigger zones, all under an arena root.</summary>
 public static class ArenaPieces
 {
+    /// <summary>What every driving scene needs first: the physics layers and their rules, the "Instancer" the cars hang their bars on, and the sun.</summary>
+    public static Light Basics()
+    {
+        GameLayers.Register();
+        GameLayers.ApplyCollisionRules();
+        new GameObject("Instancer");
+        var sun = new GameObject("Directional Light").AddComponent<Light>();
+        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
+        sun.Intensity = 1.1f;
+        return sun;
+    }
+
     /// <summary>A solid box on the ground layer with its model.</summary>
     public static GameObject Solid(GameObject root, string name, Vector3 pos, Vector3 size, Material m, Quaternion? rot = null)
     {

@@ -22,7 +22,7 @@ public static class ArenaPillarsScene
 
     /// <summary>The layout.</summary>
     public static readonly MatchArena.Layout Layout = new(Name, new Color(0.78f, 0.62f, 0.45f),
-        ArenaPieces.Ring(MatchArena.AiCars, 22f, 0.75f, 10f), new[] { new Vector3(-8f, 0.75f, -6f), new Vector3(8f, 0.75f, 6f), new Vector3(8f, 0.75f, -6f) },
+        ArenaPieces.Ring(MatchArena.AiCars, 22f, 0.75f, 10f), new[] { new Vector3(0f, 0.75f, -12f), new Vector3(12f, 0.75f, 0f), new Vector3(-12f, 0.75f, 0f) },
         BuildGround, ArenaPropSets.BuildPillars);
 
     /// <summary>Builds the scene.</summary>

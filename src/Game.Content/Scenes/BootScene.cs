@@ -31,6 +31,10 @@ public static class BootScene
         panel.bag = Resources.Load<Inventory>(ContentPaths.Bag);
         panel.characters = Resources.Load<InventoryCharactor>(ContentPaths.OwnedCharacters);
         panel.catalogue = Resources.Load<TotalInventoryItems>(ContentPaths.Items);
+        var actions = panel.GameObject.AddComponent<Game.UI.ProgressionDebugActions>();
+        actions.updateSystem = Resources.Load<Game.Progression.UpdateSystem>(ProgressionPaths.UpdateSystem);
+        actions.combineSystem = Resources.Load<Game.Progression.CombineSystem>(ProgressionPaths.CombineSystem);
+        actions.slotSystem = Resources.Load<Game.Progression.CharacterSlotSystem>(ProgressionPaths.CharacterSlotSystem);
         EngineObject.DontDestroyOnLoad(panel.GameObject);
     }
 }

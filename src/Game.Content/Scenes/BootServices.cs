@@ -26,6 +26,8 @@ public static class BootServices
         canvas.GameObject.AddComponent<UIManager>().canvas = canvas;
 
         HintPopups.Build();
+        MissionToast.Build();
+        AchievementToast.Build();
 
         var redDots = new GameObject("GlobalRedDotSystem").AddComponent<GlobalRedDotSystem>();
         redDots.redDotTemplate = Game.UI.UiKit.RedDotTemplate(30);

@@ -25,6 +25,11 @@ public sealed class CarArenaDemo : Behaviour
     public float dashDistance = 30f;
     /// <summary>Radius of the circle driven while charging nitro.</summary>
     public float chargeRadius = 20f;
+    /// <summary>End the program once every target is dead (or after <see cref="giveUpSeconds"/>).</summary>
+    public bool quitWhenDone;
+    /// <summary>Seconds after which a showcase that could not finish every target ends anyway.</summary>
+    public float giveUpSeconds = 180f;
+    [NonSerialized] private float runTime, doneTime = -1f;
 
     private enum Phase { Approach, BackOff, Charge }
 
@@ -93,6 +98,21 @@ public sealed class CarArenaDemo : Behaviour
         Shoot("-kill", 12);
     }
 
+    // The showcase is over once every target is down (or the car is, or time is up): a moment to see the last wreck
+    // and take the last picture, then the program ends.
+    private void EndWhenDone()
+    {
+        runTime += Time.DeltaTime;
+        bool over = car == null || !car.IsAlive || runTime > giveUpSeconds || (target == null && NextTarget() == null);
+        if (!over || pendingShots.Count > 0) return;
+        if (doneTime < 0f)
+        {
+            doneTime = runTime;
+            Log.Info(runTime > giveUpSeconds ? "Demo: time is up" : "Demo: the showcase is over");
+        }
+        else if (runTime - doneTime > 3f) GameHost.Require().RequestQuit();
+    }
+
     /// <summary>Asks for a picture some frames from now, once per kind.</summary>
     private void Shoot(string suffix, int frames)
     {
@@ -124,6 +144,7 @@ public sealed class CarArenaDemo : Behaviour
 
     protected override void Update()
     {
+        if (quitWhenDone) EndWhenDone();
         if (car == null || !car.IsAlive) return;
         TakeShots();
         float dt = Time.DeltaTime;

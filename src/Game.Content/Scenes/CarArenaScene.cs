@@ -38,12 +38,7 @@ public static class CarArenaScene
     /// <summary>Builds the arena with its cars, camera and screen texts.</summary>
     public static void Build(Scene scene)
     {
-        GameLayers.Register();
-        GameLayers.ApplyCollisionRules();
-        new GameObject("Instancer");
-        var sun = new GameObject("Directional Light").AddComponent<Light>();
-        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
-        sun.Intensity = 1.1f;
+        ArenaPieces.Basics();
 
         ArenaBuilder.Build(Half);
 
@@ -100,6 +95,8 @@ public static class CarArenaScene
         {
             var demo = new GameObject("Demo").AddComponent<CarArenaDemo>();
             demo.car = car;
+            // a run of a set number of frames lasts that long; otherwise the showcase ends the program when it is over
+            demo.quitWhenDone = !args.Contains("--frames");
             int i = Array.IndexOf(args, "--demo-shot");
             if (i >= 0 && i + 1 < args.Length) demo.shotPath = args[i + 1];
         }

@@ -18,6 +18,13 @@ public sealed class CarReadout : Behaviour
     protected override void Update()
     {
         if (car == null || text == null) return;
+        if (!car.IsAlive)
+        {
+            // a wrecked player is out of the match: no respawn is coming
+            if (shown.health != int.MinValue) text.Text = "已淘汰";
+            shown = (0, default, int.MinValue, 0, 0, 0);
+            return;
+        }
         float kmh = (car.rb != null ? car.rb.Velocity.Length() : 0f) * 3.6f;
         var now = (kmh: (int)MathF.Round(kmh), state: car.State, health: (int)MathF.Round(MathF.Max(0f, car.Health)), // a wrecked car reads 0, not an overkill below it
                    nitroTenths: (int)MathF.Round(car.Power * 10f), jumps: car.GetJumpCount(), skills: car.GetSkillCount());

@@ -13,12 +13,14 @@ public static class HintPopups
     /// <summary>Creates the overlay with the hint service and its popups.</summary>
     public static QvHinterManager Build()
     {
-        var canvas = DefaultControls.CreateCanvas("HintCanvas", sortingOrder: 20);
+        // over every game screen, the settlement included, and under the platform's windows
+        var canvas = DefaultControls.CreateCanvas("HintCanvas", sortingOrder: 25);
         var root = canvas.Transform;
         var hints = canvas.GameObject.AddComponent<QvHinterManager>();
 
         hints.lineBarHinter = Bar(root, "LineBarHinter", new Vector2(0, 160), new Vector2(900, 86), 36, 2f);
-        hints.smallBarBarHinter = Bar(root, "SmallBarHinter", new Vector2(0, -80), new Vector2(620, 60), 28, 2.5f, top: true);
+        // the small bar sits under the top band of a screen (titles, currencies), not on it
+        hints.smallBarBarHinter = Bar(root, "SmallBarHinter", new Vector2(0, -170), new Vector2(620, 60), 28, 2.5f, top: true);
 
         var currencyGo = new GameObject("CurrencyHinter", root);
         currencyGo.AddComponent<RectTransform>().StretchToParent();

@@ -1,44 +1,118 @@
-using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
+using Engine.Events;
+using Engine.Resources;
+using Engine.Variables;
 using Game.Content.Lobby;
 using Game.Framework;
+using Game.Progression;
+using Game.UI;
 
 namespace Game.Content.Scenes;
 
 /// <summary>
-/// The placeholder lobby: a car on a turntable under the lobby panels. It signs in with the scene registry of the
-/// local flow. (It has no match countdown: a match counts down in its arena, not in the lobby.)
+/// The lobby: the 3D room with the showroom car, the driver, the capsule machine, the TV and the supply box; the
+/// views the lobby's buttons move between; the registration of a first start, the info card of later ones, and
+/// the new-player guide to the first match. It signs in with the scene registry of the local flow, and carries the local flow's lobby side (the local match button and its map vote).
 /// </summary>
 public static class MainMenuDemoScene
 {
     /// <summary>The lobby's scene name.</summary>
     public const string Name = "MainMenuDemo";
+    /// <summary>Path of the registered flag.</summary>
+    public const string RegisteredFlag = "Variables/isFirstPlay";
+    /// <summary>Path of the count of the newcomer guide's starts.</summary>
+    public const string GuideCount = "Variables/GuideFirstMatch";
+    /// <summary>Path of the ban list in the content folder.</summary>
+    public const string BanTextFile = "Text/BanText.txt";
+    /// <summary>The lobby's named views and camera moves, raised by the menu's buttons.</summary>
+    public const string ToCapsuleMachine = "ToCapsualMachine";
 
     /// <summary>Creates the lobby's objects.</summary>
     public static void Build(Scene scene)
     {
-        var world = new List<GameObject>();
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.BackgroundColor = new Color(0.3f, 0.45f, 0.7f);
-        camGo.Transform.Position = new Vector3(2.5f, 3.2f, -7.5f);
-        camGo.Transform.LookAt(new Vector3(1.5f, 0.8f, 0));
-        world.Add(camGo);
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Transform.Rotation = Mathf.Euler(50, -30, 0);
-        world.Add(sun.GameObject);
-        var floor = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Turntable");
-        floor.Transform.LocalScale = new Vector3(5, 0.1f, 5);
-        floor.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.25f, 0.27f, 0.32f), "Turntable");
-        world.Add(floor);
-        world.Add(DisplayCar.Build(new Vector3(1.5f, 0f, 0f)));
+        var room = LobbyRoom.Build(Resources.Load<SupplyBoxSystem>(ProgressionPaths.SupplyBoxSystem));
+        var world = room.World;
 
+        var garage = new GameObject("GarageData");
+        garage.AddComponent<PlayerLocalData>();
+        garage.AddComponent<PieceTogetherModle>().developerTools = () => DevelopmentSetting.IsOn;
+        world.Add(garage);
+
+        // the views: the lobby, and the capsule machine's view
+        var navGo = new GameObject("UINavigation");
+        var nav = navGo.AddComponent<UINavigation>();
+        nav.myController = room.Cameras;
+        var eggsGo = new GameObject(ToCapsuleMachine);
+        var eggs = eggsGo.AddComponent<ToEggs>();
+        eggs.myController = room.Cameras;
+        nav.myPack.Add(eggs);
+        world.Add(navGo);
+        world.Add(eggsGo);
+
+        var (hud, infoCard, capsuleUi) = LobbyScreens.Hud(room.Capsules, nav);
+        eggs.GuideAction.Add(new NavigationUIAction { isActive = true, target = capsuleUi });
+        eggs.GuideAction.Add(new NavigationUIAction { isActive = false, target = infoCard.GameObject });
+        world.Add(hud.GameObject);
+
+        var helperGo = new GameObject("OrvInstanceHelper");
+        var helper = helperGo.AddComponent<OrvInstanceHelper>();
+        var toEggs = new CreatEvent { Name = ToCapsuleMachine };
+        toEggs.targetEvent.AddPersistentCall(nav, nameof(UINavigation.ActiveGuide), ToCapsuleMachine);
+        helper.allEvent.Add(toEggs);
+        var toLobby = new CreatEvent { Name = "TurnToLobby" };
+        toLobby.targetEvent.AddPersistentCall(nav, nameof(UINavigation.TurnToLobby));
+        helper.allEvent.Add(toLobby);
+        world.Add(helperGo);
+
+        var guideCount = Resources.Load<FloatVariable>(GuideCount);
+        var guide = LobbyScreens.Guide(guideCount!);
+        world.Add(guide.GameObject);
+        world.Add(guide.targetParent!);
+
+        var regGo = new GameObject("Registration");
+        regGo.SetActive(false); // switched on by the lobby's entrance once the main menu is open
+        var reg = regGo.AddComponent<NewRegiistration>();
+        reg.MyData = Resources.Load<PlayerInfoData>(ContentPaths.Player);
+        reg.isFirstPlay = Resources.Load<FloatVariable>(RegisteredFlag);
+        reg.banText = ReadBanText;
+        reg.hairGroups.AddRange(room.Hairs);
+        reg.HairMaterial = room.Hair;
+        reg.ClothMaterial = room.Cloth;
+        reg.CharacterView = room.CharacterView;
+        reg.InfoCard = infoCard;
+        reg.targetRender = room.PortraitCamera.TargetTexture;
+        reg.ScreenShotCam = room.PortraitCamera;
+        reg.DefualtPortrait = Resources.Load<Engine.Rendering.Texture>("Textures/UI/DefaultPortrait") ?? DefaultPortrait.Make();
+        var regCanvas = LobbyScreens.Registration(reg);
+        world.Add(regGo);
+        world.Add(regCanvas.GameObject);
+        Local.LocalLobby.Build(world);
 
         var signal = new GameObject("SceneSignal").AddComponent<OrvPerSceneSignal>();
         signal.SceneData.SceneName = Name;
         signal.SceneData.SceneType = OrvLoadSceneType.JustObject;
+        var entranceGo = new GameObject("LobbyEntrance");
+        var entrance = entranceGo.AddComponent<LobbyEntrance>();
+        world.Add(entranceGo); // hidden with the lobby when the local flow leaves it: the lobby's panels close and open with it
         signal.SceneData.UsedObjectInScene.AddRange(world);
-        new GameObject("LobbyEntrance").AddComponent<LobbyEntrance>();
+        LobbyStatistics.Build();
+        entrance.registration = reg;
+        entrance.guide = guide.GameObject;
+        entrance.navigation = nav;
+    }
+
+    /// <summary>The ban list's text, or null when the file is missing or cannot be read (the rule logs it).</summary>
+    private static string? ReadBanText()
+    {
+        try
+        {
+            var path = Path.Combine(Application.ContentPath, BanTextFile);
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("the ban list cannot be read: " + e.Message);
+            return null;
+        }
     }
 }

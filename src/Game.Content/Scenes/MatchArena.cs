@@ -47,12 +47,7 @@ public static class MatchArena
     /// <summary>Builds an arena scene from its layout.</summary>
     public static Parts Build(Scene scene, Layout layout)
     {
-        GameLayers.Register();
-        GameLayers.ApplyCollisionRules();
-        new GameObject("Instancer");
-        var sun = new GameObject("Directional Light").AddComponent<Light>();
-        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
-        sun.Intensity = 1.1f;
+        ArenaPieces.Basics();
         var overview = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         overview.BackgroundColor = layout.Sky;
         overview.Transform.Position = new Vector3(0f, 45f, -60f);
@@ -138,7 +133,15 @@ public static class MatchArena
 
         var pingText = DefaultControls.CreateText(hud.Transform, "PingReadout", "", 24, TextAnchor.MiddleLeft, new Vector2(260, 36));
         pingText.RectTransform.AnchorMin = pingText.RectTransform.AnchorMax = new Vector2(0f, 1f);
-        pingText.RectTransform.AnchoredPosition = new Vector2(150, -30);
+        pingText.RectTransform.AnchoredPosition = new Vector2(165, -30);
+        // a signal sign before the line, so the number reads as the connection's
+        for (int bar = 0; bar < 3; bar++)
+        {
+            var b = DefaultControls.CreateImage(hud.Transform, "PingBar" + bar, DefaultControls.RoundedSprite, new Color(0.45f, 0.95f, 0.45f), new Vector2(6, 8 + 7 * bar));
+            b.RectTransform.AnchorMin = b.RectTransform.AnchorMax = new Vector2(0f, 1f);
+            b.RectTransform.AnchoredPosition = new Vector2(6 + 9 * bar, -34 + 3.5f * bar);
+            b.RaycastTarget = false;
+        }
         var readout = pingText.GameObject.AddComponent<FakeMultiMSText>();
         readout.fakeMultiSystem = network;
         readout.fakeMultiMSText = pingText;

@@ -40,6 +40,12 @@ public static class SettlementPanel
         recorder._GameTrigger = driver;
         driver.onEndGame.AddPersistentCall(recorder, nameof(AllInGameDataRecorder.ShowYourRank));
 
+        // a dimmed backdrop over the arena and its show while the settlement is up; it takes the clicks behind
+        var backdrop = DefaultControls.CreateImage(canvas.Transform, "Backdrop", null, new Color(0.02f, 0.03f, 0.06f, 0.6f), Vector2.Zero);
+        backdrop.RectTransform.StretchToParent();
+        backdrop.RaycastTarget = true;
+        backdrop.GameObject.SetActive(false);
+
         // the killer panel: who destroyed the player's car, and with which ram; on the right, beside the settlement
         var killer = DefaultControls.CreatePanel(canvas.Transform, "KillerPanel", new Color(0.25f, 0.05f, 0.05f, 0.85f), new Vector2(300, 170));
         killer.RectTransform.AnchorMin = killer.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
@@ -52,18 +58,22 @@ public static class SettlementPanel
         killer.GameObject.SetActive(false);
         recorder.KillerPanel = killer.GameObject;
 
-        var panel = DefaultControls.CreatePanel(canvas.Transform, "SettlementPanel", new Color(0.1f, 0.12f, 0.18f, 0.94f), new Vector2(980, 600));
+        var panel = DefaultControls.CreatePanel(canvas.Transform, "SettlementPanel", new Color(0.1f, 0.12f, 0.18f, 0.97f), new Vector2(980, 600));
         panel.RectTransform.AnchoredPosition = new Vector2(0, 50);
         recorder.SettlementPanelAll = panel.GameObject;
+        panel.GameObject.AddComponent<ShownTogether>().companion = backdrop.GameObject;
         Label(panel.Transform, "Title", "比赛结束", 44, new Vector2(0, 260), new Vector2(600, 60)).Color = new Color(1f, 0.86f, 0.3f);
         recorder.TextMyRank = Label(panel.Transform, "Rank", "", 64, new Vector2(0, 185), new Vector2(600, 80));
 
-        Label(panel.Transform, "RankLabel", "排名奖励", 30, new Vector2(-300, 100), new Vector2(220, 44));
-        Label(panel.Transform, "KillLabel", "击杀奖励", 30, new Vector2(0, 100), new Vector2(220, 44));
-        Label(panel.Transform, "TotalLabel", "总计金币", 30, new Vector2(300, 100), new Vector2(220, 44));
-        var rank = Label(panel.Transform, "RankCoins", "0", 40, new Vector2(-300, 50), new Vector2(220, 50));
-        var kill = Label(panel.Transform, "KillCoins", "0", 40, new Vector2(0, 50), new Vector2(220, 50));
-        var total = Label(panel.Transform, "TotalCoins", "0", 44, new Vector2(300, 50), new Vector2(220, 60));
+        // each term that is paid, then what they add up to
+        Label(panel.Transform, "RankLabel", "排名奖励", 30, new Vector2(-345, 100), new Vector2(200, 44));
+        Label(panel.Transform, "KillLabel", "击杀奖励", 30, new Vector2(-115, 100), new Vector2(200, 44));
+        Label(panel.Transform, "BaseLabel", "参赛奖励", 30, new Vector2(115, 100), new Vector2(200, 44));
+        Label(panel.Transform, "TotalLabel", "总计金币", 30, new Vector2(345, 100), new Vector2(200, 44));
+        var rank = Label(panel.Transform, "RankCoins", "0", 40, new Vector2(-345, 50), new Vector2(200, 50));
+        var kill = Label(panel.Transform, "KillCoins", "+0", 40, new Vector2(-115, 50), new Vector2(200, 50));
+        var baseCoins = Label(panel.Transform, "BaseCoins", "+0", 40, new Vector2(115, 50), new Vector2(200, 50));
+        var total = Label(panel.Transform, "TotalCoins", "0", 44, new Vector2(345, 50), new Vector2(200, 60));
         total.Color = new Color(1f, 0.86f, 0.3f);
 
         // the multiplier bar: seven marks, an arrow that runs over them, and what the nearest mark would pay
@@ -104,6 +114,7 @@ public static class SettlementPanel
         settlement.adLineRangerComponent = bar;
         settlement.rankReward = rank;
         settlement.killReward = kill;
+        settlement.baseReward = baseCoins;
         settlement.totalReward = total;
 
         var ad = Panels.PanelKit.Button(panel.Transform, "AdButton", "看广告 领取倍数", new Vector2(170, -150), new Vector2(320, 80), new Color(0.9f, 0.5f, 0.15f));

@@ -54,6 +54,8 @@ public sealed class FightArena : IAgentListener, IDisposable
         host.Scenes.Register(SceneName, scene => arena.Build());
         host.Scenes.LoadScene(SceneName);
         AgentRuntime.For(host).Listener = arena;
+        // the cars stand on their start: the game counts from here, not from a reset after the first respawn wait
+        foreach (var agent in arena.Agents) agent.BeginWithoutWait();
         return arena;
     }
 

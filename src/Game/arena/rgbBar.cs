@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Cars;
 
 namespace Game.Arena;
 
@@ -9,7 +10,7 @@ namespace Game.Arena;
 /// A bar of lights in a green, blue, red pattern that chases along the bar for 5 s whenever it is started
 /// (and once when the bar is made), then snaps back to the base pattern.
 /// </summary>
-public class rgbBar : Behaviour
+public class rgbBar : Behaviour, ILightBar
 {
     /// <summary>The renderers of the lights made by the bar, in order along it.</summary>
     [NonSerialized] public List<MeshRenderer> MRlist = new();

@@ -23,6 +23,34 @@ public class AIManager : Behaviour
         targets.AddRange(ordered);
     }
 
+    // which car each AI driver is after, so that no car draws more than its share of them
+    private readonly Dictionary<object, CarController?> chases = new();
+
+    /// <summary>The car a target belongs to (a car's part), or null for a target of no car (a training point).</summary>
+    public static CarController? CarOf(AITargetBehavior? target) => (target as HealthMangemnet)?.carController;
+
+    /// <summary>Records that <paramref name="chaser"/> (an AI driver) is now after <paramref name="target"/>.</summary>
+    public void Chase(object chaser, AITargetBehavior? target) => chases[chaser] = CarOf(target);
+
+    /// <summary>Forgets a driver that is out (destroyed, or gone from the arena).</summary>
+    public void StopChasing(object chaser) => chases.Remove(chaser);
+
+    /// <summary>How many drivers other than <paramref name="except"/> are after <paramref name="car"/>.</summary>
+    public int ChasersOf(CarController car, object? except = null)
+    {
+        int n = 0;
+        foreach (var (chaser, chased) in chases)
+            if (chased == car && !ReferenceEquals(chaser, except)) n++;
+        return n;
+    }
+
+    /// <summary>The most drivers one car may draw at once: a third of the drivers in the hunt, at least one.</summary>
+    public int ChaseLimit => Math.Max(1, (chases.Count + 2) / 3);
+
+    /// <summary>Whether <paramref name="chaser"/> may go after the target without crowding its car.</summary>
+    public bool HasRoomFor(AITargetBehavior target, object chaser) =>
+        CarOf(target) is not { } car || ChasersOf(car, chaser) < ChaseLimit;
+
     /// <summary>Removes a target if it is registered.</summary>
     public void RemoveTarget(AITargetBehavior target) => targets.Remove(target);
 

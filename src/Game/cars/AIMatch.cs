@@ -37,6 +37,7 @@ public class AIMatch : Behaviour
         var characters = randomCharacter.Where(c => c != null).ToList();
         var items = randomEquipment.Where(e => e != null).ToList();
         var joined = matchSystem?.GetRoomJoinedList();
+        int partLevel = PlayerPartLevel(joined);
         int k = 1; // entry 0 of the room is the local player
         bool binding = true;
         // the bots' cars live in this match only: nothing of their copies reaches the save
@@ -58,7 +59,8 @@ public class AIMatch : Behaviour
                     {
                         var item = (Equipment)items[Rand.Range(0, items.Count)].CloneSuper();
                         var level = item.levelUpStructure;
-                        level.currentLevel = Rand.Range(1, Math.Max(2, level.maxLevel));
+                        // the bots are the player's peers: their parts sit at the player's own level, give or take one
+                        level.currentLevel = Math.Clamp(partLevel + Rand.Range(-1, 2), 1, Math.Max(1, level.maxLevel));
                         foreach (var slot in dressed.equipmentSlots)
                             if (slot.equipmentType.Contains(item.equipmentType)) slot.equipment = item;
                     }
@@ -83,6 +85,15 @@ public class AIMatch : Behaviour
             SetEpisodeClock(agent, rebornTimer);
             k++;
         }
+    }
+
+    /// <summary>The level of the player's parts (the mean of the equipped ones, rounded; 1 with none), which the bots' parts match.</summary>
+    public static int PlayerPartLevel(List<PlayerInfoData>? joined)
+    {
+        var player = joined?.FirstOrDefault(p => p != null && p.IsPlayer) ?? (joined is { Count: > 0 } ? joined[0] : null);
+        var levels = player?.currentCharacter?.equipmentSlots
+            .Select(s => s?.equipment?.levelUpStructure?.currentLevel ?? 0).Where(l => l > 0).ToList();
+        return levels is { Count: > 0 } ? Math.Max(1, (int)MathF.Round((float)levels.Average())) : 1;
     }
 
     /// <summary>Unlocks every AI car and switches its driver on, in list order.</summary>

@@ -107,6 +107,7 @@ public class CarAgent : Agent
     protected override void OnDisable()
     {
         base.OnDisable();
+        aIManager?.StopChasing(this);
         if (carController == null) return;
         carController.Mov = Vector2.Zero;
         carController.wantBrake = false;
@@ -159,6 +160,21 @@ public class CarAgent : Agent
         driver.Reset();
     }
 
+    /// <summary>
+    /// Ends the wait of the running episode start at once and drives from here, without resetting the car: for cars
+    /// that were just placed on their start, which the wait's reset would only put back where they are.
+    /// </summary>
+    public void BeginWithoutWait()
+    {
+        if (!waitingForStart) return;
+        episode++;
+        waitingForStart = false;
+        timer = 0f;
+        velocityStopTimer = 0f;
+        _stopAgent = false;
+        driver.Reset();
+    }
+
     public override void CollectObservations(VectorSensor sensor)
     {
         if (_stopAgent || !Enabled || this == null) return;
@@ -169,6 +185,9 @@ public class CarAgent : Agent
             if (best != null) mainTarget = best;
         }
         if (!Usable(mainTarget)) mainTarget = RandomTarget();
+        // a car that draws more than its share of drivers is left by the ones that can go elsewhere
+        else if (aIManager != null && !aIManager.HasRoomFor(mainTarget!, this) && BestTarget(spread: true) is { } elsewhere) mainTarget = elsewhere;
+        aIManager?.Chase(this, mainTarget);
         var target = mainTarget;
         if (target == null) return;
 
@@ -262,28 +281,41 @@ public class CarAgent : Agent
     {
         if (aIManager == null) return null;
         var list = aIManager.GetTargets();
-        int count = 0;
-        foreach (var t in list) if (Usable(t)) count++;
-        if (count == 0) return null;
-        int pick = Rand.Range(0, count);
-        foreach (var t in list)
+        // a car that already draws its share of the drivers is left to the others, unless nothing else is left
+        for (int pass = 0; pass < 2; pass++)
         {
-            if (!Usable(t)) continue;
-            if (pick-- == 0) return t;
+            bool spread = pass == 0;
+            int count = 0;
+            foreach (var t in list) if (Usable(t) && (!spread || aIManager.HasRoomFor(t, this))) count++;
+            if (count == 0) continue;
+            int pick = Rand.Range(0, count);
+            foreach (var t in list)
+            {
+                if (!Usable(t) || (spread && !aIManager.HasRoomFor(t, this))) continue;
+                if (pick-- == 0) return t;
+            }
         }
         return null;
     }
 
-    /// <summary>The best target: the registry's highest reward first (it is kept in that order), then the nearest.</summary>
+    /// <summary>
+    /// The best target: the registry's highest reward first (it is kept in that order), then the nearest, among the
+    /// cars that don't already draw their share of the drivers (all cars when every one does).
+    /// </summary>
     private AITargetBehavior? BestTarget()
     {
         if (aIManager == null) return null;
+        return BestTarget(spread: true) ?? BestTarget(spread: false);
+    }
+
+    private AITargetBehavior? BestTarget(bool spread)
+    {
         AITargetBehavior? best = null;
         float bestReward = float.NegativeInfinity, bestDistance = float.MaxValue;
         var pos = Transform.Position;
-        foreach (var t in aIManager.targets)
+        foreach (var t in aIManager!.targets)
         {
-            if (!Usable(t)) continue;
+            if (!Usable(t) || (spread && !aIManager.HasRoomFor(t, this))) continue;
             float r = t.rewardValue;
             float d = Vector3.DistanceSquared(t.Transform.Position, pos);
             if (r > bestReward || (r == bestReward && d < bestDistance))
@@ -319,6 +351,7 @@ public class CarAgent : Agent
     {
         const float r = -10f;
         AddReward(r);
+        aIManager?.StopChasing(this);
         if (!_stopAgent)
         {
             EndEpisode();

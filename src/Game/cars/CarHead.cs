@@ -37,6 +37,8 @@ public class CarHead : Behaviour
     [NonSerialized] private bool _isPlayer;
     /// <summary>Invoked after an accepted ram by the player's car.</summary>
     public SceneEvent onPlayerHitOther = new();
+    /// <summary>How much a ram lifts the struck car against its push along the ram (1 = as much up as along): enough to unsettle it, not to throw it over.</summary>
+    public float ramLift = 0.4f;
     /// <summary>Class multiplier of the current ram.</summary>
     [NonSerialized] public float damageMulti = 1f;
     /// <summary>Raised with half the damage after a weak ram.</summary>
@@ -98,7 +100,8 @@ public class CarHead : Behaviour
         if (target == null || _controller.CheckHitSelf(target)) return;
 
         var carVelocity = _controller.rb != null ? _controller.rb.Velocity : Vector3.Zero;
-        var direction = Unit(headDir * 0.2f + Vector3.UnitY);
+        // the struck car is pushed along the ram with some lift: it slides away and stays in the fight
+        var direction = Unit(headDir + Vector3.UnitY * ramLift);
         bool accepted = target.CalculateDamage(Damage * damageMulti, direction, Force * damageMulti, GameObject, Transform.Position, _controller);
         if (!accepted) return;
 

@@ -25,6 +25,15 @@ public partial class VirtualRankSystem : SystemObj
     [NonSerialized] private readonly List<RankStruct> deadScratch = new();
     private static readonly Comparison<RankStruct> ByScore = static (a, b) => b.value.CompareTo(a.value);
 
+    /// <summary>
+    /// Whether the board is closed: the match is over, so what the cars still do behind the settlement changes no
+    /// score, counter or rank (the settlement and the board show the same final ranks). Clearing opens it again.
+    /// </summary>
+    public bool Frozen { get; private set; }
+
+    /// <summary>Closes the board at the end of a match.</summary>
+    public void Freeze() => Frozen = true;
+
     /// <summary>Enters the system and starts with an empty board.</summary>
     public override void OnGameEntry()
     {
@@ -62,6 +71,7 @@ public partial class VirtualRankSystem : SystemObj
     /// <summary>Adds to a profile's score (creating its entry), re-ranks and raises the change events.</summary>
     public void AddPlayerValue(PlayerInfoData? player, float value)
     {
+        if (Frozen) return;
         var entry = Find(player);
         if (entry == null)
         {
@@ -84,6 +94,7 @@ public partial class VirtualRankSystem : SystemObj
     /// <summary>Takes from a profile's score, when it is on the board, re-ranks and raises the change events.</summary>
     public void DecreasePlayerValue(PlayerInfoData? player, float value)
     {
+        if (Frozen) return;
         var entry = Find(player);
         if (entry == null) return;
         entry.value -= value;
@@ -102,6 +113,7 @@ public partial class VirtualRankSystem : SystemObj
     /// <summary>Sets a profile's score (creating its entry silently), re-ranks and raises the change event.</summary>
     public void SetPlayerValue(PlayerInfoData? player, float value)
     {
+        if (Frozen) return;
         var entry = Find(player) ?? Create(player);
         entry.value = value;
         RefreshRank();
@@ -118,6 +130,7 @@ public partial class VirtualRankSystem : SystemObj
     /// <summary>Adds to a named counter of a profile (creating entry and counter as needed) and re-ranks.</summary>
     public void AddPlayerDetailValue(PlayerInfoData? player, string detail, float value)
     {
+        if (Frozen) return;
         var entry = Find(player) ?? Create(player);
         entry.detailValue[detail] = entry.detailValue.GetValueOrDefault(detail) + value;
         RefreshRank();
@@ -133,6 +146,7 @@ public partial class VirtualRankSystem : SystemObj
     /// <summary>Takes from an existing named counter of a profile; does not re-rank.</summary>
     public void DecreasePlayerDetailValue(PlayerInfoData? player, string detail, float value)
     {
+        if (Frozen) return;
         var entry = Find(player);
         if (entry != null && entry.detailValue.TryGetValue(detail, out var current)) entry.detailValue[detail] = current - value;
     }
@@ -147,6 +161,7 @@ public partial class VirtualRankSystem : SystemObj
     /// <summary>Sets a named counter of a profile (creating entry and counter as needed) and re-ranks.</summary>
     public void SetPlayerDetailValue(PlayerInfoData? player, string detail, float value)
     {
+        if (Frozen) return;
         var entry = Find(player) ?? Create(player);
         entry.detailValue[detail] = value;
         RefreshRank();
@@ -165,6 +180,7 @@ public partial class VirtualRankSystem : SystemObj
     /// </summary>
     public void RefreshRank()
     {
+        if (Frozen) return;
         // the list's own sort: its small-list rules settle ties the way the board always has
         rankStructs.Sort(ByScore);
         // the living keep their order at the front, the dead theirs behind them (in place: re-ranking allocates nothing)
@@ -182,5 +198,9 @@ public partial class VirtualRankSystem : SystemObj
     }
 
     /// <summary>Empties the board.</summary>
-    public void ClearAllRank() => rankStructs.Clear();
+    public void ClearAllRank()
+    {
+        rankStructs.Clear();
+        Frozen = false;
+    }
 }

@@ -127,6 +127,9 @@ public class AllInGameDataRecorder : Behaviour
     private System.Collections.IEnumerator ShowRankNextFrame()
     {
         yield return null;
+        // the board closes once the deaths of the last step are in: the settlement's rank is the board's final one,
+        // whatever the cars still do behind the panel
+        myRanks?.Freeze();
         if (TextMyRank != null) TextMyRank.Text = "第" + CheckRank().ToString(CultureInfo) + "名";
         SettlementPanelAll?.SetActive(true);
     }

@@ -35,6 +35,8 @@ public class RankAccountToInventory : Behaviour
     public Text? rankReward;
     /// <summary>Shows the kill coins.</summary>
     public Text? killReward;
+    /// <summary>Shows the base coins every finished match pays.</summary>
+    public Text? baseReward;
     /// <summary>Shows the total.</summary>
     public Text? totalReward;
     /// <summary>Raised after the collect button paid.</summary>
@@ -85,6 +87,7 @@ public class RankAccountToInventory : Behaviour
                 if (killReward != null) killReward.Text = killCoins.ToString(CultureInfo.InvariantCulture);
             }
             coins += iniCount;
+            if (baseReward != null) baseReward.Text = iniCount.ToString(CultureInfo.InvariantCulture);
             if (StartGameTrigger.instance is { _offlineMode: true } driver && !driver.IsDestroyed)
             {
                 QvHinterManager.instance?.ShowSmallBarHinter("系统异常无法正常结算");

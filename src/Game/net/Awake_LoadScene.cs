@@ -8,6 +8,8 @@ public class Awake_LoadScene : AwakeProcedure
 {
     public const string LobbyScene = "MainMenuDemo";
 
+    /// <summary>The arena catalogue: an arena asked for on the command line is entered through it instead of the lobby.</summary>
+    public SceneDataManager? sceneCatalogue;
     public GameObject? ClientCanvas;
     public GameObject? MainCamera;
     public SeverOrClientChoose? myServerJudegement;
@@ -16,8 +18,11 @@ public class Awake_LoadScene : AwakeProcedure
     {
         if (!(myServerJudegement?.isServer ?? false))
         {
+            var arena = GameInfo.SceneAfterBoot is { } name ? sceneCatalogue?.scenes.FirstOrDefault(s => s != null && s.sceneName == name) : null;
+            GameInfo.SceneAfterBoot = null;
             var manager = OrvGlobalSceneManager._instance;
-            if (manager) manager!.LoadScene(LobbyScene);
+            if (arena != null) sceneCatalogue!.LoadScene(arena); // as at the end of the vote
+            else if (manager) manager!.LoadScene(LobbyScene);
             ClientCanvas?.SetActive(false);
             MainCamera?.SetActive(false);
         }

@@ -50,8 +50,10 @@ public class RamTests
         Assert.Equal("+" + shown, DamageCountTextHinter.Instance!.damageCountText!.Text);
         // thrown straight back along its own travel
         Assert.Equal(new Vector3(0f, 0f, -head.knockBackForce), rammer.rb.Velocity);
-        // the victim was pushed mostly upward
-        Assert.True(victim.rb!.Velocity.Y > head.Force * 0.9f);
+        // the victim was pushed along the ram, with some lift: it slides away rather than being thrown over
+        var pushed = victim.rb!.Velocity;
+        Assert.True(pushed.Z > head.Force * 0.8f, $"pushed {pushed}");
+        Assert.InRange(pushed.Y, 0.1f, pushed.Z * 0.6f);
     }
 
     [Fact]

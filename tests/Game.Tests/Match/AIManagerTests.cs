@@ -81,4 +81,41 @@ public class AIManagerTests
         other.GameObject.SetActive(false);
         Assert.Null(registry.GetRandomTarget(ownParts[1], own));
     }
+
+    [Theory]
+    [InlineData(9, 3)]
+    [InlineData(4, 2)]
+    [InlineData(2, 1)]
+    [InlineData(1, 1)]
+    public void No_car_draws_more_than_a_third_of_the_drivers(int drivers, int limit)
+    {
+        var (host, registry) = World();
+        using var _ = host;
+        HealthMangemnet PartOf(string name)
+        {
+            var car = new GameObject(name);
+            var controller = car.AddComponent<CarController>();
+            var part = new GameObject(name + "Part", car.Transform).AddComponent<HealthMangemnet>();
+            controller.selfHealthManagments.Add(part);
+            registry.RegisterCar(car);
+            part.carController = controller;
+            return part;
+        }
+        var player = PartOf("Player");
+        var other = PartOf("Other");
+        var chasers = Enumerable.Range(0, drivers).Select(i => new object()).ToList();
+        foreach (var c in chasers) registry.Chase(c, other);   // every driver in the hunt, all after the other car
+        Assert.Equal(limit, registry.ChaseLimit);
+
+        int onPlayer = 0;
+        foreach (var c in chasers)
+            if (registry.HasRoomFor(player, c)) { registry.Chase(c, player); onPlayer++; }
+        Assert.Equal(limit, onPlayer);
+        Assert.Equal(limit, registry.ChasersOf(player.carController!));
+        // a driver already after the player keeps room for itself; one that is out frees its place
+        var first = chasers.First(c => registry.ChasersOf(player.carController!, c) < limit);
+        Assert.True(registry.HasRoomFor(player, first));
+        registry.StopChasing(first);
+        Assert.Equal(limit - 1, registry.ChasersOf(player.carController!));
+    }
 }

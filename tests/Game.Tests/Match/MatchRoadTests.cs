@@ -26,6 +26,7 @@ public class MatchRoadTests : IDisposable
     {
         var host = new GameTestHost(data, GameTestHost.ShippedContent) { DefaultFrameTime = 0.02f };
         GameContent.Register(host);
+        Resources.Load<FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         PlatformSettings.Install(new PlatformSettings { DevelopmentMode = true }); // the developer's free ad plays
         host.Scenes.LoadScene(GameInfo.FirstScene);
         Assert.True(host.StepUntil(() => GameObject.Find("PlayButton") != null, 200));
@@ -84,7 +85,10 @@ public class MatchRoadTests : IDisposable
 
             // the player's car is destroyed: the match ends once, with the death on the board
             var player = driver.playerController!;
+            // a car being put back after a fall is kinematic for a moment and takes no damage: wait that out
+            Assert.True(host.StepUntil(() => !player.isKinematic, 300));
             player.LockHealth(false, 0f);
+            player.canbeHitten = true; // the gate of a ram that just landed would keep this one out
             player.GetHitten(500f, System.Numerics.Vector3.UnitZ, 0f, player.Transform.Position, "carhead", null);
             Assert.True(driver.Ended);
             var me = board.Find(Resources.Load<PlayerInfoData>(ContentPaths.Player))!;

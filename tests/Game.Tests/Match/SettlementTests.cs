@@ -1,3 +1,4 @@
+using Engine.UI;
 using Engine.Core;
 using Engine.Variables;
 using Game.Combat;
@@ -121,5 +122,51 @@ public class SettlementTests
         Assert.Equal(9, w.Bag.playerCoin!.Value);
         Assert.Equal(0, w.Account.GetCoinCount());
         w.Account.OnGameExit();
+    }
+
+    [Theory]
+    [InlineData(2, 3f)]
+    [InlineData(6, 0f)]
+    public void The_panel_shows_every_term_that_is_paid_and_they_add_up_to_the_total(int rank, float kills)
+    {
+        using var host = new GameTestHost();
+        var w = new World(host, rank, kills, false);
+        Text Shows(string name)
+        {
+            var t = new GameObject(name, w.Settlement.Transform).AddComponent<Text>();
+            return t;
+        }
+        w.Settlement.rankReward = Shows("Rank");
+        w.Settlement.killReward = Shows("Kill");
+        w.Settlement.baseReward = Shows("Base");
+        w.Settlement.totalReward = Shows("Total");
+        w.Settlement.GameObject.SetActive(true);
+        int Read(Text t) => int.Parse(t.Text.TrimStart('+'));
+        Assert.Equal(w.Settlement.iniCount, Read(w.Settlement.baseReward));
+        Assert.Equal(Read(w.Settlement.totalReward),
+            Read(w.Settlement.rankReward) + Read(w.Settlement.killReward) + Read(w.Settlement.baseReward));
+        Assert.Equal(w.Settlement.Coins, Read(w.Settlement.totalReward));
+    }
+
+    [Fact]
+    public void A_closed_board_keeps_the_final_ranks_whatever_the_cars_still_do()
+    {
+        var board = Make.Asset<VirtualRankSystem>("board");
+        var player = Make.Asset<PlayerInfoData>("player");
+        var bots = Enumerable.Range(0, 4).Select(i => Make.Asset<PlayerInfoData>("bot" + i)).ToList();
+        for (int i = 0; i < bots.Count; i++) board.AddPlayerValue(bots[i], 10 * i);
+        board.AddPlayerValue(player, 100);
+        board.AddPlayerDetailValue(player, "Dead", 1f);   // the player is out: behind the four living cars
+        Assert.Equal(5, board.Find(player)!.rankIndex);
+
+        board.Freeze();                                     // the settlement comes up
+        foreach (var bot in bots) board.AddPlayerDetailValue(bot, "Dead", 1f);  // behind it, the others crash out
+        board.AddPlayerValue(bots[0], 500);
+        Assert.Equal(5, board.Find(player)!.rankIndex);
+        Assert.Equal(bots[3], board.rankStructs[0].playerInfo);
+
+        board.ClearAllRank();                               // the next match starts open
+        board.AddPlayerValue(player, 1);
+        Assert.Equal(1, board.Find(player)!.rankIndex);
     }
 }

@@ -24,6 +24,7 @@ public class DesktopPlatformTests : IDisposable
         if (settingsJson != null) File.WriteAllText(Path.Combine(data, PlatformSettings.FileName), settingsJson);
         var host = new GameTestHost(data, GameTestHost.ShippedContent);
         GameContent.Register(host);
+        host.RegisterPlayer();
         // the lines of the compliance check and the link are read below
         Fixtures.ShippedLoggerOn("System", "AntiAddiction");
         host.Scenes.LoadScene(GameInfo.FirstScene);

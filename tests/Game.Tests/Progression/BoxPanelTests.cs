@@ -97,11 +97,12 @@ public class BoxPanelTests : IDisposable
     [Fact]
     public void APaidOpenPaysAndShowsItsRewardsAfterTheShow()
     {
-        f.Coins.Value = 500;
+        f.Coins.Value = 1000;
         panel.GameObject.SetActive(true);
         Press("Coin10");
+        Press("Coin10");                                              // a second click during the show does nothing
 
-        Assert.Equal(0, f.Coins.Value);
+        Assert.Equal(500, f.Coins.Value);
         Assert.Equal(new[] { "can open", "opened" }, heard);
         Assert.True(mask.GameObject.ActiveSelf);
         Assert.Equal("99999", left.Text);                              // refreshed once the show is over

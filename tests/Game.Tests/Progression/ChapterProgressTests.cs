@@ -12,15 +12,7 @@ public class ChapterProgressTests : IDisposable
     private readonly string data = GameTestHost.NewTempDir("bc-chapters-");
     public void Dispose() => GameTestHost.TryDelete(data);
 
-    private GameTestHost Start()
-    {
-        var host = new GameTestHost(data, GameTestHost.ShippedContent);
-        GameContent.Register(host);
-        ServiceFixtures.SkipFirstRunGrants();
-        host.Scenes.LoadScene(GameInfo.FirstScene);
-        host.Step(3);
-        return host;
-    }
+    private GameTestHost Start() => ServiceFixtures.StartShippedGame(data);
 
     private static T Load<T>(string path) where T : class => Resources.Load<T>(path)!;
     private static FloatVariable Matches => Load<FloatVariable>(MatchPaths.TotalPlayCount);

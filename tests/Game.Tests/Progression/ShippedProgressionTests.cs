@@ -97,7 +97,7 @@ public class ShippedProgressionTests : IDisposable
             Assert.True(node.takeEssentialCoin > 0);
             Assert.Same(Load<Inventory>(ContentPaths.Bag).playerCoin, node.playerCoin);
             var buff = Assert.Single(node.buffStructs);
-            Assert.NotNull(buff.buffSO);
+            Assert.NotNull(buff.buffSO!.icon);                       // the growth screen shows it
             Assert.Equal(BuffStruct.BuffType.Global, buff.BuffType_);
             // the attribute hub of a car applies the names of the character's own buffs, so every node's name is one of them
             Assert.All(characters, c => Assert.Contains(c.buffs, b => b.buffName == buff.buffName));

@@ -22,6 +22,7 @@ public class ShopTests : IDisposable
     {
         host = new GameTestHost(data, GameTestHost.ShippedContent);
         GameContent.Register(host);
+        host.RegisterPlayer();
         host.Scenes.LoadScene(GameInfo.FirstScene);
         Assert.True(host.StepUntil(() => (TapLoginSdk.Current as DesktopTapLoginSdk)?.Window != null, 200));
         ((DesktopTapLoginSdk)TapLoginSdk.Current!).Window!.confirmButton!.Press();

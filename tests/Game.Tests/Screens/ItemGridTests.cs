@@ -56,6 +56,20 @@ public class ItemGridTests : IDisposable
     }
 
     [Fact]
+    public void A_cells_level_follows_its_parts_level_ups_and_lets_go_when_reused()
+    {
+        var a = Make.Part(2011, EquipmentType.撞击系统);
+        var b = Make.Part(2012, EquipmentType.撞击系统);
+        var cell = LooseCell();
+        cell.OnValueChanged(a, false);
+        a.levelUpStructure.LevelUp();
+        Assert.Equal("Lv.2", cell.levelText!.Text);
+        cell.OnValueChanged(b, false);
+        a.levelUpStructure.LevelUp();
+        Assert.Equal("Lv.1", cell.levelText.Text);
+    }
+
+    [Fact]
     public void An_unequipped_cell_carries_one_red_dot_however_often_it_is_drawn_and_an_equipped_one_none()
     {
         var a = Make.Part(2011, EquipmentType.撞击系统);

@@ -26,8 +26,12 @@ public class RewardTraining : Behaviour
     [NonSerialized] public float currentTime;
     public float maxTime = 30f;
 
+    /// <summary>The scene's training ground, set before its first frame.</summary>
+    public static RewardTraining? Instance { get => PerHost<RewardTraining>.Value; set => PerHost<RewardTraining>.Value = value; }
+
     protected override void Start()
     {
+        Instance = this;
         GenerateRewardPoints();
     }
 

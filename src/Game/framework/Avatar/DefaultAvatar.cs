@@ -46,7 +46,7 @@ public class DefaultAvatar : Behaviour
     public void IniPlayerData(PlayerInfoData data)
     {
         playerData = data;
-        if (avatarName != null) avatarName.Text = data.itemName;
+        if (avatarName != null) avatarName.Text = RichText.Escape(data.itemName); // a name shows as typed, never as markup
         if (avatarImage != null) avatarImage.Sprite = data.icon != null ? Sprite.FromTexture(data.icon) : null;
         if (avatarLevel != null) avatarLevel.Text = string.Format(CultureInfo.InvariantCulture, levelFormate, data.CurrentLevel);
         if (data.IsPlayer) onIsPlayerEditorEvent.Invoke();

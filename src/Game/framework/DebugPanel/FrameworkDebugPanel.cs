@@ -12,7 +12,8 @@ namespace Game.Framework;
 /// <summary>
 /// A developer overlay: F1 shows or hides the bag, the coins and diamonds, the selected character and its buff
 /// totals (and prints the same to the console); F2 hands the selected character one part of the lowest quality for
-/// every empty slot, so the totals can be seen to move.
+/// every empty slot, so the totals can be seen to move. Other layers add their own lines and keys to the overlay
+/// through <see cref="onReport"/> (the level-up and merge actions do).
 /// </summary>
 public sealed class FrameworkDebugPanel : Behaviour
 {
@@ -33,6 +34,9 @@ public sealed class FrameworkDebugPanel : Behaviour
     /// <summary>Text size of the overlay.</summary>
     public float fontSize = 22f;
 
+    /// <summary>Raised while the report is written, so other parts of the game can add their lines.</summary>
+    public event Action<StringBuilder>? onReport;
+
     [NonSerialized] private ScreenText? text;
     [NonSerialized] private float nextRefresh;
 
@@ -46,6 +50,7 @@ public sealed class FrameworkDebugPanel : Behaviour
     {
         var go = GameObject.CreateChild("DebugText");
         text = go.AddComponent<ScreenText>();
+        text.OverTheUi = true;
         text.FontSize = fontSize;
         text.Color = new Color(1f, 0.95f, 0.55f);
         text.Anchor = new Vector2(0.5f, 0.5f);
@@ -70,7 +75,8 @@ public sealed class FrameworkDebugPanel : Behaviour
         Log.Info(text.Text);
     }
 
-    private void Refresh()
+    /// <summary>Writes the report again now (after an action changed what it shows).</summary>
+    public void Refresh()
     {
         if (text != null) text.Text = Report();
         nextRefresh = Time.UnscaledTime + refreshInterval;
@@ -90,7 +96,12 @@ public sealed class FrameworkDebugPanel : Behaviour
             if (entries.Count > maxListedItems) sb.Append("  …还有 ").Append(entries.Count - maxListedItems).AppendLine(" 件");
         }
         var character = SelectedCharacter;
-        if (character == null) return sb.Append("当前角色: 无").ToString();
+        if (character == null)
+        {
+            sb.AppendLine("当前角色: 无");
+            onReport?.Invoke(sb);
+            return sb.ToString().TrimEnd();
+        }
         sb.Append("当前角色: ").Append(character.itemName).Append("  Lv.").Append(character.levelUpStructure.currentLevel).AppendLine();
         foreach (var slot in character.equipmentSlots)
         {
@@ -104,7 +115,12 @@ public sealed class FrameworkDebugPanel : Behaviour
             sb.Append("属性: ").Append(string.Join("  ", totals));
         }
         catch (Exception e) { sb.Append("属性: 无法计算 (").Append(e.Message).Append(')'); }
-        return sb.ToString();
+        if (onReport != null)
+        {
+            sb.AppendLine();
+            onReport(sb);
+        }
+        return sb.ToString().TrimEnd();
     }
 
     private Character? SelectedCharacter => characters != null && characters.characters.Count > 0 ? characters.characters[0] : null;

@@ -91,12 +91,30 @@ public class BasicInventorySlot : Behaviour
         }
         if (levelText != null)
         {
-            bool leveled = item is Equipment;
-            levelText.GameObject.SetActive(leveled);
-            if (item is Equipment e) levelText.Text = string.Format(CultureInfo.InvariantCulture, levelFormate, e.levelUpStructure.currentLevel);
+            levelText.GameObject.SetActive(item is Equipment);
+            FollowLevel(item as Equipment);
         }
         if (!equiped && redDot != null) ShowBadge(item);
     }
+
+    // the level label follows the shown equipment's level-ups, so a cell never shows a level the part has left
+    [NonSerialized] private Equipment? levelSource;
+
+    private void FollowLevel(Equipment? e)
+    {
+        if (levelSource != null) levelSource.levelUpStructure.actionLevelUp -= DrawLevel;
+        levelSource = e;
+        if (e == null) return;
+        e.levelUpStructure.actionLevelUp += DrawLevel;
+        DrawLevel(e.levelUpStructure.currentLevel);
+    }
+
+    private void DrawLevel(int level)
+    {
+        if (levelText != null && levelText) levelText.Text = string.Format(CultureInfo.InvariantCulture, levelFormate, level);
+    }
+
+    protected override void OnDestroy() => FollowLevel(null);
 
     // One badge per cell: a cell drawn again for the same item keeps its dot, and a cell reused for another item
     // drops the old item's dot before asking for the new one.

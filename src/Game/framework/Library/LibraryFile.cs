@@ -285,7 +285,7 @@ internal static class LibraryFile
             var chain = new List<Type>();
             for (var t = type; t != null && t != typeof(object); t = t.BaseType) chain.Insert(0, t);
             var fields = chain.SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-                    .Where(f => !f.IsNotSerialized && !f.IsInitOnly && !f.IsLiteral)
+                    .Where(f => (f.Attributes & FieldAttributes.NotSerialized) == 0 && !f.IsInitOnly && !f.IsLiteral)
                     .OrderBy(f => f.MetadataToken))
                 .ToArray();
             fieldCache[type] = fields;

@@ -23,7 +23,14 @@ public class OrvGlobalSceneManager : Behaviour
     {
         DontDestroyOnLoad(GameObject);
         _instance = this;
+        SceneManager.SceneUnloaded += OnSceneUnloaded;
     }
+
+    protected override void OnDestroy() => SceneManager.SceneUnloaded -= OnSceneUnloaded;
+
+    // a registered scene that the engine unloaded some other way (a single load elsewhere) leaves the registry with it,
+    // so its next load registers afresh instead of the old entry standing for objects that are gone
+    private void OnSceneUnloaded(Scene scene) => AllSceneData.RemoveAll(d => d != null && d.SceneName == scene.Name);
 
     /// <summary>Registers a scene's entry (no check for an entry of the same name) and makes it current.</summary>
     public void RegisterScene(SceneData mydata)

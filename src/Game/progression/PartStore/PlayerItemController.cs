@@ -64,12 +64,14 @@ public class PlayerItemController : Behaviour
         else Load();
     }
 
+    // checked once a frame from the next one on, so every listener of the load has started by then
     private IEnumerator LoadWhenInitialized()
     {
-        while (MyLibrary != null && !MyLibrary.IsInitialized)
+        while (true)
         {
-            Log.Info("Not Initialized");
             yield return null;
+            if (MyLibrary == null || MyLibrary.IsInitialized) break;
+            Log.Info("Not Initialized");
         }
         Load();
     }

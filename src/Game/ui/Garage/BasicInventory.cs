@@ -39,8 +39,11 @@ public class BasicInventory : Behaviour
     {
         if (inventory?.onItemAdded != null) inventory.onItemAdded.OnRaised += OnItemAdded;
         if (inventory?.onItemRemoved != null) inventory.onItemRemoved.OnRaised += OnItemRemoved;
-        IniInventoryData();
+        if (!Filled) IniInventoryData(); // a screen over the grid may have asked for the cells already
     }
+
+    /// <summary>Whether the grid has made its cells from the bag (it does before its first frame, or when asked earlier).</summary>
+    public bool Filled { get; private set; }
 
     protected override void OnDestroy()
     {
@@ -56,6 +59,7 @@ public class BasicInventory : Behaviour
     public void IniInventoryData()
     {
         ClearInventory();
+        Filled = true;
         if (inventory == null || basicInventorySlot == null) return;
         foreach (var item in inventory.itemList)
         {

@@ -270,6 +270,28 @@ public static class UiKit
         return scroll;
     }
 
+    /// <summary>
+    /// The vertical scroll place (1 the top, 0 the bottom) that centres a point lying a distance below the top of a
+    /// list's content: kept in 0..1, and the top when the whole list fits in view.
+    /// </summary>
+    public static float ScrollPosition(float contentHeight, float viewportHeight, float depthFromTop)
+    {
+        float range = contentHeight - viewportHeight;
+        if (range <= 0f) return 1f;
+        return 1f - Math.Clamp((depthFromTop - viewportHeight * 0.5f) / range, 0f, 1f);
+    }
+
+    /// <summary>Scrolls a vertical list so that one of its rows is centred in view (as far as the list can scroll).</summary>
+    public static void ScrollTo(ScrollRect scroll, RectTransform? row)
+    {
+        if (row == null || scroll.Content == null) return;
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        var view = scroll.Viewport ?? scroll.GetComponent<RectTransform>()!;
+        // the row's centre, measured down from the top edge of the content
+        float depth = scroll.Content.Rect.YMax - (row.Rect.Center.Y + row.Transform.LocalPosition.Y);
+        scroll.VerticalNormalizedPosition = ScrollPosition(scroll.Content.Rect.height, view.Rect.height, depth);
+    }
+
     private static ScrollRect ScrollFrame(Transform parent, string name, Vector2 size, bool horizontal)
     {
         var well = Inset(parent, name, size);
@@ -320,11 +342,16 @@ public static class UiKit
     /// A full-screen panel template of the panel manager: a dark backdrop, a header bar with the title and a back
     /// button ("返回", which goes back on the panel stack), and a "Body" under the header that holds the screen.
     /// </summary>
-    public static (GameObject root, UIBase ui, RectTransform body) Screen(string name, string title, int orderGroup = 0, bool closeOthers = true)
+    public static (GameObject root, UIBase ui, RectTransform body) Screen(string name, string title, int orderGroup = 0, bool closeOthers = true) =>
+        Screen<UIBase>(name, title, orderGroup, closeOthers);
+
+    /// <summary>The same, with the panel's own kind of <see cref="UIBase"/> (the lobby's "UI_Achievement", say).</summary>
+    public static (GameObject root, UIBase ui, RectTransform body) Screen<TPanel>(string name, string title, int orderGroup = 0, bool closeOthers = true)
+        where TPanel : UIBase, new()
     {
         var root = GameObject.CreateTemplate(name);
         root.AddComponent<RectTransform>().StretchToParent();
-        var ui = root.AddComponent<UIBase>();
+        var ui = root.AddComponent<TPanel>();
         ui.orderGroup = orderGroup;
         ui.closeOtherOrderWhenOpen = closeOthers;
         var backdrop = root.AddComponent<Image>();
@@ -349,6 +376,16 @@ public static class UiKit
         body.OffsetMin = new Vector2(24, 24);
         body.OffsetMax = new Vector2(-24, -130);
         return (root, ui, body);
+    }
+
+    /// <summary>Stretches an element over its parent, inset by offsets from the lower-left and the upper-right corners.</summary>
+    public static T Fill<T>(T element, Vector2 offsetMin, Vector2 offsetMax) where T : Component
+    {
+        var rt = element as RectTransform ?? element.GetComponent<RectTransform>()!;
+        rt.StretchToParent();
+        rt.OffsetMin = offsetMin;
+        rt.OffsetMax = offsetMax;
+        return element;
     }
 
     /// <summary>Places an element against an anchor point of its parent (0..1 on each axis) with its own matching pivot, at an offset.</summary>

@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Game.Cars;
+
+/// <summary>Kept for scene data; it does nothing.</summary>
+public class MultiPlayerCam : Behaviour
+{
+}

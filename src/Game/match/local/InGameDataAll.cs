@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Game.Match;
+
+/// <summary>Kept for scene data; it has no behaviour.</summary>
+public class InGameDataAll : Behaviour
+{
+}
