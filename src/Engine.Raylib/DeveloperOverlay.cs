@@ -57,6 +57,41 @@ public sealed class DeveloperOverlay
     /// <summary>Forgets the frames recorded so far (a measurement starts after the warm-up).</summary>
     public void Reset() { count = 0; next = 0; }
 
+    /// <summary>The overlay's line as last drawn (frame time, game CPU and draw calls).</summary>
+    public string Text => shown;
+
+    /// <summary>Writes the figures of the kept frames into the overlay's line (a new string only when it changed) and returns it.</summary>
+    public string Describe()
+    {
+        var f = Figures();
+        int at = 0;
+        Span<char> w = line;
+        Put(w, ref at, "frame ");
+        Put(w, ref at, f.FrameMeanMs, 1);
+        Put(w, ref at, " ms (p99 ");
+        Put(w, ref at, f.FrameP99Ms, 1);
+        Put(w, ref at, ")  cpu ");
+        Put(w, ref at, f.CpuMeanMs, 2);
+        Put(w, ref at, " ms (p99 ");
+        Put(w, ref at, f.CpuP99Ms, 2);
+        Put(w, ref at, ")  draws ");
+        Put(w, ref at, f.DrawCallsMean, 0);
+        if (!w[..at].SequenceEqual(shown.AsSpan())) shown = new string(w[..at]);
+        return shown;
+    }
+
+    private static void Put(Span<char> into, ref int at, string s)
+    {
+        s.AsSpan().CopyTo(into[at..]);
+        at += s.Length;
+    }
+
+    private static void Put(Span<char> into, ref int at, float v, int decimals)
+    {
+        v.TryFormat(into[at..], out int n, decimals switch { 0 => "0", 1 => "0.0", _ => "0.00" }, CultureInfo.InvariantCulture);
+        at += n;
+    }
+
     /// <summary>Writes the figures to the log.</summary>
     public void LogFigures() => Log.Info("Frame figures: " + Figures());
 
@@ -70,11 +105,7 @@ public sealed class DeveloperOverlay
         if (now - lastUpdate > Stopwatch.Frequency / 4 || shown.Length == 0) // the text changes four times a second
         {
             lastUpdate = now;
-            var f = Figures();
-            var w = new SpanWriter(line);
-            w.Add("frame ").Add(f.FrameMeanMs, 1).Add(" ms (p99 ").Add(f.FrameP99Ms, 1).Add(")  cpu ").Add(f.CpuMeanMs, 2)
-             .Add(" ms (p99 ").Add(f.CpuP99Ms, 2).Add(")  draws ").Add(f.DrawCallsMean, 0);
-            if (!w.Written.SequenceEqual(shown.AsSpan())) shown = new string(w.Written);
+            Describe();
         }
         var size = host.Fonts.Measure(shown, 20);
         RL.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 8, new Raylib_cs.Color(0, 0, 0, 170));
@@ -107,21 +138,5 @@ public sealed class DeveloperOverlay
         Array.Copy(a, sorted, count);
         Array.Sort(sorted, 0, count);
         return sorted[Math.Clamp((int)MathF.Ceiling(p * count) - 1, 0, count - 1)];
-    }
-
-    /// <summary>Writes numbers and words into a fixed buffer without making strings.</summary>
-    private ref struct SpanWriter
-    {
-        private readonly Span<char> buffer;
-        private int at;
-        public SpanWriter(Span<char> buffer) { this.buffer = buffer; at = 0; }
-        public ReadOnlySpan<char> Written => buffer[..at];
-        public SpanWriter Add(string s) { s.AsSpan().CopyTo(buffer[at..]); at += s.Length; return this; }
-        public SpanWriter Add(float v, int decimals)
-        {
-            v.TryFormat(buffer[at..], out int n, decimals switch { 0 => "0", 1 => "0.0", _ => "0.00" }, CultureInfo.InvariantCulture);
-            at += n;
-            return this;
-        }
     }
 }

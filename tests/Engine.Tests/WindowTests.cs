@@ -215,5 +215,17 @@ public class WindowTests
         var f = host.Overlay.Figures();
         Assert.True(f.Frames >= 5 && f.FrameMeanMs > 0 && f.CpuMeanMs > 0 && f.DrawCallsMean >= 1, f.ToString());
         Assert.Contains("draw calls", f.ToString());
+        // what it reads: the three figures, each with its number
+        Assert.Matches(@"^frame \d+\.\d ms \(p99 \d+\.\d\)  cpu \d+\.\d\d ms \(p99 \d+\.\d\d\)  draws \d+$", host.Overlay.Text);
+    }
+
+    [Fact]
+    public void TheDeveloperOverlaysLineCarriesFrameTimeGameCpuAndDrawCalls()
+    {
+        var overlay = new DeveloperOverlay();
+        for (int i = 0; i < 99; i++) overlay.Record(1f / 60f, 1.25f, 12);
+        overlay.Record(0.05f, 3.5f, 30);
+        Assert.Equal("frame 17.0 ms (p99 16.7)  cpu 1.27 ms (p99 1.25)  draws 12", overlay.Describe());
+        Assert.Same(overlay.Describe(), overlay.Text); // the same figures make no new line
     }
 }
