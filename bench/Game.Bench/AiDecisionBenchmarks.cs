@@ -76,3 +76,49 @@ public class AiDecisionBenchmarks
     [Benchmark]
     public void OnnxBatchOf10() => policy.Decide(obs, 10, actions);
 }
+
+/// <summary>
+/// One decision of the real AI drivers of a match: the open bowl's nine AI cars under way, each agent observing its
+/// car and target (the real <see cref="CarAgent"/> observations), the shipped policy run once for all of them and each
+/// car handed its move. The goal is 30 µs or less a step, with nothing allocated. With a decision period of 5 (as
+/// shipped) a step is mostly the cars repeating their last moves; with 1 every step is a whole decision.
+/// </summary>
+[MemoryDiagnoser]
+public class AiMatchDecisionBenchmarks
+{
+    private HeadlessHost host = null!;
+    private AgentRuntime runtime = null!;
+
+    /// <summary>Physics steps between two decisions of a driver.</summary>
+    [Params(1, Game.Content.Cars.AiDriverSetup.DecisionPeriod)]
+    public int DecisionPeriod;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.Echo = false;
+        host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "bc-bench-ai-match-" + Environment.ProcessId) })
+        {
+            DefaultFrameTime = 1f / 60f,
+        };
+        Game.Content.GameContent.Register(host);
+        Engine.Resources.Resources.Load<Game.Combat.FakeMatchSystem>(Game.Content.MatchPaths.Room)!.CancelMatch();
+        host.Scenes.LoadScene(Game.Content.Scenes.ArenaBowlScene.Name);
+        host.StepUntil(() => Game.Match.StartGameTrigger.instance is { Gathered: true }, 600);
+        var flow = EngineObject.FindObjectOfType<Game.Content.Match.MatchFlow>();
+        host.StepUntil(() => flow == null || flow.Released, 900);
+        host.Step(600); // ten seconds under way: every driver has a target and a model
+        runtime = AgentRuntime.For(host);
+        int agents = EngineObject.FindObjectsOfType<CarAgent>().Count;
+        if (agents < 9) throw new InvalidOperationException($"the match has {agents} AI drivers, not 9");
+        foreach (var r in EngineObject.FindObjectsOfType<DecisionRequester>()) r.DecisionPeriod = DecisionPeriod;
+        for (int i = 0; i < 100; i++) runtime.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>The decision of the match's AI drivers through the runtime (their observations, one batched policy call, their moves).</summary>
+    [Benchmark]
+    public void DecideTheMatchsDrivers() => runtime.Step();
+}

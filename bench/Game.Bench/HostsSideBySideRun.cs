@@ -12,41 +12,56 @@ using Game.Match;
 namespace Game.Bench;
 
 /// <summary>
-/// Many matches side by side: 1, 2, 4 and 8 headless hosts, each on a thread of its own, each playing the open bowl's
-/// match (ten cars, the AI drivers chasing) from its release. All hosts warm up, wait at a barrier, then run the same
-/// number of 1/60 s frames at once; each count runs twice and the better run counts. Prints the total frames per
-/// second, each host's game time per wall time, how the total scales against one host, and the machine's load
-/// average (other work on the machine shows in the figures).
-/// Run: <c>dotnet run -c Release --project bench/Game.Bench -- hosts [seconds per host] [largest count]</c>.
+/// Many matches side by side: 1, 2, 4 and 8 headless hosts, each on a thread of its own, each playing the same match
+/// (the open bowl, ten cars, the AI drivers chasing, the same seed in every host) from its release. First one host
+/// plays until the runtime has compiled what a match uses, so no count pays for the compiling; then every count runs
+/// three times: all hosts warm up, wait at a barrier, and run the same number of 1/60 s frames at once. The baseline
+/// is the same match alone (one host). Prints each run's total frames per second, each host's game time per wall
+/// time, how the total scales against one host's best, and the machine's load (other work on the machine shows in
+/// the figures).
+/// Run: <c>dotnet run -c Release --project bench/Game.Bench -- hosts [seconds per host, at least 10] [largest count] [seed]</c>.
 /// </summary>
 public static class HostsSideBySideRun
 {
     private const float Frame = 1f / 60f;
+    private const int Runs = 3;
 
     public static void Run(string[] args)
     {
-        float seconds = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 30f;
+        float seconds = MathF.Max(10f, args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 20f);
         int largest = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 8;
+        int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         Log.Echo = false;
         int frames = (int)MathF.Round(seconds / Frame);
-        Console.WriteLine($"hosts side by side: the {ArenaBowlScene.Name} match, {frames} frames of 1/60 s per host after its warm-up; " +
+        Console.WriteLine($"hosts side by side: the {ArenaBowlScene.Name} match with seed {seed} in every host, {frames} frames of 1/60 s per host after its warm-up; " +
                           $"{Environment.ProcessorCount} cores, {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC");
         Console.WriteLine($"  before: {BenchMachine.Load()}");
+        using (var warm = Match(seed))
+        {
+            int warmUp = BenchMachine.WarmUp(() => warm.Step(Frame), 600, maxFrames: 12000);
+            Console.WriteLine($"  warm-up: one host, {warmUp} frames, until nothing more was compiled");
+        }
         double one = 0;
         for (int n = 1; n <= largest; n *= 2)
         {
-            var (wall, alive) = RunHosts(n, frames);
-            var again = RunHosts(n, frames);
-            if (again.wall < wall) (wall, alive) = again;
-            double total = n * frames / wall;
-            if (n == 1) one = total;
+            var totals = new List<double>();
+            int alive = 0;
+            for (int run = 0; run < Runs; run++)
+            {
+                var (wall, left) = RunHosts(n, frames, seed);
+                totals.Add(n * frames / wall);
+                alive = left;
+            }
+            double best = totals.Max();
+            if (n == 1) one = best;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {n} host{(n == 1 ? " " : "s")}: {total,8:F0} frames/s in all, {total / n / 60.0,6:F1}x real time per host, scaling {total / one,4:F2}x one host ({wall:F2} s wall, {alive} cars alive at the end)"));
+                $"  {n} host{(n == 1 ? " " : "s")}: {string.Join(" / ", totals.Select(t => t.ToString("F0", CultureInfo.InvariantCulture)))} frames/s in all ({Runs} runs), " +
+                $"best {best / n / 60.0:F1}x real time per host, scaling {string.Join(" / ", totals.Select(t => (t / one).ToString("F2", CultureInfo.InvariantCulture)))} against one host's best ({alive} cars alive at the end)"));
         }
         Console.WriteLine($"  after: {BenchMachine.Load()}");
     }
 
-    private static (double wall, int alive) RunHosts(int n, int frames)
+    private static (double wall, int alive) RunHosts(int n, int frames, int seed)
     {
         using var ready = new Barrier(n + 1);
         var done = new CountdownEvent(n);
@@ -54,7 +69,6 @@ public static class HostsSideBySideRun
         var threads = new List<Thread>();
         for (int i = 0; i < n; i++)
         {
-            int seed = 100 + i;
             var t = new Thread(() =>
             {
                 using var host = Match(seed);
@@ -80,7 +94,7 @@ public static class HostsSideBySideRun
     /// <summary>A host playing the bowl's match from its release, past the first seconds of JIT and set-up.</summary>
     private static HeadlessHost Match(int seed)
     {
-        var data = Path.Combine(Path.GetTempPath(), $"bc-bench-hosts-{Environment.ProcessId}-{seed}");
+        var data = Path.Combine(Path.GetTempPath(), $"bc-bench-hosts-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var host = new HeadlessHost(new HostOptions { DataDirectory = data }) { DefaultFrameTime = Frame };
         GameContent.Register(host);
         Rand.Seed(seed);
