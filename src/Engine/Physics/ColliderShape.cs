@@ -10,6 +10,20 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         : base(inner, translation, linear)
     {
         Owner = owner;
+        IsRigid = IsRotation(linear);
+    }
+
+    /// <summary>Whether the placement only turns and moves the inner shape (no scale or skew).</summary>
+    public bool IsRigid { get; }
+
+    private static bool IsRotation(in JMatrix m)
+    {
+        const float eps = 1e-4f;
+        var x = new System.Numerics.Vector3(m.M11, m.M21, m.M31);
+        var y = new System.Numerics.Vector3(m.M12, m.M22, m.M32);
+        var z = new System.Numerics.Vector3(m.M13, m.M23, m.M33);
+        return MathF.Abs(x.LengthSquared() - 1f) < eps && MathF.Abs(y.LengthSquared() - 1f) < eps && MathF.Abs(z.LengthSquared() - 1f) < eps
+            && MathF.Abs(System.Numerics.Vector3.Dot(x, y)) < eps && MathF.Abs(System.Numerics.Vector3.Dot(y, z)) < eps && MathF.Abs(System.Numerics.Vector3.Dot(x, z)) < eps;
     }
 
     public Collider Owner { get; }

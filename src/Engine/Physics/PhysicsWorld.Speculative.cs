@@ -120,6 +120,10 @@ public sealed partial class PhysicsWorld
         var otherBox = other.WorldBoundingBox;
         var turn = Turn(wa, Reach(box, a.Position), dt) + Turn(wb, Reach(otherBox, o.Position), dt);
         if (!MayMeet(box, otherBox, (va - vb) * dt, turn) || !MayCollide(mine.Owner, theirs.Owner)) return;
+        // a box against a box of the scenery (most pairs here): the faces' separating axes rule out most of them
+        // before the distance test
+        if (o.MotionType == MotionType.Static && AsBox(shape, out var boxA) && AsBox(other, out var boxB)
+            && !MayMeet(boxA, boxB, ((va - vb) * dt).ToN(), turn.ToN())) return;
         // touching already: the step's own contacts see it
         if (!NarrowPhase.Distance(in shape, in other, in a.Orientation, in o.Orientation, in a.Position, in o.Position,
                                   out var pa, out var pb, out var normal, out float gap)) return;
@@ -157,6 +161,60 @@ public sealed partial class PhysicsWorld
 
     private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    /// <summary>An oriented box in world space: its centre, its three unit axes and its half sizes along them.</summary>
+    private struct WorldBox
+    {
+        public Vector3 Centre, X, Y, Z, Half;
+    }
+
+    /// <summary>The shape as an oriented box in the world, when it is a box collider's (turned or not, but not skewed).</summary>
+    private static bool AsBox(RigidBodyShape shape, out WorldBox box)
+    {
+        box = default;
+        ref var d = ref shape.RigidBody.Data;
+        var q = d.Orientation.ToN();
+        switch (shape)
+        {
+            case ColliderBox b:
+                box.Centre = d.Position.ToN();
+                box.X = Vector3.Transform(Vector3.UnitX, q);
+                box.Y = Vector3.Transform(Vector3.UnitY, q);
+                box.Z = Vector3.Transform(Vector3.UnitZ, q);
+                box.Half = b.Size.ToN() * 0.5f;
+                return true;
+            case ColliderShape { IsRigid: true, OriginalShape: BoxShape inner } t:
+                var m = t.Transformation;
+                box.Centre = d.Position.ToN() + Vector3.Transform(t.Translation.ToN(), q);
+                box.X = Vector3.Transform(new Vector3(m.M11, m.M21, m.M31), q);
+                box.Y = Vector3.Transform(new Vector3(m.M12, m.M22, m.M32), q);
+                box.Z = Vector3.Transform(new Vector3(m.M13, m.M23, m.M33), q);
+                box.Half = inner.Size.ToN() * 0.5f;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether two oriented boxes can touch within a step: along none of their six face axes is the gap between them
+    /// wider than the relative motion along it plus what turning adds (<paramref name="turn"/> per world axis).
+    /// </summary>
+    private static bool MayMeet(in WorldBox a, in WorldBox b, Vector3 relative, Vector3 turn)
+    {
+        var between = b.Centre - a.Centre;
+        return Open(a, b, a.X, between, relative, turn) && Open(a, b, a.Y, between, relative, turn) && Open(a, b, a.Z, between, relative, turn)
+            && Open(a, b, b.X, between, relative, turn) && Open(a, b, b.Y, between, relative, turn) && Open(a, b, b.Z, between, relative, turn);
+    }
+
+    private static bool Open(in WorldBox a, in WorldBox b, Vector3 axis, Vector3 between, Vector3 relative, Vector3 turn)
+    {
+        float ra = a.Half.X * MathF.Abs(Vector3.Dot(axis, a.X)) + a.Half.Y * MathF.Abs(Vector3.Dot(axis, a.Y)) + a.Half.Z * MathF.Abs(Vector3.Dot(axis, a.Z));
+        float rb = b.Half.X * MathF.Abs(Vector3.Dot(axis, b.X)) + b.Half.Y * MathF.Abs(Vector3.Dot(axis, b.Y)) + b.Half.Z * MathF.Abs(Vector3.Dot(axis, b.Z));
+        float gap = MathF.Abs(Vector3.Dot(between, axis)) - ra - rb;
+        float motion = MathF.Abs(Vector3.Dot(relative, axis)) + Vector3.Dot(Vector3.Abs(axis), turn);
+        return gap <= motion;
+    }
 
     /// <summary>How far a box reaches from a body's centre of mass.</summary>
     private static float Reach(in JBoundingBox box, in JVector centre) =>

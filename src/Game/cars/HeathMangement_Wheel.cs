@@ -22,6 +22,10 @@ public class HeathMangement_Wheel : HealthMangemnet
         Transform.SetPositionAndRotation(p, r);
     }
 
+    // the wheel collider of wheelCollider, looked up once per object (every physics step reads it)
+    [NonSerialized] private WheelCollider? wheel;
+    [NonSerialized] private GameObject? wheelOf;
+
     protected override void FixedUpdate()
     {
         if (WheelModel == null) return;
@@ -30,7 +34,12 @@ public class HeathMangement_Wheel : HealthMangemnet
             WheelModel.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
             return;
         }
-        var wc = wheelCollider != null ? wheelCollider.GetComponent<WheelCollider>() : null;
+        if (!ReferenceEquals(wheelOf, wheelCollider) || wheel == null)
+        {
+            wheelOf = wheelCollider;
+            wheel = wheelCollider != null ? wheelCollider.GetComponent<WheelCollider>() : null;
+        }
+        var wc = wheel;
         if (wc == null) return;
         wc.GetWorldPose(out var p, out var r);
         WheelModel.Transform.SetPositionAndRotation(p, r);
