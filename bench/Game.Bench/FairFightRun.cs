@@ -17,7 +17,8 @@ namespace Game.Bench;
 /// the player's median survival, median rank, kills per match and matches with a kill, the share of alive time the
 /// cars spend off their wheels (and of it on a side or the roof, with the longest such spell), the cars put back on the
 /// arena per match (a fall, or thrown out), and the largest share of the living AI drivers after one car while at least
-/// four AI cars are alive (and, for reference, at any count: with two or three left a third cannot hold).
+/// four AI cars are alive, with the share of that time it was over a third (a driver moves to another car at its next
+/// decision once a death lowered the limit), and for reference at any count (with two or three left a third cannot hold).
 /// Run: <c>dotnet run -c Release --project bench/Game.Bench -- fair-fight [matches per arena] [passive]</c>.
 /// </summary>
 public static class FairFightRun
@@ -26,7 +27,7 @@ public static class FairFightRun
     private static readonly string[] Arenas = { ArenaBowlScene.Name, ArenaPlatformsScene.Name, ArenaPillarsScene.Name };
 
     private sealed record Result(string Arena, int Seed, float Survival, int Rank, int Kills, double OffWheels, double Tipped, double LongestTipped,
-        int Respawns, double MaxShare, double MeanShare, double MaxShareAnyCount);
+        int Respawns, double MaxShare, double MeanShare, double OverAThird, double MaxShareAnyCount);
 
     /// <summary>A car that moves farther than this in one frame was put back (at its start, or by the arena's bounds).</summary>
     private const float RespawnJump = 6f;
@@ -48,7 +49,10 @@ public static class FairFightRun
             all.AddRange(rows);
         }
         Print("all", all);
+        foreach (var kv in Diag.OrderBy(k => k.Key)) Console.WriteLine($"DIAGSUM {kv.Key}: {kv.Value}");
     }
+
+    private static readonly Dictionary<string, long> Diag = new();
 
     private static void Print(string what, List<Result> rows)
     {
@@ -56,7 +60,7 @@ public static class FairFightRun
         Console.WriteLine($"  {what,-15} survival median {Median(rows.Select(r => (double)r.Survival)):F1} s, rank median {Median(rows.Select(r => (double)r.Rank)):F1}, " +
                           $"kills {rows.Average(r => r.Kills):F2}/match ({rows.Count(r => r.Kills > 0)} of {rows.Count} with a kill), " +
                           $"off wheels {rows.Average(r => r.OffWheels) * 100:F1} % (on a side or roof {rows.Average(r => r.Tipped) * 100:F1} %, longest {rows.Max(r => r.LongestTipped):F1} s), " +
-                          $"respawns {rows.Average(r => r.Respawns):F1}/match, AI on one car with {ShareFromAlive}+ alive: max {rows.Max(r => r.MaxShare) * 100:F0} % (mean of the largest {rows.Average(r => r.MeanShare) * 100:F0} %), at any count max {rows.Max(r => r.MaxShareAnyCount) * 100:F0} %");
+                          $"respawns {rows.Average(r => r.Respawns):F1}/match, AI on one car with {ShareFromAlive}+ alive: max {rows.Max(r => r.MaxShare) * 100:F0} % (mean of the largest {rows.Average(r => r.MeanShare) * 100:F0} %, over a third {rows.Average(r => r.OverAThird) * 100:F1} % of the time), at any count max {rows.Max(r => r.MaxShareAnyCount) * 100:F0} %");
     }
 
     private static string LoadAverage()
@@ -87,7 +91,7 @@ public static class FairFightRun
         var hitsTaken = new List<float>();
         player.OnDamagedEvent += d => hitsTaken.Add(d);
         float game = 0f, survival = -1f;
-        long aliveFrames = 0, offFrames = 0, tippedFrames = 0, shareFrames = 0;
+        long aliveFrames = 0, offFrames = 0, tippedFrames = 0, shareFrames = 0, overThirdFrames = 0;
         double maxShare = 0, shareSum = 0, maxShareAny = 0;
         var tippedFor = new Dictionary<CarController, float>();
         var lastPos = new Dictionary<CarController, Vector3>();
@@ -114,12 +118,26 @@ public static class FairFightRun
                 aliveFrames++;
                 bool tipped = car.Transform.Up.Y < 0.5f;
                 if (!car.isOnGround || tipped) offFrames++;
+                if (tipped && Environment.GetEnvironmentVariable("FF_DIAG") != null)
+                {
+                    string key = (car.stuckTimer > 0f ? "lying " : "flying ") + car.State;
+                    Diag[key] = Diag.GetValueOrDefault(key) + 1;
+                }
+                if (!tipped && tippedFor.GetValueOrDefault(car) > 0f && Environment.GetEnvironmentVariable("FF_DIAG") != null)
+                {
+                    float sp = tippedFor[car];
+                    string key = sp < 0.5f ? "spell <0.5" : sp < 1f ? "spell <1" : sp < 1.5f ? "spell <1.5" : sp < 2f ? "spell <2" : sp < 3f ? "spell <3" : "spell >=3";
+                    Diag[key] = Diag.GetValueOrDefault(key) + 1;
+                    Diag[key + " frames"] = Diag.GetValueOrDefault(key + " frames") + (long)(sp / Frame);
+                }
                 if (tipped)
                 {
                     tippedFrames++;
                     float spell = tippedFor.GetValueOrDefault(car) + Frame;
                     tippedFor[car] = spell;
                     longestTipped = MathF.Max(longestTipped, spell);
+                    if (Environment.GetEnvironmentVariable("FF_DIAG") != null && spell > 20f && spell < 20.1f)
+                        Console.WriteLine($"DIAG {car.Name} t={game:F1} spell={spell:F1} state={car.State} v={car.rb!.Velocity.Length():F1} up={car.Transform.Up} pos={car.Transform.Position} ground={car.isOnGround} roll={car.rollOver} stuck={car.stuckTimer:F2} mov={car.Mov} kin={car.isKinematic} spawning={car.spawning}");
                 }
                 else tippedFor[car] = 0f;
                 var pos = car.Transform.Position;
@@ -146,6 +164,7 @@ public static class FairFightRun
                     maxShare = Math.Max(maxShare, share);
                     shareSum += share;
                     shareFrames++;
+                    if (share > 1.0 / 3.0 + 1e-9) overThirdFrames++;
                 }
             }
         }
@@ -153,7 +172,8 @@ public static class FairFightRun
         var board = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard)!;
         var me = board.Find(Resources.Load<PlayerInfoData>(ContentPaths.Player));
         var r = new Result(arena, seed, survival, me?.rankIndex ?? 10, (int)(me?.GetDetail("Kill") ?? 0), aliveFrames == 0 ? 0 : offFrames / (double)aliveFrames,
-            aliveFrames == 0 ? 0 : tippedFrames / (double)aliveFrames, longestTipped, respawns, maxShare, shareFrames == 0 ? 0 : shareSum / shareFrames, maxShareAny);
+            aliveFrames == 0 ? 0 : tippedFrames / (double)aliveFrames, longestTipped, respawns, maxShare, shareFrames == 0 ? 0 : shareSum / shareFrames,
+            shareFrames == 0 ? 0 : overThirdFrames / (double)shareFrames, maxShareAny);
         Console.WriteLine($"    {arena} seed {seed}: survived {r.Survival:F1} s, rank {r.Rank}, kills {r.Kills}, off wheels {r.OffWheels * 100:F0} % (tipped {r.Tipped * 100:F0} %), respawns {r.Respawns}, largest share {r.MaxShare * 100:F0} % ({r.MaxShareAnyCount * 100:F0} % at any count); " +
                           $"chasers on the player {playerChasers / Math.Max(1, chaseFrames):F2} vs {otherChasers / Math.Max(1, chaseFrames):F2} on another car; the player took {hitsTaken.Count} hits of {string.Join(" ", hitsTaken.Select(h => h.ToString("0")))} of {player.MaxHealth:0}");
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
