@@ -49,10 +49,7 @@ public static class FairFightRun
             all.AddRange(rows);
         }
         Print("all", all);
-        foreach (var kv in Diag.OrderBy(k => k.Key)) Console.WriteLine($"DIAGSUM {kv.Key}: {kv.Value}");
     }
-
-    private static readonly Dictionary<string, long> Diag = new();
 
     private static void Print(string what, List<Result> rows)
     {
@@ -118,26 +115,12 @@ public static class FairFightRun
                 aliveFrames++;
                 bool tipped = car.Transform.Up.Y < 0.5f;
                 if (!car.isOnGround || tipped) offFrames++;
-                if (tipped && Environment.GetEnvironmentVariable("FF_DIAG") != null)
-                {
-                    string key = (car.stuckTimer > 0f ? "lying " : "flying ") + car.State;
-                    Diag[key] = Diag.GetValueOrDefault(key) + 1;
-                }
-                if (!tipped && tippedFor.GetValueOrDefault(car) > 0f && Environment.GetEnvironmentVariable("FF_DIAG") != null)
-                {
-                    float sp = tippedFor[car];
-                    string key = sp < 0.5f ? "spell <0.5" : sp < 1f ? "spell <1" : sp < 1.5f ? "spell <1.5" : sp < 2f ? "spell <2" : sp < 3f ? "spell <3" : "spell >=3";
-                    Diag[key] = Diag.GetValueOrDefault(key) + 1;
-                    Diag[key + " frames"] = Diag.GetValueOrDefault(key + " frames") + (long)(sp / Frame);
-                }
                 if (tipped)
                 {
                     tippedFrames++;
                     float spell = tippedFor.GetValueOrDefault(car) + Frame;
                     tippedFor[car] = spell;
                     longestTipped = MathF.Max(longestTipped, spell);
-                    if (Environment.GetEnvironmentVariable("FF_DIAG") != null && spell > 20f && spell < 20.1f)
-                        Console.WriteLine($"DIAG {car.Name} t={game:F1} spell={spell:F1} state={car.State} v={car.rb!.Velocity.Length():F1} up={car.Transform.Up} pos={car.Transform.Position} ground={car.isOnGround} roll={car.rollOver} stuck={car.stuckTimer:F2} mov={car.Mov} kin={car.isKinematic} spawning={car.spawning}");
                 }
                 else tippedFor[car] = 0f;
                 var pos = car.Transform.Position;
