@@ -18,6 +18,7 @@ public static class GameContent
         host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
         Scenes.MissionListDemo.Register(host);
         host.Scenes.Register(Scenes.ScreensShowcase.Name, Scenes.ScreensShowcase.Build);
+        host.Scenes.Register(Lobby.LobbyShowcase.Name, Lobby.LobbyShowcase.Build);
         Panels.BoxShopDemo.Register(host);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);
