@@ -61,9 +61,8 @@ public static class DevToolsScene
         UiKit.Place(UiKit.OutlinedLabel(root, "Title", "开发者工具", UiType.Title, size: new Vector2(600, 80)), new Vector2(0.5f, 1), new Vector2(0, -16));
         UiKit.Place(UiKit.OutlinedLabel(root, "MoverHint", "W A S D 移动测试方块，Q / E 转向", UiType.Small, size: new Vector2(700, 44)), new Vector2(0.5f, 0), new Vector2(0, 24));
 
-        var left = UiKit.Place(UiKit.Panel(root, "FrameRateCard", new Vector2(560, 520)), new Vector2(0, 1), new Vector2(24, -24));
-        var setter = FrameRatePanel(left.Transform, sun.GameObject);
-        setter.GameObject.Name = "FrameRatePanel";
+        var left = UiKit.Place(UiKit.Panel(root, "FrameRatePanel", new Vector2(560, 520)), new Vector2(0, 1), new Vector2(24, -24));
+        FrameRatePanel(left.Transform, sun.GameObject);
 
         var tools = UiKit.Place(UiKit.Panel(left.Transform, "Tools", new Vector2(560, 220)), new Vector2(0, 0), new Vector2(0, -240));
         UiKit.Place(UiKit.Label(tools.Transform, "Heading", "小工具", UiType.Heading), new Vector2(0.5f, 1), new Vector2(0, -14));
@@ -89,10 +88,10 @@ public static class DevToolsScene
         var canvas = UiKit.Canvas("DevOverlay", sortingOrder: 940);
         var root = canvas.Transform;
         // small, in the lower corners, clear of the lobby's buttons
-        var card = UiKit.Place(UiKit.Panel(root, "FrameRateCard", new Vector2(560, 440), OverlayCard), new Vector2(0, 0), new Vector2(12, 12));
+        var card = UiKit.Place(UiKit.Panel(root, "FrameRatePanel", new Vector2(560, 440), OverlayCard), new Vector2(0, 0), new Vector2(12, 12));
         card.Transform.LocalScale = new Vector3(OverlayScale, OverlayScale, 1f);
         var light = GameObject.FindObjectOfType<Light>()?.GameObject;
-        FrameRatePanel(card.Transform, light).GameObject.Name = "FrameRatePanel";
+        FrameRatePanel(card.Transform, light);
         var errors = UiKit.Place(UiKit.Panel(root, "ErrorCard", new Vector2(760, 360), OverlayCard), new Vector2(1, 0), new Vector2(-12, 12));
         errors.Transform.LocalScale = new Vector3(OverlayScale, OverlayScale, 1f);
         ErrorDisplay(errors.Transform);
