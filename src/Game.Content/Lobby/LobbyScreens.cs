@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.Variables;
 using Game.Framework;
+using Game.Progression;
 using Game.UI;
 
 namespace Game.Content.Lobby;
@@ -22,6 +23,8 @@ public static class LobbyScreens
     public const string ConfirmButton = "ConfirmButton";
     /// <summary>The guide's sequence and condition group for a newcomer.</summary>
     public const string NewPlayer = "NewPlayer";
+    /// <summary>The guide's sequence and condition group of the first mission claim.</summary>
+    public const string FirstClaim = "FirstClaim";
 
     public static readonly Color[] HairColors =
     {
@@ -142,8 +145,12 @@ public static class LobbyScreens
         return pill.RectTransform;
     }
 
-    /// <summary>The guide: a layer over the panels with one overlay per step, and the condition that starts it.</summary>
-    public static NewGuideSimple Guide(FloatVariable guideCount)
+    /// <summary>
+    /// The guide: a layer over the panels with one overlay per step, and the conditions that start it. A newcomer is
+    /// led to the starter reward and the first match; later, once the first claim's mission is reached, to the
+    /// mission screen and that mission's claim (until that guide has been started once).
+    /// </summary>
+    public static NewGuideSimple Guide(FloatVariable guideCount, FloatVariable? claimCount, MissionObj? firstClaim)
     {
         var canvas = UiKit.Canvas("GuideLayer", sortingOrder: 15);
         var guideGo = new GameObject("NewGuide");
@@ -157,6 +164,19 @@ public static class LobbyScreens
         var group = new ConditionGroup { Name = NewPlayer, ActiveGroup = NewPlayer };
         group.AllConditions.Add(new Condition { target = guideCount, Ref = 0, JudgeLogic = Condition.Judge.Equal });
         guide.AllCondition.Add(group);
+
+        if (claimCount != null && firstClaim?.registerValue != null)
+        {
+            var claim = new GuidePackGroup { TargetName = FirstClaim };
+            claim.allGuideUint.Add(new GuidUnitPack { ActiveName = "Missions", ActiveObj = Overlay(canvas.Transform, "GuideMissions", "有任务完成了，打开任务领取奖励", new Vector2(330, 0)) });
+            claim.allGuideUint.Add(new GuidUnitPack { ActiveName = "Claim", ActiveObj = Overlay(canvas.Transform, "GuideClaim", "点击领取任务奖励", new Vector2(-330, 0)) });
+            guide.allGuide.Add(claim);
+            var claimGroup = new ConditionGroup { Name = FirstClaim, ActiveGroup = FirstClaim, NeedMissionObj = firstClaim };
+            claimGroup.AllConditions.Add(new Condition { target = guideCount, Ref = 0, JudgeLogic = Condition.Judge.Bigger }); // after the newcomer's guide
+            claimGroup.AllConditions.Add(new Condition { target = claimCount, Ref = 0, JudgeLogic = Condition.Judge.Equal });
+            claimGroup.AllConditions.Add(new Condition { target = firstClaim.registerValue, Ref = (int)MathF.Ceiling(firstClaim.achieveValue) - 1, JudgeLogic = Condition.Judge.Bigger });
+            guide.AllCondition.Add(claimGroup);
+        }
         canvas.GameObject.SetActive(false);
         return guide;
     }

@@ -158,6 +158,10 @@ public static class LobbyPanels
         guide.WaitToChanged = db.Load<FloatVariable>(Scenes.MainMenuDemoScene.GuideCount);
         guide.allStep.Add(new Game.UI.GuideStep { Name = "Reward", TargetButton = root.Transform.Find("RewardButton")!.GetComponent<Engine.UI.Button>() });
         guide.allStep.Add(new Game.UI.GuideStep { Name = "Play", TargetButton = play });
+        // and, once the first claim's mission is reached, to the mission screen (which counts that guide's starts)
+        var claimGuide = root.AddComponent<Game.UI.GuideUiStandalone>();
+        claimGuide.ConditionName = LobbyScreens.FirstClaim;
+        claimGuide.allStep.Add(new Game.UI.GuideStep { Name = "Missions", TargetButton = missions });
         return root;
     }
 

@@ -22,6 +22,10 @@ public static class MainMenuDemoScene
     public const string RegisteredFlag = "Variables/isFirstPlay";
     /// <summary>Path of the count of the newcomer guide's starts.</summary>
     public const string GuideCount = "Variables/GuideFirstMatch";
+    /// <summary>Path of the count of the first mission claim's guide starts.</summary>
+    public const string ClaimGuideCount = "Variables/GuideFirstClaim";
+    /// <summary>The mission whose first claim the guide leads to once it is reached after the first matches.</summary>
+    public const string FirstClaimMission = "Progression/Missions/Daily/Kill3";
     /// <summary>Path of the ban list in the content folder.</summary>
     public const string BanTextFile = "Text/BanText.txt";
     /// <summary>The lobby's named views and camera moves, raised by the menu's buttons.</summary>
@@ -87,7 +91,7 @@ public static class MainMenuDemoScene
         world.Add(helperGo);
 
         var guideCount = Resources.Load<FloatVariable>(GuideCount);
-        var guide = LobbyScreens.Guide(guideCount!);
+        var guide = LobbyScreens.Guide(guideCount!, Resources.Load<FloatVariable>(ClaimGuideCount), Resources.Load<MissionObj>(FirstClaimMission));
         world.Add(guide.GameObject);
         world.Add(guide.targetParent!);
 
