@@ -6,23 +6,9 @@ namespace Game.UI;
 /// Shows and hides the developer cards over a screen (a button is bound to <see cref="Toggle"/>); an error or an
 /// exception logged while they are hidden brings them up, so the error display is seen.
 /// </summary>
-public sealed class DevOverlayToggle : Behaviour
+public sealed class DevOverlayToggle : ErrorLogListener
 {
     public GameObject? cards;
-
-    [NonSerialized] private GameHost? host;
-
-    protected override void Awake()
-    {
-        host = GameHost.Require();
-        host.ErrorLogged += OnError;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (host != null) host.ErrorLogged -= OnError;
-        host = null;
-    }
 
     /// <summary>Bound to the overlay's button.</summary>
     public void Toggle()
@@ -30,7 +16,7 @@ public sealed class DevOverlayToggle : Behaviour
         if (cards != null) cards.SetActive(!cards.ActiveSelf);
     }
 
-    private void OnError(string message, string stackTrace)
+    protected override void OnError(string message, string stackTrace)
     {
         if (cards != null && !cards.ActiveSelf) cards.SetActive(true);
     }
