@@ -16,6 +16,7 @@ public static class GameContent
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
         host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
+        Scenes.DevToolsScene.Register(host);
         Scenes.MissionListDemo.Register(host);
         host.Scenes.Register(Scenes.ScreensShowcase.Name, Scenes.ScreensShowcase.Build);
         Panels.BoxShopDemo.Register(host);

@@ -94,6 +94,7 @@ public static class MainMenuDemoScene
         var entranceGo = new GameObject("LobbyEntrance");
         var entrance = entranceGo.AddComponent<LobbyEntrance>();
         world.Add(entranceGo); // hidden with the lobby when the local flow leaves it: the lobby's panels close and open with it
+        if (DevToolsScene.LobbyOverlay() is { } devOverlay) world.Add(devOverlay); // with the development setting only
         signal.SceneData.UsedObjectInScene.AddRange(world);
         LobbyStatistics.Build();
         entrance.registration = reg;
