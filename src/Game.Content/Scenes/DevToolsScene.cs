@@ -81,25 +81,35 @@ public static class DevToolsScene
         battleCar.AddComponent<OrvBugDetector>();
     }
 
-    /// <summary>The frame-rate panel and the error display over the lobby, with the development setting only.</summary>
+    /// <summary>
+    /// Over the lobby, with the development setting only: a small button at the top that shows and hides the
+    /// frame-rate panel and the error display, small, over the middle of the room (clear of the lobby's buttons).
+    /// They start hidden and come up by themselves when an error is logged.
+    /// </summary>
     public static GameObject? LobbyOverlay()
     {
         if (!DevelopmentSetting.IsOn) return null;
         var canvas = UiKit.Canvas("DevOverlay", sortingOrder: 940);
         var root = canvas.Transform;
-        // small, in the lower corners, clear of the lobby's buttons
-        var card = UiKit.Place(UiKit.Panel(root, "FrameRatePanel", new Vector2(560, 440), OverlayCard), new Vector2(0, 0), new Vector2(12, 12));
+        var toggle = canvas.GameObject.AddComponent<DevOverlayToggle>();
+        var button = UiKit.Place(UiKit.Button(root, "DevToggle", "开发者", ButtonStyle.Neutral, new Vector2(170, 64), UiType.Small), new Vector2(0.5f, 1), new Vector2(470, -28));
+        button.OnClick.AddListener(toggle.Toggle);
+
+        var cards = UiKit.Element(root, "DevCards");
+        var card = UiKit.Place(UiKit.Panel(cards.Transform, "FrameRatePanel", new Vector2(560, 440), OverlayCard), new Vector2(0.5f, 0.5f), new Vector2(-250, -40));
         card.Transform.LocalScale = new Vector3(OverlayScale, OverlayScale, 1f);
         var light = GameObject.FindObjectOfType<Light>()?.GameObject;
         FrameRatePanel(card.Transform, light);
-        var errors = UiKit.Place(UiKit.Panel(root, "ErrorCard", new Vector2(760, 360), OverlayCard), new Vector2(1, 0), new Vector2(-12, 12));
+        var errors = UiKit.Place(UiKit.Panel(cards.Transform, "ErrorCard", new Vector2(760, 440), OverlayCard), new Vector2(0.5f, 0.5f), new Vector2(250, -40));
         errors.Transform.LocalScale = new Vector3(OverlayScale, OverlayScale, 1f);
         ErrorDisplay(errors.Transform);
+        toggle.cards = cards.GameObject;
+        cards.GameObject.SetActive(false); // hidden once its components are listening
         return canvas.GameObject;
     }
 
-    private const float OverlayScale = 0.55f;
-    private static readonly Color OverlayCard = new(0.1f, 0.12f, 0.18f, 0.88f);
+    private const float OverlayScale = 0.6f;
+    private static readonly Color OverlayCard = new(0.1f, 0.12f, 0.18f, 0.9f);
 
     /// <summary>Three fields with their buttons (frame rate, render interval, vertical sync) and the light switch, in a card.</summary>
     public static fpsSetter FrameRatePanel(Transform card, GameObject? light)

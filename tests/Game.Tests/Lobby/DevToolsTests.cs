@@ -163,7 +163,19 @@ public class DevToolsTests
         host.StepUntil(() => host.Scenes.GetSceneByName(MainMenuDemoScene.Name) != null, 120);
         host.Step(10);
         Assert.Equal(dev, GameObject.Find("DevOverlay") != null);
-        Assert.Equal(dev, GameObject.FindObjectOfType<TestLogDebugging>() != null);
+        Assert.Equal(dev, GameObject.FindObjectOfType<TestLogDebugging>(includeInactive: true) != null);
+        if (!dev) return;
+
+        // the cards start hidden behind their button, and an error brings them up with its text
+        Assert.Null(GameObject.Find("DevOverlay/DevCards"));
+        var toggle = GameObject.Find("DevOverlay/DevToggle")!.GetComponent<Button>()!;
+        toggle.Press();
+        Assert.NotNull(GameObject.Find("DevOverlay/DevCards/FrameRatePanel"));
+        toggle.Press();
+        Assert.Null(GameObject.Find("DevOverlay/DevCards"));
+        Log.Error("the lobby went wrong");
+        var text = GameObject.Find("DevOverlay/DevCards/ErrorCard/Well/ErrorText")!.GetComponent<Text>()!;
+        Assert.StartsWith("the lobby went wrong\n", text.Text);
     }
 
     private static (PlayerMovement mover, GameObject go) Mover()

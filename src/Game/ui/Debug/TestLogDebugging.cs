@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.UI;
 
 namespace Game.UI;
@@ -7,25 +6,11 @@ namespace Game.UI;
 /// The on-screen error display: from its creation, each error or exception logged replaces the label's text with
 /// the message, a line break and the stack trace. Warnings and information leave it as it is.
 /// </summary>
-public sealed class TestLogDebugging : Behaviour
+public sealed class TestLogDebugging : ErrorLogListener
 {
     public Text? debug_text;
 
-    [NonSerialized] private GameHost? host;
-
-    protected override void Awake()
-    {
-        host = GameHost.Require();
-        host.ErrorLogged += OnError;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (host != null) host.ErrorLogged -= OnError;
-        host = null;
-    }
-
-    private void OnError(string message, string stackTrace)
+    protected override void OnError(string message, string stackTrace)
     {
         if (debug_text != null) debug_text.Text = message + "\n" + stackTrace;
     }
