@@ -113,10 +113,15 @@ public class AiMatchDecisionBenchmarks
         if (agents < 9) throw new InvalidOperationException($"the match has {agents} AI drivers, not 9");
         foreach (var r in EngineObject.FindObjectsOfType<DecisionRequester>()) r.DecisionPeriod = DecisionPeriod;
         for (int i = 0; i < 100; i++) runtime.Step();
+        Console.WriteLine("// machine before: " + BenchMachine.Load());
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine("// machine after: " + BenchMachine.Load());
+        host.Dispose();
+    }
 
     /// <summary>The decision of the match's AI drivers through the runtime (their observations, one batched policy call, their moves).</summary>
     [Benchmark]

@@ -104,19 +104,22 @@ public static class MatchRunBench
         Array.Sort(cpu);
         double wallS = r.WallTicks.Sum() / (double)Stopwatch.Frequency;
         int minute = Math.Min(r.Frames, 3600);
-        int hitches = 0;
-        double worst = 0;
+        int hitches = 0, cpuHitches = 0;
+        double worst = 0, worstCpu = 0;
         for (int f = 0; f < minute; f++)
         {
-            double m = ms(r.WallTicks[f]);
+            double m = ms(r.WallTicks[f]), c = r.CpuNs[f] / 1e6;
             if (m > HitchMs) hitches++;
+            if (c > HitchMs) cpuHitches++;
             worst = Math.Max(worst, m);
+            worstCpu = Math.Max(worstCpu, c);
         }
         int quiet = r.Bytes.Count(b => b == 0);
         Console.WriteLine($"{title}: {r.Cars} cars, {r.Frames} frames ({r.GameS:F1} s of game), ended {(r.Ended ? "yes" : "no")}, {r.Alive} alive, {r.Hits} hits, {r.Kills} kills");
         Console.WriteLine($"  game time / wall time  : {r.GameS / wallS:F1}x on the frames alone ({wallS:F2} s)");
         Console.WriteLine($"  frame mean / p99 / max : {ms(r.WallTicks.Sum()) / r.Frames:F3} / {ms(wall[(int)(wall.Length * 0.99)]):F3} / {ms(wall[^1]):F3} ms wall; thread CPU {r.CpuNs.Sum() / 1e6 / r.Frames:F3} / {cpu[(int)(cpu.Length * 0.99)] / 1e6:F3} / {cpu[^1] / 1e6:F3} ms");
-        Console.WriteLine($"  first minute           : longest frame {worst:F2} ms, {hitches} frames over {HitchMs} ms");
+        // wall time counts the other processes that take the thread's core away; thread CPU time is the game's own
+        Console.WriteLine($"  first minute           : longest frame {worst:F2} ms wall, {hitches} frames over {HitchMs} ms; thread CPU {worstCpu:F2} ms, {cpuHitches} over {HitchMs} ms");
         var longest = Enumerable.Range(0, minute).OrderByDescending(f => r.WallTicks[f]).Take(6).Select(f => $"#{f} {ms(r.WallTicks[f]):F1}");
         Console.WriteLine($"  its longest frames     : {string.Join(", ", longest)} ms");
         Console.WriteLine($"  allocated per frame    : {r.Bytes.Sum() / (double)r.Frames:F1} B mean, {100.0 * quiet / r.Frames:F1}% of frames allocate nothing");

@@ -30,6 +30,7 @@ public static class WindowedFrameRun
         GameContent.Register(host);
         if (!host.Scenes.IsRegistered(scene)) { Console.Error.WriteLine($"no scene named '{scene}'"); Environment.Exit(2); }
         host.Scenes.LoadScene(scene);
+        string loadBefore = BenchMachine.Load();
         // the game's frame up to drawing (input, physics steps, updates, layout) apart from the drawing itself
         long started = 0;
         var logic = new List<double>();
@@ -64,6 +65,7 @@ public static class WindowedFrameRun
                               $"before drawing p50 {logic[logic.Count / 2]:0.00} ms, p99 {logic[(int)(logic.Count * 0.99)]:0.00} ms; " +
                               $"whole frame with the driver p50 {wall[wall.Count / 2]:0.0} ms; {GC.CollectionCount(0) - gcs} collections, {host.Fonts.Rebuilds - rebuilds} font atlas builds");
         }
+        Console.WriteLine($"machine: {loadBefore} before, {BenchMachine.Load()} after");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

@@ -110,6 +110,17 @@ public sealed class RaylibHost : GameHost
         uiPass = new UiRenderPass();
         AddPass(uiPass);
         Application.UrlOpener = OpenUrl;
+        Application.Clipboard = new SystemClipboard();
+    }
+
+    /// <summary>The desktop's clipboard, through the window library.</summary>
+    private sealed class SystemClipboard : IClipboard
+    {
+        public string Text
+        {
+            get => RL.GetClipboardText_() ?? "";
+            set => RL.SetClipboardText(value ?? "");
+        }
     }
 
     public override bool HasGraphics => true;
@@ -163,13 +174,19 @@ public sealed class RaylibHost : GameHost
     public void Run(int maxFrames = -1)
     {
         int frames = 0, fps = TargetFrameRate;
+        long last = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!RL.WindowShouldClose() && !QuitRequested && (maxFrames <= 0 || frames < maxFrames))
         {
             if (fps != TargetFrameRate) { fps = TargetFrameRate; RL.SetTargetFPS(fps); }
-            float dt = FixedFrameTime ?? (frames == 0 ? 1f / Math.Max(1, fps) : RL.GetFrameTime());
-            long start = DrawStats.Now();
+            ApplyVSync();
+            long start = DrawStats.Now(), wall = System.Diagnostics.Stopwatch.GetTimestamp();
+            // the window library times only the frames it draws: while frames go undrawn the loop keeps its own time
+            float measured = RenderFrameInterval > 1 || skippedLast ? (float)Math.Clamp(System.Diagnostics.Stopwatch.GetElapsedTime(last, wall).TotalSeconds, 0, 0.25) : RL.GetFrameTime();
+            last = wall;
+            float dt = FixedFrameTime ?? (frames == 0 ? 1f / Math.Max(1, fps) : measured);
             Stats.BeginFrame();
             RunFrame(dt);
+            if (RenderFrameInterval > 1 && FixedFrameTime == null) KeepPace(wall, fps);
             long cpu = DrawStats.Now() - start - Stats.DriverNs;
             if (framesRun > 0) Overlay.Record(dt, cpu / 1e6f, Stats.DrawCalls);
             frames++;
@@ -206,8 +223,41 @@ public sealed class RaylibHost : GameHost
         base.PollInput();
     }
 
+    private bool vSyncOn = true, skippedLast;
+
+    // the window library paces only the frames it draws (from one drawn frame to the next): while frames go undrawn
+    // each frame waits out its own share of the target rate
+    private static void KeepPace(long frameStart, int fps)
+    {
+        double left = 1.0 / Math.Max(1, fps) - System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) RL.WaitTime(left);
+    }
+
+    private void ApplyVSync()
+    {
+        bool want = VSyncCount > 0; // the window library waits for one blank or none
+        if (want == vSyncOn) return;
+        vSyncOn = want;
+        if (want) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>
+    /// Whether this frame goes undrawn (one in <see cref="GameHost.RenderFrameInterval"/> is drawn); a frame that is
+    /// to be saved or captured is always drawn. An undrawn frame still reads the window's events.
+    /// </summary>
+    private bool SkipDrawing()
+    {
+        int interval = RenderFrameInterval;
+        if (interval <= 1 || framesRun % interval == 0 || pendingScreenshot != null || pendingCapture != null) return false;
+        RL.PollInputEvents();
+        return true;
+    }
+
     protected override void Render()
     {
+        skippedLast = SkipDrawing();
+        if (skippedLast) return;
         var reg = RenderRegistry.For(this);
         RenderOffscreenCameras(reg);
 

@@ -16,8 +16,10 @@ public static class GameContent
         host.Scenes.Register(Scenes.CarArenaScene.Name, Scenes.CarArenaScene.Build);
         host.Scenes.Register(Scenes.EquipmentShowroomScene.Name, Scenes.EquipmentShowroomScene.Build);
         host.Scenes.Register(Scenes.UiKitShowcase.Name, Scenes.UiKitShowcase.Build);
+        Scenes.DevToolsScene.Register(host);
         Scenes.MissionListDemo.Register(host);
         host.Scenes.Register(Scenes.ScreensShowcase.Name, Scenes.ScreensShowcase.Build);
+        host.Scenes.Register(Lobby.LobbyShowcase.Name, Lobby.LobbyShowcase.Build);
         Panels.BoxShopDemo.Register(host);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);

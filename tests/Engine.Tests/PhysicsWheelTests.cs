@@ -229,5 +229,28 @@ public class PhysicsWheelTests
         Assert.True(car.Transform.Position.X > 4f, $"the car stayed behind at x {car.Transform.Position.X}");
     }
 
+    [Fact]
+    public void EachWheelStandsOnWhatLiesUnderItsOwnRay()
+    {
+        // the front wheels over a step, the rear ones over the floor: the wheels of a body share one look-up of the
+        // shapes below them, and each must still land on the one under its own ray
+        using var f = new PhysicsFixture();
+        var ground = f.Ground(0f, 100f);
+        var step = f.Box("Step", new Vector3(0f, 0.15f - 0.5f, 10.3f), mass: 0f);
+        step.GetComponent<BoxCollider>()!.Size = new Vector3(20f, 1f, 20f);
+        var car = PhysicsTestCar.Create(new Vector3(0f, 0.95f, 0f), Quaternion.Identity);
+        var driver = car.GetComponent<PhysicsTestCarDriver>()!;
+        driver.UseKeyboard = false;
+        f.Steps(100);
+
+        foreach (var w in driver.Wheels)
+        {
+            Assert.True(w.GetGroundHit(out var hit), w.GameObject.Name + " found no ground");
+            bool front = w.GameObject.Name.StartsWith("WheelF", StringComparison.Ordinal);
+            Assert.Same(front ? step.GetComponent<BoxCollider>() : ground.GetComponent<BoxCollider>(), hit.Collider);
+            Assert.Equal(front ? 0.15f : 0f, hit.Point.Y, 0.01f);
+        }
+    }
+
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

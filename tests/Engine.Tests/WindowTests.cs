@@ -228,4 +228,42 @@ public class WindowTests
         Assert.Equal("frame 17.0 ms (p99 16.7)  cpu 1.27 ms (p99 1.25)  draws 12", overlay.Describe());
         Assert.Same(overlay.Describe(), overlay.Text); // the same figures make no new line
     }
+
+    private sealed class CountingPass : IRenderPass
+    {
+        public int Drawn;
+        public RenderPhase Phase => RenderPhase.Overlay;
+        public int Order => 0;
+        public void Draw(RaylibHost host, Camera camera) => Drawn++;
+    }
+
+    [WindowFact]
+    public void With_a_render_interval_one_frame_in_that_many_is_drawn_and_a_captured_frame_always_is()
+    {
+        var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
+        using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
+        host.Scenes.Register("interval", _ => new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>());
+        host.Scenes.LoadScene("interval");
+        var pass = new CountingPass();
+        host.AddPass(pass);
+        int updates = 0;
+        host.FrameStarted += () => updates++;
+        host.VSyncCount = 0;
+        host.RenderFrameInterval = 3;
+        host.Run(10);
+        Assert.Equal(10, updates);  // the game runs every frame
+        Assert.Equal(4, pass.Drawn);
+        byte[]? px = null;
+        host.CaptureNextFrame((_, _, p) => px = p);
+        host.Run(1);                // a frame that would go undrawn is drawn for its capture
+        Assert.NotNull(px);
+        Assert.Equal(5, pass.Drawn);
+        host.RenderFrameInterval = 1;
+        host.VSyncCount = 1;
+        host.Run(3);
+        Assert.Equal(8, pass.Drawn);
+
+        Application.ClipboardText = "剪贴板 clipboard";
+        Assert.Equal("剪贴板 clipboard", Application.ClipboardText);
+    }
 }

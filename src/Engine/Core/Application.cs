@@ -33,6 +33,14 @@ public static class Application
 
     public static void OpenURL(string url) => UrlOpener(url);
 
+    private static readonly HostLocal<IClipboard> clipboard = new(() => new MemoryClipboard(), inheritFromThread: true);
+
+    /// <summary>The running host's clipboard; the desktop host replaces the in-memory one with the system's.</summary>
+    public static IClipboard Clipboard { get => clipboard.Value; set => clipboard.Value = value ?? new MemoryClipboard(); }
+
+    /// <summary>The text on the clipboard ("" when it holds none).</summary>
+    public static string ClipboardText { get => Clipboard.Text ?? ""; set => Clipboard.Text = value ?? ""; }
+
     public static void Quit() => GameHost.Require().RequestQuit();
 
     public static event Action? Quitting
@@ -40,4 +48,16 @@ public static class Application
         add => GameHost.Require().ShuttingDown += value;
         remove => GameHost.Require().ShuttingDown -= value;
     }
+}
+
+/// <summary>Where copied text goes.</summary>
+public interface IClipboard
+{
+    string Text { get; set; }
+}
+
+/// <summary>A clipboard of the program's own, for hosts without a desktop (headless runs, tests).</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    public string Text { get; set; } = "";
 }

@@ -79,6 +79,14 @@ public abstract class GameHost : IDisposable
     /// <summary>Target frames per second of the windowed loop.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Vertical blanks to wait for before a drawn frame is shown (0 = no wait); the windowed host applies it.</summary>
+    public int VSyncCount { get => vSyncCount; set => vSyncCount = Math.Max(0, value); }
+    private int vSyncCount = 1;
+
+    /// <summary>Frames run for each frame drawn (1 = every frame is drawn); the windowed host skips drawing in between.</summary>
+    public int RenderFrameInterval { get => renderFrameInterval; set => renderFrameInterval = Math.Max(1, value); }
+    private int renderFrameInterval = 1;
+
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool IsPaused { get; private set; }
@@ -120,6 +128,26 @@ public abstract class GameHost : IDisposable
     public event Action<LogLevel, string>? MessageLogged;
 
     internal void RaiseMessageLogged(LogLevel level, string text) => MessageLogged?.Invoke(level, text);
+
+    /// <summary>
+    /// Every error and exception logged while this host is the current one of its thread: the message, and apart
+    /// from it the stack trace (the exception's, or where the error was logged from). For on-screen error displays.
+    /// </summary>
+    public event Action<string, string>? ErrorLogged;
+
+    internal bool HasErrorListeners => ErrorLogged != null;
+
+    private bool raisingError;
+
+    // an error logged by a listener is not handed round again, and a listener that throws does not reach the code that logged
+    internal void RaiseErrorLogged(string message, string stackTrace)
+    {
+        if (ErrorLogged == null || raisingError) return;
+        raisingError = true;
+        try { ErrorLogged.Invoke(message, stackTrace); }
+        catch (Exception e) { Console.Error.WriteLine($"[error] an error listener failed: {e.GetType().Name}: {e.Message}"); }
+        finally { raisingError = false; }
+    }
 
     /// <summary>Raised when a transform changes its parent (the physics layer regroups its colliders).</summary>
     internal event Action<Transform>? TransformParentChanged;

@@ -27,12 +27,35 @@ public static class Log
 
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
     public static void Warning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
-    public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
+    public static void Error(object? message)
+    {
+        var text = message?.ToString() ?? "Null";
+        Write(LogLevel.Error, text);
+        if (GameHost.Current is { HasErrorListeners: true } host) host.RaiseErrorLogged(text, CallerStack());
+    }
 
     public static void Exception(Exception e, EngineObject? context = null)
     {
         var where = context is null ? "" : $" (in {context.GetType().Name} on '{SafeName(context)}')";
-        Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}{where}\n{e.StackTrace}");
+        var message = $"{e.GetType().Name}: {e.Message}{where}";
+        Write(LogLevel.Error, $"{message}\n{e.StackTrace}");
+        GameHost.Current?.RaiseErrorLogged(message, e.StackTrace ?? "");
+    }
+
+    /// <summary>Where an error was logged from: the calls above the logger's own.</summary>
+    private static string CallerStack()
+    {
+        var frames = new System.Diagnostics.StackTrace(1, fNeedFileInfo: true).GetFrames();
+        var sb = new System.Text.StringBuilder();
+        foreach (var f in frames)
+        {
+            var m = f.GetMethod();
+            if (m == null || m.DeclaringType == typeof(Log)) continue;
+            sb.Append("   at ").Append(m.DeclaringType?.FullName).Append('.').Append(m.Name);
+            if (f.GetFileName() is { } file) sb.Append(" in ").Append(file).Append(':').Append(f.GetFileLineNumber());
+            sb.Append('\n');
+        }
+        return sb.ToString().TrimEnd('\n');
     }
 
     private static string SafeName(EngineObject o)

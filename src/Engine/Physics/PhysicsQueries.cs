@@ -83,6 +83,52 @@ internal sealed class PhysicsQueries
         return found;
     }
 
+    /// <summary>
+    /// Gathers once what rays inside <paramref name="box"/> may hit under the mask (the shapes whose bounds touch the
+    /// box), so a body's wheels share one tree query instead of one each; <see cref="RaycastAmong"/> then casts each ray.
+    /// </summary>
+    public void GatherRayCandidates(in JBoundingBox box, int layerMask, Rigidbody? ignore, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        SetFilter(layerMask, QueryTriggerInteraction.Ignore, ignore);
+        var sink = new ProxySink(into);
+        world.Jitter.DynamicTree.Query(ref sink, in box);
+        // keep only what the ray would accept, so each ray tests the few shapes left
+        int kept = 0;
+        for (int i = 0; i < into.Count; i++)
+            if (into[i] is IRayCastable && Accept(into[i])) into[kept++] = into[i];
+        into.RemoveRange(kept, into.Count - kept);
+        ignoreBody = null;
+    }
+
+    /// <summary>
+    /// The nearest hit of a ray among candidates gathered by <see cref="GatherRayCandidates"/> for a box that holds the
+    /// whole ray, and the zones: the same hit as <see cref="Raycast"/> with that mask and body left out.
+    /// </summary>
+    public bool RaycastAmong(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 direction, float maxDistance,
+                             int layerMask, out RaycastHit hit, Rigidbody? ignore)
+    {
+        hit = default;
+        if (!Normalize(ref direction) || !JitterMath.IsFinite(origin)) return false;
+        float limit = Limit(maxDistance);
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        bool found = false;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var proxy = candidates[i];
+            if (!((IRayCastable)proxy).RayCast(in o, in d, out var normal, out float lambda) || !(lambda > 0f) || !(lambda < limit)) continue;
+            var s = (IColliderShape)proxy;
+            hit = new RaycastHit { Collider = s.Owner, Point = origin + direction * lambda, Normal = normal.ToN(), Distance = lambda, TriangleIndex = s.TriangleIndex };
+            limit = lambda;
+            found = true;
+        }
+        SetFilter(layerMask, QueryTriggerInteraction.Ignore, ignore);
+        if (RaycastZones(origin, direction, limit, out var zoneHit)) { hit = zoneHit; found = true; }
+        ignoreBody = null;
+        return found;
+    }
+
     /// <summary>The nearest accepted zone (a part riding on a body, see <see cref="Collider.ZoneWhileWelded"/>) the ray hits within the limit.</summary>
     private bool RaycastZones(Vector3 origin, Vector3 direction, float limit, out RaycastHit hit)
     {

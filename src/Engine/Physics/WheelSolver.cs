@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Engine.Core;
 
@@ -26,8 +27,17 @@ internal sealed class WheelSolver
         public Rigidbody? Ground;
     }
 
+    private struct Ray
+    {
+        public Vector3 Origin, Up;
+        public float Length;
+        public int Mask;
+    }
+
     private readonly PhysicsWorld world;
     private Contact[] contacts = new Contact[8];
+    private Ray[] rays = new Ray[8];
+    private readonly List<IDynamicTreeProxy> ground = new();
     private float[] shares = new float[8];
 
     public WheelSolver(PhysicsWorld world) => this.world = world;
@@ -62,6 +72,7 @@ internal sealed class WheelSolver
         float g = gravity.Length();
         var gDir = g > 0f ? gravity / g : -Vector3.UnitY;
         ComputeSprungShares(rb, n);
+        bool shared = GatherGround(rb, n);
 
         for (int i = 0; i < n; i++)
         {
@@ -81,11 +92,13 @@ internal sealed class WheelSolver
             wheel.angularVelocity = Math.Clamp(wheel.angularVelocity, -maxSpin, maxSpin);
 
             var t = wheel.Transform;
-            var up = t.Up;
-            var origin = t.TransformPoint(wheel.Center);
+            var up = rays[i].Up;
+            var origin = rays[i].Origin;
             float travel = wheel.SuspensionDistance;
-            int mask = world.GetLayerCollisionMask(wheel.GameObject.Layer);
-            if (!world.Queries.Raycast(origin, -up, travel + wheel.Radius, mask, QueryTriggerInteraction.Ignore, out var hit, rb))
+            bool onGround = shared
+                ? world.Queries.RaycastAmong(ground, origin, -up, rays[i].Length, rays[i].Mask, out var hit, rb)
+                : world.Queries.Raycast(origin, -up, rays[i].Length, rays[i].Mask, QueryTriggerInteraction.Ignore, out hit, rb);
+            if (!onGround)
             {
                 wheel.grounded = false;
                 wheel.extension = travel;
@@ -223,6 +236,37 @@ internal sealed class WheelSolver
                 c.Ground.AddForceAtPosition(-total, c.Point, ForceMode.Impulse);
             }
         }
+    }
+
+    /// <summary>
+    /// Each wheel's ray down its suspension, and what those rays may hit: one tree query for the box around all of
+    /// them when the wheels share one layer mask (false when they don't, and each wheel casts on its own).
+    /// </summary>
+    private bool GatherGround(Rigidbody rb, int n)
+    {
+        if (rays.Length < n) rays = new Ray[Math.Max(n, rays.Length * 2)];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool sameMask = true;
+        for (int i = 0; i < n; i++)
+        {
+            var wheel = rb.wheels[i];
+            var t = wheel.Transform;
+            ref var r = ref rays[i];
+            r.Up = t.Up;
+            r.Origin = t.TransformPoint(wheel.Center);
+            r.Length = wheel.SuspensionDistance + wheel.Radius;
+            r.Mask = world.GetLayerCollisionMask(wheel.GameObject.Layer);
+            sameMask &= r.Mask == rays[0].Mask;
+            var end = r.Origin - r.Up * r.Length;
+            min = Vector3.Min(min, Vector3.Min(r.Origin, end));
+            max = Vector3.Max(max, Vector3.Max(r.Origin, end));
+        }
+        if (!sameMask || !float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z)) return false;
+        // a hair of room, so a ray that ends exactly on a face still finds that face's shape
+        var pad = new Vector3(1e-3f);
+        world.Queries.GatherRayCandidates(new JBoundingBox((min - pad).ToJ(), (max + pad).ToJ()), rays[0].Mask, rb, ground);
+        return true;
     }
 
     /// <summary>

@@ -36,8 +36,26 @@ public sealed class MatchWarmUp : ISceneLoadGate
         thread = new Thread(Run) { IsBackground = true, Name = "match warm-up", Priority = ThreadPriority.BelowNormal };
     }
 
-    /// <summary>Whether the warm-up has finished (or given up).</summary>
-    public bool Open => done;
+    /// <summary>
+    /// Whether the warm-up has finished (or given up). Read by the loading screen: the first time it finds the warm-up
+    /// done, it collects the hidden game's garbage there, behind the loading screen, so the collector does not come
+    /// due in the middle of the first match with a whole second game to sweep.
+    /// </summary>
+    public bool Open
+    {
+        get
+        {
+            if (!done) return false;
+            if (!collected)
+            {
+                collected = true;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
+            return true;
+        }
+    }
+
+    private bool collected;
 
     /// <summary>Why the warm-up gave up, if it did (nothing is lost: the first match is only less smooth).</summary>
     public string? Problem { get; private set; }
