@@ -100,7 +100,7 @@ public static class ArenaPlatformsScene
     private static void Curbs(GameObject root, string name, Vector3 centre, float half, Material m)
     {
         float diagonalOpening = DiagonalBridgeWidth / MathF.Sqrt(2f);
-        // each edge runs along x (at z = ±half) or along z (at x = ±half); openings are measured from the edge's start (-half)
+        // each edge runs along x (at z = half or -half) or along z (at x = half or -half); openings are measured from the edge's start (-half)
         foreach (bool alongX in new[] { true, false })
         foreach (float sign in new[] { 1f, -1f })
         {
