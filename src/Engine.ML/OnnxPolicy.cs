@@ -67,7 +67,10 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
             int[] branches = meta.TryGetValue(BranchSizesKey, out var text) ? ParseBranches(text) : new[] { outMeta.Dimensions[1] };
             if (branches.Sum() != outMeta.Dimensions[1])
                 throw new InvalidDataException($"the branch sizes [{string.Join(", ", branches)}] do not add up to the {outMeta.Dimensions[1]} scores");
-            return new OnnxPolicy(session, inName, outName, inMeta.Dimensions[1], branches);
+            var policy = new OnnxPolicy(session, inName, outName, inMeta.Dimensions[1], branches);
+            // the runtime sets itself up on its first run: done here, while the model is being opened
+            policy.Decide(new float[policy.ObservationSize], 1, new int[branches.Length]);
+            return policy;
         }
         catch
         {
@@ -113,10 +116,16 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
         return slot.Output.AsSpan(0, count * logits).ToArray();
     }
 
+    /// <summary>
+    /// Buffers for at least <paramref name="count"/> rows: the next larger batch already made is reused (its extra rows
+    /// are run and ignored), so a batch that shrinks as its agents drop out makes no new binding in the middle of play.
+    /// </summary>
     private Slot SlotFor(int count)
     {
         if (count >= slots.Length) Array.Resize(ref slots, Math.Max(count + 1, slots.Length * 2));
-        return slots[count] ??= new Slot(session, inputNames[0], outputNames[0], count, ObservationSize, logits);
+        for (int c = count; c < slots.Length; c++)
+            if (slots[c] is { } made) return made;
+        return slots[count] = new Slot(session, inputNames[0], outputNames[0], count, ObservationSize, logits);
     }
 
     public void Dispose()
