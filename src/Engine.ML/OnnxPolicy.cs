@@ -116,16 +116,10 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
         return slot.Output.AsSpan(0, count * logits).ToArray();
     }
 
-    /// <summary>
-    /// Buffers for at least <paramref name="count"/> rows: the next larger batch already made is reused (its extra rows
-    /// are run and ignored), so a batch that shrinks as its agents drop out makes no new binding in the middle of play.
-    /// </summary>
     private Slot SlotFor(int count)
     {
         if (count >= slots.Length) Array.Resize(ref slots, Math.Max(count + 1, slots.Length * 2));
-        for (int c = count; c < slots.Length; c++)
-            if (slots[c] is { } made) return made;
-        return slots[count] = new Slot(session, inputNames[0], outputNames[0], count, ObservationSize, logits);
+        return slots[count] ??= new Slot(session, inputNames[0], outputNames[0], count, ObservationSize, logits);
     }
 
     public void Dispose()
