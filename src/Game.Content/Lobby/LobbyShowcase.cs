@@ -4,7 +4,6 @@ using Engine.Data;
 using Engine.Timing;
 using Engine.UI;
 using Engine.Variables;
-using Game.Platform;
 using Game.Progression;
 using Game.UI;
 
@@ -48,13 +47,7 @@ public sealed class LobbyShowcase : Behaviour
 
     private IEnumerator Run()
     {
-        yield return new WaitForSeconds(0.5f);
-        if (GameObject.FindObjectOfType<DesktopLoginWindow>() is { confirmButton: { } confirm })
-        {
-            Log.Info("Demo: 登录");
-            confirm.Press();
-        }
-        yield return Until(() => PlatformSession.Current.CurrentUserPassed, 30f, "the sign-in");
+        yield return DemoSteps.SignIn();
         yield return Until(() => GameObject.Find(LobbyScreens.NameField) != null, 30f, "the registration");
         if (GameObject.Find(LobbyScreens.NameField)?.GetComponent<InputField>() is { } name)
         {
