@@ -133,7 +133,9 @@ public static class LobbyRoom
         if (parent == null) go.Transform.Position = at; else go.Transform.LocalPosition = at;
         go.Transform.LocalScale = size;
         go.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(color, name);
-        if (!collider) { var c = go.GetComponent<Collider>(); if (c != null) EngineObject.Destroy(c); }
+        var c = go.GetComponent<Collider>();
+        if (!collider && c != null) EngineObject.Destroy(c);
+        if (collider && c == null) go.AddComponent<BoxCollider>(); // a primitive made before the physics world comes without one
         return go;
     }
 
@@ -214,16 +216,23 @@ public static class LobbyRoom
     /// <summary>The capsule machine: a base, a glass ball on a body that shakes, and capsules that fall out.</summary>
     private static CapsuleMachineCmd BuildCapsuleMachine(List<GameObject> world)
     {
-        world.Add(Block("CapsuleBase", MachineAt + new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f), new Color(0.93f, 0.27f, 0.25f)));
+        // the base holds the globe up while it shakes (a heavy globe, so the pulses rock it rather than throw it)
+        world.Add(Block("CapsuleBase", MachineAt + new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f), new Color(0.93f, 0.27f, 0.25f), collider: true));
         var body = new GameObject("CapsuleMachineBody");
         body.Transform.Position = MachineAt + new Vector3(0, 1.0f, 0);
+        var shell = body.AddComponent<SphereCollider>();
+        shell.Center = new Vector3(0, 0.8f, 0);
+        shell.Radius = 0.75f;
         var rb = body.AddComponent<Rigidbody>();
+        rb.Mass = 20f;
         rb.IsKinematic = true;
         rb.UseGravity = false;
         var ball = GameObject.CreatePrimitive(PrimitiveType.Sphere, "Glass", body.Transform);
         ball.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         ball.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         ball.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.75f, 0.9f, 1f), "Glass");
+        // the globe's collider sits on the shaking body itself, so the body rests on the base while it is loose
+        if (ball.GetComponent<Collider>() is { } glassCollider) EngineObject.Destroy(glassCollider);
         var knob = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Knob", body.Transform);
         knob.Transform.LocalPosition = new Vector3(0, -0.2f, -0.8f);
         knob.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
