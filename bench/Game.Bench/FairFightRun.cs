@@ -15,7 +15,10 @@ namespace Game.Bench;
 /// How a match treats a new player: whole matches headless, in each of the three arenas with fixed seeds, the player's
 /// starter car driven by the scripted pursuit driver (or, with "passive", standing still). Prints per arena and in all:
 /// the player's median survival, median rank, kills per match and matches with a kill, the share of alive time the
-/// cars spend off their wheels, and the largest share of the living AI drivers after one car.
+/// cars spend off their wheels (and of it on a side or the roof, with the longest such spell), the cars put back on the
+/// arena per match (a fall, or thrown out), and the largest share of the living AI drivers after one car while at least
+/// four AI cars are alive, with the share of that time it was over a third (a driver moves to another car at its next
+/// decision once a death lowered the limit), and for reference at any count (with two or three left a third cannot hold).
 /// Run: <c>dotnet run -c Release --project bench/Game.Bench -- fair-fight [matches per arena] [passive]</c>.
 /// </summary>
 public static class FairFightRun
@@ -23,7 +26,13 @@ public static class FairFightRun
     private const float Frame = 1f / 60f;
     private static readonly string[] Arenas = { ArenaBowlScene.Name, ArenaPlatformsScene.Name, ArenaPillarsScene.Name };
 
-    private sealed record Result(string Arena, int Seed, float Survival, int Rank, int Kills, double OffWheels, double MaxShare, double MeanShare);
+    private sealed record Result(string Arena, int Seed, float Survival, int Rank, int Kills, double OffWheels, double Tipped, double LongestTipped,
+        int Respawns, double MaxShare, double MeanShare, double OverAThird, double MaxShareAnyCount);
+
+    /// <summary>A car that moves farther than this in one frame was put back (at its start, or by the arena's bounds).</summary>
+    private const float RespawnJump = 6f;
+    /// <summary>The share of the AI on one car is counted while at least this many AI cars are alive.</summary>
+    private const int ShareFromAlive = 4;
 
     public static void Run(string[] args)
     {
@@ -47,7 +56,8 @@ public static class FairFightRun
         static double Median(IEnumerable<double> xs) { var a = xs.OrderBy(x => x).ToArray(); return a.Length == 0 ? 0 : a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2; }
         Console.WriteLine($"  {what,-15} survival median {Median(rows.Select(r => (double)r.Survival)):F1} s, rank median {Median(rows.Select(r => (double)r.Rank)):F1}, " +
                           $"kills {rows.Average(r => r.Kills):F2}/match ({rows.Count(r => r.Kills > 0)} of {rows.Count} with a kill), " +
-                          $"off wheels {rows.Average(r => r.OffWheels) * 100:F1} %, AI on one car: max {rows.Max(r => r.MaxShare) * 100:F0} % (mean of the largest {rows.Average(r => r.MeanShare) * 100:F0} %)");
+                          $"off wheels {rows.Average(r => r.OffWheels) * 100:F1} % (on a side or roof {rows.Average(r => r.Tipped) * 100:F1} %, longest {rows.Max(r => r.LongestTipped):F1} s), " +
+                          $"respawns {rows.Average(r => r.Respawns):F1}/match, AI on one car with {ShareFromAlive}+ alive: max {rows.Max(r => r.MaxShare) * 100:F0} % (mean of the largest {rows.Average(r => r.MeanShare) * 100:F0} %, over a third {rows.Average(r => r.OverAThird) * 100:F1} % of the time), at any count max {rows.Max(r => r.MaxShareAnyCount) * 100:F0} %");
     }
 
     private static string LoadAverage()
@@ -78,8 +88,12 @@ public static class FairFightRun
         var hitsTaken = new List<float>();
         player.OnDamagedEvent += d => hitsTaken.Add(d);
         float game = 0f, survival = -1f;
-        long aliveFrames = 0, offFrames = 0, shareFrames = 0;
-        double maxShare = 0, shareSum = 0;
+        long aliveFrames = 0, offFrames = 0, tippedFrames = 0, shareFrames = 0, overThirdFrames = 0;
+        double maxShare = 0, shareSum = 0, maxShareAny = 0;
+        var tippedFor = new Dictionary<CarController, float>();
+        var lastPos = new Dictionary<CarController, Vector3>();
+        float longestTipped = 0f;
+        int respawns = 0;
         var chasers = new Dictionary<CarController, int>();
         double playerChasers = 0, otherChasers = 0; long chaseFrames = 0;
         while (!driver.Ended && game < 300f)
@@ -99,7 +113,19 @@ public static class FairFightRun
             {
                 if (car == null || !car.IsAlive) continue;
                 aliveFrames++;
-                if (!car.isOnGround || car.Transform.Up.Y < 0.5f) offFrames++;
+                bool tipped = car.Transform.Up.Y < 0.5f;
+                if (!car.isOnGround || tipped) offFrames++;
+                if (tipped)
+                {
+                    tippedFrames++;
+                    float spell = tippedFor.GetValueOrDefault(car) + Frame;
+                    tippedFor[car] = spell;
+                    longestTipped = MathF.Max(longestTipped, spell);
+                }
+                else tippedFor[car] = 0f;
+                var pos = car.Transform.Position;
+                if (lastPos.TryGetValue(car, out var was) && Vector3.Distance(was, pos) > RespawnJump) respawns++;
+                lastPos[car] = pos;
             }
             chasers.Clear();
             int hunting = 0;
@@ -107,25 +133,31 @@ public static class FairFightRun
             {
                 if (agent == null || agent.carController is not { IsAlive: true }) continue;
                 hunting++;
-                if (AIManager.CarOf(agent.mainTarget) is { } chased) chasers[chased] = chasers.GetValueOrDefault(chased) + 1;
+                if (AIManager.CarOf(agent.mainTarget) is { IsAlive: true } chased) chasers[chased] = chasers.GetValueOrDefault(chased) + 1;
             }
             playerChasers += chasers.GetValueOrDefault(player);
             otherChasers += chasers.Where(kv => kv.Key != player).Sum(kv => kv.Value) / (double)Math.Max(1, driver.totalPlayerList.Count(c => c != null && c.IsAlive && c != player));
             chaseFrames++;
-            if (hunting >= 3 && chasers.Count > 0)
+            if (hunting >= 2 && chasers.Count > 0)
             {
                 double share = chasers.Values.Max() / (double)hunting;
-                maxShare = Math.Max(maxShare, share);
-                shareSum += share;
-                shareFrames++;
+                maxShareAny = Math.Max(maxShareAny, share);
+                if (hunting >= ShareFromAlive)
+                {
+                    maxShare = Math.Max(maxShare, share);
+                    shareSum += share;
+                    shareFrames++;
+                    if (share > 1.0 / 3.0 + 1e-9) overThirdFrames++;
+                }
             }
         }
         if (survival < 0f) survival = game;
         var board = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard)!;
         var me = board.Find(Resources.Load<PlayerInfoData>(ContentPaths.Player));
         var r = new Result(arena, seed, survival, me?.rankIndex ?? 10, (int)(me?.GetDetail("Kill") ?? 0), aliveFrames == 0 ? 0 : offFrames / (double)aliveFrames,
-            maxShare, shareFrames == 0 ? 0 : shareSum / shareFrames);
-        Console.WriteLine($"    {arena} seed {seed}: survived {r.Survival:F1} s, rank {r.Rank}, kills {r.Kills}, off wheels {r.OffWheels * 100:F0} %, largest share {r.MaxShare * 100:F0} %; " +
+            aliveFrames == 0 ? 0 : tippedFrames / (double)aliveFrames, longestTipped, respawns, maxShare, shareFrames == 0 ? 0 : shareSum / shareFrames,
+            shareFrames == 0 ? 0 : overThirdFrames / (double)shareFrames, maxShareAny);
+        Console.WriteLine($"    {arena} seed {seed}: survived {r.Survival:F1} s, rank {r.Rank}, kills {r.Kills}, off wheels {r.OffWheels * 100:F0} % (tipped {r.Tipped * 100:F0} %), respawns {r.Respawns}, largest share {r.MaxShare * 100:F0} % ({r.MaxShareAnyCount * 100:F0} % at any count); " +
                           $"chasers on the player {playerChasers / Math.Max(1, chaseFrames):F2} vs {otherChasers / Math.Max(1, chaseFrames):F2} on another car; the player took {hitsTaken.Count} hits of {string.Join(" ", hitsTaken.Select(h => h.ToString("0")))} of {player.MaxHealth:0}");
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return r;

@@ -19,6 +19,7 @@ public static class GameContent
         Scenes.DevToolsScene.Register(host);
         Scenes.MissionListDemo.Register(host);
         host.Scenes.Register(Scenes.ScreensShowcase.Name, Scenes.ScreensShowcase.Build);
+        host.Scenes.Register(Lobby.LobbyShowcase.Name, Lobby.LobbyShowcase.Build);
         Panels.BoxShopDemo.Register(host);
         Cars.EquipmentModels.Register(host);
         Cars.StatusTemplates.Register(host);

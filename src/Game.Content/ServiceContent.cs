@@ -26,6 +26,7 @@ public static class ServiceContent
                 : null);
 
         LobbyPanels.Register(host);
+        Lobby.LobbyFigures.Register(host);
         MissionPanels.Register(host);
         Match.MatchPanels.Register(host);
     }

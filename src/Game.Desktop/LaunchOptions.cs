@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public bool Demo { get; private set; }
     /// <summary>Where a showcase run saves its picture.</summary>
     public string? DemoShot { get; private set; }
+    /// <summary>With --demo from the lobby, the arena the match road votes for.</summary>
+    public string? Arena { get; private set; }
     /// <summary>The skill on the player's car in the car arena: banana, bomb or shooter.</summary>
     public string? Skill { get; private set; }
     /// <summary>The development setting: developer keys and views of the arena props work.</summary>
@@ -41,7 +43,7 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE] [--skill banana|bomb|shooter] [--dev] [--dev-view x,y,z,lookX,lookY,lookZ] [--server --address IP --port N] [--distribution HOST:PORT]";
+        "usage: BattleCars [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH] [--demo] [--demo-shot FILE] [--arena ArenaBowl|ArenaPlatforms|ArenaPillars] [--skill banana|bomb|shooter] [--dev] [--dev-view x,y,z,lookX,lookY,lookZ] [--server --address IP --port N] [--distribution HOST:PORT]";
 
     /// <summary>Reads the options; returns null with a one-line <paramref name="error"/> on a mistake.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -83,6 +85,10 @@ public sealed class LaunchOptions
                 case "--demo-shot":
                     if ((o.DemoShot = Next()) is null or "") { error = "--demo-shot needs a file name"; return null; }
                     break;
+                case "--arena":
+                    o.Arena = Next();
+                    if (o.Arena == null || Array.IndexOf(Game.Content.Match.MatchPanels.Arenas, o.Arena) < 0) { error = $"--arena needs {string.Join(", ", Game.Content.Match.MatchPanels.Arenas)} (not '{o.Arena}')"; return null; }
+                    break;
                 case "--skill":
                     o.Skill = Next();
                     if (o.Skill is not ("banana" or "bomb" or "shooter")) { error = $"--skill needs banana, bomb or shooter (not '{o.Skill}')"; return null; }
@@ -113,6 +119,7 @@ public sealed class LaunchOptions
             }
         }
         if (o.DevView != null && !o.Dev) { error = "--dev-view works with the development setting only: add --dev"; return null; }
+        if (o.Arena != null && !o.Demo) { error = "--arena chooses the arena of the showcase run: add --demo"; return null; }
         if (o.Server && !o.Headless) { error = "--server runs without a window: add --headless"; return null; }
         if (o.Headless && (o.Screenshot != null || o.DemoShot != null))
         {

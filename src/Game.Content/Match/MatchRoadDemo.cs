@@ -1,11 +1,13 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Resources;
+using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 using Engine.Variables;
 using Game.Content.Scenes;
 using Game.Combat;
+using Game.Framework;
 using Game.Match;
 using Game.Platform;
 using Game.UI;
@@ -14,7 +16,7 @@ namespace Game.Content.Match;
 
 /// <summary>
 /// A scripted run of the whole match road for showcases and CI ("--demo" from the lobby): it presses the match
-/// button, votes for the first arena, lets the match run a while, ends it with the player's car destroyed, watches
+/// button, votes for the first arena (or the one it was given: the room's bots then vote for it too), lets the match run a while, ends it with the player's car destroyed, watches
 /// the ad when the build allows it, collects and is back in the lobby. With a picture path it saves pictures of the
 /// room ("-room"), the vote ("-vote"), the match ("-match"), the fight a minute in ("-fight"), the settlement ("-settlement"), the lobby after it
 /// ("-lobby") and its mission screen ("-missions"), then ends the program.
@@ -31,6 +33,8 @@ public sealed class MatchRoadDemo : Behaviour
     public float fightShotAfter = 60f;
     /// <summary>End the program when the run is over.</summary>
     public bool quitWhenDone = true;
+    /// <summary>The arena to vote for (its scene name), or null for the first slot.</summary>
+    public string? arena;
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 
@@ -39,13 +43,7 @@ public sealed class MatchRoadDemo : Behaviour
     private IEnumerator Run()
     {
         // a first start: sign in with the simulated account, and wait for the real-name check to let the game through
-        yield return new WaitForSeconds(0.5f);
-        if (GameObject.FindObjectOfType<DesktopLoginWindow>() is { confirmButton: { } confirm })
-        {
-            Log.Info("Demo: 登录");
-            confirm.Press();
-        }
-        yield return Until(() => PlatformSession.Current.CurrentUserPassed, 30f, "the sign-in");
+        yield return DemoSteps.SignIn();
         // a first start: the showcase registers a driver, as a newcomer would
         yield return Until(() => GameObject.Find(Lobby.LobbyScreens.NameField) != null
             || (FindButton("PlayButton") != null && GameObject.FindObjectOfType<NewRegiistration>(true) is { IsRegistered: true }), 30f, "the lobby");
@@ -75,14 +73,31 @@ public sealed class MatchRoadDemo : Behaviour
         yield return Shot("-room");
 
         yield return Until(() => GameObject.FindObjectOfType<SceneVoteSelection>() is { } s && s.voteItem != null, 60f, "the vote");
+        int slot = 0;
+        if (arena != null)
+        {
+            // the showcase's room votes with it: the bots' later votes all go to the chosen arena
+            var pick = GameObject.FindObjectsOfType<SceneVoteSelection>().FirstOrDefault(s => (s.voteItem?.dataObject as GameScene)?.sceneName == arena);
+            if (pick == null) Log.Error("Demo: the arena " + arena + " is not on the vote");
+            else
+            {
+                slot = pick.voteSlotIndex;
+                var bots = GameObject.FindObjectOfType<VirtualVoteComponent>();
+                if (bots != null && pick.voteItem?.dataObject is { } chosen)
+                {
+                    bots.voteTargetList.Clear();
+                    bots.voteTargetList.Add(chosen);
+                }
+            }
+        }
         yield return new WaitForSeconds(1.5f);
-        FindButton("MainCanvas/UI_MapVote(Clone)/Backdrop/VoteSlot0")?.Press();
+        FindButton("MainCanvas/UI_MapVote(Clone)/Backdrop/VoteSlot" + slot)?.Press();
         Log.Info("Demo: 投票");
         yield return new WaitForSeconds(0.5f);
         yield return Shot("-vote");
 
         yield return Until(() => GameObject.FindObjectOfType<MatchFlow>() is { Released: true }, 60f, "the start of the match");
-        Log.Info("Demo: 比赛开始");
+        Log.Info("Demo: 比赛开始 " + SceneManager.GetActiveScene().Name);
         // the picture of the match after the host's opening, while the cars are all still in it: the scripted player
         // only stands and watches, so its car is shielded until then
         StartGameTrigger.instance?.playerController?.LockHealth(true, fightShotAfter + 0.5f);

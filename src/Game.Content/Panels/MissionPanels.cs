@@ -38,7 +38,14 @@ public static class MissionPanels
         var diamonds = UiKit.CurrencyChip(root.Transform.Find("Header")!, "Diamonds", ItemIcons.Kind.Diamond, db.Load<Engine.Variables.IntVariable>(ContentPaths.Diamonds), 200);
         UiKit.Place(diamonds.Transform.Parent!.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-40, 2));
 
-        var row = RowTemplate(ads);
+        // the first claim's guide ends here, on that mission's claim button (its row hands the button over)
+        var guide = root.AddComponent<GuideUiStandalone>();
+        guide.ConditionName = Lobby.LobbyScreens.FirstClaim;
+        guide.WaitToChanged = db.Load<Engine.Variables.FloatVariable>(Scenes.MainMenuDemoScene.ClaimGuideCount);
+        guide.allStep.Add(new GuideStep { Name = "Claim" });
+        var firstClaim = db.Load<MissionObj>(Scenes.MainMenuDemoScene.FirstClaimMission);
+
+        var row = RowTemplate(ads, firstClaim?.itemName ?? "");
         Column(body, "Daily", "每日任务", "每天零点后首次进入游戏时刷新", MissionObj.Category.Daily, 0f, manager, row);
         Column(body, "Weekly", "每周任务", "累计进度，完成即可领取", MissionObj.Category.Weekly, 1f, manager, row);
         return root;
@@ -79,7 +86,7 @@ public static class MissionPanels
     /// The row template: a card with the mission's title and, until it is reached, its progress bar and reward; once
     /// reached, a "可领取" mark, the reward and the claim buttons.
     /// </summary>
-    private static GameObject RowTemplate(ADTriggerSystem? ads)
+    private static GameObject RowTemplate(ADTriggerSystem? ads, string firstClaim)
     {
         var root = GameObject.CreateTemplate("MissionRow");
         var rt = root.AddComponent<RectTransform>();
@@ -120,6 +127,10 @@ public static class MissionPanels
             new Vector2(1, 0.5f), new Vector2(-20, 0));
         binder.adButton = UiKit.Place(UiKit.Button(done.Transform, "ClaimAd", "看广告 双倍", ButtonStyle.Advert, new Vector2(180, 76), UiType.Small),
             new Vector2(1, 0.5f), new Vector2(-184, 0));
+        var unit = root.AddComponent<CustomMissionUnit>();
+        unit.Condition = firstClaim;
+        unit.TargetIndex = 0;
+        unit.MineButton = binder.commonRewardButton;
         return root;
     }
 

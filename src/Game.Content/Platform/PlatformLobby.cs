@@ -20,14 +20,11 @@ public static class PlatformLobby
     /// <summary>The mini-program button's object name.</summary>
     public const string MiniProgramButtonName = "MiniProgramButton";
 
-    /// <summary>Adds the rewarded-ad button under the menu's buttons and the mini-program link in the panel's top-left corner.</summary>
+    /// <summary>Adds the rewarded-ad button to the menu and the mini-program link to the panel (the menu places them).</summary>
     public static void AddButtons(Transform panel, Transform menu, LobbyActions actions, AssetDatabase db)
     {
         AddRewardedAdButton(menu, actions, db, new Vector2(0, -310));
-        var link = PanelKit.Button(panel, MiniProgramButtonName, "微信小程序", Vector2.Zero, new Vector2(220, 64), new Color(0.2f, 0.62f, 0.35f));
-        var rt = link.GetComponent<RectTransform>()!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
-        rt.AnchoredPosition = new Vector2(150, -60);
+        var link = LobbyPanels.MenuButton(panel, MiniProgramButtonName, "微信小程序", Game.UI.ButtonStyle.Positive, new Vector2(230, 80), new Vector2(0, 1), Vector2.Zero, Game.UI.UiType.Body);
         var jump = link.GameObject.AddComponent<JumpToWX>();
         link.OnClick.AddPersistentCall(jump, nameof(JumpToWX.ConnectUrl1));
     }
@@ -35,7 +32,7 @@ public static class PlatformLobby
     /// <summary>Adds the rewarded-ad button to the lobby menu at <paramref name="at"/>; the reward is <paramref name="actions"/>' claim.</summary>
     public static AD_Button AddRewardedAdButton(Transform menu, LobbyActions actions, AssetDatabase db, Vector2 at)
     {
-        var button = PanelKit.Button(menu, ButtonName, "看广告领奖励", at, color: new Color(0.85f, 0.3f, 0.55f));
+        var button = LobbyPanels.MenuButton(menu, ButtonName, "看广告领奖励", Game.UI.ButtonStyle.Advert, new Vector2(230, 80), new Vector2(0.5f, 0.5f), at, Game.UI.UiType.Body);
         var ad = button.GameObject.AddComponent<AD_Button>();
         ad.adButton = button;
         ad.adTriggerSystem = db.Load<ADTriggerSystem>(PlatformPaths.ADTriggerSystem);

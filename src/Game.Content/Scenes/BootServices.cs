@@ -65,6 +65,8 @@ public static class BootServices
             var demo = new GameObject("MatchRoadDemo").AddComponent<Match.MatchRoadDemo>();
             int i = Array.IndexOf(args, "--demo-shot");
             if (i >= 0 && i + 1 < args.Length) demo.shotPath = args[i + 1];
+            int a = Array.IndexOf(args, "--arena");
+            if (a >= 0 && a + 1 < args.Length) demo.arena = args[a + 1];
         }
 
         var start = new GameObject("StartScreen");

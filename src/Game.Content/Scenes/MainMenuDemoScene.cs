@@ -22,15 +22,27 @@ public static class MainMenuDemoScene
     public const string RegisteredFlag = "Variables/isFirstPlay";
     /// <summary>Path of the count of the newcomer guide's starts.</summary>
     public const string GuideCount = "Variables/GuideFirstMatch";
+    /// <summary>Path of the count of the first mission claim's guide starts.</summary>
+    public const string ClaimGuideCount = "Variables/GuideFirstClaim";
+    /// <summary>The mission whose first claim the guide leads to once it is reached after the first matches.</summary>
+    public const string FirstClaimMission = "Progression/Missions/Daily/Kill3";
     /// <summary>Path of the ban list in the content folder.</summary>
     public const string BanTextFile = "Text/BanText.txt";
     /// <summary>The lobby's named views and camera moves, raised by the menu's buttons.</summary>
     public const string ToCapsuleMachine = "ToCapsualMachine";
+    /// <summary>The view of the showroom car, with its head, tail and top views.</summary>
+    public const string ToCarView = "ToCarView";
+    /// <summary>The view of the car stage, where the selected battle car stands.</summary>
+    public const string ToCharacter = "ToCharacter";
 
     /// <summary>Creates the lobby's objects.</summary>
     public static void Build(Scene scene)
     {
-        var room = LobbyRoom.Build(Resources.Load<SupplyBoxSystem>(ProgressionPaths.SupplyBoxSystem));
+        var owned = Resources.Load<InventoryCharactor>(ContentPaths.OwnedCharacters);
+        var missions = Resources.Load<MissionManager>(ProgressionPaths.MissionManager);
+        var room = LobbyRoom.Build(Resources.Load<SupplyBoxSystem>(ProgressionPaths.SupplyBoxSystem),
+            Resources.Load<AchievementMananger>(ProgressionPaths.AchievementMananger), Resources.Load<BattlePassSystem>(ProgressionPaths.BattlePassSystem), owned);
+        room.Tv.missionmanager = missions;
         var world = room.World;
 
         var garage = new GameObject("GarageData");
@@ -38,34 +50,48 @@ public static class MainMenuDemoScene
         garage.AddComponent<PieceTogetherModle>().developerTools = () => DevelopmentSetting.IsOn;
         world.Add(garage);
 
-        // the views: the lobby, and the capsule machine's view
+        // the views: the lobby, the capsule machine, the showroom car and the car stage
         var navGo = new GameObject("UINavigation");
         var nav = navGo.AddComponent<UINavigation>();
         nav.myController = room.Cameras;
+        world.Add(navGo);
+        var hud = LobbyScreens.Hud(room, nav, owned);
+        world.Add(hud.Canvas.GameObject);
         var eggsGo = new GameObject(ToCapsuleMachine);
         var eggs = eggsGo.AddComponent<ToEggs>();
         eggs.myController = room.Cameras;
-        nav.myPack.Add(eggs);
-        world.Add(navGo);
-        world.Add(eggsGo);
-
-        var (hud, infoCard, capsuleUi) = LobbyScreens.Hud(room.Capsules, nav);
-        eggs.GuideAction.Add(new NavigationUIAction { isActive = true, target = capsuleUi });
-        eggs.GuideAction.Add(new NavigationUIAction { isActive = false, target = infoCard.GameObject });
-        world.Add(hud.GameObject);
+        var carGo = new GameObject(ToCarView);
+        var carView = carGo.AddComponent<CameraView>();
+        carView.myController = room.Cameras;
+        var stageGo = new GameObject(ToCharacter);
+        var stageView = stageGo.AddComponent<CameraView>();
+        stageView.myController = room.Cameras;
+        stageView.cameraName = LobbyRoom.CarStageCamera;
+        foreach (var (view, ui) in new (NavigatorPackage, GameObject)[] { (eggs, hud.CapsuleUi), (carView, hud.CarViewUi), (stageView, hud.CharacterUi) })
+        {
+            view.GuideAction.Add(new NavigationUIAction { isActive = true, target = ui });
+            view.GuideAction.Add(new NavigationUIAction { isActive = false, target = hud.InfoCard.GameObject });
+            view.GuideAction.Add(new NavigationUIAction { isActive = false, target = hud.ClaimHints });
+            nav.myPack.Add(view);
+            world.Add(view.GameObject);
+        }
+        nav.RecoverActions.Add(new NavigationUIAction { isActive = true, target = hud.ClaimHints });
 
         var helperGo = new GameObject("OrvInstanceHelper");
         var helper = helperGo.AddComponent<OrvInstanceHelper>();
-        var toEggs = new CreatEvent { Name = ToCapsuleMachine };
-        toEggs.targetEvent.AddPersistentCall(nav, nameof(UINavigation.ActiveGuide), ToCapsuleMachine);
-        helper.allEvent.Add(toEggs);
+        foreach (var view in new[] { ToCapsuleMachine, ToCarView, ToCharacter })
+        {
+            var toView = new CreatEvent { Name = view };
+            toView.targetEvent.AddPersistentCall(nav, nameof(UINavigation.ActiveGuide), view);
+            helper.allEvent.Add(toView);
+        }
         var toLobby = new CreatEvent { Name = "TurnToLobby" };
         toLobby.targetEvent.AddPersistentCall(nav, nameof(UINavigation.TurnToLobby));
         helper.allEvent.Add(toLobby);
         world.Add(helperGo);
 
         var guideCount = Resources.Load<FloatVariable>(GuideCount);
-        var guide = LobbyScreens.Guide(guideCount!);
+        var guide = LobbyScreens.Guide(guideCount!, Resources.Load<FloatVariable>(ClaimGuideCount), Resources.Load<MissionObj>(FirstClaimMission));
         world.Add(guide.GameObject);
         world.Add(guide.targetParent!);
 
@@ -79,7 +105,7 @@ public static class MainMenuDemoScene
         reg.HairMaterial = room.Hair;
         reg.ClothMaterial = room.Cloth;
         reg.CharacterView = room.CharacterView;
-        reg.InfoCard = infoCard;
+        reg.InfoCard = hud.InfoCard;
         reg.targetRender = room.PortraitCamera.TargetTexture;
         reg.ScreenShotCam = room.PortraitCamera;
         reg.DefualtPortrait = Resources.Load<Engine.Rendering.Texture>("Textures/UI/DefaultPortrait") ?? DefaultPortrait.Make();

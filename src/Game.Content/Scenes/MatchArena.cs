@@ -38,6 +38,8 @@ public static class MatchArena
         public float BoundsSize { get; init; } = 110f;
         /// <summary>Height below which a car has fallen out.</summary>
         public float KillHeight { get; init; } = -20f;
+        /// <summary>How far from the centre a car may be before the match puts it back at its start.</summary>
+        public float Range { get; init; } = 50f;
     }
 
     /// <summary>What the builder made, for the arena's own additions and for tests.</summary>
@@ -91,7 +93,7 @@ public static class MatchArena
         driver.fallbackScene = Resources.Load<GameScene>(MatchPaths.Arena(layout.SceneName));
         driver.scoreboard = board;
         driver.aiMatch = ai;
-        driver.range = 50f;
+        driver.range = layout.Range;
         driver.checkInterval = 2.5f;
         driver.rebornTimer = 3f;
         var network = driverGo.AddComponent<FakeMultiSystem>();

@@ -19,6 +19,9 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class SettlementPanel
 {
+    /// <summary>Sorting order of the settlement: over the match HUD, the rank list and the host's show, under the platform's windows and ads.</summary>
+    public const int SortingOrder = 20;
+
     /// <summary>Coins by rank, 1st to 10th.</summary>
     public static readonly int[] RankCoins = { 100, 80, 65, 50, 40, 32, 25, 18, 12, 8 };
 
@@ -29,7 +32,7 @@ public static class SettlementPanel
     /// <summary>Builds the screens for the arena's match driver.</summary>
     public static Parts Build(StartGameTrigger driver)
     {
-        var canvas = DefaultControls.CreateCanvas("SettlementCanvas", sortingOrder: 20);
+        var canvas = DefaultControls.CreateCanvas("SettlementCanvas", sortingOrder: SortingOrder);
         var recorder = new GameObject("AllInGameDataRecorder").AddComponent<AllInGameDataRecorder>();
         recorder.KillCountDaily = Resources.Load<FloatVariable>(MatchPaths.DailyKillCount);
         recorder.KillCountTotaliy = Resources.Load<FloatVariable>(MatchPaths.TotalKillCount);

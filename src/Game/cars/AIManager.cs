@@ -44,8 +44,11 @@ public class AIManager : Behaviour
         return n;
     }
 
-    /// <summary>The most drivers one car may draw at once: a third of the drivers in the hunt, at least one.</summary>
-    public int ChaseLimit => Math.Max(1, (chases.Count + 2) / 3);
+    /// <summary>
+    /// The most drivers one car may draw at once: a third of the drivers in the hunt, rounded down, at least one (so
+    /// four or five drivers go after four or five different cars, not two after one).
+    /// </summary>
+    public int ChaseLimit => Math.Max(1, chases.Count / 3);
 
     /// <summary>Whether <paramref name="chaser"/> may go after the target without crowding its car.</summary>
     public bool HasRoomFor(AITargetBehavior target, object chaser) =>

@@ -178,6 +178,12 @@ public class CarAgent : Agent
     public override void CollectObservations(VectorSensor sensor)
     {
         if (_stopAgent || !Enabled || this == null) return;
+        // a wrecked car that is not coming back is out of the hunt, though its driver's next episode began
+        if (carController is { IsAlive: false })
+        {
+            aIManager?.StopChasing(this);
+            return;
+        }
         if (retargetInterval > 0f && Time.TimeSinceStart >= nextRetarget)
         {
             nextRetarget = Time.TimeSinceStart + retargetInterval;

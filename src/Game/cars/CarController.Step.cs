@@ -11,10 +11,14 @@ public partial class CarController
     public const float MinTimetoGainOnePower = 0.01f;
     /// <summary>Damage of falling out of the arena: the death zone's.</summary>
     public const float FallDamage = 10f;
-    /// <summary>Seconds lying still on its nose or side before the car counts as rolled over.</summary>
-    public const float StuckSeconds = 1f;
-    /// <summary>Seconds a stuck car waits in the roll-over state for its driver before it rights itself.</summary>
-    public const float SelfRightSeconds = 3f;
+    /// <summary>Seconds lying still on its nose, side or roof before the car counts as rolled over.</summary>
+    public const float StuckSeconds = 0.4f;
+    /// <summary>Seconds a stuck car waits in the roll-over state for its driver's dash before it rights itself.</summary>
+    public const float SelfRightSeconds = 0.6f;
+    /// <summary>A car on its nose, side or roof lies on something when the floor is at most this far straight below its centre.</summary>
+    public const float LyingHeight = 2.5f;
+    /// <summary>A car on its nose, side or roof that rises or falls slower than this rests on something.</summary>
+    public const float LyingFallSpeed = 1.5f;
     /// <summary>Height above the ground at which a car that rights itself is put down (its ride height is about 0.6).</summary>
     public const float RightingLift = 0.9f;
     /// <summary>Room kept ahead and behind a car that rights itself (half its length with the ram head).</summary>

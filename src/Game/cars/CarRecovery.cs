@@ -128,19 +128,25 @@ internal sealed class CarRecovery
     }
 
     /// <summary>
-    /// Times how long the car has lain still on its nose or side (often against a wall, where neither ray finds
-    /// ground); that counts as rolled over, and a car left there long enough rights itself.
+    /// Times how long the car has lain on its nose, side or roof (often against a wall, where neither ray finds ground),
+    /// or slid, spun or crawled along a wall that way; that counts as rolled over, and a car left there for a moment
+    /// rights itself, so that a car is back in the fight within about two seconds of landing the wrong way up.
     /// </summary>
     public void WatchStuck(Vector3 up, float dt)
     {
-        if (up.Y < 0.5f && up.Y > -0.5f && car.velocitySpeed < 4f) car.stuckTimer += dt;
+        if (up.Y < 0.5f && LiesOnSomething()) car.stuckTimer += dt;
         else car.stuckTimer = 0f;
         if (car.stuckTimer >= CarController.StuckSeconds + CarController.SelfRightSeconds) StandUp();
     }
 
+    // the floor close below, or resting on something (a wreck, another car): a car turned over in mid-air is not lying yet
+    private bool LiesOnSomething() =>
+        car.isOnGround || car.rollOver || MathF.Abs(body.Velocity.Y) < CarController.LyingFallSpeed
+        || Physics.Raycast(car.Transform.Position, -Vector3.UnitY, CarController.LyingHeight, car.GroundLayerMask);
+
     /// <summary>
-    /// Stands a car that lies on its nose or side back on its wheels where it is, as a respawn does: lifted a little,
-    /// upright on its heading, moved clear of any wall beside it, and dropped.
+    /// Stands a car that lies on its nose, side or roof back on its wheels where it is, as a respawn does: lifted a
+    /// little, upright on its heading, moved clear of any wall beside it, and dropped.
     /// </summary>
     public void StandUp()
     {

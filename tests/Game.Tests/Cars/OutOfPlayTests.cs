@@ -77,11 +77,13 @@ public class OutOfPlayTests
         { "on its nose, underside against a wall", new Vector3(90f, 0f, 0f), new Vector3(0f, 0f, -1.3f), false },
         { "on its nose, roof against a wall", new Vector3(90f, 0f, 0f), new Vector3(0f, 0f, 1.3f), false },
         { "on its side against a wall, the driver dashing", new Vector3(0f, 0f, 90f), new Vector3(1.3f, 0f, 0f), true },
+        { "on its roof in the open", new Vector3(0f, 30f, 180f), new Vector3(6f, 0f, 0f), false },
+        { "on its side in the open", new Vector3(0f, 0f, 90f), new Vector3(0f, 0f, 6f), false },
     };
 
     [Theory]
     [MemberData(nameof(StuckCases))]
-    public void A_car_stuck_on_its_nose_or_side_at_a_standstill_rolls_over_and_is_back_on_its_wheels_within_seconds(
+    public void A_car_stuck_on_its_nose_side_or_roof_at_a_standstill_rolls_over_and_is_back_on_its_wheels_within_about_two_seconds(
         string how, Vector3 euler, Vector3 wallAt, bool dash)
     {
         using var w = CarWorld.One();
@@ -111,8 +113,9 @@ public class OutOfPlayTests
         }
         Assert.True(rolledOver, how + ": never counted as rolled over");
         Assert.True(upright, $"{how}: still lying at up {car.Transform.Up}");
-        // the dash stands it up at once; left alone it waits a few seconds for its driver
+        // the dash stands it up at once; left alone it waits a moment for its driver, then rights itself
         if (dash) Assert.True(uprightAt - rolledAt < 60, $"{how}: the dash did not right the car");
+        else Assert.True(uprightAt * CarWorld.Step <= 2.5f, $"{how}: back on its wheels only after {uprightAt * CarWorld.Step:F2} s");
         // and it drives off, away from the wall
         var away = car.Transform.Position - wall.Transform.Position;
         car.Mov = new Vector2(0f, Vector3.Dot(car.Transform.Forward, away) > 0f ? 1f : -1f);

@@ -84,7 +84,9 @@ public class AIManagerTests
 
     [Theory]
     [InlineData(9, 3)]
-    [InlineData(4, 2)]
+    [InlineData(8, 2)]
+    [InlineData(6, 2)]
+    [InlineData(4, 1)]
     [InlineData(2, 1)]
     [InlineData(1, 1)]
     public void No_car_draws_more_than_a_third_of_the_drivers(int drivers, int limit)

@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
+using Game.Progression;
 
 namespace Game.UI;
 
@@ -26,8 +27,8 @@ public class TVTempManager : Behaviour
     /// <summary>The picture loop ("video").</summary>
     public GameObject? LiveStraming;
     public bool isMissionMode;
-    /// <summary>Whether mission rewards wait to be claimed (none: the board is never shown for that).</summary>
-    [NonSerialized] public Func<bool>? missionsWaiting;
+    /// <summary>The missions whose waiting rewards put the board up (none: the board is never shown for that).</summary>
+    public MissionManager? missionmanager;
     public bool isPaused;
     public bool isGuide;
 
@@ -40,7 +41,7 @@ public class TVTempManager : Behaviour
     }
 
     /// <summary>Whether mission rewards wait.</summary>
-    public bool HasMission() => missionsWaiting != null && missionsWaiting();
+    public bool HasMission() => missionmanager != null && missionmanager.GetAllTakableMission().Count > 0;
 
     /// <summary>Starts the TV's loop: the board when rewards wait, else the ad loop.</summary>
     public void StartLoop()
