@@ -39,4 +39,16 @@ public static class DemoSteps
         Log.Info("Demo: screenshot " + path);
         yield return null;
     }
+
+    /// <summary>A first start: signs in with the simulated account, then waits for the real-name check to let the game through.</summary>
+    public static IEnumerator SignIn()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (GameObject.FindObjectOfType<Game.Platform.DesktopLoginWindow>() is { confirmButton: { } confirm })
+        {
+            Log.Info("Demo: 登录");
+            confirm.Press();
+        }
+        yield return Until(() => Game.Platform.PlatformSession.Current.CurrentUserPassed, 30f, "the sign-in");
+    }
 }

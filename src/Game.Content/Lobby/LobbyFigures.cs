@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Resources;
 
@@ -35,26 +34,16 @@ public static class LobbyFigures
         var t = GameObject.CreateTemplate(name);
         var paintMat = Material.Colored(paint, name + " Paint");
         var trimMat = Material.Colored(trim, name + " Trim");
-        Piece(t, PrimitiveType.Cube, "Body", new Vector3(0, 0.35f + body.Y * 0.5f, 0), body, paintMat);
-        Piece(t, PrimitiveType.Cube, "Cabin", new Vector3(0, 0.35f + body.Y + 0.2f, -0.2f), new Vector3(body.X * 0.7f, 0.4f, body.Z * 0.4f), trimMat);
-        Piece(t, PrimitiveType.Cube, "Head", new Vector3(0, 0.35f + body.Y * 0.5f, body.Z * 0.5f + 0.2f), new Vector3(body.X * 0.8f, body.Y * 0.7f, 0.4f), trimMat);
-        if (fin) Piece(t, PrimitiveType.Cube, "Fin", new Vector3(0, 0.35f + body.Y + 0.35f, -body.Z * 0.45f), new Vector3(body.X * 0.9f, 0.1f, 0.35f), trimMat);
+        LobbyRoom.Part(t, PrimitiveType.Cube, "Body", new Vector3(0, 0.35f + body.Y * 0.5f, 0), body, paintMat);
+        LobbyRoom.Part(t, PrimitiveType.Cube, "Cabin", new Vector3(0, 0.35f + body.Y + 0.2f, -0.2f), new Vector3(body.X * 0.7f, 0.4f, body.Z * 0.4f), trimMat);
+        LobbyRoom.Part(t, PrimitiveType.Cube, "Head", new Vector3(0, 0.35f + body.Y * 0.5f, body.Z * 0.5f + 0.2f), new Vector3(body.X * 0.8f, body.Y * 0.7f, 0.4f), trimMat);
+        if (fin) LobbyRoom.Part(t, PrimitiveType.Cube, "Fin", new Vector3(0, 0.35f + body.Y + 0.35f, -body.Z * 0.45f), new Vector3(body.X * 0.9f, 0.1f, 0.35f), trimMat);
         var tyre = Material.Colored(new Color(0.12f, 0.12f, 0.14f), "Tyre");
         foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
         {
-            var w = Piece(t, PrimitiveType.Cylinder, "Wheel", new Vector3(x * (body.X * 0.5f + 0.05f), 0.35f, z * body.Z * 0.33f), new Vector3(0.7f, 0.15f, 0.7f), tyre);
+            var w = LobbyRoom.Part(t, PrimitiveType.Cylinder, "Wheel", new Vector3(x * (body.X * 0.5f + 0.05f), 0.35f, z * body.Z * 0.33f), new Vector3(0.7f, 0.15f, 0.7f), tyre);
             w.Transform.LocalRotation = Mathf.Euler(0, 0, 90);
         }
         return t;
-    }
-
-    private static GameObject Piece(GameObject parent, PrimitiveType type, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var go = GameObject.CreatePrimitive(type, name, parent.Transform);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = size;
-        go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        if (go.GetComponent<Collider>() is { } c) EngineObject.Destroy(c);
-        return go;
     }
 }

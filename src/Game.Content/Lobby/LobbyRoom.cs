@@ -133,7 +133,9 @@ public static class LobbyRoom
         if (parent == null) go.Transform.Position = at; else go.Transform.LocalPosition = at;
         go.Transform.LocalScale = size;
         go.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(color, name);
-        if (!collider) { var c = go.GetComponent<Collider>(); if (c != null) EngineObject.Destroy(c); }
+        var c = go.GetComponent<Collider>();
+        if (!collider && c != null) EngineObject.Destroy(c);
+        if (collider && c == null) go.AddComponent<BoxCollider>(); // a primitive made before the physics world comes without one
         return go;
     }
 
@@ -200,7 +202,8 @@ public static class LobbyRoom
         return (driver, hair, cloth, hairs);
     }
 
-    private static GameObject Part(GameObject owner, PrimitiveType type, string name, Vector3 at, Vector3 size, Material m)
+    /// <summary>A primitive piece of a model under its owner, in a material, without a collider.</summary>
+    internal static GameObject Part(GameObject owner, PrimitiveType type, string name, Vector3 at, Vector3 size, Material m)
     {
         var go = GameObject.CreatePrimitive(type, name, owner.Transform);
         go.Transform.LocalPosition = at;
@@ -213,16 +216,23 @@ public static class LobbyRoom
     /// <summary>The capsule machine: a base, a glass ball on a body that shakes, and capsules that fall out.</summary>
     private static CapsuleMachineCmd BuildCapsuleMachine(List<GameObject> world)
     {
-        world.Add(Block("CapsuleBase", MachineAt + new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f), new Color(0.93f, 0.27f, 0.25f)));
+        // the base holds the globe up while it shakes (a heavy globe, so the pulses rock it rather than throw it)
+        world.Add(Block("CapsuleBase", MachineAt + new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f), new Color(0.93f, 0.27f, 0.25f), collider: true));
         var body = new GameObject("CapsuleMachineBody");
         body.Transform.Position = MachineAt + new Vector3(0, 1.0f, 0);
+        var shell = body.AddComponent<SphereCollider>();
+        shell.Center = new Vector3(0, 0.8f, 0);
+        shell.Radius = 0.75f;
         var rb = body.AddComponent<Rigidbody>();
+        rb.Mass = 20f;
         rb.IsKinematic = true;
         rb.UseGravity = false;
         var ball = GameObject.CreatePrimitive(PrimitiveType.Sphere, "Glass", body.Transform);
         ball.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         ball.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         ball.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.75f, 0.9f, 1f), "Glass");
+        // the globe's collider sits on the shaking body itself, so the body rests on the base while it is loose
+        if (ball.GetComponent<Collider>() is { } glassCollider) EngineObject.Destroy(glassCollider);
         var knob = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Knob", body.Transform);
         knob.Transform.LocalPosition = new Vector3(0, -0.2f, -0.8f);
         knob.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
@@ -326,9 +336,9 @@ public static class LobbyRoom
         cup.Transform.LocalPosition = new Vector3(0, 1f, 0);
         cup.Transform.LocalScale = new Vector3(1.5f);
         var gold = Material.Colored(new Color(1f, 0.8f, 0.25f), "TrophyGold");
-        Piece(cup, PrimitiveType.Cylinder, "Foot", new Vector3(0, 0.06f, 0), new Vector3(0.45f, 0.06f, 0.45f), gold);
-        Piece(cup, PrimitiveType.Cylinder, "Stem", new Vector3(0, 0.3f, 0), new Vector3(0.12f, 0.2f, 0.12f), gold);
-        Piece(cup, PrimitiveType.Sphere, "Bowl", new Vector3(0, 0.72f, 0), new Vector3(0.6f, 0.55f, 0.6f), gold);
+        Part(cup, PrimitiveType.Cylinder, "Foot", new Vector3(0, 0.06f, 0), new Vector3(0.45f, 0.06f, 0.45f), gold);
+        Part(cup, PrimitiveType.Cylinder, "Stem", new Vector3(0, 0.3f, 0), new Vector3(0.12f, 0.2f, 0.12f), gold);
+        Part(cup, PrimitiveType.Sphere, "Bowl", new Vector3(0, 0.72f, 0), new Vector3(0.6f, 0.55f, 0.6f), gold);
         var hint = new GameObject("TrophyHintAnchor", stand.Transform);
         hint.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
         // the cup rests, or hops and turns on its plinth
@@ -363,14 +373,14 @@ public static class LobbyRoom
         studio.Transform.Position = new Vector3(0f, -40f, 0f);
         Block("Backdrop", new Vector3(0, 0, 1.2f), new Vector3(6, 4, 0.1f), new Color(0.14f, 0.17f, 0.25f), studio.Transform);
         var normal = new GameObject("NormalScreen", studio.Transform);
-        Piece(normal, PrimitiveType.Cylinder, "Badge", Vector3.Zero, new Vector3(1.6f, 0.05f, 1.6f), Material.Colored(new Color(0.2f, 0.52f, 0.98f), "PassBadge"))
+        Part(normal, PrimitiveType.Cylinder, "Badge", Vector3.Zero, new Vector3(1.6f, 0.05f, 1.6f), Material.Colored(new Color(0.2f, 0.52f, 0.98f), "PassBadge"))
             .Transform.LocalRotation = Mathf.Euler(90, 0, 0);
-        Piece(normal, PrimitiveType.Cube, "Ribbon", new Vector3(0, -0.05f, -0.1f), new Vector3(2.4f, 0.35f, 0.05f), Material.Colored(new Color(0.45f, 0.85f, 1f), "PassRibbon"));
+        Part(normal, PrimitiveType.Cube, "Ribbon", new Vector3(0, -0.05f, -0.1f), new Vector3(2.4f, 0.35f, 0.05f), Material.Colored(new Color(0.45f, 0.85f, 1f), "PassRibbon"));
         var fresh = new GameObject("NewScreen", studio.Transform);
-        Piece(fresh, PrimitiveType.Cylinder, "Badge", Vector3.Zero, new Vector3(1.8f, 0.05f, 1.8f), Material.Colored(new Color(1f, 0.8f, 0.25f), "PassBadgeNew"))
+        Part(fresh, PrimitiveType.Cylinder, "Badge", Vector3.Zero, new Vector3(1.8f, 0.05f, 1.8f), Material.Colored(new Color(1f, 0.8f, 0.25f), "PassBadgeNew"))
             .Transform.LocalRotation = Mathf.Euler(90, 0, 0);
-        Piece(fresh, PrimitiveType.Cube, "Ribbon", new Vector3(0, -0.05f, -0.1f), new Vector3(2.6f, 0.4f, 0.05f), Material.Colored(new Color(1f, 0.56f, 0.16f), "PassRibbonNew"));
-        Piece(fresh, PrimitiveType.Sphere, "Dot", new Vector3(0.8f, 0.65f, -0.15f), new Vector3(0.4f, 0.4f, 0.1f), Material.Colored(new Color(0.93f, 0.27f, 0.25f), "PassDot"));
+        Part(fresh, PrimitiveType.Cube, "Ribbon", new Vector3(0, -0.05f, -0.1f), new Vector3(2.6f, 0.4f, 0.05f), Material.Colored(new Color(1f, 0.56f, 0.16f), "PassRibbonNew"));
+        Part(fresh, PrimitiveType.Sphere, "Dot", new Vector3(0.8f, 0.65f, -0.15f), new Vector3(0.4f, 0.4f, 0.1f), Material.Colored(new Color(0.93f, 0.27f, 0.25f), "PassDot"));
         fresh.SetActive(false);
         var camGo = new GameObject("BattlePassCamera", studio.Transform);
         camGo.Transform.LocalPosition = new Vector3(0, 0, -3.2f);
@@ -407,14 +417,8 @@ public static class LobbyRoom
     {
         var stage = new GameObject("CarStageRoot");
         stage.Transform.Position = StageAt;
-        var plinth = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Plinth", stage.Transform);
-        plinth.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
-        plinth.Transform.LocalScale = new Vector3(4f, 0.15f, 4f);
-        plinth.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(0.27f, 0.33f, 0.5f), "Plinth");
-        var ring = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Ring", stage.Transform);
-        ring.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
-        ring.Transform.LocalScale = new Vector3(4.4f, 0.08f, 4.4f);
-        ring.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Colored(new Color(1f, 0.56f, 0.16f), "PlinthRing");
+        Part(stage, PrimitiveType.Cylinder, "Plinth", new Vector3(0, 0.15f, 0), new Vector3(4f, 0.15f, 4f), Material.Colored(new Color(0.27f, 0.33f, 0.5f), "Plinth"));
+        Part(stage, PrimitiveType.Cylinder, "Ring", new Vector3(0, 0.08f, 0), new Vector3(4.4f, 0.08f, 4.4f), Material.Colored(new Color(1f, 0.56f, 0.16f), "PlinthRing"));
         var pivot = new GameObject("Pivot", stage.Transform);
         pivot.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         pivot.AddComponent<Scenes.Spinner>().DegreesPerSecond = 20f;
@@ -423,15 +427,5 @@ public static class LobbyRoom
         display.pivot = pivot.Transform;
         world.Add(stage);
         return display;
-    }
-
-    private static GameObject Piece(GameObject parent, PrimitiveType type, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var go = GameObject.CreatePrimitive(type, name, parent.Transform);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = size;
-        go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        if (go.GetComponent<Collider>() is { } c) EngineObject.Destroy(c);
-        return go;
     }
 }

@@ -4,7 +4,6 @@ using Engine.Data;
 using Engine.Timing;
 using Engine.UI;
 using Engine.Variables;
-using Game.Platform;
 using Game.Progression;
 using Game.UI;
 
@@ -13,7 +12,7 @@ namespace Game.Content.Lobby;
 /// <summary>
 /// A scripted first start of the lobby for showcases and CI ("--scene LobbyShowcase --demo-shot shot.png"): it signs
 /// in, registers a driver ("-register"), shows the newcomer guide ("-guide"), then, with rewards waiting on every
-/// marker, the main lobby ("-lobby"), the capsule machine after a spin ("-capsule"), the showroom car ("-car") and the
+/// marker, the main lobby ("-lobby") and its settings ("-settings"), the capsule machine after a spin ("-capsule"), the showroom car ("-car") and the
 /// car stage ("-character"), and ends the program.
 /// </summary>
 public sealed class LobbyShowcase : Behaviour
@@ -48,13 +47,7 @@ public sealed class LobbyShowcase : Behaviour
 
     private IEnumerator Run()
     {
-        yield return new WaitForSeconds(0.5f);
-        if (GameObject.FindObjectOfType<DesktopLoginWindow>() is { confirmButton: { } confirm })
-        {
-            Log.Info("Demo: 登录");
-            confirm.Press();
-        }
-        yield return Until(() => PlatformSession.Current.CurrentUserPassed, 30f, "the sign-in");
+        yield return DemoSteps.SignIn();
         yield return Until(() => GameObject.Find(LobbyScreens.NameField) != null, 30f, "the registration");
         if (GameObject.Find(LobbyScreens.NameField)?.GetComponent<InputField>() is { } name)
         {
@@ -75,6 +68,11 @@ public sealed class LobbyShowcase : Behaviour
         yield return new WaitForSeconds(4.5f); // the achievement's toasts have gone
         Log.Info("Demo: 大厅");
         yield return Shot("-lobby");
+        FindButton("SettingsButton")?.Press();
+        yield return new WaitForSeconds(0.5f);
+        yield return Shot("-settings");
+        FindButton("MainCanvas/UI_Settings(Clone)/Backdrop/Close")?.Press();
+        yield return new WaitForSeconds(0.5f);
 
         Log.Info("Demo: 扭蛋机");
         FindButton("CapsuleButton")?.Press();

@@ -43,13 +43,7 @@ public sealed class MatchRoadDemo : Behaviour
     private IEnumerator Run()
     {
         // a first start: sign in with the simulated account, and wait for the real-name check to let the game through
-        yield return new WaitForSeconds(0.5f);
-        if (GameObject.FindObjectOfType<DesktopLoginWindow>() is { confirmButton: { } confirm })
-        {
-            Log.Info("Demo: 登录");
-            confirm.Press();
-        }
-        yield return Until(() => PlatformSession.Current.CurrentUserPassed, 30f, "the sign-in");
+        yield return DemoSteps.SignIn();
         // a first start: the showcase registers a driver, as a newcomer would
         yield return Until(() => GameObject.Find(Lobby.LobbyScreens.NameField) != null
             || (FindButton("PlayButton") != null && GameObject.FindObjectOfType<NewRegiistration>(true) is { IsRegistered: true }), 30f, "the lobby");

@@ -192,17 +192,27 @@ public static class LobbyPanels
 
     private static GameObject BuildSettings(AssetDatabase db)
     {
-        var (root, _) = PanelKit.Panel(Settings, "设置", 1, closeOthers: false, new Vector2(760, 520), new Color(0.16f, 0.17f, 0.23f, 0.97f));
-        var box = root.Transform.GetChild(0);
-        var volumeLabel = PanelKit.Localized(box, "VolumeLabel", "音乐音量", 32, TextAnchor.MiddleLeft);
-        volumeLabel.RectTransform.AnchoredPosition = new Vector2(-160, 90);
-        var slider = DefaultControls.CreateSlider(box, "MusicVolume", 0f, 1f, 0.8f, new Vector2(360, 40));
-        slider.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(120, 90);
+        // a card over the menu (a higher order group, so it draws over it), in the kit's look
+        var root = GameObject.CreateTemplate(Settings);
+        root.AddComponent<RectTransform>().StretchToParent();
+        var ui = root.AddComponent<UIBase>();
+        ui.orderGroup = 1;
+        ui.closeOtherOrderWhenOpen = false;
+        var card = UiKit.Panel(root.Transform, "Backdrop", new Vector2(760, 520));
+        card.RaycastTarget = true; // taps on the card stay on it
+        var box = card.Transform;
+        var heading = UiKit.OutlinedLabel(box, "Title", "设置", UiType.Title, null, TextAnchor.MiddleCenter, new Vector2(600, 80));
+        heading.FontStyle = FontStyle.Bold;
+        UiKit.Place(heading, new Vector2(0.5f, 1), new Vector2(0, -24));
+        var volumeLabel = UiKit.Label(box, "VolumeLabel", "音乐音量", UiType.Body, UiPalette.TextDim, TextAnchor.MiddleLeft, new Vector2(220, 50));
+        volumeLabel.RectTransform.AnchoredPosition = new Vector2(-200, 90);
+        var slider = DefaultControls.CreateSlider(box, "MusicVolume", 0f, 1f, 0.8f, new Vector2(400, 40));
+        slider.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(110, 90);
         var binder = slider.GameObject.AddComponent<SliderBinderPlus>();
         binder.floatVariable = db.Load<FloatVariable>(ServicePaths.MusicVolume);
         binder.slider = slider;
 
-        var vibration = PanelKit.Button(box, "Vibration", "震动", new Vector2(0, -20), new Vector2(320, 76));
+        var vibration = MenuButton(box, "Vibration", "震动", ButtonStyle.Primary, new Vector2(320, 84), new Vector2(0.5f, 0.5f), new Vector2(0, -20), UiType.Body);
         var toggle = vibration.GameObject.AddComponent<QvToggle>();
         var onMark = DefaultControls.CreateImage(vibration.Transform, "On", DefaultControls.CircleSprite, new Color(0.3f, 0.9f, 0.4f), new Vector2(30, 30));
         onMark.RectTransform.AnchoredPosition = new Vector2(130, 0);
@@ -215,7 +225,7 @@ public static class LobbyPanels
         buzz.viberationSystem = db.Load<ViberationSystem>(ServicePaths.ViberationSystem);
         vibration.OnClick.AddPersistentCall(buzz, nameof(ViberationTrigger.Trigger)); // a pulse when turned on (the switch drops it otherwise)
 
-        var close = PanelKit.Button(box, "Close", "关闭", new Vector2(0, -170), new Vector2(240, 76), new Color(0.35f, 0.38f, 0.46f));
+        var close = MenuButton(box, "Close", "关闭", ButtonStyle.Neutral, new Vector2(240, 84), new Vector2(0.5f, 0.5f), new Vector2(0, -170), UiType.Body);
         var closer = close.GameObject.AddComponent<CloseUIButton>();
         closer.uiName = Settings;
         return root;

@@ -92,7 +92,7 @@ public static class DevToolsScene
         var canvas = UiKit.Canvas("DevOverlay", sortingOrder: 940);
         var root = canvas.Transform;
         var toggle = canvas.GameObject.AddComponent<DevOverlayToggle>();
-        var button = UiKit.Place(UiKit.Button(root, "DevToggle", "开发者", ButtonStyle.Neutral, new Vector2(170, 64), UiType.Small), new Vector2(0.5f, 1), new Vector2(470, -28));
+        var button = UiKit.Place(UiKit.Button(root, "DevToggle", "开发者", ButtonStyle.Neutral, new Vector2(170, 64), UiType.Small), new Vector2(0, 1), new Vector2(520, -40)); // beside the player's card
         button.OnClick.AddListener(toggle.Toggle);
 
         var cards = UiKit.Element(root, "DevCards");

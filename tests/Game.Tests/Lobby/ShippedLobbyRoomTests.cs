@@ -190,4 +190,23 @@ public class ShippedLobbyRoomTests : IDisposable
             Assert.False(Shown("GuideLayer"));
         }
     }
+
+    [Fact]
+    public void A_spin_rocks_the_globe_on_its_base_drops_the_capsules_onto_the_floor_and_puts_the_globe_back()
+    {
+        using var host = Start();
+        var machine = GameObject.FindObjectOfType<CapsuleMachineCmd>()!;
+        var rest = machine.Transform.Position;
+        ButtonAt("CapsuleButton").Press();
+        ButtonAt("LobbyHud/CapsuleUI/SpinButton").Press();
+        host.RunFor(1.5f);
+        Assert.False(machine.MainBody!.IsKinematic); // loose while it shakes
+        Assert.InRange(machine.Transform.Position.Y, rest.Y - 0.2f, rest.Y + 0.2f); // held up by the base
+        var capsules = GameObject.FindObjectsOfType<Engine.Physics.Rigidbody>().Where(b => b.GameObject.Name.StartsWith("Capsule(")).ToList();
+        Assert.Equal(6, capsules.Count);
+        Assert.All(capsules, c => Assert.InRange(c.Transform.Position.Y, 0f, 3f)); // on the floor, not through it
+        host.RunFor(3f);
+        Assert.True(machine.MainBody.IsKinematic);
+        Assert.True(System.Numerics.Vector3.Distance(rest, machine.Transform.Position) < 0.01f);
+    }
 }

@@ -156,23 +156,23 @@ public class NewRegiistration : Behaviour
         var name = (EnterName?.Text ?? "").Trim();
         if (invalid(name))
         {
-            if (InvalidHint != null)
-            {
-                InvalidHint.GameObject.SetActive(true);
-                InvalidHint.Rebind();
-            }
+            ShowHint(InvalidHint);
             return;
         }
         confirming = true;
         if (MyData != null) MyData.itemName = name;
         FinishedEvent.Invoke();
         Log.Info("FinishedEvent事件完成");
-        if (ShotImage != null)
-        {
-            ShotImage.GameObject.SetActive(true);
-            ShotImage.Rebind();
-        }
+        ShowHint(ShotImage);
         StartCoroutine(ScreenAndLoadTexture(name));
+    }
+
+    /// <summary>Shows a hint (or the flash) and plays its animation from the start.</summary>
+    internal static void ShowHint(Animator? hint)
+    {
+        if (hint == null) return;
+        hint.GameObject.SetActive(true);
+        hint.Rebind();
     }
 
     /// <summary>The photograph: light, one draw into the portrait texture, the file, then the info card.</summary>

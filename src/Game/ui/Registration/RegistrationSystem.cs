@@ -81,11 +81,7 @@ public class RegistrationSystem : Behaviour
         var name = (EnterName?.Text ?? "").Trim();
         if (invalid(name))
         {
-            if (InvalidHint != null)
-            {
-                InvalidHint.GameObject.SetActive(true);
-                InvalidHint.Rebind();
-            }
+            NewRegiistration.ShowHint(InvalidHint);
             return;
         }
         if (MyData != null)
