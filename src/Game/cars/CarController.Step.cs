@@ -37,9 +37,16 @@ public partial class CarController
         }
     }
 
+    /// <summary>The body's velocity when this physics step began, before any contact of the step slowed it.</summary>
+    [NonSerialized] public Vector3 stepStartVelocity;
+    /// <summary>The same a step earlier: a head may touch a step after the bodies met.</summary>
+    [NonSerialized] public Vector3 previousStepVelocity;
+
     protected override void FixedUpdate()
     {
         float dt = Time.FixedDeltaTime;
+        previousStepVelocity = stepStartVelocity;
+        stepStartVelocity = body.Velocity;
         damage.CountDown(dt);
 
         var pos = Transform.Position;

@@ -14,8 +14,8 @@ public class CarCollisionTests
         using var w = new CarWorld((0f, 0f, 90f), (0f, -22f, 0f));
         var victim = w.Cars[0];
         var rammer = w.Cars[1];
-        // the game's ratio of a ram to health (the starter car's 10 to 220): a full ram costs about a quarter
-        rammer.CurrentCarHead!.Damage = 4.5f;
+        // a ram costs a little under the game's ratio (a full one about a sixth), so that several land and dent its parts
+        rammer.CurrentCarHead!.Damage = 3f;
         var knockBacks = new List<float>();
         int rams = 0;
         rammer.OnHitEnemyEvent += _ =>
