@@ -49,7 +49,7 @@ public class CarHead : Behaviour
     /// <summary>Invoked after an accepted ram by the player's car.</summary>
     public SceneEvent onPlayerHitOther = new();
     /// <summary>How much a ram lifts the struck car against its push along the ram (1 = as much up as along): enough to unsettle it, not to throw it over.</summary>
-    public float ramLift = 0.4f;
+    public float ramLift = 0.3f;
     /// <summary>Class multiplier of the current ram.</summary>
     [NonSerialized] public float damageMulti = 1f;
     /// <summary>Raised with half the damage after a weak ram.</summary>
