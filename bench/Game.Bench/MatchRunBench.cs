@@ -121,7 +121,9 @@ public static class MatchRunBench
         // wall time counts the other processes that take the thread's core away; thread CPU time is the game's own
         Console.WriteLine($"  first minute           : longest frame {worst:F2} ms wall, {hitches} frames over {HitchMs} ms; thread CPU {worstCpu:F2} ms, {cpuHitches} over {HitchMs} ms");
         var longest = Enumerable.Range(0, minute).OrderByDescending(f => r.WallTicks[f]).Take(6).Select(f => $"#{f} {ms(r.WallTicks[f]):F1}");
-        Console.WriteLine($"  its longest frames     : {string.Join(", ", longest)} ms");
+        Console.WriteLine($"  its longest frames     : {string.Join(", ", longest)} ms wall");
+        var busiest = Enumerable.Range(0, minute).OrderByDescending(f => r.CpuNs[f]).Take(6).Select(f => $"#{f} {r.CpuNs[f] / 1e6:F1}");
+        Console.WriteLine($"  its busiest frames     : {string.Join(", ", busiest)} ms thread CPU");
         Console.WriteLine($"  allocated per frame    : {r.Bytes.Sum() / (double)r.Frames:F1} B mean, {100.0 * quiet / r.Frames:F1}% of frames allocate nothing");
     }
 }

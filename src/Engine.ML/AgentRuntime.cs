@@ -43,6 +43,8 @@ public sealed class AgentRuntime : IDisposable
     internal void Register(Agent agent)
     {
         if (!agents.Contains(agent)) agents.Add(agent);
+        // the model opens as its agents come into the scene (behind the loading screen), not in the first decision's frame
+        if (agent.parameters is { Model: { } model, PolicyOverride: null, BehaviorType: not BehaviorType.HeuristicOnly }) Load(model);
     }
 
     internal void Unregister(Agent agent) => agents.Remove(agent);

@@ -67,7 +67,10 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
             int[] branches = meta.TryGetValue(BranchSizesKey, out var text) ? ParseBranches(text) : new[] { outMeta.Dimensions[1] };
             if (branches.Sum() != outMeta.Dimensions[1])
                 throw new InvalidDataException($"the branch sizes [{string.Join(", ", branches)}] do not add up to the {outMeta.Dimensions[1]} scores");
-            return new OnnxPolicy(session, inName, outName, inMeta.Dimensions[1], branches);
+            var policy = new OnnxPolicy(session, inName, outName, inMeta.Dimensions[1], branches);
+            // the runtime sets itself up on its first run: done here, while the model is being opened
+            policy.Decide(new float[policy.ObservationSize], 1, new int[branches.Length]);
+            return policy;
         }
         catch
         {

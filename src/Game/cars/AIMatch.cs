@@ -6,7 +6,7 @@ namespace Game.Cars;
 
 /// <summary>
 /// The match's AI cars. At the start it dresses each as one of the room's bots: a random character of the current
-/// rank tier with one to six random equipment items at random levels, bound to the next bot profile of the room so
+/// rank tier wearing about as many random equipment items as the player, at about the player's part level, bound to the next bot profile of the room so
 /// the scoreboard shows the bot's name. It also switches the AI drivers on and off for the match driver and swaps
 /// their policy when the match is declared disconnected.
 /// </summary>
@@ -38,6 +38,10 @@ public class AIMatch : Behaviour
         var items = randomEquipment.Where(e => e != null).ToList();
         var joined = matchSystem?.GetRoomJoinedList();
         int partLevel = PlayerPartLevel(joined);
+        int partCount = PlayerPartCount(joined);
+        // and of the player's quality: a better ram or bumper would hit or last like a higher level's
+        int quality = PlayerPartQuality(joined);
+        if (quality > 0 && items.Any(e => ((Equipment)e).quality <= quality)) items = items.Where(e => ((Equipment)e).quality <= quality).ToList();
         int k = 1; // entry 0 of the room is the local player
         bool binding = true;
         // the bots' cars live in this match only: nothing of their copies reaches the save
@@ -52,15 +56,18 @@ public class AIMatch : Behaviour
                 dressed = (Character)characters[Rand.Range(0, characters.Count)].CloneSuper();
                 // the copy's slots are its own: they must not read or write the template's saved parts
                 foreach (var slot in dressed.equipmentSlots) slot.uniqueID = Guid.NewGuid().GetHashCode();
+                // and it wears only what it is dressed in here (the template may be the player's own car, parts and all)
+                foreach (var slot in dressed.equipmentSlots) slot.equipment = null;
                 if (items.Count > 0)
                 {
-                    int n = Rand.Range(1, 7);
+                    // as many parts as the player wears, give or take one: a new player's peers wear none either
+                    int n = partCount == 0 ? 0 : Math.Clamp(partCount + Rand.Range(-1, 2), 1, 6);
                     for (int i = 0; i < n; i++)
                     {
                         var item = (Equipment)items[Rand.Range(0, items.Count)].CloneSuper();
                         var level = item.levelUpStructure;
-                        // the bots are the player's peers: their parts sit at the player's own level, give or take one
-                        level.currentLevel = Math.Clamp(partLevel + Rand.Range(-1, 2), 1, Math.Max(1, level.maxLevel));
+                        // the bots are the player's peers: their parts sit at the player's own level or one below, never above
+                        level.currentLevel = Math.Clamp(partLevel + Rand.Range(-1, 1), 1, Math.Max(1, level.maxLevel));
                         foreach (var slot in dressed.equipmentSlots)
                             if (slot.equipmentType.Contains(item.equipmentType)) slot.equipment = item;
                     }
@@ -87,11 +94,26 @@ public class AIMatch : Behaviour
         }
     }
 
+    /// <summary>How many parts the player wears, which the bots' part count matches.</summary>
+    public static int PlayerPartCount(List<PlayerInfoData>? joined)
+    {
+        return PlayerOf(joined)?.currentCharacter?.equipmentSlots.Select(s => s?.equipment).Where(e => e != null).Distinct().Count() ?? 0;
+    }
+
+    /// <summary>The best quality among the player's parts (0 with none), which the bots' parts do not pass.</summary>
+    public static int PlayerPartQuality(List<PlayerInfoData>? joined)
+    {
+        var player = PlayerOf(joined);
+        return player?.currentCharacter?.equipmentSlots.Select(s => s?.equipment?.quality ?? 0).DefaultIfEmpty(0).Max() ?? 0;
+    }
+
+    private static PlayerInfoData? PlayerOf(List<PlayerInfoData>? joined) =>
+        joined?.FirstOrDefault(p => p != null && p.IsPlayer) ?? (joined is { Count: > 0 } ? joined[0] : null);
+
     /// <summary>The level of the player's parts (the mean of the equipped ones, rounded; 1 with none), which the bots' parts match.</summary>
     public static int PlayerPartLevel(List<PlayerInfoData>? joined)
     {
-        var player = joined?.FirstOrDefault(p => p != null && p.IsPlayer) ?? (joined is { Count: > 0 } ? joined[0] : null);
-        var levels = player?.currentCharacter?.equipmentSlots
+        var levels = PlayerOf(joined)?.currentCharacter?.equipmentSlots
             .Select(s => s?.equipment?.levelUpStructure?.currentLevel ?? 0).Where(l => l > 0).ToList();
         return levels is { Count: > 0 } ? Math.Max(1, (int)MathF.Round((float)levels.Average())) : 1;
     }

@@ -12,9 +12,9 @@ public partial class CarController
     /// <summary>Damage of falling out of the arena: the death zone's.</summary>
     public const float FallDamage = 10f;
     /// <summary>Seconds lying still on its nose, side or roof before the car counts as rolled over.</summary>
-    public const float StuckSeconds = 0.4f;
+    public const float StuckSeconds = 0.3f;
     /// <summary>Seconds a stuck car waits in the roll-over state for its driver's dash before it rights itself.</summary>
-    public const float SelfRightSeconds = 0.6f;
+    public const float SelfRightSeconds = 0.5f;
     /// <summary>A car on its nose, side or roof lies on something when the floor is at most this far straight below its centre.</summary>
     public const float LyingHeight = 2.5f;
     /// <summary>A car on its nose, side or roof that rises or falls slower than this rests on something.</summary>

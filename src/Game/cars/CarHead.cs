@@ -11,6 +11,8 @@ namespace Game.Cars;
 /// A car's ram head. When it touches another car's damageable part it hands the part its damage and push; if that
 /// cost the victim health it classes the ram by its own car's speed (weak below 10, heavy from 30) for the hit
 /// events, the score popup and the damage-dealt number. The struck part throws the rammer back.
+/// The damage grows with the square of the speed at which the two cars close along the ram, like the blow's energy:
+/// a full-speed ram deals <see cref="FullRamShare"/> times the base damage, a glancing touch next to nothing.
 /// </summary>
 public class CarHead : Behaviour
 {
@@ -18,6 +20,15 @@ public class CarHead : Behaviour
     public const float WeakBelow = 10f;
     /// <summary>Speed from which a ram is heavy.</summary>
     public const float HeavyFrom = 30f;
+    /// <summary>Closing speed of a full ram (about a car's top speed); a faster one deals no more.</summary>
+    public const float FullRamSpeed = 30f;
+    /// <summary>
+    /// Times the base damage a full ram deals: with the starter car's 10 attack and 220 health, a quarter of an equal
+    /// car's health.
+    /// </summary>
+    public const float FullRamShare = 5.5f;
+    /// <summary>The least share of a full ram's damage a touch deals, so that every accepted ram counts.</summary>
+    public const float LeastRamShare = 0.02f;
 
     /// <summary>Push given to the victim.</summary>
     public float Force;
@@ -53,6 +64,8 @@ public class CarHead : Behaviour
 
     /// <summary>The class of the last accepted ram.</summary>
     [NonSerialized] public DamageType lastDamageType = DamageType.Normal;
+    /// <summary>The damage the last ram handed its victim (before the victim's defence).</summary>
+    [NonSerialized] public float lastRamDamage;
 
     protected override void Start()
     {
@@ -100,14 +113,17 @@ public class CarHead : Behaviour
         if (target == null || _controller.CheckHitSelf(target)) return;
 
         var carVelocity = _controller.rb != null ? _controller.rb.Velocity : Vector3.Zero;
+        var struckCar = struck.GetComponentInParent<CarController>();
+        var struckVelocity = struckCar?.rb != null ? struckCar.rb.Velocity : Vector3.Zero;
         // the struck car is pushed along the ram with some lift: it slides away and stays in the fight
         var direction = Unit(headDir + Vector3.UnitY * ramLift);
-        bool accepted = target.CalculateDamage(Damage * damageMulti, direction, Force * damageMulti, GameObject, Transform.Position, _controller);
+        lastRamDamage = Damage * RamShare(Vector3.Dot(carVelocity - struckVelocity, headDir));
+        bool accepted = target.CalculateDamage(lastRamDamage, direction, Force * damageMulti, GameObject, Transform.Position, _controller);
         if (!accepted) return;
 
         _controller.OnHitEnemy(Damage);
         onCarHit.Invoke();
-        if (struck.GetComponentInParent<CarController>() is { } struckCar) _controller.onHitCar.Invoke(struckCar.GameObject);
+        if (struckCar != null) _controller.onHitCar.Invoke(struckCar.GameObject);
 
         var type = ClassOf(carVelocity.Length());
         lastDamageType = type;
@@ -129,11 +145,22 @@ public class CarHead : Behaviour
         if (_isPlayer)
         {
             if (DamageCountTextHinter.Instance != null)
-                DamageCountTextHinter.Instance.ShowDamagedCountText((int)(damageMulti * Damage), (int)type);
+                DamageCountTextHinter.Instance.ShowDamagedCountText((int)MathF.Round(lastRamDamage), (int)type);
             string line = type switch { DamageType.Weak => "玩家轻攻击攻击力为", DamageType.Heavy => "玩家重攻击攻击力为", _ => "玩家中攻击攻击力为" };
-            if (DebugEx.IsOn("Damage")) DebugEx.Log("Damage", line + Damage * damageMulti);
+            if (DebugEx.IsOn("Damage")) DebugEx.Log("Damage", line + lastRamDamage);
             onPlayerHitOther.Invoke();
         }
+    }
+
+    /// <summary>
+    /// The share of the base damage a ram deals at a closing speed (the two cars' relative speed along the ram):
+    /// <see cref="FullRamShare"/> at <see cref="FullRamSpeed"/> and above, falling with the square of the speed below,
+    /// never under <see cref="LeastRamShare"/> of it.
+    /// </summary>
+    public static float RamShare(float closingSpeed)
+    {
+        float f = Math.Clamp(closingSpeed / FullRamSpeed, 0f, 1f);
+        return FullRamShare * MathF.Max(LeastRamShare, f * f);
     }
 
     /// <summary>The class of a ram at the rammer's speed.</summary>

@@ -65,6 +65,20 @@ public class OnnxPolicyTests
         // a smaller batch afterwards reuses nothing of the bigger one's rows
         Assert.True(onnx.Decide(obs.AsSpan(16, 16), 1, fromOnnx.AsSpan(0, 6)));
         Assert.Equal(fromMlp.AsSpan(6, 6).ToArray(), fromOnnx.AsSpan(0, 6).ToArray());
+        // batches that shrink as agents drop out run in the bigger batch's buffers: their rows come out as their own
+        foreach (var (count, from) in new[] { (5, 2), (3, 4), (6, 1) })
+        {
+            var rows = obs.AsSpan(from * 16, count * 16);
+            var got = onnx.Scores(rows, count);
+            Assert.Equal(count * 14, got.Length);
+            for (int i = 0; i < count; i++)
+            {
+                mlp.Scores(rows.Slice(i * 16, 16), expected);
+                for (int k = 0; k < 14; k++) Assert.Equal(expected[k], got[i * 14 + k], 3);
+            }
+            Assert.True(onnx.Decide(rows, count, fromOnnx.AsSpan(0, count * 6)));
+            Assert.Equal(fromMlp.AsSpan(from * 6, count * 6).ToArray(), fromOnnx.AsSpan(0, count * 6).ToArray());
+        }
     }
 
     [Theory]

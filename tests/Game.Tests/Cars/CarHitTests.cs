@@ -123,7 +123,7 @@ public class CarHitTests
         using var w = new CarWorld((0f, 0f, 0f), (0f, -4f, 0f));
         var victim = w.Cars[0];
         var killer = w.Cars[1];
-        victim.Health = 10;
+        victim.Health = 1; // the least damage of a standstill touch finishes it
         var order = new List<string>();
         victim.OnDamagedEvent += _ => order.Add("victim damaged");
         victim.OnHealthChanged += _ => order.Add("victim health");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Game.Cars;
 
 namespace Game.Tests.Cars;
 
@@ -29,7 +30,7 @@ public class ImpactDamageTests
     }
 
     [Fact]
-    public void A_ram_at_normal_speed_costs_its_victim_the_head_damage_each_time_it_lands()
+    public void A_ram_at_normal_speed_costs_its_victim_the_damage_of_its_speed_each_time_it_lands()
     {
         using var w = new CarWorld((0f, 0f, 90f), (0f, -10f, 0f));
         var victim = w.Cars[0];
@@ -37,7 +38,8 @@ public class ImpactDamageTests
         rammer.rb!.Velocity = new Vector3(0f, 0f, 40f / 3.6f);
         rammer.Mov = new Vector2(0f, 1f);
         w.Seconds(2f);
-        Assert.True(100f - victim.Health >= rammer.CurrentCarHead!.Damage, $"victim at {victim.Health}");
+        // a ram at about 40 km/h, a little slowed by the contact
+        Assert.True(100f - victim.Health >= rammer.CurrentCarHead!.Damage * CarHead.RamShare(30f / 3.6f), $"victim at {victim.Health}");
         Assert.True(rammer.Health >= 100f, $"rammer at {rammer.Health}, victim at {victim.Health}");
     }
 }

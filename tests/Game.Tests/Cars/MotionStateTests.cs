@@ -18,7 +18,7 @@ public class MotionStateTests
         var car = w.Cars[0];
         car.Transform.SetPositionAndRotation(new Vector3(0f, 1.2f, 0f), Mathf.Euler(0f, 0f, 180f));
         // on its roof, before it has lain there long enough to count as rolled over whatever its speed
-        w.Seconds(0.3f);
+        w.Seconds(0.24f);
         for (int i = 0; i < 3; i++)
         {
             car.rb!.Velocity = new Vector3(speed, 0f, 0f);

@@ -146,14 +146,14 @@ public class NitroTests
         var car = w.Cars[0];
         car.Transform.SetPositionAndRotation(new Vector3(0f, 1.2f, 0f), Mathf.Euler(0f, 0f, 180f));
         // lying on its roof, within the moment it waits for its driver before it rights itself
-        w.Seconds(0.46f);
+        w.Seconds(0.34f);
         Assert.Equal(CarController.FSM.RollOver, car.State);
-        car.Power = 0.9f;
+        car.Power = 0.95f;
         car.wantNitro = true;
         car.startNitro = true;
-        w.Steps(10);
+        w.Steps(5);
         // a third of the drift rate: 0.02 / 1 / 3 per step
-        Assert.InRange(car.Power, 0.9f + 9 * 0.02f / 3f, 0.9f + 11 * 0.02f / 3f);
+        Assert.InRange(car.Power, 0.95f + 4 * 0.02f / 3f, 0.95f + 6 * 0.02f / 3f);
         Assert.True(car.wantNitro && car.startNitro);
         w.Steps(10);
         Assert.False(car.wantNitro || car.startNitro);

@@ -7,13 +7,20 @@ using Game.Combat;
 
 namespace Game.Tests.Cars;
 
-/// <summary>Rams through the car head and the struck part: the class by the rammer's speed, the locks, the knock-back.</summary>
+/// <summary>Rams through the car head and the struck part: the damage by the closing speed, the class by the rammer's speed, the locks, the knock-back.</summary>
 public class RamTests
 {
+    /// <summary>The rammer's base damage: a full ram costs 22 of the victim's 100, as the starter car's costs 55 of 220.</summary>
+    private const float BaseDamage = 4f;
+
+    /// <summary>What a ram at a closing speed costs the parked victim.</summary>
+    private static float Hit(float speed) => BaseDamage * CarHead.RamShare(speed);
+
     private static (CarWorld world, CarController rammer, CarController victim) Pair()
     {
         var w = new CarWorld(1, (0f, 0f, 90f), (0f, -5f, 0f));
         var rammer = w.Cars[1];
+        rammer.CurrentCarHead!.Damage = BaseDamage;
         var hint = new GameObject("Hint").AddComponent<DamageCountTextHinter>();
         hint.damageCountText = hint.GameObject.AddComponent<Text>();
         w.Steps(1);
@@ -21,13 +28,15 @@ public class RamTests
     }
 
     [Theory]
-    [InlineData(5f, DamageType.Weak, 10)]
-    [InlineData(9.99f, DamageType.Weak, 10)]
-    [InlineData(10f, DamageType.Normal, 20)]
-    [InlineData(29.99f, DamageType.Normal, 20)]
-    [InlineData(30f, DamageType.Heavy, 30)]
-    [InlineData(35f, DamageType.Heavy, 30)]
-    public void A_ram_deals_the_base_damage_and_is_classed_by_the_rammers_speed(float speed, DamageType type, int shown)
+    // a full ram (30 and faster) costs 22 of 100, a quarter of an equal car's health; a third of the speed a ninth of
+    // that
+    [InlineData(5f, DamageType.Weak, 2f, 0.611f)]
+    [InlineData(9.99f, DamageType.Weak, 2f, 2.440f)]
+    [InlineData(10f, DamageType.Normal, 4f, 2.444f)]
+    [InlineData(29.99f, DamageType.Normal, 4f, 21.985f)]
+    [InlineData(30f, DamageType.Heavy, 6f, 22f)]
+    [InlineData(35f, DamageType.Heavy, 6f, 22f)]
+    public void A_ram_deals_damage_by_the_square_of_the_closing_speed_and_is_classed_by_the_rammers_speed(float speed, DamageType type, float classed, float lost)
     {
         var (w, rammer, victim) = Pair();
         using var _ = w;
@@ -42,12 +51,13 @@ public class RamTests
 
         head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
 
-        Assert.Equal(80f, victim.Health);
-        Assert.Equal(20f, dealt);
+        Assert.Equal(100f - lost, victim.Health, 2);
+        Assert.Equal(BaseDamage, dealt);
         string name = type switch { DamageType.Weak => "weak", DamageType.Heavy => "heavy", _ => "normal" };
-        Assert.Equal(new[] { (name, (float)shown) }, classes);
+        Assert.Equal(new[] { (name, classed) }, classes);
         Assert.Equal(type, rammer.currentDamagedType);
-        Assert.Equal("+" + shown, DamageCountTextHinter.Instance!.damageCountText!.Text);
+        // the number the player sees is what the ram cost
+        Assert.Equal("+" + (int)MathF.Round(lost), DamageCountTextHinter.Instance!.damageCountText!.Text);
         // thrown straight back along its own travel
         Assert.Equal(new Vector3(0f, 0f, -head.knockBackForce), rammer.rb.Velocity);
         // the victim was pushed along the ram, with some lift: it slides away rather than being thrown over
@@ -70,14 +80,14 @@ public class RamTests
 
         rammer.rb!.Velocity = new Vector3(0f, 0f, 20f);
         head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
-        Assert.Equal((1, 80f), (rams, victim.Health));
+        Assert.Equal((1, 100f - Hit(20f)), (rams, victim.Health));
 
         // 0.1 s later another part passes its own lock, but the car's gate lets no damage through
         w.Seconds(0.1f);
         victim.currentEnemy = null;
         rammer.rb.Velocity = new Vector3(0f, 0f, 20f);
         head.Ram(second.GameObject);
-        Assert.Equal((1, 80f), (rams, victim.Health));
+        Assert.Equal((1, 100f - Hit(20f)), (rams, victim.Health));
         Assert.Equal(1, hitedOnSecond);
         Assert.Equal(rammer, victim.currentEnemy);
         Assert.Equal(-head.knockBackForce, rammer.rb.Velocity.Z, 3);
@@ -92,7 +102,8 @@ public class RamTests
         w.Seconds(0.45f);
         rammer.rb.Velocity = new Vector3(0f, 0f, 20f);
         head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
-        Assert.Equal((2, 60f), (rams, victim.Health));
+        Assert.Equal(2, rams);
+        Assert.Equal(100f - 2f * Hit(20f), victim.Health, 3);
     }
 
     [Fact]
@@ -172,7 +183,7 @@ public class RamTests
         rammer.OnTakeRewardEvent += _ => rewards++;
         rammer.rb!.Velocity = new Vector3(0f, 0f, 20f);
         rammer.CurrentCarHead!.Ram(wheel.GameObject);
-        Assert.Equal(80f, victim.Health);
+        Assert.Equal(100f - Hit(20f), victim.Health, 3);
         Assert.Equal(1, rewards);
         w.Seconds(0.6f);
         rammer.CurrentCarHead!.Ram(wheel.GameObject);

@@ -52,7 +52,7 @@ public class ScoringTests
         var killerBoard = killer.GetComponent<PlayerInfoDataBinder>()!;
         var victimBoard = victim.GetComponent<PlayerInfoDataBinder>()!;
         Assert.True(killerBoard.details.ContainsKey("Born"));
-        victim.Health = 10;
+        victim.Health = 1; // the least damage of a standstill touch finishes it
 
         killer.CurrentCarHead!.Ram(CarWorld.Part(victim, "BodyShell").GameObject);
 

@@ -5,6 +5,7 @@ using Game.Content.Scenes;
 using Game.Cars;
 using Game.Combat;
 using Game.Content;
+using Game.Framework;
 using Game.Match;
 
 namespace Game.Tests.Match;
@@ -12,10 +13,11 @@ namespace Game.Tests.Match;
 /// <summary>The open-bowl arena opened on its own: the driver's start, its end conditions and the dressing of the AI cars.</summary>
 public class MatchDriverTests
 {
-    private static (GameTestHost host, StartGameTrigger driver) Arena(int seed)
+    private static (GameTestHost host, StartGameTrigger driver) Arena(int seed, Action? beforeLoad = null)
     {
         var host = new GameTestHost(contentDir: GameTestHost.ShippedContent) { DefaultFrameTime = 0.02f };
         GameContent.Register(host);
+        beforeLoad?.Invoke();
         Rand.Seed(seed);
         Resources.Load<FakeMatchSystem>(MatchPaths.Room)!.CancelMatch();
         host.Scenes.LoadScene(ArenaBowlScene.Name);
@@ -33,6 +35,46 @@ public class MatchDriverTests
             car.GetHitten(1e6f, Vector3.UnitZ, 0f, car.Transform.Position, "carhead", null);
         }
         Assert.True(car.Health < 0f);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 3)]
+    public void The_bots_wear_about_as_many_parts_as_the_player_of_no_better_quality_at_its_level_or_one_below(int worn, int level)
+    {
+        var (host, driver) = Arena(22, () =>
+        {
+            // the player's own parts: the tier's plainest, one of each of the first kinds
+            var character = Resources.Load<PlayerInfoData>(ContentPaths.Player)!.currentCharacter!;
+            var plain = Resources.Load<VirtualRankLevelSystem>(MatchPaths.RankTiers)!.GetRankLevelData()!.aiEquipment.Where(e => e.quality == 1).ToList();
+            foreach (var slot in character.equipmentSlots) slot.equipment = null;
+            int n = 0;
+            foreach (var slot in character.equipmentSlots)
+            {
+                var item = plain.FirstOrDefault(e => slot.equipmentType.Contains(e.equipmentType));
+                if (n == worn || item == null) continue;
+                var mine = (Equipment)item.CloneSuper();
+                mine.levelUpStructure.currentLevel = level;
+                slot.equipment = mine;
+                n++;
+            }
+            Assert.Equal(worn, n);
+        });
+        using var _ = host;
+        var joined = Resources.Load<FakeMatchSystem>(MatchPaths.Room)!.GetRoomJoinedList();
+        // dressing the bots left the player's own car as it was, though a bot may drive a copy of it
+        Assert.Equal(worn, AIMatch.PlayerPartCount(joined));
+        foreach (var agent in driver.aiMatch!.agents)
+        {
+            var items = agent!.GetComponent<CharacterDataBinder>()!.currentCharacter!.equipmentSlots.Select(s => s.equipment).Where(e => e != null).Distinct().ToList();
+            if (worn == 0) Assert.Empty(items);
+            else Assert.InRange(items.Count, 1, worn + 1);
+            Assert.All(items, e => Assert.Equal(1, e!.quality));
+            Assert.All(items, e => Assert.InRange(e!.levelUpStructure.currentLevel, level - 1, level));
+        }
+        // so no bot's ram hits harder than a better-dressed peer of the player's would: within its character's own spread
+        float mineHits = driver.playerController!.CurrentCarHead!.Damage;
+        Assert.All(driver.aiMatch.agents, a => Assert.InRange(a!.GetComponent<CarController>()!.CurrentCarHead!.Damage, 0.5f * mineHits, 1.6f * mineHits));
     }
 
     public enum Ending { PlayerDiesAsTheTimerEnds, LastCarStanding, PlayerDiesWithOthersAlive }
@@ -100,7 +142,6 @@ public class MatchDriverTests
             Assert.Same(character, profile.currentCharacter);
             Assert.Contains(tier.aiCharacter, c => c.dataId == character.dataId);
             var items = character.equipmentSlots.Select(s => s.equipment).Where(e => e != null).Distinct().ToList();
-            Assert.InRange(items.Count, 1, 6);
             Assert.All(items, e => Assert.Contains(tier.aiEquipment, t => t.dataId == e!.dataId));
             Assert.False(agent.Enabled);
             Assert.Null(agent.Transform.Parent); // at the scene root

@@ -21,7 +21,7 @@ public class RamKillScoreTests
         Assert.Same(board, victimBinder.virtualRankSystem);
         victimBinder.AddRankValue(5000f);
         Assert.Equal(new[] { "Car0", "Car1" }, board.rankStructs.Select(r => r.playerInfo!.itemName));
-        victim.Health = 10;
+        victim.Health = 1; // the least damage of a standstill touch finishes it
 
         killer.CurrentCarHead!.Ram(CarWorld.Part(victim, "BodyShell").GameObject);
 
