@@ -15,7 +15,7 @@ else if (args.Length > 0 && args[0] == "startup") Game.Bench.StartupRun.Run(args
 else if (args.Length > 0 && args[0] == "startup-child") Game.Bench.StartupRun.RunChild();
 else if (args.Length > 0 && args[0] == "hosts") Game.Bench.HostsSideBySideRun.Run(args[1..]);
 else if (args.Length > 0 && args[0] == "fair-fight") Game.Bench.FairFightRun.Run(args[1..]);
-else if (args.Length > 0 && args[0] == "windowed") Game.Bench.WindowedFrameRun.Main(args[1..]);
+else if (args.Length > 0 && args[0] == "windowed") Game.Bench.WindowedFrameRun.Run(args[1..]);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program { }

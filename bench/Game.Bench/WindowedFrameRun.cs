@@ -13,7 +13,7 @@ namespace Game.Bench;
 /// </summary>
 public static class WindowedFrameRun
 {
-    public static void Main(string[] args)
+    public static void Run(string[] args)
     {
         string scene = args.Length > 0 ? args[0] : Game.Content.Scenes.CarArenaScene.Name;
         int frames = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) ? n : 900;

@@ -6,8 +6,9 @@ using Engine.Rendering;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Render textures of the windowed host: cameras with a target texture draw into them every frame before the
-/// screen (and on demand through Camera.Render); their pixels are read back the right way up; screenshots.
+/// Render textures of the windowed host: cameras with a target texture draw into them before the screen (every
+/// frame, or every few: Camera.RenderEvery) and on demand through Camera.Render; their pixels are read back the right
+/// way up; screenshots.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -74,11 +75,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <inheritdoc/>
     public void CaptureScreenshot(string path) => host.ScreenshotNextFrame(path);
 
-    /// <summary>Draws every enabled camera that has a target texture; the host calls it before drawing the screen.</summary>
+    /// <summary>
+    /// Draws every enabled camera that has a target texture and whose turn it is (<see cref="Camera.RenderEvery"/>);
+    /// the host calls it before drawing the screen.
+    /// </summary>
     internal void RenderOffscreenCameras(RenderRegistry reg)
     {
         offscreen.Clear();
-        foreach (var c in reg.Cameras) if (c.TargetTexture != null && c.IsActiveAndEnabled) offscreen.Add(c);
+        foreach (var c in reg.Cameras) if (c.TargetTexture != null && c.IsActiveAndEnabled && c.TakeTextureTurn()) offscreen.Add(c);
         offscreen.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var c in offscreen)
         {

@@ -68,6 +68,40 @@ public class RenderTextureWindowTests
     }
 
     [WindowFact]
+    public void ACameraDrawingEveryFewFramesDrawsItsFirstFrameAndAfterAResizeAtOnce()
+    {
+        using var host = OpenWindow(out _);
+        Camera cam = null!;
+        var rt = new RenderTexture(32, 32);
+        host.Scenes.Register("every", _ =>
+        {
+            cam = new GameObject("ScreenCamera").AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            cam.TargetTexture = rt;
+            cam.RenderEvery = 3;
+            Cube("box", new Vector3(0, 0, 5), new Material { Color = Color.Red, Shader = "Unlit" });
+        });
+        host.Scenes.LoadScene("every");
+        var drawn = new List<int>();
+        for (int frame = 1; frame <= 8; frame++)
+        {
+            int before = rt.RenderCount;
+            if (frame == 6) rt.Resize(48, 48); // the picture is lost: drawn again in this frame
+            host.RunFrame(1f / 60f);
+            if (rt.RenderCount > before) drawn.Add(frame);
+        }
+        Assert.Equal(new[] { 1, 4, 6 }, drawn);
+        var tex = ImageConversion.ReadRenderTexture(rt, TextureFormat.RGBA32);
+        Assert.True(Near(tex.GetPixel(24, 24), 1, 0, 0), $"the kept picture shows the box, is {tex.GetPixel(24, 24)}");
+
+        cam.RenderEvery = 0; // none or one: every frame
+        int count = rt.RenderCount;
+        host.RunFrame(1f / 60f);
+        host.RunFrame(1f / 60f);
+        Assert.Equal(count + 2, rt.RenderCount);
+    }
+
+    [WindowFact]
     public void EmissionOverridesAndTransparencyShowInThePicture()
     {
         using var host = OpenWindow(out _);

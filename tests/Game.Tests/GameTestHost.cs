@@ -5,7 +5,7 @@ namespace Game.Tests;
 
 /// <summary>
 /// A headless host over a temporary data folder (kept when a test hands it on to a "restarted" host), with no
-/// content unless a content folder is given, and a record of every console line it logged.
+/// content unless a content folder is given, a steady network echo, and a record of every console line it logged.
 /// </summary>
 public sealed class GameTestHost : HeadlessHost
 {
@@ -26,6 +26,8 @@ public sealed class GameTestHost : HeadlessHost
         Directory.CreateDirectory(DataDir);
         Log.Echo = false;
         MessageLogged += OnLine;
+        // the real echo answers in wall-clock time: matches played on the manual clock get a steady one
+        Game.Match.Pinger.Device = new SteadyPinger();
     }
 
     /// <summary>The game's real content, as the program ships it.</summary>

@@ -53,8 +53,7 @@ public class SceneRegistryTests : IDisposable
         Assert.Equal(given, picked.Distinct().Count());
     }
 
-    [Fact]
-    public void The_loader_loads_the_announced_arena_behind_the_loading_screen()
+    private (SceneDataManager catalogue, GameScene arena, SceneLoadingFeedback feedback, List<string> loads) LoaderRig(float minimumLoadingTime)
     {
         var catalogue = Make.Asset<SceneDataManager>("scenes");
         var arena = Arena("沙漠", "DesertArena");
@@ -67,15 +66,22 @@ public class SceneRegistryTests : IDisposable
             var go = new GameObject("SceneDataManagerLoader");
             var player = go.AddComponent<FeedbackPlayer>();
             feedback = go.AddComponent<SceneLoadingFeedback>();
-            feedback.minimumLoadingTime = 0.2f;
+            feedback.minimumLoadingTime = minimumLoadingTime;
             var loader = go.AddComponent<SceneDataManagerLoader>();
             loader.manager = catalogue;
             loader.feedbackPlayer = player;
         }, LoadSceneMode.Additive);
-        int completions = 0;
-        catalogue.OnSceneLoadCompleteEvent += _ => completions++;
         var loads = new List<string>();
         host.Scenes.SceneLoaded += (s, _) => loads.Add(s.Name);
+        return (catalogue, arena, feedback!, loads);
+    }
+
+    [Fact]
+    public void The_loader_loads_the_announced_arena_behind_the_loading_screen()
+    {
+        var (catalogue, arena, feedback, loads) = LoaderRig(0.2f);
+        int completions = 0;
+        catalogue.OnSceneLoadCompleteEvent += _ => completions++;
 
         catalogue.LoadScene(arena);
         Assert.True(host.StepUntil(() => !feedback!.IsLoading && completions > 0, maxFrames: 200));
@@ -85,6 +91,29 @@ public class SceneRegistryTests : IDisposable
         Assert.Null(host.Scenes.GetSceneByName("Loading"));
         Assert.Equal("DesertArena", host.Scenes.ActiveScene.Name);
         Assert.NotNull(GameObject.Find("SceneDataManagerLoader")); // survived the single load
+    }
+
+    private sealed class Gate : ISceneLoadGate
+    {
+        public bool Open { get; set; }
+    }
+
+    [Fact]
+    public void The_loading_screen_stays_until_its_gate_opens_then_loads_the_arena()
+    {
+        var gate = new Gate();
+        host.Services.Add<ISceneLoadGate>(gate);
+        var (catalogue, arena, feedback, loads) = LoaderRig(0f);
+        catalogue.LoadScene(arena);
+        host.Step(600); // ten seconds of frames: the first match's warm-up may take longer still
+        Assert.Equal(new[] { "Loading" }, loads);
+        Assert.True(feedback.IsLoading);
+        Assert.Equal("Loading", host.Scenes.ActiveScene.Name);
+
+        gate.Open = true;
+        Assert.True(host.StepUntil(() => !feedback.IsLoading, maxFrames: 30));
+        Assert.Equal(new[] { "Loading", "DesertArena" }, loads);
+        Assert.Equal("DesertArena", host.Scenes.ActiveScene.Name);
     }
 
     [Fact]

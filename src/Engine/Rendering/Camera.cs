@@ -18,6 +18,16 @@ public sealed class Camera : Behaviour
     public int CullingMask = ~0;
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture;
+    /// <summary>
+    /// A camera with a target texture draws into it once every this many frames (1, or less: every frame); in
+    /// between the texture keeps its last picture. A small picture on a screen in the scene need not be drawn at the
+    /// screen's rate.
+    /// </summary>
+    public int RenderEvery = 1;
+
+    [NonSerialized] private RenderTexture? drawnTexture;
+    [NonSerialized] private int drawnSizeVersion;
+    [NonSerialized] private int framesSinceDrawn;
 
     protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Cameras.Add(this);
     protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Cameras.Remove(this);
@@ -39,6 +49,22 @@ public sealed class Camera : Behaviour
         for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a; }
         rt.MarkRendered();
         rt.StorePixels(px);
+    }
+
+    /// <summary>
+    /// Counts one frame of drawing the target textures: whether this camera draws into its texture this frame. It
+    /// does every <see cref="RenderEvery"/> frames, and at once when its texture is new or was resized or released
+    /// (its picture is lost then).
+    /// </summary>
+    public bool TakeTextureTurn()
+    {
+        var rt = TargetTexture;
+        if (rt == null) return false;
+        if (ReferenceEquals(rt, drawnTexture) && rt.SizeVersion == drawnSizeVersion && ++framesSinceDrawn < RenderEvery) return false;
+        drawnTexture = rt;
+        drawnSizeVersion = rt.SizeVersion;
+        framesSinceDrawn = 0;
+        return true;
     }
 
     /// <summary>The camera that draws the screen, or null.</summary>

@@ -11,7 +11,7 @@ namespace Game.Content.Match;
 /// match does (the collisions, the cars, the drivers, the HUD) while it is played, in frames of tens of milliseconds.
 /// So, as the program starts, a hidden headless host on a thread of its own boots the game, opens the open bowl and
 /// plays some seconds of it, with nothing saved where the player's game keeps its files and nothing printed; the
-/// loading screen in front of the first arena waits for it (<see cref="ISceneLoadGate"/>, a few seconds at most).
+/// loading screen in front of the first arena waits until it is done (<see cref="ISceneLoadGate"/>).
 /// Hosts share nothing, so the two run side by side; what the hidden one leaves behind is only the compiled code.
 /// </summary>
 public sealed class MatchWarmUp : ISceneLoadGate

@@ -48,8 +48,8 @@ public class FakeMultiSystem : Behaviour
     public event Action? OnNetworkDisconnected;
     /// <summary>The component does nothing unless set.</summary>
     public bool _active = true;
-    /// <summary>The echo used; the platform's ICMP echo unless a test puts in another.</summary>
-    [NonSerialized] public IPinger pinger = new IcmpPinger();
+    /// <summary>The echo used: the host's <see cref="Pinger.Device"/> (the platform's ICMP echo) unless a test puts in another.</summary>
+    [NonSerialized] public IPinger pinger = Pinger.Device;
     /// <summary>Paused time not yet caught up, in seconds.</summary>
     [NonSerialized] public float totalPausedDuration;
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using Engine.Variables;
 using Game.Content;
 using Game.Content.Lobby;
+using Game.Content.Match;
 using Game.Content.Scenes;
 using Game.Framework;
 using Game.UI;
@@ -80,6 +81,74 @@ public class FirstStartTests : IDisposable
             Assert.Equal("小王", GameObject.Find("LobbyHud/InfoCard/Text (Name)")!.GetComponent<Text>()!.Text);
             Assert.Null(GameObject.Find("GuideLayer/GuidePlay")); // the guide ran once
         }
+    }
+
+    /// <summary>A newcomer who has just registered, on the menu under the guide's first overlay.</summary>
+    private GameTestHost Newcomer()
+    {
+        var host = Start();
+        GameObject.Find(LobbyScreens.NameField)!.GetComponent<InputField>()!.Text = "小王";
+        ButtonAt(LobbyScreens.ConfirmButton).Press();
+        host.Step(40);
+        Assert.True(host.StepUntil(() => GameObject.Find("GuideLayer/GuideReward") != null, 60));
+        return host;
+    }
+
+    /// <summary>The guide's overlay on screen, "" for none.</summary>
+    private static string Overlay() =>
+        new[] { "GuideReward", "GuidePlay" }.FirstOrDefault(n => GameObject.Find("GuideLayer/" + n) != null) ?? "";
+
+    // each tap: the object tapped, then the overlay up once the guide has caught up ("" for none)
+    [Theory]
+    [InlineData("PlayButton>")] // the match button at once: the starter reward is skipped, the guide is over
+    [InlineData("RewardButton>GuidePlay", "PlayButton>")] // the real buttons in the guide's order
+    [InlineData("GuideLayer/GuideReward>GuidePlay", "RewardButton>GuidePlay", "GuideLayer/GuidePlay>")] // a second reward tap counts nothing
+    public void The_guides_overlay_goes_with_the_tap_that_seeks_the_first_match_and_not_before(params string[] taps)
+    {
+        using var host = Newcomer();
+        var room = Resources.Load<Game.Combat.FakeMatchSystem>(MatchPaths.Room)!;
+        var guide = NewGuideSimple.Instance!;
+        foreach (var tap in taps)
+        {
+            var (path, overlay) = (tap.Split('>')[0], tap.Split('>')[1]);
+            ButtonAt(path).Press();
+            if (overlay == "") Assert.Equal("", Overlay()); // with the tap itself, not a moment later
+            host.Step(30);
+            Assert.Equal(overlay, Overlay());
+        }
+        Assert.True(room.IsMatching);
+        Assert.True(UIManager.Instance!.uiPanels.Single(p => p.uiKey == MatchPanels.Matching).uiObj!.ActiveSelf);
+        Assert.False(guide.targetParent!.ActiveSelf);
+        host.Step(120);
+        Assert.Equal("", Overlay()); // not back while the room fills
+
+        // the room given up: back on the menu, the guide stays over
+        ButtonAt("CancelButton").Press();
+        host.Step(30);
+        Assert.False(room.IsMatching);
+        Assert.NotNull(GameObject.Find("PlayButton"));
+        Assert.Equal("", Overlay());
+    }
+
+    [Fact]
+    public void A_newcomer_who_leaves_the_menu_mid_guide_finds_its_overlay_gone_meanwhile_and_back_on_the_same_step()
+    {
+        using var host = Newcomer();
+        foreach (var (overlay, button) in new[] { ("GuideReward", "RewardButton"), ("GuidePlay", "PlayButton") })
+        {
+            ButtonAt("ShopButton").Press();
+            Assert.Equal("", Overlay()); // not over the shop
+            host.Step(30);
+            Assert.Equal("", Overlay());
+            ButtonAt("MainCanvas/UI_Shop(Clone)/Header/Back").Press();
+            Assert.True(host.StepUntil(() => Overlay() == overlay, 60));
+            Assert.Same(ButtonAt(button), GameObject.Find("GuideLayer/" + overlay)!.GetComponent<GuideInvoke>()!.target);
+            ButtonAt("GuideLayer/" + overlay).Press();
+            host.Step(30);
+        }
+        Assert.True(Resources.Load<Game.Combat.FakeMatchSystem>(MatchPaths.Room)!.IsMatching);
+        Assert.Equal("", Overlay());
+        Assert.Equal(1f, Resources.Load<FloatVariable>(MainMenuDemoScene.GuideCount)!.Value); // one start, however often the menu showed
     }
 
     [Fact]

@@ -271,6 +271,27 @@ public class LobbyPartsTests
         Assert.Equal(new[] { false, false, true }, Shown());
     }
 
+    [Fact]
+    public void Moving_on_past_a_named_step_skips_the_steps_before_it_and_does_nothing_once_the_sequence_is_further()
+    {
+        using var host = new GameTestHost();
+        var guide = Guide(new[] { new ConditionGroup { Name = "Always", ActiveGroup = "A" } }, Sequence("A", 4));
+        var steps = guide.allGuide[0].allGuideUint;
+        bool[] Shown() => steps.Select(s => s.ActiveObj!.ActiveSelf).ToArray();
+        guide.NextAfter("S1"); // shown: the first step; a panel's taps went past the second
+        Assert.Equal(new[] { false, false, true, false }, Shown());
+        Assert.Equal(2, guide.CurrentIndex);
+        guide.NextAfter("S0"); // a panel left behind finishing late
+        Assert.Equal(new[] { false, false, true, false }, Shown());
+        guide.NextAfter("Unknown"); // a name the sequence lacks: one step on
+        Assert.Equal(new[] { false, false, false, true }, Shown());
+        guide.HideStep("S3"); // its panel went away
+        Assert.Equal(new[] { false, false, false, false }, Shown());
+        Assert.True(guide.targetParent!.ActiveSelf);
+        guide.NextAfter("S3");
+        Assert.False(guide.targetParent.ActiveSelf);
+    }
+
     private static CarInfo Car(params (string slot, string part)[] mounts)
     {
         var car = new CarInfo();

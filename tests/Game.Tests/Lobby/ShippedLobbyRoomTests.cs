@@ -192,6 +192,36 @@ public class ShippedLobbyRoomTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_missions_before_the_guided_claim_takes_its_overlay_along_and_coming_back_puts_it_on_the_row_again()
+    {
+        using (Start())
+        {
+            var reached = Resources.Load<MissionObj>(MainMenuDemoScene.FirstClaimMission)!;
+            reached.registerValue!.Value = reached.achieveValue;
+        }
+        using var host = Start();
+        var mission = Resources.Load<MissionObj>(MainMenuDemoScene.FirstClaimMission)!;
+        Assert.True(host.StepUntil(() => Shown("GuideLayer/GuideMissions"), 60));
+        ButtonAt("GuideLayer/GuideMissions").Press();
+        Assert.True(host.StepUntil(() => Shown("GuideLayer/GuideClaim"), 60));
+
+        ButtonAt("MainCanvas/UI_Missions(Clone)/Header/Back").Press();
+        Assert.False(Shown("GuideLayer/GuideClaim")); // not left over the menu
+        host.Step(60);
+        Assert.False(Shown("GuideLayer/GuideClaim"));
+        Assert.False(Shown("GuideLayer/GuideMissions")); // the way to the missions was taken once
+
+        ButtonAt("MissionsButton").Press();
+        Assert.True(host.StepUntil(() => Shown("GuideLayer/GuideClaim"), 60));
+        var row = GameObject.FindObjectsOfType<MissionDataUIBinder>().Single(r => r.missionObj == mission);
+        Assert.Same(row.commonRewardButton, GameObject.Find("GuideLayer/GuideClaim")!.GetComponent<GuideInvoke>()!.target);
+        ButtonAt("GuideLayer/GuideClaim").Press();
+        Assert.True(mission.isTaken);
+        Assert.False(Shown("GuideLayer"));
+        Assert.Equal(1f, Resources.Load<FloatVariable>(MainMenuDemoScene.ClaimGuideCount)!.Value); // one start, though the panel showed twice
+    }
+
+    [Fact]
     public void A_spin_rocks_the_globe_on_its_base_drops_the_capsules_onto_the_floor_and_puts_the_globe_back()
     {
         using var host = Start();

@@ -25,6 +25,11 @@ public class MatchRoadTests : IDisposable
     private GameTestHost Start()
     {
         var host = new GameTestHost(data, GameTestHost.ShippedContent) { DefaultFrameTime = 0.02f };
+        // nothing of the run comes from outside: the host's random source from its first frame, the local clock at a
+        // peak hour (the room's joins every 1 to 5 s; daily resets and the supply box never cross a day), and the
+        // test host's steady echo for the match's pings
+        Rand.Seed(13);
+        LocalClock.Source = () => PeakHour;
         GameContent.Register(host);
         Resources.Load<FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         PlatformSettings.Install(new PlatformSettings { DevelopmentMode = true }); // the developer's free ad plays
@@ -33,6 +38,8 @@ public class MatchRoadTests : IDisposable
         host.Step(2);
         return host;
     }
+
+    private static readonly DateTime PeakHour = new(2026, 1, 5, 12, 0, 0);
 
     private static void Press(string path) => GameObject.Find(path)!.GetComponent<Button>()!.Press();
 
@@ -44,9 +51,8 @@ public class MatchRoadTests : IDisposable
         int coinsBefore, coinsAfter, lastMatch;
         using (var host = Start())
         {
-            Rand.Seed(13);
             var room = Resources.Load<FakeMatchSystem>(MatchPaths.Room)!;
-            room.clock = () => new DateTime(2026, 1, 5, 12, 0, 0); // a peak hour: joins every 1 to 5 s
+            Assert.True(room.IsPeakHour());
             var coins = Resources.Load<IntVariable>(ContentPaths.Coins)!;
             coinsBefore = coins.Value;
 
@@ -78,6 +84,8 @@ public class MatchRoadTests : IDisposable
             Assert.Equal(bots, driver.aiMatch!.agents.Select(a => a!.GetComponent<PlayerInfoDataBinder>()!.playerInfoData));
             var flow = GameObject.FindObjectOfType<Content.Match.MatchFlow>()!;
             Assert.True(host.StepUntil(() => flow.Released, 300));
+            var network = FakeMultiSystem.Instance!;
+            Assert.IsType<SteadyPinger>(network.pinger);
             host.RunFor(8f);
             Assert.All(driver.aiMatch.agents, a => Assert.True(a!.Enabled));
             var board = Resources.Load<VirtualRankSystem>(MatchPaths.Scoreboard)!;
@@ -91,6 +99,8 @@ public class MatchRoadTests : IDisposable
             player.canbeHitten = true; // the gate of a ram that just landed would keep this one out
             player.GetHitten(500f, System.Numerics.Vector3.UnitZ, 0f, player.Transform.Position, "carhead", null);
             Assert.True(driver.Ended);
+            Assert.True(((SteadyPinger)network.pinger).Sent >= 8);
+            Assert.False(driver._offlineMode); // no disconnect: the settlement pays the full reckoning below
             var me = board.Find(Resources.Load<PlayerInfoData>(ContentPaths.Player))!;
             Assert.Equal(1f, me.GetDetail("Dead"));
             host.Step(3);

@@ -114,4 +114,43 @@ public class CardScreenTests : IDisposable
         Assert.True(tops > before);
         Assert.Equal(1, ranks[^1]);
     }
+
+    [Fact]
+    public void A_rerank_redraws_and_announces_only_the_rows_whose_content_changed()
+    {
+        var (board, list) = Board();
+        var players = Enumerable.Range(0, 10).Select(i => Player("车" + i)).ToList();
+        for (int i = 0; i < players.Count; i++) board.AddPlayerValue(players[i], 100 * (10 - i));
+        RankItemUI RowOf(PlayerInfoData p) => list.rankItemUIs.Single(r => ReferenceEquals(r.rankStruct!.playerInfo, p));
+        var announced = new Dictionary<PlayerInfoData, List<int>>();
+        foreach (var p in players)
+        {
+            var ranks = announced[p] = new List<int>();
+            RowOf(p).onRankChanged.AddListener(ranks.Add);
+        }
+        var quiet = RowOf(players[0]);
+        var labels = (quiet.userName!.Text, quiet.scoreText!.Text, quiet.rankIndexText!.Text, quiet.detailShowers[0].detailText!.Text);
+
+        board.AddPlayerValue(players[5], 150); // 650 passes the car in fifth place (600)
+        Assert.Equal(new[] { 5 }, announced[players[5]]);
+        Assert.Equal(new[] { 6 }, announced[players[4]]);
+        Assert.All(players.Where((_, i) => i != 4 && i != 5), p => Assert.Empty(announced[p]));
+        // an untouched row keeps the very strings it showed: nothing was formatted again
+        Assert.Same(labels.Item1, quiet.userName.Text);
+        Assert.Same(labels.Item2, quiet.scoreText.Text);
+        Assert.Same(labels.Item3, quiet.rankIndexText.Text);
+        Assert.Same(labels.Item4, quiet.detailShowers[0].detailText!.Text);
+        string Shown() => string.Join(",", Enumerable.Range(0, list.Transform.ChildCount)
+            .Select(i => list.Transform.GetChild(i).GetComponent<RankItemUI>()!)
+            .Select(r => r.rankIndexText!.Text + r.userName!.Text + ":" + r.scoreText!.Text));
+        Assert.Equal("1车0:得分: 1000,2车1:得分: 900,3车2:得分: 800,4车3:得分: 700,5车5:得分: 650,6车4:得分: 600,7车6:得分: 400,8车7:得分: 300,9车8:得分: 200,10车9:得分: 100", Shown());
+
+        // the last car dies where it stands: its rank stays, and its row still tells of the change
+        board.AddPlayerDetailValue(players[9], "Dead", 1);
+        Assert.Equal(new[] { 10 }, announced[players[9]]);
+        // a counter shown on a row is redrawn with the next change of the row
+        board.AddPlayerDetailValue(players[0], "Kill", 1);
+        board.AddPlayerValue(players[0], 1);
+        Assert.Equal(("击杀1", "得分: 1001"), (quiet.detailShowers[0].detailText!.Text, quiet.scoreText.Text));
+    }
 }

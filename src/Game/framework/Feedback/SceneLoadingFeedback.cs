@@ -18,8 +18,12 @@ public class SceneLoadingFeedback : Feedback
     public string loadingSceneName = "Loading";
     /// <summary>Shortest time the loading screen shows, in unscaled seconds.</summary>
     public float minimumLoadingTime = 0.5f;
-    /// <summary>The longest a loading screen waits for its host's <see cref="ISceneLoadGate"/>, in seconds of real time.</summary>
-    public const float MaxGateSeconds = 10f;
+    /// <summary>
+    /// The longest a loading screen waits for its host's <see cref="ISceneLoadGate"/>, in seconds of real time: only
+    /// a safeguard against a gate that never opens (the first match's warm-up ends by itself, in 5-20 s on a busy
+    /// machine, and the spinner turns all the while).
+    /// </summary>
+    public const float MaxGateSeconds = 60f;
     /// <summary>Raised once the destination is loaded and the loading screen is gone.</summary>
     public SceneEvent onLoaded = new();
 
@@ -52,8 +56,8 @@ public class SceneLoadingFeedback : Feedback
             SceneManager.LoadScene(loadingSceneName, LoadSceneMode.Single);
             yield return null; // the load happens at the end of this frame
             if (minimumLoadingTime > 0f) yield return new WaitForSecondsRealtime(minimumLoadingTime);
-            // what the destination should find done (the first match's warm-up, on a thread of its own), for a few
-            // seconds of real time at most
+            // what the destination should find done (the first match's warm-up, on a thread of its own): the match
+            // would otherwise start while the warm-up still takes the cores and its garbage is still to be collected
             var gate = GameHost.Current?.Services.Get<ISceneLoadGate>();
             long waitFrom = System.Diagnostics.Stopwatch.GetTimestamp();
             while (gate != null && !gate.Open && System.Diagnostics.Stopwatch.GetElapsedTime(waitFrom).TotalSeconds < MaxGateSeconds)

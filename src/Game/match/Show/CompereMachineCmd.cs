@@ -33,6 +33,8 @@ public class CompereMachineCmd : Behaviour
     public const string LateKillTalk = "落后者居上";
     /// <summary>Seconds between two looks at the kill queue.</summary>
     public const float PollInterval = 0.3f;
+    /// <summary>The host camera draws its small picture for the stage screens once every this many frames.</summary>
+    public const int ScreenFrameInterval = 4;
 
     /// <summary>The spotlights; reordered in place as they are lit and counted down.</summary>
     public List<CompereLamp> lamps = new();
@@ -100,6 +102,8 @@ public class CompereMachineCmd : Behaviour
         int w = lobby ? 300 : 150, h = lobby ? 256 : 128;
         if (targetCamera.TargetTexture == null) targetCamera.TargetTexture = new RenderTexture(w, h);
         else targetCamera.TargetTexture.Resize(w, h);
+        // the whole arena seen again for a picture a few hundred pixels wide: not at the window's rate
+        targetCamera.RenderEvery = ScreenFrameInterval;
     }
 
     protected override void Update()

@@ -184,6 +184,36 @@ public class NewGuideSimple : Behaviour
         if (invoke != null) invoke.OtherEvent = next.MyEvent;
     }
 
+    /// <summary>
+    /// Moves the sequence on past the step of that name (a panel whose guided taps are all done, whichever of its steps
+    /// was shown): the overlays up to it go and the step after it shows, or the guide ends. Nothing when the sequence is
+    /// already past that step; a name the sequence does not have moves it on by one.
+    /// </summary>
+    public void NextAfter(string name)
+    {
+        if (CurrentActiveGuide == null) return;
+        var steps = CurrentActiveGuide.allGuideUint;
+        int at = steps.FindIndex(s => s.ActiveName == name);
+        if (at < 0)
+        {
+            Next();
+            return;
+        }
+        if (CurrentIndex > at) return;
+        for (int i = 0; i < at; i++) steps[i].ActiveObj?.SetActive(false);
+        CurrentIndex = at;
+        Next();
+    }
+
+    /// <summary>Hides the overlay of the step of that name while its panel is away; whoever shows that step next brings it back.</summary>
+    public void HideStep(string name)
+    {
+        if (CurrentActiveGuide == null) return;
+        foreach (var step in CurrentActiveGuide.allGuideUint)
+            if (step.ActiveName == name) step.ActiveObj?.SetActive(false);
+        if (CurrentGuideName == name) CurrentGuideName = "";
+    }
+
     /// <summary>Hides every overlay of the sequence and the guide layer.</summary>
     public void SetAllGuideDisable()
     {

@@ -64,7 +64,9 @@ public class RankComponentUI : Behaviour
     {
         rankItemUIs.RemoveAll(r => !r);
         rankItemUIs.Sort((a, b) => (a.rankStruct?.rankIndex ?? int.MaxValue).CompareTo(b.rankStruct?.rankIndex ?? int.MaxValue));
-        for (int i = 0; i < rankItemUIs.Count; i++) rankItemUIs[i].Transform.SetSiblingIndex(i);
+        // only a row out of place moves (a move re-lays the list out)
+        for (int i = 0; i < rankItemUIs.Count; i++)
+            if (rankItemUIs[i].Transform.GetSiblingIndex() != i) rankItemUIs[i].Transform.SetSiblingIndex(i);
     }
 
     /// <summary>A score changed.</summary>

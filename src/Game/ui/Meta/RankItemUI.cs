@@ -40,10 +40,19 @@ public class RankItemUI : Behaviour
     public List<DetailShower> detailShowers = new();
     /// <summary>Raised on every redraw while the row is first.</summary>
     public SceneEvent onIsTop1 = new();
-    /// <summary>Raised with the rank at set-up and on every rank change.</summary>
+    /// <summary>Raised with the rank at set-up and whenever the row's rank or its car's death changes.</summary>
     public SceneEvent<int> onRankChanged = new();
     /// <summary>The entry shown.</summary>
     [NonSerialized] public VirtualRankSystem.RankStruct? rankStruct;
+
+    // what each label shows now: a re-rank renumbers every entry, and only the rows whose content changed are redrawn
+    [NonSerialized] private int announcedRank = -1;
+    [NonSerialized] private bool announcedDead;
+    [NonSerialized] private bool nameShown;
+    [NonSerialized] private string? shownName;
+    [NonSerialized] private float shownScore = float.NaN;
+    [NonSerialized] private int shownRank = -1;
+    [NonSerialized] private float[] shownDetails = Array.Empty<float>();
 
     /// <summary>Binds the row to an entry.</summary>
     public void SetUp(VirtualRankSystem.RankStruct entry)
@@ -52,8 +61,26 @@ public class RankItemUI : Behaviour
         rankStruct = entry;
         entry.onRankChanged += OnRankChanged;
         entry.onValueChanged += OnValueChanged;
+        Forget();
         RefreshUI();
-        onRankChanged.Invoke(entry.rankIndex);
+        Announce(entry.rankIndex);
+    }
+
+    // the labels are drawn afresh on the next redraw
+    private void Forget()
+    {
+        nameShown = false;
+        shownScore = float.NaN;
+        shownRank = -1;
+        shownDetails = new float[detailShowers.Count];
+        Array.Fill(shownDetails, float.NaN);
+    }
+
+    private void Announce(int rank)
+    {
+        announcedRank = rank;
+        announcedDead = rankStruct?.IsDead ?? false;
+        onRankChanged.Invoke(rank);
     }
 
     private void Unbind()
@@ -68,22 +95,46 @@ public class RankItemUI : Behaviour
     /// <summary>The score changed.</summary>
     public void OnValueChanged(float value) => RefreshUI();
 
-    /// <summary>The rank changed.</summary>
+    /// <summary>The entry was renumbered: the row is redrawn and tells of it when its rank or its car's death changed.</summary>
     public void OnRankChanged(int rank)
     {
+        if (rank == announcedRank && (rankStruct?.IsDead ?? false) == announcedDead) return;
         RefreshUI();
-        onRankChanged.Invoke(rank);
+        Announce(rank);
     }
 
     /// <summary>Draws the entry (an entry without a player is not drawn). The name is shown as typed, never as markup.</summary>
     public void RefreshUI()
     {
         if (rankStruct?.playerInfo is not { } player) return;
-        if (userName != null) userName.Text = UiText.Format(userNameFormat, RichText.Escape(player.itemName));
-        if (scoreText != null) scoreText.Text = UiText.Format(scoreFormat, Math.Clamp(rankStruct.value, minClampValue, Math.Max(minClampValue, maxClampValue)));
-        if (rankIndexText != null) rankIndexText.Text = UiText.Format(rankIndexFormat, UiText.Int(rankStruct.rankIndex));
-        foreach (var d in detailShowers)
-            if (d?.detailText != null) d.detailText.Text = UiText.Format(d.detailFormat, rankStruct.detailValue.GetValueOrDefault(d.detailName));
+        // a label is formatted again only when what it shows changed
+        if (!nameShown || !ReferenceEquals(shownName, player.itemName))
+        {
+            nameShown = true;
+            shownName = player.itemName;
+            if (userName != null) userName.Text = UiText.Format(userNameFormat, RichText.Escape(player.itemName));
+        }
+        float score = Math.Clamp(rankStruct.value, minClampValue, Math.Max(minClampValue, maxClampValue));
+        if (!score.Equals(shownScore))
+        {
+            shownScore = score;
+            if (scoreText != null) scoreText.Text = UiText.Format(scoreFormat, score);
+        }
+        if (rankStruct.rankIndex != shownRank)
+        {
+            shownRank = rankStruct.rankIndex;
+            if (rankIndexText != null) rankIndexText.Text = UiText.Format(rankIndexFormat, UiText.Int(shownRank));
+        }
+        if (shownDetails.Length != detailShowers.Count) Forget();
+        for (int i = 0; i < detailShowers.Count; i++)
+        {
+            var d = detailShowers[i];
+            if (d?.detailText == null) continue;
+            float detail = rankStruct.detailValue.GetValueOrDefault(d.detailName);
+            if (detail.Equals(shownDetails[i])) continue;
+            shownDetails[i] = detail;
+            d.detailText.Text = UiText.Format(d.detailFormat, detail);
+        }
         if (rankStruct.rankIndex == 1) onIsTop1.Invoke();
     }
 }
