@@ -55,6 +55,9 @@ public static class CarArenaScene
         var skillItem = skill.GetComponent<EquipmentDataBinder>()!.equipment!;
         var engine = EngineModelTemplate.Item();
         CarLoadout.Equip(player, CarLoadout.Character("玩家", engine, skillItem), EngineModelTemplate.Create(engine), skill);
+        // rams hurt by their speed: at the match's ratio of a ram to health a full-speed one costs a target a quarter,
+        // so a target takes a few rams, breaking parts, before it goes down
+        player.GetComponentInChildren<CarBaseAttributeManager>()?.SetAttack(RamDamage);
 
         var cars = new List<GameObject> { player };
         for (int i = 0; i < TargetSpots.Length; i++)
@@ -122,6 +125,9 @@ public static class CarArenaScene
         p.itemName = name;
         return p;
     }
+
+    /// <summary>The player's base ram damage here: a full-speed ram deals 5.5 times it, a quarter of a target's 100.</summary>
+    public const float RamDamage = 4.5f;
 
     /// <summary>A car from the template at a place on the floor, turned by a yaw in degrees.</summary>
     public static GameObject SpawnCar(GameObject template, Vector3 position, float yaw, string name)
