@@ -19,7 +19,7 @@ namespace Game.Bench;
 /// arena per match (a fall, or thrown out), and the largest share of the living AI drivers after one car while at least
 /// four AI cars are alive, with the share of that time it was over a third (a driver moves to another car at its next
 /// decision once a death lowered the limit), and for reference at any count (with two or three left a third cannot hold).
-/// Run: <c>dotnet run -c Release --project bench/Game.Bench -- fair-fight [matches per arena] [passive]</c>.
+/// Run: <c>dotnet run -c Release --project bench/Game.Bench -- fair-fight [matches per arena] [passive] [arena names]</c>.
 /// </summary>
 public static class FairFightRun
 {
@@ -38,10 +38,11 @@ public static class FairFightRun
     {
         int perArena = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10;
         bool passive = args.Contains("passive");
+        var arenas = Arenas.Where(a => args.Contains(a)).DefaultIfEmpty().All(a => a == null) ? Arenas : Arenas.Where(a => args.Contains(a)).ToArray();
         Log.Echo = false;
         Console.WriteLine($"fair fight: {perArena} matches per arena, the player {(passive ? "standing still" : "driven by the pursuit driver")}; load {LoadAverage()}");
         var all = new List<Result>();
-        foreach (var arena in Arenas)
+        foreach (var arena in arenas)
         {
             var rows = new List<Result>();
             for (int seed = 1; seed <= perArena; seed++) rows.Add(Match(arena, seed, passive));

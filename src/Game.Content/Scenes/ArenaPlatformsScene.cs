@@ -26,7 +26,7 @@ public static class ArenaPlatformsScene
     /// <summary>Width of the straight bridges between neighbouring corners.</summary>
     public const float RingBridgeWidth = 4f;
     /// <summary>Height of the curb over the platforms' tops: it stops a car's body, not a car thrown at it.</summary>
-    public const float CurbHeight = 0.6f;
+    public const float CurbHeight = 1.4f;
     /// <summary>Thickness of the curb.</summary>
     public const float CurbThickness = 0.5f;
 

@@ -14,7 +14,7 @@ public partial class CarController
     /// <summary>Seconds lying still on its nose, side or roof before the car counts as rolled over.</summary>
     public const float StuckSeconds = 0.3f;
     /// <summary>Seconds a stuck car waits in the roll-over state for its driver's dash before it rights itself.</summary>
-    public const float SelfRightSeconds = 0.5f;
+    public const float SelfRightSeconds = 0.3f;
     /// <summary>A car on its nose, side or roof lies on something when the floor is at most this far straight below its centre.</summary>
     public const float LyingHeight = 2.5f;
     /// <summary>A car on its nose, side or roof that rises or falls slower than this rests on something.</summary>
@@ -37,9 +37,16 @@ public partial class CarController
         }
     }
 
+    /// <summary>The body's velocity when this physics step began, before any contact of the step slowed it.</summary>
+    [NonSerialized] public Vector3 stepStartVelocity;
+    /// <summary>The same a step earlier: a head may touch a step after the bodies met.</summary>
+    [NonSerialized] public Vector3 previousStepVelocity;
+
     protected override void FixedUpdate()
     {
         float dt = Time.FixedDeltaTime;
+        previousStepVelocity = stepStartVelocity;
+        stepStartVelocity = body.Velocity;
         damage.CountDown(dt);
 
         var pos = Transform.Position;

@@ -11,7 +11,7 @@ namespace Game.Cars;
 /// A car's ram head. When it touches another car's damageable part it hands the part its damage and push; if that
 /// cost the victim health it classes the ram by its own car's speed (weak below 10, heavy from 30) for the hit
 /// events, the score popup and the damage-dealt number. The struck part throws the rammer back.
-/// The damage grows with the square of the speed at which the two cars close along the ram, like the blow's energy:
+/// The damage grows with the square of the speed at which the two cars close across their contact, like the blow's energy:
 /// a full-speed ram deals <see cref="FullRamShare"/> times the base damage, a glancing touch next to nothing.
 /// </summary>
 public class CarHead : Behaviour
@@ -49,7 +49,7 @@ public class CarHead : Behaviour
     /// <summary>Invoked after an accepted ram by the player's car.</summary>
     public SceneEvent onPlayerHitOther = new();
     /// <summary>How much a ram lifts the struck car against its push along the ram (1 = as much up as along): enough to unsettle it, not to throw it over.</summary>
-    public float ramLift = 0.4f;
+    public float ramLift = 0.3f;
     /// <summary>Class multiplier of the current ram.</summary>
     [NonSerialized] public float damageMulti = 1f;
     /// <summary>Raised with half the damage after a weak ram.</summary>
@@ -101,10 +101,14 @@ public class CarHead : Behaviour
         if (c != null) c.Enabled = true;
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Ram(collision.GameObject);
+    protected override void OnCollisionEnter(Collision collision) =>
+        Ram(collision.GameObject, collision.ContactCount > 0 ? collision.GetContact(0).Normal : null);
 
-    /// <summary>A ram on an object: the whole head-side handling of one contact.</summary>
-    public void Ram(GameObject struck)
+    /// <summary>
+    /// A ram on an object: the whole head-side handling of one contact. <paramref name="contactNormal"/> is the
+    /// contact's normal, when known: the cars close along it; without it, along the line from the head to the struck car.
+    /// </summary>
+    public void Ram(GameObject struck, Vector3? contactNormal = null)
     {
         if (rb == null || _controller == null || carBaseAttributeManager == null) return;
         var target = struck.GetComponent<DamageInterface>();
@@ -117,7 +121,16 @@ public class CarHead : Behaviour
         var struckVelocity = struckCar?.rb != null ? struckCar.rb.Velocity : Vector3.Zero;
         // the struck car is pushed along the ram with some lift: it slides away and stays in the fight
         var direction = Unit(headDir + Vector3.UnitY * ramLift);
-        lastRamDamage = Damage * RamShare(Vector3.Dot(carVelocity - struckVelocity, headDir));
+        // along the contact's normal (or the line from the head to what it struck): a ram square on closes fast, a scrape
+        // along a side hardly at all; the bodies' contact may have slowed both cars already, in this step or the one
+        // before: they closed at the fastest
+        var across = contactNormal ?? (struckCar != null ? struckCar.Transform.Position : struck.Transform.Position) - Transform.Position;
+        across.Y = 0f;
+        across = Unit(across);
+        float closing = MathF.Max(MathF.Abs(Vector3.Dot(carVelocity - struckVelocity, across)), MathF.Max(
+            MathF.Abs(Vector3.Dot(_controller.stepStartVelocity - (struckCar != null ? struckCar.stepStartVelocity : Vector3.Zero), across)),
+            MathF.Abs(Vector3.Dot(_controller.previousStepVelocity - (struckCar != null ? struckCar.previousStepVelocity : Vector3.Zero), across))));
+        lastRamDamage = Damage * RamShare(closing);
         bool accepted = target.CalculateDamage(lastRamDamage, direction, Force * damageMulti, GameObject, Transform.Position, _controller);
         if (!accepted) return;
 

@@ -116,11 +116,19 @@ public class HealthMangemnet : AITargetBehavior, DamageInterface
         onHitedUnLockHealth.Invoke();
     }
 
-    protected override void OnCollisionEnter(Collision collision) =>
-        TakeImpact(collision.Impulse, collision.GameObject.Layer == LayerMask.NameToLayer("Ground"));
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        // another car's blow reaches the car's health as its head's ram, by the speed of the ram: the bodies' shove
+        // only dents the parts, of both cars
+        var other = collision.GameObject.GetComponentInParent<CarController>();
+        TakeImpact(collision.Impulse, collision.GameObject.Layer == LayerMask.NameToLayer("Ground"), hurtsCar: other == null || other == carController);
+    }
 
-    /// <summary>A contact with the given impulse: above <see cref="HurtLevel"/> it hurts the part and its car.</summary>
-    public void TakeImpact(Vector3 impulse, bool againstGround)
+    /// <summary>
+    /// A contact with the given impulse: above <see cref="HurtLevel"/> it hurts the part and (unless
+    /// <paramref name="hurtsCar"/> is false) its car.
+    /// </summary>
+    public void TakeImpact(Vector3 impulse, bool againstGround, bool hurtsCar = true)
     {
         float m = impulse.Length();
         if (GroundHurted && !aiTrainPoint) return;
@@ -130,7 +138,7 @@ public class HealthMangemnet : AITargetBehavior, DamageInterface
             health -= (againstGround ? MathF.Min(m, 10f) : m) * DamamgeDecreaser;
             onHitedLockHealth.Invoke();
             Invoke(nameof(canBeGroundHurt), 1f);
-            if (carController != null)
+            if (carController != null && hurtsCar)
                 carController.GetHitten(m * DamamgeDecreaser, m > 0f ? impulse / m : Vector3.Zero, 0f, Transform.Position, "ground", null);
             if (health < 0f) Crashed();
         }

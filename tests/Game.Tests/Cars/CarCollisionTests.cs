@@ -14,8 +14,8 @@ public class CarCollisionTests
         using var w = new CarWorld((0f, 0f, 90f), (0f, -22f, 0f));
         var victim = w.Cars[0];
         var rammer = w.Cars[1];
-        // the game's ratio of a ram to health (the starter car's 10 to 220): a full ram costs about a quarter
-        rammer.CurrentCarHead!.Damage = 4.5f;
+        // a ram costs under the game's ratio (a full one about a twelfth), so that many land and dent its parts
+        rammer.CurrentCarHead!.Damage = 1.5f;
         var knockBacks = new List<float>();
         int rams = 0;
         rammer.OnHitEnemyEvent += _ =>
@@ -26,7 +26,7 @@ public class CarCollisionTests
         int broken = 0;
         foreach (var part in victim.selfHealthManagments) part.onCrashed.AddListener(() => broken++);
 
-        for (int run = 0; run < 30 && victim.IsAlive; run++)
+        for (int run = 0; run < 60 && victim.IsAlive; run++)
         {
             rammer.Transform.SetPositionAndRotation(victim.Transform.Position + new Vector3(0f, 0.1f, -22f), Quaternion.Identity);
             rammer.rb!.Velocity = Vector3.Zero;

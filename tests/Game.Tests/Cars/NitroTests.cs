@@ -148,14 +148,14 @@ public class NitroTests
         // lying on its roof, within the moment it waits for its driver before it rights itself
         w.Seconds(0.34f);
         Assert.Equal(CarController.FSM.RollOver, car.State);
-        car.Power = 0.95f;
+        car.Power = 0.97f;
         car.wantNitro = true;
         car.startNitro = true;
-        w.Steps(5);
+        w.Steps(3);
         // a third of the drift rate: 0.02 / 1 / 3 per step
-        Assert.InRange(car.Power, 0.95f + 4 * 0.02f / 3f, 0.95f + 6 * 0.02f / 3f);
+        Assert.InRange(car.Power, 0.97f + 2 * 0.02f / 3f, 0.97f + 4 * 0.02f / 3f);
         Assert.True(car.wantNitro && car.startNitro);
-        w.Steps(10);
+        w.Steps(6);
         Assert.False(car.wantNitro || car.startNitro);
         Assert.True(car.Power < 0.1f);
         // thrown away from the floor its roof touched

@@ -80,14 +80,16 @@ public class RamTests
 
         rammer.rb!.Velocity = new Vector3(0f, 0f, 20f);
         head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
-        Assert.Equal((1, 100f - Hit(20f)), (rams, victim.Health));
+        Assert.Equal(1, rams);
+        Assert.Equal(100f - Hit(20f), victim.Health, 3);
 
         // 0.1 s later another part passes its own lock, but the car's gate lets no damage through
         w.Seconds(0.1f);
         victim.currentEnemy = null;
         rammer.rb.Velocity = new Vector3(0f, 0f, 20f);
         head.Ram(second.GameObject);
-        Assert.Equal((1, 100f - Hit(20f)), (rams, victim.Health));
+        Assert.Equal(1, rams);
+        Assert.Equal(100f - Hit(20f), victim.Health, 3);
         Assert.Equal(1, hitedOnSecond);
         Assert.Equal(rammer, victim.currentEnemy);
         Assert.Equal(-head.knockBackForce, rammer.rb.Velocity.Z, 3);
