@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) bodies[i].FinishPreStep(step);
         t = Mark(Stage.Wheels, t);
 
-        AddSpeculativeContacts(step);
+        AddLookAheadContacts(step);
         t = Mark(Stage.LookAhead, t);
 
         Jitter.Step(step, false);

@@ -8,13 +8,13 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
 
-// Speculative contacts: fast bodies meet what they would reach within the step before they sink into it.
+// Look-ahead contacts: fast bodies meet what they would reach within the step before they sink into it.
 public sealed partial class PhysicsWorld
 {
     /// <summary>A body that moves less than this in a step (metres, turning included) needs no look-ahead.</summary>
-    private const float SpeculativeMinMotion = 0.02f;
+    private const float LookAheadMinMotion = 0.02f;
     /// <summary>Room around a body's path for what moves near it without looking ahead itself (debris, shots).</summary>
-    private const float SpeculativeSlack = 0.1f;
+    private const float LookAheadSlack = 0.1f;
 
     /// <summary>A body looking ahead in this step: its motion and the box its shapes sweep.</summary>
     private struct LookAheadBody
@@ -28,8 +28,8 @@ public sealed partial class PhysicsWorld
     private int lookingAheadCount;
     private readonly List<IDynamicTreeProxy> nearby = new();
 
-    /// <summary>Speculative contacts registered in the steps so far (for tests and benchmarks).</summary>
-    public long SpeculativeContacts { get; private set; }
+    /// <summary>Look-ahead contacts registered in the steps so far (for tests and benchmarks).</summary>
+    public long LookAheadContacts { get; private set; }
 
     /// <summary>
     /// For every awake body in <see cref="CollisionDetectionMode.ContinuousSpeculative"/> that moves enough this step:
@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
     /// that can meet. One tree query per body finds the scenery and slow bodies near its path; pairs of bodies that
     /// both look ahead are tested against each other directly.
     /// </summary>
-    private void AddSpeculativeContacts(float dt)
+    private void AddLookAheadContacts(float dt)
     {
         lookingAheadCount = 0;
         for (int i = 0; i < bodies.Count; i++)
@@ -53,9 +53,9 @@ public sealed partial class PhysicsWorld
             var w = data.AngularVelocity;
             var box = BodyBox(b);
             float reach = Reach(box, data.Position);
-            if ((v.Length() + w.Length() * reach) * dt < SpeculativeMinMotion) continue;
+            if ((v.Length() + w.Length() * reach) * dt < LookAheadMinMotion) continue;
             var step = v * dt;
-            var turn = Turn(w, reach, dt) + new JVector(SpeculativeSlack);
+            var turn = Turn(w, reach, dt) + new JVector(LookAheadSlack);
             box.Min += JVector.Min(step, JVector.Zero) - turn;
             box.Max += JVector.Max(step, JVector.Zero) + turn;
             if (lookingAheadCount == lookingAhead.Length) Array.Resize(ref lookingAhead, lookingAhead.Length * 2);
@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
         Unsafe.SkipInit(out CollisionManifold manifold);
         manifold.BuildManifold(first, second, in p1, in p2, in n);
         Jitter.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, in n, ref manifold);
-        SpeculativeContacts++;
+        LookAheadContacts++;
     }
 
     private static JBoundingBox BodyBox(JRigidBody b)
