@@ -57,12 +57,13 @@ public class TsunamiManager : Behaviour
         var image = heightImage;
         image.ReadPixels(new RectInt(0, 0, myTexture.Width, myTexture.Height), 0, 0);
         RenderTexture.Active = previous;
+        bool logging = DebugEx.IsOn();
         for (int i = 0; i < allWaveUnit.Count; i++)
         {
             var column = allWaveUnit[i];
             var screen = waveCamera.WorldToScreenPoint(column.Position);
             var pixel = image.GetPixel((int)screen.X, (int)screen.Y);
-            if (DebugEx.IsOn()) DebugEx.Log(pixel + "::" + i);
+            if (logging) DebugEx.Log(pixel + "::" + i);
             var p = column.Position;
             column.Position = new Vector3(p.X, (1f - pixel.r) * radius + baseHight + CaculateTargetAdd(column), p.Z);
         }

@@ -11,11 +11,12 @@ public class GuideFollow : Behaviour
     /// <summary>How much larger than the element the highlight is, in canvas units.</summary>
     public float margin = 24f;
 
+    private readonly System.Numerics.Vector3[] corners = new System.Numerics.Vector3[4];
+
     protected override void LateUpdate()
     {
         var self = GetComponent<RectTransform>();
         if (target == null || self == null || !target.GameObject.ActiveInHierarchy) return;
-        var corners = new System.Numerics.Vector3[4];
         target.GetWorldCorners(corners);
         var parent = self.Transform.Parent;
         if (parent == null) return;

@@ -37,6 +37,7 @@ public class PictureLoop : Behaviour
         if (frames.Count == 0 || framesPerSecond <= 0f) return;
         clock += Time.DeltaTime;
         float step = 1f / framesPerSecond;
+        int shown = frame;
         while (clock >= step)
         {
             clock -= step;
@@ -47,7 +48,7 @@ public class PictureLoop : Behaviour
                 onLoopFinished.Invoke();
             }
         }
-        Show();
+        if (frame != shown) Show(); // a new picture only when the loop moves on
     }
 
     private void Show()
