@@ -169,6 +169,27 @@ public class ClaimMarkerTests : IDisposable
     }
 
     [Fact]
+    public void A_board_put_up_when_the_loop_starts_goes_back_to_the_loop_once_the_reward_is_taken()
+    {
+        var (missions, mission) = OneMission();
+        var board = new GameObject("Board");
+        var ad = new GameObject("Advert");
+        var tv = new GameObject("TV").AddComponent<TVTempManager>();
+        tv.Mission = board;
+        tv.ADVUI = ad;
+        tv.missionmanager = missions;
+        mission.registerValue!.Value = 1; // a reward waits before the TV's first loop
+
+        host.Step();
+        Assert.True(board.ActiveSelf);
+        Assert.False(ad.ActiveSelf);
+        Assert.True(mission.TakeReward(1)); // nothing else ends the board: the ad loop is hidden
+        host.Step();
+        Assert.False(board.ActiveSelf);
+        Assert.True(ad.ActiveSelf);
+    }
+
+    [Fact]
     public void The_mission_marker_shows_only_while_a_reward_waits_and_a_TV_without_missions_never_shows_the_board()
     {
         var (missions, mission) = OneMission();

@@ -50,7 +50,9 @@ public class TVTempManager : Behaviour
         StartCamera?.GameObject.SetActive(false);
         if (HasMission())
         {
+            // held on the board until the rewards are taken (the hidden ad loop can't end it)
             Show(mission: true, ad: false, live: false);
+            isMissionMode = true;
             return;
         }
         PlayAudioTime++;
