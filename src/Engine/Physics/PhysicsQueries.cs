@@ -188,7 +188,7 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>A zone's bounding sphere in world space.</summary>
-    private static (Vector3 centre, float radius) ZoneSphere(Collider z, Jitter2.Dynamics.RigidBody body)
+    internal static (Vector3 centre, float radius) ZoneSphere(Collider z, Jitter2.Dynamics.RigidBody body)
     {
         var centre = body.Position.ToN() + Vector3.Transform((z.zoneMin + z.zoneMax) * 0.5f, body.Orientation.ToN());
         return (centre, (z.zoneMax - z.zoneMin).Length() * 0.5f);

@@ -213,6 +213,8 @@ public sealed partial class PhysicsWorld
         var second = ours ? other : shape;
         // touching already, or held by the world's contacts from the last step: the step's own contacts see it
         if (Jitter.GetArbiter(first.ShapeId, second.ShapeId, out var held) && (held.Handle.Data.UsageMask & 0xF) != 0) return;
+        // two boxes plainly inside each other: the step's own contacts see them, no distance test needed
+        if (mine.IsBox && theirs.IsBox && Intersect(mine.Oriented, theirs.Oriented)) return;
         if (!NarrowPhase.Distance(in shape, in other, in a.Orientation, in o.Orientation, in a.Position, in o.Position,
                                   out var pa, out var pb, out var normal, out float gap)) return;
         var closing = va + (wa % (pa - a.Position)) - vb - (wb % (pb - o.Position));
@@ -307,6 +309,33 @@ public sealed partial class PhysicsWorld
         float gap = MathF.Abs(Vector3.Dot(between, axis)) - ra - rb;
         float motion = MathF.Abs(Vector3.Dot(relative, axis)) + Vector3.Dot(Vector3.Abs(axis), turn);
         return gap <= motion;
+    }
+
+    /// <summary>How deep two boxes must be inside each other along every axis to count as inside each other.</summary>
+    private const float IntersectDepth = 1e-3f;
+
+    /// <summary>
+    /// Whether two oriented boxes are inside each other by at least <see cref="IntersectDepth"/> along every axis
+    /// that could part them (their six face axes and the nine crossings of their edges).
+    /// </summary>
+    private static bool Intersect(in WorldBox a, in WorldBox b)
+    {
+        var between = b.Centre - a.Centre;
+        if (!Deep(a, b, a.X, between) || !Deep(a, b, a.Y, between) || !Deep(a, b, a.Z, between)) return false;
+        if (!Deep(a, b, b.X, between) || !Deep(a, b, b.Y, between) || !Deep(a, b, b.Z, between)) return false;
+        return Deep(a, b, Vector3.Cross(a.X, b.X), between) && Deep(a, b, Vector3.Cross(a.X, b.Y), between) && Deep(a, b, Vector3.Cross(a.X, b.Z), between)
+            && Deep(a, b, Vector3.Cross(a.Y, b.X), between) && Deep(a, b, Vector3.Cross(a.Y, b.Y), between) && Deep(a, b, Vector3.Cross(a.Y, b.Z), between)
+            && Deep(a, b, Vector3.Cross(a.Z, b.X), between) && Deep(a, b, Vector3.Cross(a.Z, b.Y), between) && Deep(a, b, Vector3.Cross(a.Z, b.Z), between);
+    }
+
+    /// <summary>Whether the boxes' extents along an axis (of any length; edges side by side give none) overlap deeply enough.</summary>
+    private static bool Deep(in WorldBox a, in WorldBox b, Vector3 axis, Vector3 between)
+    {
+        float length = axis.Length();
+        if (length < 1e-3f) return true;
+        float ra = a.Half.X * MathF.Abs(Vector3.Dot(axis, a.X)) + a.Half.Y * MathF.Abs(Vector3.Dot(axis, a.Y)) + a.Half.Z * MathF.Abs(Vector3.Dot(axis, a.Z));
+        float rb = b.Half.X * MathF.Abs(Vector3.Dot(axis, b.X)) + b.Half.Y * MathF.Abs(Vector3.Dot(axis, b.Y)) + b.Half.Z * MathF.Abs(Vector3.Dot(axis, b.Z));
+        return MathF.Abs(Vector3.Dot(between, axis)) + IntersectDepth * length < ra + rb;
     }
 
     /// <summary>How far a box reaches from a body's centre of mass.</summary>
