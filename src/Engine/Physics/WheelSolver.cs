@@ -27,12 +27,6 @@ internal sealed class WheelSolver
         public float AccLong, AccSide, AccBrake, AccUp, Suspension;
         /// <summary>The wheel's spin while the rounds run (written back to the wheel after them).</summary>
         public float Spin;
-        /// <summary>
-        /// For the rounds: the turn of the body per unit impulse along the tyre's forward, side and up directions, the
-        /// arm crossed with them (a turn's share of the slip along each), and the ground's speed along them.
-        /// </summary>
-        public Vector3 TurnLong, TurnSide, TurnUp, ArmLong, ArmSide, ArmUp;
-        public float GroundLong, GroundSide, GroundUp;
         public Rigidbody? Ground;
     }
 
@@ -152,18 +146,9 @@ internal sealed class WheelSolver
             c.Forward = Vector3.Normalize(f);
             c.Side = Vector3.Normalize(Vector3.Cross(nrm, c.Forward));
 
-            c.ArmLong = Vector3.Cross(c.Arm, c.Forward);
-            c.ArmSide = Vector3.Cross(c.Arm, c.Side);
-            c.ArmUp = Vector3.Cross(c.Arm, up);
-            c.TurnLong = JitterMath.Mul(invI, c.ArmLong);
-            c.TurnSide = JitterMath.Mul(invI, c.ArmSide);
-            c.TurnUp = JitterMath.Mul(invI, c.ArmUp);
-            c.GroundLong = Vector3.Dot(c.GroundVelocity, c.Forward);
-            c.GroundSide = Vector3.Dot(c.GroundVelocity, c.Side);
-            c.GroundUp = Vector3.Dot(c.GroundVelocity, up);
-            c.KLong = 1f / (invMass + Vector3.Dot(c.ArmLong, c.TurnLong) + c.Radius * c.Radius / c.Inertia);
-            c.KSide = 1f / (invMass + Vector3.Dot(c.ArmSide, c.TurnSide));
-            c.KUp = 1f / (invMass + Vector3.Dot(c.ArmUp, c.TurnUp));
+            c.KLong = 1f / (EffectiveInverse(invMass, invI, c.Arm, c.Forward) + c.Radius * c.Radius / c.Inertia);
+            c.KSide = 1f / EffectiveInverse(invMass, invI, c.Arm, c.Side);
+            c.KUp = 1f / EffectiveInverse(invMass, invI, c.Arm, up);
 
             // grip limits from the slips at the start of the step and the load
             rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
@@ -203,30 +188,25 @@ internal sealed class WheelSolver
                 }
                 if (!c.Grounded) continue;
 
-                // the contact point's speed along a direction d: v·d + (w × arm)·d = v·d + w·(arm × d)
-                float slip = c.Spin * c.Radius - (Vector3.Dot(v, c.Forward) + Vector3.Dot(w, c.ArmLong) - c.GroundLong);
+                var rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                float slip = c.Spin * c.Radius - Vector3.Dot(rel, c.Forward);
                 float accL = Math.Clamp(c.AccLong + slip * c.KLong, -c.MaxLong, c.MaxLong);
                 float dL = accL - c.AccLong;
                 c.AccLong = accL;
-                v += c.Forward * (dL * invMass);
-                w += c.TurnLong * dL;
+                Apply(ref v, ref w, invMass, invI, c.Arm, c.Forward * dL);
                 c.Spin -= dL * c.Radius / c.Inertia;
 
-                float lateral = Vector3.Dot(v, c.Side) + Vector3.Dot(w, c.ArmSide) - c.GroundSide;
-                float accS = Math.Clamp(c.AccSide - lateral * c.KSide, -c.MaxSide, c.MaxSide);
-                float dS = accS - c.AccSide;
-                v += c.Side * (dS * invMass);
-                w += c.TurnSide * dS;
+                rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                float accS = Math.Clamp(c.AccSide - Vector3.Dot(rel, c.Side) * c.KSide, -c.MaxSide, c.MaxSide);
+                Apply(ref v, ref w, invMass, invI, c.Arm, c.Side * (accS - c.AccSide));
                 c.AccSide = accS;
 
                 if (c.Bottomed)
                 {
                     // the suspension is at its stop: the wheel takes whatever keeps the body from sinking further
-                    float sinking = Vector3.Dot(v, c.Up) + Vector3.Dot(w, c.ArmUp) - c.GroundUp;
-                    float accU = MathF.Max(0f, c.AccUp - sinking * c.KUp);
-                    float dU = accU - c.AccUp;
-                    v += c.Up * (dU * invMass);
-                    w += c.TurnUp * dU;
+                    rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                    float accU = MathF.Max(0f, c.AccUp - Vector3.Dot(rel, c.Up) * c.KUp);
+                    Apply(ref v, ref w, invMass, invI, c.Arm, c.Up * (accU - c.AccUp));
                     c.AccUp = accU;
                 }
             }
@@ -357,6 +337,13 @@ internal sealed class WheelSolver
             }
         }
         for (int i = 0; i < n; i++) shares[i] = 1f / n;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float EffectiveInverse(float invMass, in JSymmetricMatrix invI, Vector3 arm, Vector3 dir)
+    {
+        var rxd = Vector3.Cross(arm, dir);
+        return invMass + Vector3.Dot(rxd, JitterMath.Mul(invI, rxd));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
