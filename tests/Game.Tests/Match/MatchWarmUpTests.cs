@@ -23,7 +23,7 @@ public class MatchWarmUpTests
         { "quiet from the start, an early death: the least it plays", _ => false, 100, MatchWarmUp.MatchFrames },
         { "quiet, a late death", _ => false, 1500, 1500 },
         { "compiling now and then until 2000", f => f <= 2000 && f % 250 == 0, 700, 2000 + MatchWarmUp.QuietFrames },
-        { "each compile starts the quiet frames again", f => f == 650 || f == 900, 200, 900 + MatchWarmUp.QuietFrames },
+        { "each compile starts the quiet frames again", f => f == 450 || f == 700, 200, 700 + MatchWarmUp.QuietFrames },
         { "never quiet: the cap", f => f % 50 == 0, 300, MatchWarmUp.MaxMatchFrames },
         { "quiet but no car dies: the cap", _ => false, 0, MatchWarmUp.MaxMatchFrames },
     };
@@ -32,7 +32,8 @@ public class MatchWarmUpTests
     [MemberData(nameof(Matches))]
     public void The_warm_up_ends_once_its_match_has_had_a_death_and_then_compiled_nothing_for_a_while(string name, Func<int, bool> compilesIn, int firstDeath, int expected)
     {
-        Assert.True(EndFrame(compilesIn, firstDeath) == expected, name);
+        int ended = EndFrame(compilesIn, firstDeath);
+        Assert.True(ended == expected, $"{name}: ended in frame {ended}, not {expected}");
     }
 
     [Fact]
