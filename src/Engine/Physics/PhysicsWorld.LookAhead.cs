@@ -304,8 +304,8 @@ public sealed partial class PhysicsWorld
 
     private static bool Open(in WorldBox a, in WorldBox b, Vector3 axis, Vector3 between, Vector3 relative, Vector3 turn)
     {
-        float ra = a.Half.X * MathF.Abs(Vector3.Dot(axis, a.X)) + a.Half.Y * MathF.Abs(Vector3.Dot(axis, a.Y)) + a.Half.Z * MathF.Abs(Vector3.Dot(axis, a.Z));
-        float rb = b.Half.X * MathF.Abs(Vector3.Dot(axis, b.X)) + b.Half.Y * MathF.Abs(Vector3.Dot(axis, b.Y)) + b.Half.Z * MathF.Abs(Vector3.Dot(axis, b.Z));
+        float ra = Extent(a, axis);
+        float rb = Extent(b, axis);
         float gap = MathF.Abs(Vector3.Dot(between, axis)) - ra - rb;
         float motion = MathF.Abs(Vector3.Dot(relative, axis)) + Vector3.Dot(Vector3.Abs(axis), turn);
         return gap <= motion;
@@ -333,10 +333,14 @@ public sealed partial class PhysicsWorld
     {
         float length = axis.Length();
         if (length < 1e-3f) return true;
-        float ra = a.Half.X * MathF.Abs(Vector3.Dot(axis, a.X)) + a.Half.Y * MathF.Abs(Vector3.Dot(axis, a.Y)) + a.Half.Z * MathF.Abs(Vector3.Dot(axis, a.Z));
-        float rb = b.Half.X * MathF.Abs(Vector3.Dot(axis, b.X)) + b.Half.Y * MathF.Abs(Vector3.Dot(axis, b.Y)) + b.Half.Z * MathF.Abs(Vector3.Dot(axis, b.Z));
+        float ra = Extent(a, axis);
+        float rb = Extent(b, axis);
         return MathF.Abs(Vector3.Dot(between, axis)) + IntersectDepth * length < ra + rb;
     }
+
+    /// <summary>Half the box's extent along an axis (times the axis's length).</summary>
+    private static float Extent(in WorldBox b, Vector3 axis) =>
+        b.Half.X * MathF.Abs(Vector3.Dot(axis, b.X)) + b.Half.Y * MathF.Abs(Vector3.Dot(axis, b.Y)) + b.Half.Z * MathF.Abs(Vector3.Dot(axis, b.Z));
 
     /// <summary>How far a box reaches from a body's centre of mass.</summary>
     private static float Reach(in JBoundingBox box, in JVector centre) =>
