@@ -51,6 +51,9 @@ public static class CarMatchPerf
         // what the cars are doing frame by frame (outside the frames' times), so a run that drives badly shows
         var cars = EngineObject.FindObjectsOfType<Game.Cars.CarController>();
         var states = new long[Enum.GetValues<Game.Cars.CarController.FSM>().Length];
+        // which frames allocate: those in which a car dies, those in which one comes back, and the rest
+        var wasAlive = cars.Select(c => c.IsAlive).ToArray();
+        int deaths = 0, comebacks = 0, allocating = 0, allocatingAtDeath = 0, allocatingAtComeback = 0;
         for (int f = 0; f < frames; f++)
         {
             long before = physics.StepCount;
@@ -61,7 +64,21 @@ public static class CarMatchPerf
             times[f] = Stopwatch.GetTimestamp() - t0;
             cpu[f] = Engine.Raylib.ThreadCpuClock.NowNs() - c0;
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
-            foreach (var car in cars) states[(int)car.State]++;
+            int deathsNow = 0, comebacksNow = 0;
+            for (int c = 0; c < cars.Count; c++)
+            {
+                var car = cars[c];
+                states[(int)car.State]++;
+                if (car.IsAlive != wasAlive[c]) { if (car.IsAlive) comebacksNow++; else deathsNow++; wasAlive[c] = car.IsAlive; }
+            }
+            deaths += deathsNow;
+            comebacks += comebacksNow;
+            if (bytes[f] > 0)
+            {
+                allocating++;
+                if (deathsNow > 0) allocatingAtDeath++;
+                else if (comebacksNow > 0) allocatingAtComeback++;
+            }
             gameTicks += times[f];
             gameCpu += cpu[f];
             gameBytes += bytes[f];
@@ -96,6 +113,7 @@ public static class CarMatchPerf
         if (sampler != null)
             foreach (var (type, count) in sampler.Top(12)) Console.WriteLine($"    sampled {count,4} x {type}");
         Console.WriteLine($"  allocated per frame   : {gameBytes / (double)frames:F1} B mean, {bytes[frames / 2]} B median, {100.0 * quiet / frames:F1}% of frames allocate nothing ({GC.CollectionCount(0) - gc0} gen-0 collections)");
+        Console.WriteLine($"  allocating frames     : {allocating} of {frames}: {allocatingAtDeath} with a death ({deaths} deaths), {allocatingAtComeback} with a comeback ({comebacks} comebacks), {allocating - allocatingAtDeath - allocatingAtComeback} others");
         Console.WriteLine($"  physics step          : library {library:F3} ms, game-side work {gameSide:F3} ms (per step; the step is {100.0 * (library + gameSide) * steps / ms(gameTicks):F0}% of the frames)");
         var ours = new List<string>();
         for (int k = 0; k < stage0.Length; k++) ours.Add($"{(PhysicsWorld.Stage)k} {stageMs[k]:F3}");

@@ -40,7 +40,7 @@ public static class FairFightRun
         bool passive = args.Contains("passive");
         var arenas = Arenas.Where(a => args.Contains(a)).DefaultIfEmpty().All(a => a == null) ? Arenas : Arenas.Where(a => args.Contains(a)).ToArray();
         Log.Echo = false;
-        Console.WriteLine($"fair fight: {perArena} matches per arena, the player {(passive ? "standing still" : "driven by the pursuit driver")}; load {LoadAverage()}");
+        Console.WriteLine($"fair fight: {perArena} matches per arena, the player {(passive ? "standing still" : "driven by the pursuit driver")}; {BenchMachine.Load()}");
         var all = new List<Result>();
         foreach (var arena in arenas)
         {
@@ -59,11 +59,6 @@ public static class FairFightRun
                           $"kills {rows.Average(r => r.Kills):F2}/match ({rows.Count(r => r.Kills > 0)} of {rows.Count} with a kill), " +
                           $"off wheels {rows.Average(r => r.OffWheels) * 100:F1} % (on a side or roof {rows.Average(r => r.Tipped) * 100:F1} %, longest {rows.Max(r => r.LongestTipped):F1} s), " +
                           $"respawns {rows.Average(r => r.Respawns):F1}/match, AI on one car with {ShareFromAlive}+ alive: max {rows.Max(r => r.MaxShare) * 100:F0} % (mean of the largest {rows.Average(r => r.MeanShare) * 100:F0} %, over a third {rows.Average(r => r.OverAThird) * 100:F1} % of the time), at any count max {rows.Max(r => r.MaxShareAnyCount) * 100:F0} %");
-    }
-
-    private static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; } catch (IOException) { return "?"; }
     }
 
     private static Result Match(string arena, int seed, bool passive)

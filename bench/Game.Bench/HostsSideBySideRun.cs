@@ -17,8 +17,8 @@ namespace Game.Bench;
 /// plays until the runtime has compiled what a match uses, so no count pays for the compiling; then every count runs
 /// three times: all hosts warm up, wait at a barrier, and run the same number of 1/60 s frames at once. The baseline
 /// is the same match alone (one host). Prints each run's total frames per second, each host's game time per wall
-/// time, how the total scales against one host's best, and the machine's load (other work on the machine shows in
-/// the figures).
+/// time, how the total scales against one host's middle run (and its best), the collections and bytes of the timed
+/// frames, and the machine's load (other work on the machine shows in the figures).
 /// Run: <c>dotnet run -c Release --project bench/Game.Bench -- hosts [seconds per host, at least 10] [largest count] [seed]</c>.
 /// </summary>
 public static class HostsSideBySideRun
@@ -41,27 +41,34 @@ public static class HostsSideBySideRun
             int warmUp = BenchMachine.WarmUp(() => warm.Step(Frame), 600, maxFrames: 12000);
             Console.WriteLine($"  warm-up: one host, {warmUp} frames, until nothing more was compiled");
         }
-        double one = 0;
+        double one = 0, oneBest = 0;
         for (int n = 1; n <= largest; n *= 2)
         {
             var totals = new List<double>();
-            int alive = 0;
+            int alive = 0, collections = 0;
+            long allocated = 0;
             for (int run = 0; run < Runs; run++)
             {
-                var (wall, left) = RunHosts(n, frames, seed);
+                var (wall, left, gcs, bytes) = RunHosts(n, frames, seed);
+                collections += gcs;
+                allocated += bytes;
                 totals.Add(n * frames / wall);
                 alive = left;
             }
             double best = totals.Max();
-            if (n == 1) one = best;
+            // one match's throughput is the middle of its three runs: a single host's runs spread by up to a third on
+            // this machine (which core, what else runs), and scaling against its luckiest run would measure the luck
+            if (n == 1) { one = totals.OrderBy(t => t).ElementAt(Runs / 2); oneBest = best; }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {n} host{(n == 1 ? " " : "s")}: {string.Join(" / ", totals.Select(t => t.ToString("F0", CultureInfo.InvariantCulture)))} frames/s in all ({Runs} runs), " +
-                $"best {best / n / 60.0:F1}x real time per host, scaling {string.Join(" / ", totals.Select(t => (t / one).ToString("F2", CultureInfo.InvariantCulture)))} against one host's best ({alive} cars alive at the end)"));
+                $"best {best / n / 60.0:F1}x real time per host, scaling {string.Join(" / ", totals.Select(t => (t / one).ToString("F2", CultureInfo.InvariantCulture)))} against one host's middle run " +
+                $"({string.Join(" / ", totals.Select(t => (t / oneBest).ToString("F2", CultureInfo.InvariantCulture)))} against its best; {alive} cars alive at the end; " +
+                $"{collections} collections in the timed frames, {allocated / (double)(Runs * n * frames):F0} B a frame)"));
         }
         Console.WriteLine($"  after: {BenchMachine.Load()}");
     }
 
-    private static (double wall, int alive) RunHosts(int n, int frames, int seed)
+    private static (double wall, int alive, int collections, long allocated) RunHosts(int n, int frames, int seed)
     {
         using var ready = new Barrier(n + 1);
         var done = new CountdownEvent(n);
@@ -75,20 +82,24 @@ public static class HostsSideBySideRun
                 ready.SignalAndWait();   // everyone warmed up
                 ready.SignalAndWait();   // the clock starts
                 host.Step(frames, Frame);
+                done.Signal();           // the clock stops; the count below is read after the threads end
                 Interlocked.Add(ref alive, EngineObject.FindObjectsOfType<CarController>().Count(c => c.IsAlive));
-                done.Signal();
             }, 16 << 20) { IsBackground = true, Name = "host " + i };
             threads.Add(t);
             t.Start();
         }
         ready.SignalAndWait();
         GC.Collect();
+        int gcs = GC.CollectionCount(0);
+        long bytes = GC.GetTotalAllocatedBytes(precise: true);
         long t0 = Stopwatch.GetTimestamp();
         ready.SignalAndWait();
         done.Wait();
         double wall = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
+        gcs = GC.CollectionCount(0) - gcs;
+        bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes;
         foreach (var t in threads) t.Join();
-        return (wall, alive);
+        return (wall, alive, gcs, bytes);
     }
 
     /// <summary>A host playing the bowl's match from its release, past the first seconds of JIT and set-up.</summary>

@@ -167,6 +167,9 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Adds the components of a type on this object and below to a list, making no array.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class => CollectInChildren(into, includeInactive);
+
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

@@ -29,6 +29,18 @@ public abstract class Collider : Component
     [NonSerialized] internal long impulseStep = -1;
     [NonSerialized] internal JRigidBody? staticBody;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
+    /// <summary>The centre of mass (in the body object's space) that the shapes' placement is relative to.</summary>
+    [NonSerialized] internal Vector3 shapesCom;
+    // the shapes last taken off, kept to be put back when the collider returns to the same place on a body
+    [NonSerialized] internal List<RigidBodyShape>? spareShapes;
+    [NonSerialized] internal Matrix4x4 sparePlacement;
+    [NonSerialized] internal Rigidbody? spareBody;
+    [NonSerialized] internal Vector3 spareCom;
+    [NonSerialized] internal int spareVersion = -1;
+    /// <summary>Counts changes of what the shapes are made from (size, centre, trigger flag, mesh, ...).</summary>
+    [NonSerialized] internal int shapeVersion;
+    /// <summary>The <see cref="shapeVersion"/> the current shapes were made at.</summary>
+    [NonSerialized] internal int shapesVersion = -1;
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal Matrix4x4 placement;
     [NonSerialized] internal int placementStamp;
@@ -158,6 +170,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shapes after a size, centre or trigger change.</summary>
     protected virtual void OnShapeChanged()
     {
+        shapeVersion++;
         if (registered) world!.Rebuild(this);
     }
 }

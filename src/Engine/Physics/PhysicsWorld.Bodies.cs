@@ -27,12 +27,14 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (rb.registered || disposed) return;
-        var b = Jitter.CreateRigidBody();
+        var parked = TakeParkedBody();
+        var b = parked ?? Jitter.CreateRigidBody();
         b.Tag = rb;
         rb.world = this;
         rb.body = b;
         rb.registered = true;
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (parked != null) b.SetActivationState(true);
         b.AffectedByGravity = rb.UseGravity;
         b.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         b.EnableCcd = Rigidbody.SweepsPath(rb.CollisionDetectionMode);
@@ -73,12 +75,15 @@ public sealed partial class PhysicsWorld
         foreach (var j in joints)
             if (j.Uses(rb)) DropConstraint(j);
         rb.registered = false;
-        var own = rb.zones.Count > 0 ? rb.colliders.Concat(rb.zones).ToArray() : rb.colliders.ToArray();
-        var wheels = rb.wheels.ToArray();
+        var own = RentColliders();
+        own.AddRange(rb.colliders);
+        own.AddRange(rb.zones);
+        var wheels = RentWheels();
+        wheels.AddRange(rb.wheels);
         foreach (var c in own) { Unregister(c, forget: false); }
         foreach (var w in wheels) { Unregister(w, forget: false); }
         bodies.Remove(rb);
-        Jitter.Remove(rb.body!);
+        ParkBody(rb.body!);
         rb.body = null;
         foreach (var c in own)
         {
@@ -86,7 +91,33 @@ public sealed partial class PhysicsWorld
             else { contacts.Forget(c); triggerTracker.Forget(c); }
         }
         foreach (var w in wheels) if (StillLive(w)) Register(w);
+        ReturnColliders(own);
+        ReturnWheels(wheels);
     }
+
+    /// <summary>The most library bodies kept out of play for reuse.</summary>
+    private const int MostParkedBodies = 64;
+
+    /// <summary>
+    /// Takes a body that went out of play (its shapes and joints are gone already): it stays in the library's world,
+    /// static, asleep and shapeless, so the next body made (a part knocked off, a wreck's piece) takes it with the
+    /// storage it grew instead of a new one.
+    /// </summary>
+    private void ParkBody(JRigidBody b)
+    {
+        if (parkedBodies.Count >= MostParkedBodies || b.Shapes.Count > 0 || b.Constraints.Count > 0)
+        {
+            Jitter.Remove(b);
+            return;
+        }
+        b.Tag = null;
+        b.MotionType = MotionType.Static;
+        b.ClearContactCache();
+        parkedBodies.Push(b);
+    }
+
+    /// <summary>A parked body (at rest: going static cleared its velocities) for the caller to set up as a body again, or null.</summary>
+    private JRigidBody? TakeParkedBody() => parkedBodies.Count > 0 ? parkedBodies.Pop() : null;
 
     private void InsertByDepth(Rigidbody rb)
     {
@@ -124,6 +155,7 @@ public sealed partial class PhysicsWorld
                     else needsRebuild = true;
                 }
                 if (needsRebuild) PlaceShapes(c, rb);
+                else c.shapesCom = newCom;
             }
             foreach (var z in rb.zones) PlaceShapes(z, rb);
             var rot = b.Orientation.ToN();

@@ -143,9 +143,15 @@ public sealed partial class PhysicsWorld
         var placement = PlacementOf(c, rb);
         c.placement = placement;
         c.placementStamp = PlacementStamp(c, rb);
-        var toBody = rb != null ? placement * Matrix4x4.CreateTranslation(-rb.localCom) : placement;
-        try { c.BuildShapes(c.shapes, toBody); }
-        catch (Exception e) { Log.Exception(e, c); c.shapes.Clear(); }
+        var com = rb != null ? rb.localCom : Vector3.Zero;
+        if (!TakeSpareShapes(c, rb, placement, com))
+        {
+            var toBody = rb != null ? placement * Matrix4x4.CreateTranslation(-rb.localCom) : placement;
+            try { c.BuildShapes(c.shapes, toBody); }
+            catch (Exception e) { Log.Exception(e, c); c.shapes.Clear(); }
+        }
+        c.shapesCom = com;
+        c.shapesVersion = c.shapeVersion;
         if (c.isZone)
         {
             // a zone's shapes stay off the body: they give its box, its inertia and what queries test
@@ -159,6 +165,43 @@ public sealed partial class PhysicsWorld
             b.AddShape(s, MassInertiaUpdateMode.Preserve);
             shapeMap[s.ShapeId] = (IColliderShape)s;
         }
+    }
+
+    /// <summary>
+    /// Puts back the shapes the collider had when it was last taken off, if it is made of the same and sits in the same
+    /// place on its body: a part switched off and on again, or a wreck brought back, makes no new shapes. A shift of
+    /// the body's centre of mass moves them; a box that sat at the old centre is made anew.
+    /// </summary>
+    private static bool TakeSpareShapes(Collider c, Rigidbody? rb, in Matrix4x4 placement, Vector3 com)
+    {
+        if (c.spareShapes == null || c.spareShapes.Count == 0) return false;
+        bool fits = c.spareBody == rb && c.spareVersion == c.shapeVersion && SamePlacement(c.sparePlacement, placement);
+        var shift = c.spareCom - com;
+        bool moved = shift.LengthSquared() > 1e-14f;
+        if (fits && moved)
+            foreach (var s in c.spareShapes)
+                if (s is not ColliderShape) { fits = false; break; }
+        if (!fits)
+        {
+            c.spareShapes.Clear();
+            return false;
+        }
+        foreach (var s in c.spareShapes)
+        {
+            if (moved && s is ColliderShape cs) cs.Translation = (cs.Translation.ToN() + shift).ToJ();
+            c.shapes.Add(s);
+        }
+        c.spareShapes.Clear();
+        return true;
+    }
+
+    private static bool SamePlacement(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float eps = 1e-5f;
+        for (int r = 0; r < 4; r++)
+            for (int k = 0; k < 4; k++)
+                if (MathF.Abs(a[r, k] - b[r, k]) > eps) return false;
+        return true;
     }
 
     /// <summary>Works out a zone's box in its body's frame from its shapes.</summary>
@@ -191,6 +234,7 @@ public sealed partial class PhysicsWorld
         rb.zoneReach = reach;
     }
 
+    /// <summary>Takes a collider's shapes off its body; they are kept as its spare shapes.</summary>
     private void RemoveShapes(Collider c)
     {
         if (c.shapes.Count == 0) return;
@@ -199,6 +243,17 @@ public sealed partial class PhysicsWorld
         {
             shapeMap.Remove(s.ShapeId);
             if (b != null && s.RigidBody == b) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.spareShapes?.Clear();
+        bool free = true;
+        foreach (var s in c.shapes) free &= s.RigidBody == null;
+        if (free)
+        {
+            c.spareBody = c.attached;
+            (c.spareShapes ??= new List<RigidBodyShape>(c.shapes.Count)).AddRange(c.shapes);
+            c.sparePlacement = c.placement;
+            c.spareCom = c.shapesCom;
+            c.spareVersion = c.shapesVersion;
         }
         c.shapes.Clear();
     }

@@ -85,18 +85,22 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts a body onto the one it is fixed to: its colliders and mass join that body, its own leaves the world.</summary>
     private void Weld(Joint j, Rigidbody own, Rigidbody other)
     {
-        var cols = own.colliders.ToArray();
-        var wheels = own.wheels.ToArray();
+        var cols = RentColliders();
+        cols.AddRange(own.colliders);
+        var wheels = RentWheels();
+        wheels.AddRange(own.wheels);
         foreach (var c in cols) Unregister(c, forget: false);
         foreach (var w in wheels) Unregister(w, forget: false);
         bodies.Remove(own);
-        Jitter.Remove(own.body!);
+        ParkBody(own.body!);
         own.body = null;
         own.weldedTo = other;
         other.weldedChildren.Add(own);
         j.weldedBody = own;
         foreach (var c in cols) if (StillLive(c)) Register(c);
         foreach (var w in wheels) if (StillLive(w)) Register(w);
+        ReturnColliders(cols);
+        ReturnWheels(wheels);
         UpdateMass(other);
     }
 

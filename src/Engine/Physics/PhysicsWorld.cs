@@ -32,6 +32,16 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly HashSet<(int, int)> ignoredPairs = new();
     private readonly HashSet<(ulong, ulong)> jointPairs = new();
     private readonly List<Collider> scratchColliders = new();
+    // library bodies of bodies that went, kept out of play for the next body made (see ParkBody)
+    private readonly Stack<JRigidBody> parkedBodies = new();
+    // lists lent to the code that moves colliders between bodies (it may run inside itself), so that it makes none
+    private readonly Stack<List<Collider>> spareColliderLists = new();
+    private readonly Stack<List<WheelCollider>> spareWheelLists = new();
+
+    private List<Collider> RentColliders() => spareColliderLists.Count > 0 ? spareColliderLists.Pop() : new List<Collider>();
+    private void ReturnColliders(List<Collider> list) { list.Clear(); spareColliderLists.Push(list); }
+    private List<WheelCollider> RentWheels() => spareWheelLists.Count > 0 ? spareWheelLists.Pop() : new List<WheelCollider>();
+    private void ReturnWheels(List<WheelCollider> list) { list.Clear(); spareWheelLists.Push(list); }
     private bool disposed;
 
     static PhysicsWorld()
@@ -90,7 +100,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     }
 
     /// <summary>Number of bodies in the world, scenery included (the library's fixed world anchor not counted).</summary>
-    public int BodyCount => Jitter.RigidBodies.Count - 1;
+    public int BodyCount => Jitter.RigidBodies.Count - 1 - parkedBodies.Count;
 
     /// <summary>Number of bodies that are awake.</summary>
     public int ActiveBodyCount => Jitter.RigidBodies.ActiveCount;

@@ -344,7 +344,7 @@ public class CarAgent : Agent
         DebugEx.Log("AI", "<color=#FFD700>AI: </color>Take Reward: 1000");
     }
 
-    /// <summary>Rammed an enemy for a base damage.</summary>
+    /// <summary>Rammed an enemy: a reward by what the ram cost it.</summary>
     public void OnHitEnemy(float damageCount)
     {
         float r = 0.0001f * damageCount;

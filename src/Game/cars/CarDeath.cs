@@ -13,6 +13,8 @@ internal sealed class CarDeath
     private readonly CarBody body;
     private readonly CarRecovery recovery;
     private readonly List<Collider> collidersOffAtDeath = new();
+    private readonly List<Collider> carColliders = new();
+    private DieEffectManger? dieEffect;
     private bool frozenWreck;
 
     public CarDeath(CarController car, CarBody body, CarRecovery recovery)
@@ -108,7 +110,12 @@ internal sealed class CarDeath
         if (die != null) die.Revive();
     }
 
-    private DieEffectManger? DieEffect() => car.Transform.Find("DieEffectManger")?.GetComponent<DieEffectManger>();
+    private DieEffectManger? DieEffect()
+    {
+        if (dieEffect == null || dieEffect.Transform.Parent != car.Transform)
+            dieEffect = car.Transform.Find("DieEffectManger")?.GetComponent<DieEffectManger>();
+        return dieEffect;
+    }
 
     /// <summary>
     /// A dead car is a wreck that nothing drives onto: the colliders still on the car go off and its body is frozen
@@ -117,12 +124,14 @@ internal sealed class CarDeath
     private void FreezeWreck()
     {
         collidersOffAtDeath.Clear();
-        foreach (var c in car.GetComponentsInChildren<Collider>())
+        car.GetComponentsInChildren(carColliders);
+        foreach (var c in carColliders)
         {
             if (!c.Enabled || !IsOnThisCar(c)) continue;
             c.Enabled = false;
             collidersOffAtDeath.Add(c);
         }
+        carColliders.Clear();
         if (body.Present)
         {
             body.Stop();

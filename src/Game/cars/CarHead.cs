@@ -52,11 +52,11 @@ public class CarHead : Behaviour
     public float ramLift = 0.3f;
     /// <summary>Class multiplier of the current ram.</summary>
     [NonSerialized] public float damageMulti = 1f;
-    /// <summary>Raised with half the damage after a weak ram.</summary>
+    /// <summary>Raised with half what the ram cost (<see cref="lastRamDamage"/>) after a weak ram.</summary>
     public event Action<float>? onWeakHit;
-    /// <summary>Raised with the damage after a normal ram.</summary>
+    /// <summary>Raised with what the ram cost after a normal ram.</summary>
     public event Action<float>? onNormlHit;
-    /// <summary>Raised with 1.5 times the damage after a heavy ram.</summary>
+    /// <summary>Raised with 1.5 times what the ram cost after a heavy ram.</summary>
     public event Action<float>? onHeavyHit;
 
     /// <summary>The car this head belongs to.</summary>
@@ -134,7 +134,8 @@ public class CarHead : Behaviour
         bool accepted = target.CalculateDamage(lastRamDamage, direction, Force * damageMulti, GameObject, Transform.Position, _controller);
         if (!accepted) return;
 
-        _controller.OnHitEnemy(Damage);
+        // the bookkeeping counts what the ram cost, so a scrape counts for less than a full ram
+        _controller.OnHitEnemy(lastRamDamage);
         onCarHit.Invoke();
         if (struckCar != null) _controller.onHitCar.Invoke(struckCar.GameObject);
 
@@ -144,14 +145,14 @@ public class CarHead : Behaviour
         {
             case DamageType.Weak:
                 damageMulti = 0.5f;
-                onWeakHit?.Invoke(Damage * 0.5f);
+                onWeakHit?.Invoke(lastRamDamage * 0.5f);
                 break;
             case DamageType.Normal:
-                onNormlHit?.Invoke(Damage * damageMulti);
+                onNormlHit?.Invoke(lastRamDamage * damageMulti);
                 break;
             default:
                 damageMulti = 1.5f;
-                onHeavyHit?.Invoke(Damage * 1.5f);
+                onHeavyHit?.Invoke(lastRamDamage * 1.5f);
                 break;
         }
 

@@ -15,7 +15,7 @@ internal sealed class CarRamHits
     /// <summary>The registered ram head, if any.</summary>
     public CarHead? Head { get; private set; }
 
-    /// <summary>Raised with the ram's base damage after the head dealt a ram that cost the victim health.</summary>
+    /// <summary>Raised with what the ram cost (its share of the base damage by the closing speed) after the head dealt a ram that cost the victim health.</summary>
     public Action<float>? HitEnemy;
 
     /// <summary>Makes a head the car's own and follows its hit classes.</summary>

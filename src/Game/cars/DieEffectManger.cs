@@ -75,10 +75,11 @@ public class DieEffectManger : Behaviour
         {
             var piece = addRigAndColliderObj[i];
             if (piece == null) continue;
-            var body = piece.GetComponent<Rigidbody>();
-            if (body != null) DestroyImmediate(body);
+            // the collider first: without it the body leaves nothing behind to be made into scenery
             var col = piece.GetComponent<CapsuleCollider>();
             if (col != null) DestroyImmediate(col);
+            var body = piece.GetComponent<Rigidbody>();
+            if (body != null) DestroyImmediate(body);
             if (i < piecePoses.Length && piecePoses[i].parent != null)
             {
                 piece.Transform.SetParent(piecePoses[i].parent, false);

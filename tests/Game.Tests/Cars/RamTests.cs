@@ -30,13 +30,15 @@ public class RamTests
     [Theory]
     // a full ram (30 and faster) costs 22 of 100, a quarter of an equal car's health; a third of the speed a ninth of
     // that
-    [InlineData(5f, DamageType.Weak, 2f, 0.611f)]
-    [InlineData(9.99f, DamageType.Weak, 2f, 2.440f)]
-    [InlineData(10f, DamageType.Normal, 4f, 2.444f)]
-    [InlineData(29.99f, DamageType.Normal, 4f, 21.985f)]
-    [InlineData(30f, DamageType.Heavy, 6f, 22f)]
-    [InlineData(35f, DamageType.Heavy, 6f, 22f)]
-    public void A_ram_deals_damage_by_the_square_of_the_closing_speed_and_is_classed_by_the_rammers_speed(float speed, DamageType type, float classed, float lost)
+    // the hit events and the damage-dealt count carry what the ram cost (a class event scales it by the class: half
+    // for a weak ram, 1.5 times for a heavy one), so a scrape counts for far less than a full ram
+    [InlineData(5f, DamageType.Weak, 0.5f, 0.611f)]
+    [InlineData(9.99f, DamageType.Weak, 0.5f, 2.440f)]
+    [InlineData(10f, DamageType.Normal, 1f, 2.444f)]
+    [InlineData(29.99f, DamageType.Normal, 1f, 21.985f)]
+    [InlineData(30f, DamageType.Heavy, 1.5f, 22f)]
+    [InlineData(35f, DamageType.Heavy, 1.5f, 22f)]
+    public void A_ram_deals_damage_by_the_square_of_the_closing_speed_and_is_classed_by_the_rammers_speed(float speed, DamageType type, float classScale, float lost)
     {
         var (w, rammer, victim) = Pair();
         using var _ = w;
@@ -52,9 +54,12 @@ public class RamTests
         head.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
 
         Assert.Equal(100f - lost, victim.Health, 2);
-        Assert.Equal(BaseDamage, dealt);
+        Assert.Equal(lost, dealt, 2);
+        Assert.Equal(head.lastRamDamage, dealt);
         string name = type switch { DamageType.Weak => "weak", DamageType.Heavy => "heavy", _ => "normal" };
-        Assert.Equal(new[] { (name, classed) }, classes);
+        var single = Assert.Single(classes);
+        Assert.Equal(name, single.name);
+        Assert.Equal(lost * classScale, single.damage, 2);
         Assert.Equal(type, rammer.currentDamagedType);
         // the number the player sees is what the ram cost
         Assert.Equal("+" + (int)MathF.Round(lost), DamageCountTextHinter.Instance!.damageCountText!.Text);
