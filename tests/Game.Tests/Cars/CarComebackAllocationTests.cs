@@ -13,31 +13,46 @@ public class CarComebackAllocationTests
         using var w = new CarWorld((0f, 0f, 0f), (10f, 0f, 0f));
         var car = w.Cars[0];
         var die = car.Transform.Find("DieEffectManger")!.GetComponent<DieEffectManger>()!;
-        long death = 0, wreck = 0, comeback = 0;
+        // each frame of the last life that allocated: what it was in and how much
+        var allocating = new List<(string stage, int frame, long bytes)>(64);
         for (int life = 0; life < 3; life++)
         {
+            allocating.Clear();
             long before = GC.GetAllocatedBytesForCurrentThread();
             car.GetHitten(150f, Vector3.Zero, 0f, Vector3.Zero, "carhead", null);
             w.Steps(1);
-            death = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating.Add(("death", 0, bytes));
             Assert.False(car.IsAlive);
             Assert.All(die.addRigAndColliderObj, go => Assert.NotNull(go!.GetComponent<Rigidbody>()));
 
-            // as long as a match leaves a wreck before it brings the car back
-            before = GC.GetAllocatedBytesForCurrentThread();
-            w.Seconds(3f);
-            wreck = GC.GetAllocatedBytesForCurrentThread() - before;
+            // the wreck stays as long as a match leaves it before it brings the car back
+            for (int f = 1; f <= 150; f++)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                w.Steps(1);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0) allocating.Add(("wreck", f, bytes));
+            }
 
             before = GC.GetAllocatedBytesForCurrentThread();
             car.ResetCar();
-            w.Seconds(1f);
-            comeback = GC.GetAllocatedBytesForCurrentThread() - before;
+            w.Steps(1);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating.Add(("comeback", 0, bytes));
+            for (int f = 1; f <= 50; f++)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                w.Steps(1);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0) allocating.Add(("driving", f, bytes));
+            }
             Assert.True(car.IsAlive);
         }
         // (the second death still makes a second copy of the explosion, as the first is still showing its smoke) the
         // third time the pieces fall with the collider and body of their first fall, the explosion plays on a copy it
         // made before, the wreck's colliders take back their shapes, and the car drives on as before
-        Assert.Equal((0L, 0L, 0L), (death, wreck, comeback));
+        Assert.Empty(allocating);
         Assert.All(die.addRigAndColliderObj, go => Assert.Null(go!.GetComponent<Rigidbody>()));
         Assert.True(Vector3.Distance(car.StartPosition, car.Transform.Position) < 0.5f);
     }
