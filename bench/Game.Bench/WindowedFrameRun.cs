@@ -45,7 +45,9 @@ public static class WindowedFrameRun
             host.Run(10);
             host.Overlay.Reset();
             logic.Clear();
-            var worst = new List<(double cpu, double logic, double driver)>();
+            var worst = new List<(double cpu, double logic, double driver, double[] stages)>();
+            var stages = new List<double>[(int)DrawStage.Count];
+            for (int k = 0; k < stages.Length; k++) stages[k] = new List<double>(frames);
             var wall = new List<double>();
             for (int f = 0; f < frames; f++)
             {
@@ -54,13 +56,23 @@ public static class WindowedFrameRun
                 double work = (DrawStats.Now() - t0) / 1e6;
                 double wallMs = (System.Diagnostics.Stopwatch.GetTimestamp() - w0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
                 double driver = host.Stats.DriverNs / 1e6;
-                worst.Add((work - driver, logic[^1], driver));
+                var st = new double[stages.Length];
+                for (int k = 0; k < st.Length; k++) stages[k].Add(st[k] = host.Stats.StageNs[k] / 1e6);
+                worst.Add((work - driver, logic[^1], driver, st));
                 wall.Add(wallMs);
             }
             wall.Sort();
             if (Environment.GetEnvironmentVariable("WINDOWED_WORST") == "1")
-                foreach (var w in worst.OrderByDescending(w => w.cpu).Take(6)) Console.WriteLine($"   worst: cpu {w.cpu:0.00} logic {w.logic:0.00} driver {w.driver:0.00}");
+                foreach (var w in worst.OrderByDescending(w => w.cpu).Take(6)) Console.WriteLine($"   worst: cpu {w.cpu:0.00} logic {w.logic:0.00} driver {w.driver:0.00}; drawing stages {string.Join(" ", w.stages.Select(x => x.ToString("0.00", CultureInfo.InvariantCulture)))}");
             logic.Sort();
+            var stageLine = new System.Text.StringBuilder("   drawing stages p50/p99 (ms):");
+            for (int k = 0; k < stages.Length; k++)
+            {
+                stages[k].Sort();
+                stageLine.Append(CultureInfo.InvariantCulture, $" {(DrawStage)k} {stages[k][stages[k].Count / 2]:0.00}/{stages[k][(int)(stages[k].Count * 0.99)]:0.00}");
+            }
+            stageLine.Append(CultureInfo.InvariantCulture, $"; last frame: {host.World3D.DrawnCount} meshes, {host.Particles.DrawnParticles} particles drawn");
+            Console.WriteLine(stageLine);
             Console.WriteLine($"{scene} {(instancing ? "instanced" : "one by one")}: {host.Overlay.Figures()}; " +
                               $"before drawing p50 {logic[logic.Count / 2]:0.00} ms, p99 {logic[(int)(logic.Count * 0.99)]:0.00} ms; " +
                               $"whole frame with the driver p50 {wall[wall.Count / 2]:0.0} ms; {GC.CollectionCount(0) - gcs} collections, {host.Fonts.Rebuilds - rebuilds} font atlas builds");

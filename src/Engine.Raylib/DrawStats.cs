@@ -3,6 +3,24 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
+/// <summary>The stages of drawing a windowed frame, timed apart by <see cref="DrawStats"/>.</summary>
+public enum DrawStage
+{
+    /// <summary>Cameras drawing into their textures.</summary>
+    Offscreen,
+    /// <summary>The main camera's mesh renderers.</summary>
+    World,
+    /// <summary>The main camera's world passes (particles, trails).</summary>
+    WorldPasses,
+    /// <summary>Texts placed on the screen by the scene.</summary>
+    ScreenTexts,
+    /// <summary>The overlay passes (the UI).</summary>
+    Overlay,
+    /// <summary>The developer overlay, captures and the frame's end.</summary>
+    Finish,
+    Count,
+}
+
 /// <summary>
 /// What a windowed frame cost: GL draw calls issued (mesh draws, instanced draws, and the 2D batch's draws, read from
 /// raylib's batch before each flush) and the CPU time the game's thread spent inside the GL driver (draw
@@ -30,8 +48,17 @@ public sealed unsafe class DrawStats : IDisposable
         Rlgl.SetRenderBatchActive(batch);
     }
 
+    /// <summary>The game's own CPU time (the driver's left out) of each drawing stage this frame, in nanoseconds.</summary>
+    public long[] StageNs { get; } = new long[(int)DrawStage.Count];
+
     /// <summary>Starts a frame's counts.</summary>
-    public void BeginFrame() { DrawCalls = 0; DriverNs = 0; }
+    public void BeginFrame() { DrawCalls = 0; DriverNs = 0; Array.Clear(StageNs); }
+
+    /// <summary>A mark to time a stage of drawing from: the thread's CPU time so far without the driver's.</summary>
+    public long StageMark() => Now() - DriverNs;
+
+    /// <summary>Adds the game's own CPU time since <paramref name="mark"/> (<see cref="StageMark"/>) to a stage.</summary>
+    public void EndStage(DrawStage stage, long mark) => StageNs[(int)stage] += StageMark() - mark;
 
     /// <summary>Counts one draw call made directly.</summary>
     public void CountDraw(int calls = 1) => DrawCalls += calls;

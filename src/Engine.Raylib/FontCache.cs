@@ -189,49 +189,27 @@ public sealed unsafe class FontCache : IDisposable
         Ensure(text);
         float scale = size / baseSize, x = 0f, y = 0f;
         Rlgl.CheckRenderBatchLimit(4 * text.Length);
-        Page? bound = null;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = CodepointAt(text, ref i);
             if (cp == '\n') { y += size + 2f; x = 0f; continue; }
             if (!TryGlyph(cp, out var page, out int index)) continue;
-            if (cp != ' ' && cp != '\t')
-            {
-                if (page != bound)
-                {
-                    if (bound != null) Rlgl.End();
-                    Rlgl.SetTexture(page.Font.Texture.Id);
-                    Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                    Rlgl.Normal3f(0f, 0f, 1f);
-                    bound = page;
-                }
-                Quad(page, index, topLeft.X + x, topLeft.Y + y, scale);
-            }
+            if (cp != ' ' && cp != '\t') Quad(page, index, topLeft.X + x, topLeft.Y + y, scale, color);
             x += Advance(page, index) * scale + spacing;
-        }
-        if (bound != null)
-        {
-            Rlgl.End();
-            Rlgl.SetTexture(0);
         }
     }
 
-    // one glyph: its atlas rectangle (with the padding round it) drawn at its offset from the pen
-    private static void Quad(Page page, int index, float penX, float penY, float scale)
+    // one glyph: its atlas rectangle (with the padding round it) drawn at its offset from the pen, as one textured
+    // quad of raylib's batch (the glyphs of one page go on in the same draw)
+    private static void Quad(Page page, int index, float penX, float penY, float scale, Raylib_cs.Color color)
     {
         scale *= page.Norm;
         var rec = page.Recs[index];
         var g = page.Glyphs[index];
         float pad = page.Font.GlyphPadding;
-        float w = page.Font.Texture.Width, h = page.Font.Texture.Height;
-        float x0 = penX + (g.OffsetX - pad) * scale, y0 = penY + (g.OffsetY - pad) * scale;
-        float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
-        float u0 = (rec.X - pad) / w, v0 = (rec.Y - pad) / h, u1 = (rec.X + rec.Width + pad) / w, v1 = (rec.Y + rec.Height + pad) / h;
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dest = new Rectangle(penX + (g.OffsetX - pad) * scale, penY + (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
+        RL.DrawTexturePro(page.Font.Texture, source, dest, Vector2.Zero, 0f, color);
     }
 
     public void Dispose()

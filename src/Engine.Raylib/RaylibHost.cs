@@ -259,23 +259,37 @@ public sealed class RaylibHost : GameHost
         skippedLast = SkipDrawing();
         if (skippedLast) return;
         var reg = RenderRegistry.For(this);
+        long mark = Stats.StageMark();
         RenderOffscreenCameras(reg);
+        Stats.EndStage(DrawStage.Offscreen, mark);
 
-        RL.BeginDrawing();
+        mark = Stats.StageMark();
         var cam = Camera.Main;
+        long driver = DrawStats.Now(); // starting the frame and clearing the screen are the driver's
+        RL.BeginDrawing();
         RL.ClearBackground(cam != null ? RaylibConvert.ToRl(cam.BackgroundColor) : new Raylib_cs.Color(30, 30, 36, 255));
+        Stats.AddDriverSince(driver);
         if (cam != null)
         {
             RL.BeginMode3D(WorldRenderer.ToCamera3D(cam));
-            DrawWorld(cam);
+            World3D.DrawRenderers(reg, cam);
+            Stats.EndStage(DrawStage.World, mark);
+            mark = Stats.StageMark();
+            DrawWorldPasses(cam);
             Stats.Flush();
             RL.EndMode3D();
+            Stats.EndStage(DrawStage.WorldPasses, mark);
         }
         // what follows is screen-space: drawn over the world whatever the world left in the depth buffer
+        mark = Stats.StageMark();
         Stats.Flush();
         Rlgl.DisableDepthTest();
         DrawScreenTexts(reg, overTheUi: false);
+        Stats.EndStage(DrawStage.ScreenTexts, mark);
+        mark = Stats.StageMark();
         foreach (var p in passes) if (p.Phase == RenderPhase.Overlay) Safe(p, cam!);
+        Stats.EndStage(DrawStage.Overlay, mark);
+        mark = Stats.StageMark();
         DrawScreenTexts(reg, overTheUi: true);
         try { Overlay.Update(this); } catch (Exception e) { Log.Exception(e); }
         if (pendingCapture != null)
@@ -294,12 +308,19 @@ public sealed class RaylibHost : GameHost
         long swap = DrawStats.Now();
         RL.EndDrawing(); // the last flush, the buffer swap (and the wait for the display), then the window's events
         Stats.AddDriverSince(swap);
+        Stats.EndStage(DrawStage.Finish, mark);
     }
 
     /// <summary>Draws the 3D world through a camera: the mesh renderers, then the world-phase passes. Call inside BeginMode3D.</summary>
     public void DrawWorld(Camera cam)
     {
         World3D.DrawRenderers(RenderRegistry.For(this), cam);
+        DrawWorldPasses(cam);
+    }
+
+    private void DrawWorldPasses(Camera cam)
+    {
+        if (!cam.DrawEffects) return;
         foreach (var p in passes) if (p.Phase == RenderPhase.World) Safe(p, cam);
     }
 

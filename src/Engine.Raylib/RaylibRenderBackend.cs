@@ -42,12 +42,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         drawing = true;
         try
         {
+            // switching the target, clearing it and switching back are the driver's work (each switch draws what is batched)
+            var stats = host.Stats;
+            stats.Flush();
+            long start = DrawStats.Now();
             RL.BeginTextureMode(target);
             RL.ClearBackground(RaylibConvert.ToRl(camera.BackgroundColor));
             RL.BeginMode3D(WorldRenderer.ToCamera3D(camera));
+            stats.AddDriverSince(start);
             host.DrawWorld(camera);
+            stats.Flush();
+            start = DrawStats.Now();
             RL.EndMode3D();
             RL.EndTextureMode();
+            stats.AddDriverSince(start);
         }
         finally { drawing = false; }
         rt.MarkRendered();
@@ -76,13 +84,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void CaptureScreenshot(string path) => host.ScreenshotNextFrame(path);
 
     /// <summary>
-    /// Draws every enabled camera that has a target texture and whose turn it is (<see cref="Camera.RenderEvery"/>);
-    /// the host calls it before drawing the screen.
+    /// Draws every enabled camera that has a target texture and whose turn it is (<see cref="Camera.RenderEvery"/>,
+    /// and one of the screens showing its picture in view of the main camera: <see cref="Camera.ShownOn"/>); the host
+    /// calls it before drawing the screen.
     /// </summary>
     internal void RenderOffscreenCameras(RenderRegistry reg)
     {
         offscreen.Clear();
-        foreach (var c in reg.Cameras) if (c.TargetTexture != null && c.IsActiveAndEnabled && c.TakeTextureTurn()) offscreen.Add(c);
+        var viewer = Camera.Main;
+        foreach (var c in reg.Cameras) if (c.TargetTexture != null && c.IsActiveAndEnabled && c.TakeTextureTurn(viewer)) offscreen.Add(c);
         offscreen.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var c in offscreen)
         {

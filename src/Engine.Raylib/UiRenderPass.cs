@@ -56,41 +56,73 @@ public sealed class UiRenderPass : IRenderPass
     }
 
     /// <summary>
-    /// Draws the triangles as quads whose last corner repeats (a degenerate second half): the font is drawn with quads
-    /// too, so the batch never switches draw mode and its vertex counts stay aligned.
+    /// Draws the triangles as quads: a rectangle's two triangles (a, b, c and a, c, d, as the UI lays them out) as the
+    /// quad a, b, c, d, any other triangle as a quad whose last corner repeats (a degenerate second half). The font is
+    /// drawn with quads too, so the batch never switches draw mode and its vertex counts stay aligned.
     /// </summary>
     private static void DrawTriangles(RaylibHost host, UiDrawList list, UiDrawCommand c, float h)
     {
         uint tex = Rlgl.GetTextureIdDefault();
         bool flip = false; // render textures are stored upside down
         if (c.Texture != null && host.Textures.TryGet(c.Texture, out var gpu, out flip) && gpu.Id != 0) tex = gpu.Id;
-        int i = c.VertexStart, end = c.VertexStart + c.VertexCount;
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Vertices);
+        int i = c.VertexStart, end = Math.Min(c.VertexStart + c.VertexCount, all.Length);
+        var corner = new Corner(h, flip);
         while (i + 2 < end)
         {
-            int tris = Math.Min((end - i) / 3, 1000);
-            Rlgl.CheckRenderBatchLimit(tris * 4);
+            int quads = Math.Min((end - i) / 3, 1000);
+            Rlgl.CheckRenderBatchLimit(quads * 4);
             Rlgl.SetTexture(tex);
             Rlgl.Begin((int)DrawMode.Quads);
-            for (int t = 0; t < tris; t++)
+            corner.Reset();
+            for (int q = 0; q < quads && i + 2 < end; q++)
             {
-                int k = i + t * 3;
-                Vertex(list.Vertices[k], h, flip);
-                Vertex(list.Vertices[k + 1], h, flip);
-                Vertex(list.Vertices[k + 2], h, flip);
-                Vertex(list.Vertices[k + 2], h, flip);
+                ref readonly var a = ref all[i];
+                ref readonly var b = ref all[i + 1];
+                ref readonly var d = ref all[i + 2];
+                if (i + 5 < end && Same(all[i + 3], a) && Same(all[i + 4], d))
+                {
+                    corner.Put(a); corner.Put(b); corner.Put(d); corner.Put(all[i + 5]);
+                    i += 6;
+                }
+                else
+                {
+                    corner.Put(a); corner.Put(b); corner.Put(d); corner.Put(d);
+                    i += 3;
+                }
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
-            i += tris * 3;
         }
     }
 
-    private static void Vertex(UiVertex v, float h, bool flip)
+    private static bool Same(in UiVertex x, in UiVertex y) => x.Position == y.Position && x.Uv == y.Uv && x.Color == y.Color;
+
+    /// <summary>Hands corners to raylib's batch, the colour only when it changes (the batch keeps the last one).</summary>
+    private struct Corner
     {
-        var (r, g, b, a) = v.Color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(v.Uv.X, flip ? v.Uv.Y : 1f - v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, h - v.Position.Y);
+        private readonly float h;
+        private readonly bool flip;
+        private uint color;
+        private bool hasColor;
+
+        public Corner(float h, bool flip) { this.h = h; this.flip = flip; color = 0; hasColor = false; }
+
+        public void Reset() => hasColor = false;
+
+        public void Put(in UiVertex v)
+        {
+            var (r, g, b, a) = v.Color.ToBytes();
+            uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
+            if (!hasColor || packed != color)
+            {
+                Rlgl.Color4ub(r, g, b, a);
+                color = packed;
+                hasColor = true;
+            }
+            Rlgl.TexCoord2f(v.Uv.X, flip ? v.Uv.Y : 1f - v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, h - v.Position.Y);
+        }
     }
 
     private static void DrawText(RaylibHost host, UiDrawCommand c, float h)

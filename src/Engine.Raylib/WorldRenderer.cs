@@ -18,9 +18,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader shader = new();
     private Raylib_cs.Material material;
     private readonly Raylib_cs.Texture2D defaultTexture;
-    private readonly List<(Renderer r, float dist)> transparent = new();
+    private readonly List<(Renderer r, float dist, SurfaceLook look)> transparent = new();
     private readonly InstancedMeshes instanced = new();
-    private readonly Comparison<(Renderer r, float dist)> farFirst = (a, b) => b.dist.CompareTo(a.dist);
+    private readonly Comparison<(Renderer r, float dist, SurfaceLook look)> farFirst = (a, b) => b.dist.CompareTo(a.dist);
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>Makes the material and lit shader every mesh is drawn with.</summary>
@@ -80,22 +80,26 @@ public sealed unsafe class WorldRenderer : IDisposable
         SetupLights(reg);
         Rlgl.DisableBackfaceCulling();
         var camPos = cam.Transform.Position;
+        var frustum = FrustumPlanes.Of(cam);
+        int mask = cam.CullingMask;
+        // a renderer's size across in pixels is about its bounds' diagonal over its distance times this
+        float smallest = cam.SmallestPixelSize, pixelsPerSlope = smallest > 0f ? cam.PixelSize.Y / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f)) : 0f;
         transparent.Clear();
         DrawnCount = 0;
         foreach (var r in reg.Renderers)
         {
             if (r is not MeshRenderer mr || mr.Mesh == null) continue;
-            if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             var (min, max) = r.WorldBounds;
-            if (!CameraFrustum.Intersects(cam, min, max)) continue;
-            var color = r.ResolveColor("_Color", Color.White);
-            var mat = r.SharedMaterial;
-            if ((mat != null && mat.Transparent) || r.ResolveFloat("_Transparent") > 0.5f || color.a < 0.999f)
+            if (!frustum.Intersects(min, max)) continue;
+            if (smallest > 0f && TooSmall(min, max, camPos, pixelsPerSlope, smallest)) continue;
+            var look = r.Look;
+            if (look.Transparent || look.Color.a < 0.999f)
             {
-                transparent.Add((r, Vector3.DistanceSquared(camPos, r.Transform.Position)));
+                transparent.Add((r, Vector3.DistanceSquared(camPos, r.Transform.Position), look));
                 continue;
             }
-            Draw(mr, color);
+            Draw(mr, look);
         }
         instanced.Flush(Stats);
         if (transparent.Count > 0)
@@ -107,7 +111,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             // only the near faces of a see-through mesh: the z mirror turns the winding, so GL's front faces are the far ones
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
-            foreach (var (r, _) in transparent) Draw((MeshRenderer)r, r.ResolveColor("_Color", Color.White), single: true);
+            foreach (var (r, _, look) in transparent) Draw((MeshRenderer)r, look, single: true);
             Flush();
             Rlgl.SetCullFace(CullBack);
             Rlgl.DisableBackfaceCulling();
@@ -117,27 +121,31 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    private static bool TooSmall(Vector3 min, Vector3 max, Vector3 camPos, float pixelsPerSlope, float smallest)
+    {
+        float across = Vector3.Distance(min, max);
+        float dist = Vector3.Distance((min + max) * 0.5f, camPos);
+        return across * pixelsPerSlope < smallest * dist;
+    }
+
     private void Flush()
     {
         if (Stats != null) Stats.Flush();
         else Rlgl.DrawRenderBatchActive();
     }
 
-    private void Draw(MeshRenderer r, Color color, bool single = false)
+    private void Draw(MeshRenderer r, in SurfaceLook look, bool single = false)
     {
-        var mat = r.SharedMaterial;
-        var emission = r.ResolveColor("_EmissionColor", Color.Black);
-        if (mat?.ClockProperty is { } clock)
-        {
-            float speed = r.ResolveFloat("_PulseSpeed");
-            if (speed != 0f) emission *= 0.5f + 0.5f * MathF.Cos(RenderSettings.GetGlobalFloat(clock) * speed * MathF.Tau);
-        }
+        var color = look.Color;
+        var emission = look.Emission;
+        if (look.Clock is { } clock && look.PulseSpeed != 0f)
+            emission *= 0.5f + 0.5f * MathF.Cos(RenderSettings.GetGlobalFloat(clock) * look.PulseSpeed * MathF.Tau);
         bool flip = false;
         var tex = defaultTexture;
-        var engineTex = r.ResolveTexture("_MainTex");
+        var engineTex = look.MainTexture;
         if (engineTex != null && Textures != null && Textures.TryGet(engineTex, out var t, out flip)) tex = t;
         var world = r.Transform.WorldMatrix;
-        bool unlit = mat != null && mat.Shader == "Unlit";
+        bool unlit = look.Unlit;
         ReadOnlySpan<Matrix4x4> offsets;
         if (!single && Instancing && instanced.Available && engineTex == null)
         {

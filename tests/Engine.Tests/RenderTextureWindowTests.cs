@@ -102,6 +102,37 @@ public class RenderTextureWindowTests
     }
 
     [WindowFact]
+    public void ASmallPictureLeavesOutWhatWouldBeSmallerThanItsSmallestSize()
+    {
+        using var host = OpenWindow(out _);
+        Camera cam = null!;
+        var rt = new RenderTexture(32, 32);
+        host.Scenes.Register("small", _ =>
+        {
+            cam = new GameObject("ScreenCamera").AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            cam.TargetTexture = rt;
+            cam.FieldOfView = 60f;
+            var red = new Material { Color = Color.Red, Shader = "Unlit" };
+            Cube("near", new Vector3(0, 0, 5), red);
+            // 0.05 across at 40 is about a twentieth of a pixel of this picture; 1 across at 40 about one pixel
+            Cube("speck", new Vector3(3, 0, 40), red).Transform.LocalScale = new Vector3(0.05f);
+            Cube("far", new Vector3(-3, 0, 40), red);
+        });
+        host.Scenes.LoadScene("small");
+        host.RunFrame(1f / 60f);
+        Assert.Equal(3, host.World3D.DrawnCount);
+        cam.SmallestPixelSize = 0.5f;
+        host.RunFrame(1f / 60f);
+        Assert.Equal(2, host.World3D.DrawnCount);
+        cam.SmallestPixelSize = 4f;
+        host.RunFrame(1f / 60f);
+        Assert.Equal(1, host.World3D.DrawnCount);
+        var tex = ImageConversion.ReadRenderTexture(rt, TextureFormat.RGBA32);
+        Assert.True(Near(tex.GetPixel(16, 16), 1, 0, 0), $"the near box is still drawn, is {tex.GetPixel(16, 16)}");
+    }
+
+    [WindowFact]
     public void EmissionOverridesAndTransparencyShowInThePicture()
     {
         using var host = OpenWindow(out _);

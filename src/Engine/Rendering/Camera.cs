@@ -24,10 +24,24 @@ public sealed class Camera : Behaviour
     /// screen's rate.
     /// </summary>
     public int RenderEvery = 1;
+    /// <summary>
+    /// The renderers that show this camera's picture (screens in the scene). When any are named, a camera with a
+    /// target texture draws only while one of them is in view of the main camera, and at once when one comes into
+    /// view; none named, it draws whatever is in view.
+    /// </summary>
+    [NonSerialized] public List<Renderer> ShownOn = new();
+    /// <summary>
+    /// Renderers that would come out smaller than this many pixels across in the camera's picture are left out
+    /// (0: none are); a small picture need not draw the bolts of a car across the arena.
+    /// </summary>
+    public float SmallestPixelSize;
+    /// <summary>Whether the camera draws the effects (particles, trails) besides the meshes; a small picture can do without.</summary>
+    public bool DrawEffects = true;
 
     [NonSerialized] private RenderTexture? drawnTexture;
     [NonSerialized] private int drawnSizeVersion;
     [NonSerialized] private int framesSinceDrawn;
+    [NonSerialized] private bool unseen;
 
     protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Cameras.Add(this);
     protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Cameras.Remove(this);
@@ -54,17 +68,36 @@ public sealed class Camera : Behaviour
     /// <summary>
     /// Counts one frame of drawing the target textures: whether this camera draws into its texture this frame. It
     /// does every <see cref="RenderEvery"/> frames, and at once when its texture is new or was resized or released
-    /// (its picture is lost then).
+    /// (its picture is lost then). With <paramref name="viewer"/> given (the main camera), a camera whose picture is
+    /// shown only on <see cref="ShownOn"/> skips the frames on which none of them is in the viewer's sight, and draws
+    /// at once when one comes into it.
     /// </summary>
-    public bool TakeTextureTurn()
+    public bool TakeTextureTurn(Camera? viewer = null)
     {
         var rt = TargetTexture;
         if (rt == null) return false;
-        if (ReferenceEquals(rt, drawnTexture) && rt.SizeVersion == drawnSizeVersion && ++framesSinceDrawn < RenderEvery) return false;
+        if (viewer != null && !IsShownTo(viewer)) { unseen = true; return false; }
+        bool fresh = unseen || !ReferenceEquals(rt, drawnTexture) || rt.SizeVersion != drawnSizeVersion;
+        unseen = false;
+        if (!fresh && ++framesSinceDrawn < RenderEvery) return false;
         drawnTexture = rt;
         drawnSizeVersion = rt.SizeVersion;
         framesSinceDrawn = 0;
         return true;
+    }
+
+    /// <summary>Whether <paramref name="viewer"/> sees one of the renderers this camera's picture is shown on (true when none are named).</summary>
+    public bool IsShownTo(Camera viewer)
+    {
+        if (ShownOn.Count == 0) return true;
+        var planes = FrustumPlanes.Of(viewer);
+        foreach (var r in ShownOn)
+        {
+            if (r == null || !r.IsActiveAndEnabled || (viewer.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var (min, max) = r.WorldBounds;
+            if (planes.Intersects(min, max)) return true;
+        }
+        return false;
     }
 
     /// <summary>The camera that draws the screen, or null.</summary>

@@ -7,25 +7,54 @@ namespace Engine.Rendering;
 public static class CameraFrustum
 {
     /// <summary>Whether the box [min, max] (world space) lies at least partly inside the camera's view.</summary>
-    public static bool Intersects(Camera cam, Vector3 min, Vector3 max)
+    public static bool Intersects(Camera cam, Vector3 min, Vector3 max) => FrustumPlanes.Of(cam).Intersects(min, max);
+}
+
+/// <summary>
+/// A camera's six view planes in world space, worked out once for many boxes: a box is hidden when it lies wholly
+/// outside one plane (its corner furthest inside that plane is still outside).
+/// </summary>
+public readonly struct FrustumPlanes
+{
+    private readonly Vector4 near, far, left, right, down, up; // xyz the inward normal, w the offset
+
+    private FrustumPlanes(Vector4 near, Vector4 far, Vector4 left, Vector4 right, Vector4 down, Vector4 up)
     {
-        var view = cam.WorldToCameraMatrix;
+        this.near = near; this.far = far; this.left = left; this.right = right; this.down = down; this.up = up;
+    }
+
+    /// <summary>The planes of what <paramref name="cam"/> sees now.</summary>
+    public static FrustumPlanes Of(Camera cam)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        // the camera's axes in the world: a view point's x, y and z are its offsets along them
+        var ax = Vector3.Transform(Vector3.UnitX, rot);
+        var ay = Vector3.Transform(Vector3.UnitY, rot);
+        var az = Vector3.Transform(Vector3.UnitZ, rot);
         float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
         float tanX = tanY * cam.Aspect;
-        float near = cam.NearClipPlane, far = cam.FarClipPlane;
-        // count, for each of the six planes, the corners outside it; all eight outside one plane means hidden
-        int outNear = 0, outFar = 0, outLeft = 0, outRight = 0, outDown = 0, outUp = 0;
-        for (int i = 0; i < 8; i++)
-        {
-            var c = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var v = Vector3.Transform(c, view);
-            if (v.Z < near) outNear++;
-            if (v.Z > far) outFar++;
-            if (v.X < -v.Z * tanX) outLeft++;
-            if (v.X > v.Z * tanX) outRight++;
-            if (v.Y < -v.Z * tanY) outDown++;
-            if (v.Y > v.Z * tanY) outUp++;
-        }
-        return outNear < 8 && outFar < 8 && outLeft < 8 && outRight < 8 && outDown < 8 && outUp < 8;
+        return new FrustumPlanes(
+            Plane(az, pos, -cam.NearClipPlane),       // z >= near
+            Plane(-az, pos, cam.FarClipPlane),        // z <= far
+            Plane(ax + az * tanX, pos, 0f),           // x >= -z tanX
+            Plane(-ax + az * tanX, pos, 0f),          // x <= z tanX
+            Plane(ay + az * tanY, pos, 0f),           // y >= -z tanY
+            Plane(-ay + az * tanY, pos, 0f));         // y <= z tanY
+    }
+
+    // n . (p - pos) + offset >= 0 inside
+    private static Vector4 Plane(Vector3 n, Vector3 pos, float offset) => new(n, offset - Vector3.Dot(n, pos));
+
+    /// <summary>Whether the box [min, max] (world space) lies at least partly inside.</summary>
+    public bool Intersects(Vector3 min, Vector3 max) =>
+        Inside(near, min, max) && Inside(far, min, max) && Inside(left, min, max) && Inside(right, min, max) && Inside(down, min, max) && Inside(up, min, max);
+
+    private static bool Inside(Vector4 p, Vector3 min, Vector3 max)
+    {
+        // the corner furthest along the plane's normal
+        var c = new Vector3(p.X >= 0f ? max.X : min.X, p.Y >= 0f ? max.Y : min.Y, p.Z >= 0f ? max.Z : min.Z);
+        return p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W >= 0f;
     }
 }

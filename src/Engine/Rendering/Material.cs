@@ -27,15 +27,18 @@ public sealed class Material : EngineObject
     }
 
     /// <summary>Shader name: "Lit" (default), "Unlit" or a name a back end knows.</summary>
-    public string Shader { get; set; } = "Lit";
+    public string Shader { get => shader; set { shader = value; version++; } }
+    private string shader = "Lit";
     /// <summary>Draw order hint; 3000 and above draw with the transparent surfaces.</summary>
-    public int RenderQueue { get; set; } = 2000;
+    public int RenderQueue { get => renderQueue; set { renderQueue = value; version++; } }
+    private int renderQueue = 2000;
 
     /// <summary>
     /// Name of a global shader float (see <see cref="Engine.Rendering.Shader.SetGlobalFloat"/>) that animates this material:
     /// its emission pulses with "_PulseSpeed" cycles per unit of that clock. Null = no clock.
     /// </summary>
-    public string? ClockProperty { get; set; }
+    public string? ClockProperty { get => clockProperty; set { clockProperty = value; version++; } }
+    private string? clockProperty;
 
     /// <summary>The main colour ("_Color"; "_BaseColor" names the same property).</summary>
     public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
@@ -55,13 +58,13 @@ public sealed class Material : EngineObject
     };
 
     /// <summary>Sets a colour property.</summary>
-    public void SetColor(string name, Color c) => colors[CanonicalName(name)] = c;
+    public void SetColor(string name, Color c) { colors[CanonicalName(name)] = c; version++; }
     /// <summary>A colour property (white when missing).</summary>
     public Color GetColor(string name) => GetColor(name, Color.White);
     /// <summary>A colour property, or the fallback when missing.</summary>
     public Color GetColor(string name, Color fallback) => colors.TryGetValue(CanonicalName(name), out var c) ? c : fallback;
     /// <summary>Sets a float property.</summary>
-    public void SetFloat(string name, float v) => floats[CanonicalName(name)] = v;
+    public void SetFloat(string name, float v) { floats[CanonicalName(name)] = v; version++; }
     /// <summary>A float property (0 when missing).</summary>
     public float GetFloat(string name) => floats.TryGetValue(CanonicalName(name), out var v) ? v : 0f;
     /// <summary>Sets a float property from an int.</summary>
@@ -69,11 +72,11 @@ public sealed class Material : EngineObject
     /// <summary>A float property as an int.</summary>
     public int GetInt(string name) => (int)GetFloat(name);
     /// <summary>Sets a vector property.</summary>
-    public void SetVector(string name, Vector4 v) => vectors[CanonicalName(name)] = v;
+    public void SetVector(string name, Vector4 v) { vectors[CanonicalName(name)] = v; version++; }
     /// <summary>A vector property (zero when missing).</summary>
     public Vector4 GetVector(string name) => vectors.TryGetValue(CanonicalName(name), out var v) ? v : Vector4.Zero;
     /// <summary>Sets a texture property.</summary>
-    public void SetTexture(string name, Texture? t) => textures[CanonicalName(name)] = t;
+    public void SetTexture(string name, Texture? t) { textures[CanonicalName(name)] = t; version++; }
     /// <summary>A texture property (null when missing).</summary>
     public Texture? GetTexture(string name) => textures.TryGetValue(CanonicalName(name), out var t) ? t : null;
 
@@ -108,8 +111,41 @@ public sealed class Material : EngineObject
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
         foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
         foreach (var k in source.keywords) keywords.Add(k);
+        version++;
+    }
+
+    // what a drawing pass reads of the material, worked out again only after a change
+    [NonSerialized] private int version, lookVersion;
+    [NonSerialized] private bool hasLook;
+    [NonSerialized] private SurfaceLook look;
+
+    /// <summary>The colour, emission, texture, see-through flag and pulse rate the material draws with.</summary>
+    public ref readonly SurfaceLook Look
+    {
+        get
+        {
+            if (!hasLook || lookVersion != version)
+            {
+                look = new SurfaceLook(GetColor("_Color", Color.White), GetColor("_EmissionColor", Color.Black), GetTexture("_MainTex"),
+                    Transparent, GetFloat("_PulseSpeed"), shader == "Unlit", clockProperty);
+                lookVersion = version;
+                hasLook = true;
+            }
+            return ref look;
+        }
     }
 
     /// <summary>A material of one colour.</summary>
     public static Material Colored(Color c, string name = "Material") => new(name) { Color = c };
+}
+
+/// <summary>
+/// How a renderer's surface draws: its colour, emission, main texture, whether it is see-through (the material says
+/// so; a colour with alpha below one draws see-through too), its emission's pulse rate, whether it is unlit, and the
+/// global clock its pulse follows.
+/// </summary>
+public readonly record struct SurfaceLook(Color Color, Color Emission, Texture? MainTexture, bool Transparent, float PulseSpeed, bool Unlit, string? Clock)
+{
+    /// <summary>What a renderer without a material draws with.</summary>
+    public static readonly SurfaceLook Default = new(Color.White, Color.Black, null, false, 0f, false, null);
 }

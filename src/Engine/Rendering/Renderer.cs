@@ -84,6 +84,29 @@ public abstract class Renderer : Behaviour
         return sharedMaterial?.GetTexture(name);
     }
 
+    /// <summary>
+    /// How this renderer draws: its material's look, with the renderer's overrides on top (a renderer without
+    /// overrides reads its material's look as kept, without a look-up per property).
+    /// </summary>
+    public SurfaceLook Look
+    {
+        get
+        {
+            var baseLook = sharedMaterial != null ? sharedMaterial.Look : SurfaceLook.Default;
+            var b = PropertyBlock;
+            if (b == null || b.IsEmpty) return baseLook;
+            bool transparent = (sharedMaterial != null && sharedMaterial.Transparent) || ResolveFloat("_Transparent") > 0.5f;
+            return baseLook with
+            {
+                Color = ResolveColor("_Color", Color.White),
+                Emission = ResolveColor("_EmissionColor", Color.Black),
+                MainTexture = ResolveTexture("_MainTex"),
+                Transparent = transparent,
+                PulseSpeed = ResolveFloat("_PulseSpeed"),
+            };
+        }
+    }
+
     /// <summary>Whether any enabled camera that draws this renderer's layer sees its bounds (inside the view frustum).</summary>
     public bool IsVisible
     {
@@ -116,21 +139,41 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? Mesh { get => mesh; set => mesh = value; }
 
+    // the bounds are kept until the mesh or the placement changes: most of an arena stands still
+    [NonSerialized] private Mesh? boundsMesh;
+    [NonSerialized] private int boundsMeshVersion = -1, boundsPlaceVersion = -1;
+    [NonSerialized] private Vector3 localCentre, localExtent, worldMin, worldMax;
+
     public override (Vector3 min, Vector3 max) WorldBounds
     {
         get
         {
             if (mesh == null) { var p = Transform.Position; return (p, p); }
-            var (lo, hi) = mesh.Bounds;
-            var m = Transform.WorldMatrix;
-            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-            for (int i = 0; i < 8; i++)
+            var t = Transform;
+            if (!ReferenceEquals(mesh, boundsMesh) || mesh.Version != boundsMeshVersion)
             {
-                var c = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-                var w = Vector3.Transform(c, m);
-                min = Vector3.Min(min, w); max = Vector3.Max(max, w);
+                var (lo, hi) = mesh.Bounds;
+                localCentre = (lo + hi) * 0.5f;
+                localExtent = (hi - lo) * 0.5f;
+                boundsMesh = mesh;
+                boundsMeshVersion = mesh.Version;
+                boundsPlaceVersion = -1;
             }
-            return (min, max);
+            if (t.Version != boundsPlaceVersion || boundsPlaceVersion == -1)
+            {
+                // the box round the turned box: its centre moved, its half sizes through the matrix's absolute values
+                var m = t.WorldMatrix;
+                var c = Vector3.Transform(localCentre, m);
+                var e = localExtent;
+                var x = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13)) * e.X;
+                var y = new Vector3(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23)) * e.Y;
+                var z = new Vector3(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33)) * e.Z;
+                var half = x + y + z;
+                worldMin = c - half;
+                worldMax = c + half;
+                boundsPlaceVersion = t.Version;
+            }
+            return (worldMin, worldMax);
         }
     }
 }

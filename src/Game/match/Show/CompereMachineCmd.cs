@@ -35,6 +35,8 @@ public class CompereMachineCmd : Behaviour
     public const float PollInterval = 0.3f;
     /// <summary>The host camera draws its small picture for the stage screens once every this many frames.</summary>
     public const int ScreenFrameInterval = 4;
+    /// <summary>What would be smaller than this many pixels in the host camera's picture is left out of it.</summary>
+    public const float ScreenSmallestPixels = 1.5f;
 
     /// <summary>The spotlights; reordered in place as they are lit and counted down.</summary>
     public List<CompereLamp> lamps = new();
@@ -102,8 +104,15 @@ public class CompereMachineCmd : Behaviour
         int w = lobby ? 300 : 150, h = lobby ? 256 : 128;
         if (targetCamera.TargetTexture == null) targetCamera.TargetTexture = new RenderTexture(w, h);
         else targetCamera.TargetTexture.Resize(w, h);
-        // the whole arena seen again for a picture a few hundred pixels wide: not at the window's rate
+        // the whole arena seen again for a picture a few hundred pixels wide: not at the window's rate, only while
+        // a stage screen is in sight, and without effects or what would come out smaller than a pixel or two
         targetCamera.RenderEvery = ScreenFrameInterval;
+        targetCamera.SmallestPixelSize = ScreenSmallestPixels;
+        targetCamera.DrawEffects = false;
+        targetCamera.ShownOn.Clear();
+        foreach (var screen in Screens)
+            if (screen != null && screen.GetComponent<MeshRenderer>() is { } r && ReferenceEquals(r.SharedMaterial?.MainTexture, targetCamera.TargetTexture))
+                targetCamera.ShownOn.Add(r);
     }
 
     protected override void Update()
