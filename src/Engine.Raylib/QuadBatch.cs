@@ -6,8 +6,9 @@ using Engine.Core;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Textured, coloured screen-space quads (glyphs, UI rectangles and triangles) gathered in a vertex array of our own
-/// and drawn with raylib's default shader, one draw call per run of one texture. Raylib's own batch takes four calls
+/// Textured, coloured quads (glyphs, UI rectangles and triangles on the screen; particles in the world) gathered in a
+/// vertex array of our own and drawn with raylib's default shader through the view that is on when they are drawn, one
+/// draw call per run of one texture. Raylib's own batch takes four calls
 /// into the library per corner; here a corner is a few stores. Drawn in the order added, over whatever raylib's batch
 /// held before (that is drawn first); call <see cref="Flush"/> before anything else draws over them.
 /// </summary>
@@ -54,6 +55,18 @@ public sealed unsafe class QuadBatch : IDisposable
         Set(ref Unsafe(1), b);
         Set(ref Unsafe(2), c);
         Set(ref Unsafe(3), d);
+        quads++;
+    }
+
+    /// <summary>Adds a quad in the world (drawn while a 3D view is on) of four corners with their texture corners, in one colour.</summary>
+    public void Quad3(uint texture, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color color)
+    {
+        uint rgba = Pack(color.R, color.G, color.B, color.A);
+        ref var c = ref Reserve(texture);
+        c.Position = p0; c.Uv = t0; c.Rgba = rgba;
+        c = ref Unsafe(1); c.Position = p1; c.Uv = t1; c.Rgba = rgba;
+        c = ref Unsafe(2); c.Position = p2; c.Uv = t2; c.Rgba = rgba;
+        c = ref Unsafe(3); c.Position = p3; c.Uv = t3; c.Rgba = rgba;
         quads++;
     }
 
