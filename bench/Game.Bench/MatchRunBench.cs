@@ -49,7 +49,7 @@ public static class MatchRunBench
         var first = Play(host, mortal);
         Print("first match of the process", first);
         if (warmUp != null)
-            Console.WriteLine($"  warm-up                : {(warmUp.Problem ?? "done")} after {warmUp.Seconds:F2} s ({warmUp.MatchFramesPlayed} frames of its match); the arena opened {first.GateS:F2} s after it was asked for");
+            Console.WriteLine($"  warm-up                : {(warmUp.Problem ?? "done")} after {warmUp.Seconds:F2} s ({warmUp.MatchFramesPlayed} frames of its match, its first death in frame {warmUp.FirstDeathFrame}); the arena opened {first.GateS:F2} s after it was asked for");
         using var sampler = args.Contains("--allocations") ? new CarMatchPerfAllocations() : null;
         sampler?.Start();
         var second = Play(host, mortal);
@@ -60,7 +60,8 @@ public static class MatchRunBench
     }
 
     private sealed record Result(int Frames, double GameS, long[] WallTicks, long[] CpuNs, long[] Bytes, double GateS, bool Ended,
-                                 int Cars, int Alive, float Hits, float Kills);
+                                 int Cars, int Alive, float Hits, float Kills, FrameTrace Trace,
+                                 int SetUpFrames, double SetUpCpuMs);
 
     /// <summary>Opens the arena behind the loading screen and plays its match to the end.</summary>
     private static Result Play(HeadlessHost host, bool mortal)
@@ -69,17 +70,30 @@ public static class MatchRunBench
         var gate = Stopwatch.StartNew();
         var before = StartGameTrigger.instance;
         catalogue.LoadScene(Resources.Load<GameScene>(MatchPaths.Arena(ArenaBowlScene.Name)));
-        // the loading screen may wait (in real time) for the warm-up, so its frames are not counted
-        host.StepUntil(() => StartGameTrigger.instance is { Gathered: true } now && now != before, 1_000_000, Frame);
+        // the loading screen may wait (in real time) for the warm-up, so its frames are not counted; from the arena's
+        // first frame (its match driver made) to the cars gathered, the set-up frames are timed apart
+        double setUpCpu = 0;
+        int setUpFrames = 0;
+        while (StartGameTrigger.instance is not { Gathered: true } now || now == before)
+        {
+            bool arena = StartGameTrigger.instance is { } made && made != before;
+            long c0 = Engine.Raylib.ThreadCpuClock.NowNs();
+            host.Step(Frame);
+            if (!arena) continue;
+            setUpFrames++;
+            setUpCpu = Math.Max(setUpCpu, (Engine.Raylib.ThreadCpuClock.NowNs() - c0) / 1e6);
+        }
         double gateS = gate.Elapsed.TotalSeconds;
         var driver = StartGameTrigger.instance!;
         var wall = new List<long>(12000);
         var cpu = new List<long>(12000);
         var bytes = new List<long>(12000);
+        var trace = new FrameTrace(host);
         float game = 0f;
         while (!driver.Ended && game < 600f)
         {
             if (!mortal && driver.playerController is { } player) player.LockHealth(true, 1f);
+            trace.Begin();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long c0 = Engine.Raylib.ThreadCpuClock.NowNs();
             long t0 = Stopwatch.GetTimestamp();
@@ -87,12 +101,14 @@ public static class MatchRunBench
             wall.Add(Stopwatch.GetTimestamp() - t0);
             cpu.Add(Engine.Raylib.ThreadCpuClock.NowNs() - c0);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
+            trace.End();
             game += Frame;
         }
         var board = Resources.Load<Game.Combat.VirtualRankSystem>(MatchPaths.Scoreboard)!;
         return new Result(wall.Count, game, wall.ToArray(), cpu.ToArray(), bytes.ToArray(), gateS, driver.Ended,
                           driver.totalPlayerList.Count, driver.totalPlayerList.Count(c => c.Health > 0f),
-                          board.rankStructs.Sum(r => r.GetDetail("Hit")), board.rankStructs.Sum(r => r.GetDetail("Kill")));
+                          board.rankStructs.Sum(r => r.GetDetail("Hit")), board.rankStructs.Sum(r => r.GetDetail("Kill")), trace,
+                          setUpFrames, setUpCpu);
     }
 
     private static void Print(string title, Result r)
@@ -116,6 +132,7 @@ public static class MatchRunBench
         }
         int quiet = r.Bytes.Count(b => b == 0);
         Console.WriteLine($"{title}: {r.Cars} cars, {r.Frames} frames ({r.GameS:F1} s of game), ended {(r.Ended ? "yes" : "no")}, {r.Alive} alive, {r.Hits} hits, {r.Kills} kills");
+        Console.WriteLine($"  arena set-up           : {r.SetUpFrames} frames from its first frame to the cars gathered, the longest {r.SetUpCpuMs:F2} ms thread CPU (not in the figures below)");
         Console.WriteLine($"  game time / wall time  : {r.GameS / wallS:F1}x on the frames alone ({wallS:F2} s)");
         Console.WriteLine($"  frame mean / p99 / max : {ms(r.WallTicks.Sum()) / r.Frames:F3} / {ms(wall[(int)(wall.Length * 0.99)]):F3} / {ms(wall[^1]):F3} ms wall; thread CPU {r.CpuNs.Sum() / 1e6 / r.Frames:F3} / {cpu[(int)(cpu.Length * 0.99)] / 1e6:F3} / {cpu[^1] / 1e6:F3} ms");
         // wall time counts the other processes that take the thread's core away; thread CPU time is the game's own
@@ -124,6 +141,8 @@ public static class MatchRunBench
         Console.WriteLine($"  its longest frames     : {string.Join(", ", longest)} ms wall");
         var busiest = Enumerable.Range(0, minute).OrderByDescending(f => r.CpuNs[f]).Take(6).Select(f => $"#{f} {r.CpuNs[f] / 1e6:F1}");
         Console.WriteLine($"  its busiest frames     : {string.Join(", ", busiest)} ms thread CPU");
+        foreach (int f in Enumerable.Range(0, minute).OrderByDescending(f => r.CpuNs[f]).Take(3))
+            Console.WriteLine($"    #{f}: {r.Trace.Describe(f)}");
         Console.WriteLine($"  allocated per frame    : {r.Bytes.Sum() / (double)r.Frames:F1} B mean, {100.0 * quiet / r.Frames:F1}% of frames allocate nothing");
     }
 }

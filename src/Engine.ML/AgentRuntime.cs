@@ -43,9 +43,15 @@ public sealed class AgentRuntime : IDisposable
     internal void Register(Agent agent)
     {
         if (!agents.Contains(agent)) agents.Add(agent);
-        // the model opens as its agents come into the scene (behind the loading screen), not in the first decision's frame
+        // the model is open before the first decision's frame (its parameters opened it as they woke, see Open)
         if (agent.parameters is { Model: { } model, PolicyOverride: null, BehaviorType: not BehaviorType.HeuristicOnly }) Load(model);
     }
+
+    /// <summary>
+    /// Opens a model ahead of its agents' first decision (once per host; later calls find it open). A model that
+    /// cannot be used is reported once, as at a decision.
+    /// </summary>
+    public void Open(PolicyModel model) => Load(model);
 
     internal void Unregister(Agent agent) => agents.Remove(agent);
 

@@ -20,4 +20,12 @@ public sealed class BehaviorParameters : Behaviour
     public PolicyModel? Model;
     /// <summary>A policy set from code (training, benchmarks) that takes the place of the model while set.</summary>
     [NonSerialized] public IPolicy? PolicyOverride;
+
+    // the model opens as the agent's object first comes alive (the arena setting up its cars), not in the frame its
+    // agent is first switched on: a match's drivers stay off through the countdown and all start in one frame
+    protected override void Awake()
+    {
+        if (Model != null && BehaviorType != BehaviorType.HeuristicOnly && PolicyOverride == null)
+            AgentRuntime.For(GameHost.Require()).Open(Model);
+    }
 }

@@ -44,6 +44,12 @@ public static class MethodCaller
     private sealed class Call
     {
         public readonly MethodInvoker Invoker;
+        /// <summary>
+        /// For a method of no argument returning nothing (the delayed calls, most scene wiring): a delegate to it. The
+        /// runtime's invoker builds and compiles a stub of its own on a method's second call, which is a long frame
+        /// at some moment of the game (a death, a comeback) long after the call was first made.
+        /// </summary>
+        public readonly NoArgCall? Direct;
         public readonly int Arity;
         public readonly Type? ParameterType;
         public readonly object? Default;
@@ -53,6 +59,8 @@ public static class MethodCaller
             Invoker = MethodInvoker.Create(m);
             var ps = m.GetParameters();
             Arity = ps.Length;
+            if (Arity == 0 && !m.IsStatic && m.ReturnType == typeof(void) && m.DeclaringType is { IsValueType: false, ContainsGenericParameters: false } owner)
+                Direct = (NoArgCall)Activator.CreateInstance(typeof(NoArgCall<>).MakeGenericType(owner), m.CreateDelegate(typeof(Action<>).MakeGenericType(owner)))!;
             if (Arity == 1)
             {
                 ParameterType = ps[0].ParameterType;
@@ -79,7 +87,8 @@ public static class MethodCaller
         try
         {
             // the invoker calls without an argument array, so a call allocates nothing of its own
-            if (c.Arity == 0) c.Invoker.Invoke(target);
+            if (c.Direct != null) c.Direct.Call(target);
+            else if (c.Arity == 0) c.Invoker.Invoke(target);
             else c.Invoker.Invoke(target, arg == null ? c.Default : ConvertArg(arg, c.ParameterType!));
         }
         catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, target as EngineObject); }
@@ -99,6 +108,18 @@ public static class MethodCaller
         try { call.Call(target, value); }
         catch (Exception e) when (e is not OutOfMemoryException) { Log.Exception(e, target as EngineObject); }
         return true;
+    }
+
+    private abstract class NoArgCall
+    {
+        public abstract void Call(object target);
+    }
+
+    private sealed class NoArgCall<TTarget> : NoArgCall where TTarget : class
+    {
+        private readonly Action<TTarget> method;
+        public NoArgCall(Delegate method) => this.method = (Action<TTarget>)method;
+        public override void Call(object target) => method((TTarget)target);
     }
 
     private abstract class TypedCall<T>

@@ -60,7 +60,9 @@ public sealed class Camera : Behaviour
         var (r, g, b, a) = BackgroundColor.ToBytes();
         // the texture's own pixels are filled again when they have its size (a camera rendering every frame allocates nothing)
         var px = rt.Pixels is { } own && own.Length == rt.Width * rt.Height * 4 ? own : new byte[rt.Width * rt.Height * 4];
-        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a; }
+        // filled as whole pixels at once: no loop that runs slow code until the runtime stops to recompile it mid-frame
+        Span<byte> colour = stackalloc byte[] { r, g, b, a };
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(px.AsSpan()).Fill(System.Runtime.InteropServices.MemoryMarshal.Read<uint>(colour));
         rt.MarkRendered();
         rt.StorePixels(px);
     }

@@ -46,6 +46,8 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Copies a block of the active render texture (bottom-left origin) into this texture at (destX, destY).</summary>
+    // a loop over every pixel: compiled optimised at its first call, not recompiled in the middle of a later frame
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void ReadPixels(RectInt source, int destX, int destY)
     {
         var rt = RenderTexture.Active;

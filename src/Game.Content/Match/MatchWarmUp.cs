@@ -18,21 +18,26 @@ public sealed class MatchWarmUp : ISceneLoadGate
 {
     /// <summary>Frames of 1/60 s the hidden match is played after its start at least (long enough for the first rams).</summary>
     public const int MatchFrames = 600;
-    /// <summary>Frames it is played at most, waiting for the runtime to finish compiling.</summary>
+    /// <summary>Frames it is played at most, waiting for it to show all it compiles.</summary>
     public const int MaxMatchFrames = 7200;
-    /// <summary>How long the runtime must have compiled nothing for the warm-up to end, in seconds.</summary>
-    public const double QuietSeconds = 0.5;
+    /// <summary>
+    /// Frames of the hidden match in a row in which its own thread must have compiled nothing for the warm-up to end
+    /// (5 s of its game: the match's events come seconds apart, each the first of its kind compiling its code).
+    /// </summary>
+    public const int QuietFrames = 300;
     /// <summary>The frames the boot and the arena's opening may take at most.</summary>
     public const int SetUpFrames = 1200;
     private const float Frame = 1f / 60f;
 
     private readonly string contentDirectory;
+    private readonly Func<long> compiledCount;
     private readonly Thread thread;
     private volatile bool done;
 
-    private MatchWarmUp(string contentDirectory)
+    private MatchWarmUp(string contentDirectory, Func<long> compiledCount)
     {
         this.contentDirectory = contentDirectory;
+        this.compiledCount = compiledCount;
         thread = new Thread(Run) { IsBackground = true, Name = "match warm-up", Priority = ThreadPriority.BelowNormal };
     }
 
@@ -64,10 +69,18 @@ public sealed class MatchWarmUp : ISceneLoadGate
     public int MatchFramesPlayed { get; private set; }
     public double Seconds { get; private set; }
 
-    /// <summary>Starts the warm-up for a host's game and puts it where its loading screens find it.</summary>
-    public static MatchWarmUp Start(GameHost host)
+    /// <summary>Frames of the hidden match played when its first car died (0 when none did).</summary>
+    public int FirstDeathFrame { get; private set; }
+
+    /// <summary>
+    /// Starts the warm-up for a host's game and puts it where its loading screens find it. What the hidden match
+    /// still compiles is read from <paramref name="compiledCount"/> on the warm-up's thread: by default the methods
+    /// the runtime has compiled on that thread (not the whole process's, which counts the game's own thread and the
+    /// runtime's background recompiles of hot code, and so never goes quiet).
+    /// </summary>
+    public static MatchWarmUp Start(GameHost host, Func<long>? compiledCount = null)
     {
-        var warmUp = new MatchWarmUp(host.Options.ContentDirectory);
+        var warmUp = new MatchWarmUp(host.Options.ContentDirectory, compiledCount ?? (() => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)));
         host.Services.Add<ISceneLoadGate>(warmUp);
         warmUp.thread.Start();
         return warmUp;
@@ -91,16 +104,19 @@ public sealed class MatchWarmUp : ISceneLoadGate
             if (catalogue == null || arena == null) { Problem = "no arena to open"; return; }
             catalogue.LoadScene(arena);
             if (!host.StepUntil(() => StartGameTrigger.instance is { Gathered: true }, SetUpFrames, Frame)) { Problem = "the arena did not open"; return; }
-            // played until the runtime has compiled what the match uses at its final tier, within bounds
-            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-            var quiet = System.Diagnostics.Stopwatch.StartNew();
-            for (int f = 0; f < MaxMatchFrames && (f < MatchFrames || quiet.Elapsed.TotalSeconds < QuietSeconds); f++)
+            // played until its thread has compiled what a match does: its first death (the heaviest path of a match to
+            // compile, which the quiet frames before it cannot foresee) and then nothing new for a while, within bounds
+            var driver = StartGameTrigger.instance!;
+            int deaths = 0;
+            foreach (var car in driver.totalPlayerList) car.OnDeadEvent += () => deaths++;
+            var end = new WarmUpEnd(compiledCount());
+            do
             {
                 host.Step(Frame);
-                MatchFramesPlayed = f + 1;
-                long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-                if (now != compiled) { compiled = now; quiet.Restart(); }
+                MatchFramesPlayed++;
+                if (deaths > 0 && FirstDeathFrame == 0) FirstDeathFrame = MatchFramesPlayed;
             }
+            while (!end.Reached(MatchFramesPlayed, compiledCount(), deaths > 0));
         }
         catch (Exception e)
         {
@@ -114,5 +130,31 @@ public sealed class MatchWarmUp : ISceneLoadGate
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+    }
+}
+
+/// <summary>
+/// When the hidden match has shown what a match compiles: after <see cref="MatchWarmUp.MatchFrames"/> frames, once a
+/// car has died and then <see cref="MatchWarmUp.QuietFrames"/> frames in a row compiled nothing; after
+/// <see cref="MatchWarmUp.MaxMatchFrames"/> frames in any case.
+/// </summary>
+public sealed class WarmUpEnd
+{
+    private long compiled;
+    private int lastCompileFrame;
+
+    /// <summary>Starts watching from the count before the match's first frame.</summary>
+    public WarmUpEnd(long compiledBefore) => compiled = compiledBefore;
+
+    /// <summary>Whether the warm-up ends after <paramref name="frames"/> frames, given the compiled count now.</summary>
+    public bool Reached(int frames, long compiledNow, bool carDied)
+    {
+        if (compiledNow != compiled)
+        {
+            compiled = compiledNow;
+            lastCompileFrame = frames;
+        }
+        if (frames >= MatchWarmUp.MaxMatchFrames) return true;
+        return frames >= MatchWarmUp.MatchFrames && carDied && frames - lastCompileFrame >= MatchWarmUp.QuietFrames;
     }
 }

@@ -120,6 +120,49 @@ public class AgentRuntimeTests
         Assert.Equal(2, agents[1].episodes);
     }
 
+    [Fact]
+    public void A_model_opens_as_its_agents_first_come_alive_not_when_they_are_first_switched_on()
+    {
+        // as in an arena: the cars wait switched off, their objects come alive as the match sets them up, and every
+        // driver is switched on in one frame after the countdown
+        var host = new GameTestHost { DefaultFrameTime = 0.02f };
+        using var _ = host;
+        var policy = new CountingPolicy();
+        int opened = 0;
+        AgentRuntime.For(host).ModelLoader = _ => { opened++; return policy; };
+        var model = PolicyModel.FromBytes("Drivers", new byte[] { 1 });
+        var agents = new List<TestAgent>();
+        host.Load("Agents", _ =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var go = new GameObject("Car" + i);
+                var p = go.AddComponent<BehaviorParameters>();
+                p.ObservationSize = 4;
+                p.BranchSizes = new[] { 3, 2 };
+                p.Model = model;
+                go.AddComponent<DecisionRequester>().DecisionPeriod = 1;
+                var a = go.AddComponent<TestAgent>();
+                a.Enabled = false;
+                agents.Add(a);
+                go.SetActive(false);
+            }
+        });
+        host.Step(2);
+        Assert.Equal(0, opened); // nothing of the match has come alive yet
+
+        foreach (var a in agents) a.GameObject.SetActive(true);
+        Assert.Equal(1, opened); // opened once for all its cars, while they are still switched off
+        host.Step(2);
+        Assert.Empty(policy.batches);
+
+        foreach (var a in agents) a.Enabled = true;
+        host.Step(3);
+        Assert.Equal(1, opened);
+        Assert.Equal(3, policy.batches.Count);
+        Assert.All(agents, a => Assert.Equal(0, a.heuristics));
+    }
+
     public static TheoryData<string> BadModels => new() { "missing", "garbage", "wrong shape", "inference without a model" };
 
     [Theory]
