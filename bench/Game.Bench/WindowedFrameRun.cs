@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Raylib;
 using Game.Content;
+using Game.Content.Match;
+using Game.Framework;
 
 namespace Game.Bench;
 
@@ -9,6 +11,7 @@ namespace Game.Bench;
 /// Windowed frames of a scene (under a virtual display in CI), measured by the window host's developer overlay:
 /// frame time, the game's own CPU time per frame (all but the GL driver) and draw calls, printed once with the
 /// meshes drawn one by one and once instanced, so the two are compared in one run.
+/// The hidden warm-up of the first match runs before the scene opens, as on the player's way into a match.
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Game.Bench -- windowed [scene] [frames] [extra scene arguments]</c>
 /// </summary>
 public static class WindowedFrameRun
@@ -29,6 +32,14 @@ public static class WindowedFrameRun
         Engine.Samples.SampleScenes.RegisterAll(host);
         GameContent.Register(host);
         if (!host.Scenes.IsRegistered(scene)) { Console.Error.WriteLine($"no scene named '{scene}'"); Environment.Exit(2); }
+        // the player's road: the hidden warm-up of the first match runs first, and the arena opens once it is done (as
+        // the loading screen waits for it, and collects its garbage); WINDOWED_COLD=1 opens the arena without it
+        if (Environment.GetEnvironmentVariable("WINDOWED_COLD") != "1")
+        {
+            var warmUp = MatchWarmUp.Start(host);
+            bool done = warmUp.Wait(TimeSpan.FromSeconds(SceneLoadingFeedback.MaxGateSeconds)) && warmUp.Open;
+            Console.WriteLine(done ? $"warm-up of the first match: {warmUp.Seconds:0.0} s, {warmUp.MatchFramesPlayed} frames" : $"the warm-up did not finish ({warmUp.Problem ?? "still running"})");
+        }
         host.Scenes.LoadScene(scene);
         string loadBefore = BenchMachine.Load();
         // the game's frame up to drawing (input, physics steps, updates, layout) apart from the drawing itself

@@ -26,6 +26,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Over the screen or in the world.</summary>
     public RenderMode RenderMode { get => TopCanvas.renderMode; set => renderMode = value; }
 
+    /// <summary>This canvas's own render mode (a canvas below another one goes by the top one's).</summary>
+    internal RenderMode OwnRenderMode => renderMode;
+
     /// <summary>The outermost enabled canvas above this one (itself when there is none); nested canvases share its placement.</summary>
     public Canvas TopCanvas
     {
@@ -33,7 +36,7 @@ public sealed class Canvas : Behaviour
         {
             var top = this;
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is { } c && c.Enabled) top = c;
+                if (UiLookup.CanvasOf(t.GameObject) is { } c && c.Enabled) top = c;
             return top;
         }
     }
@@ -52,7 +55,7 @@ public sealed class Canvas : Behaviour
             if (OverrideSorting) return this;
             for (var t = Transform.Parent; t != null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = UiLookup.CanvasOf(t.GameObject);
                 if (c != null && c.Enabled) return c.RootCanvas;
             }
             return this;
@@ -100,7 +103,7 @@ public sealed class Canvas : Behaviour
     {
         if (renderMode == RenderMode.WorldSpace) return;
         for (var t = Transform.Parent; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { } above && above.Enabled) return; // placed by the canvas above it
+            if (UiLookup.CanvasOf(t.GameObject) is { } above && above.Enabled) return; // placed by the canvas above it
         var rt = GetComponent<RectTransform>();
         if (rt == null) return;
         var scaler = GetComponent<CanvasScaler>();

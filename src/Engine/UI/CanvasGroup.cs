@@ -23,7 +23,7 @@ public sealed class CanvasGroup : Behaviour
         bool inter = true, blocks = true;
         for (var t = go.Transform; t != null; t = t.Parent)
         {
-            var g = t.GameObject.GetComponent<CanvasGroup>();
+            var g = UiLookup.GroupOf(t.GameObject);
             if (g != null && g.Enabled)
             {
                 a *= g.alpha;
@@ -31,7 +31,7 @@ public sealed class CanvasGroup : Behaviour
                 blocks &= g.BlocksRaycasts;
                 if (g.IgnoreParentGroups) break;
             }
-            if (t.GameObject.GetComponent<Canvas>() is { } c && c.TopCanvas == c) break;
+            if (UiLookup.CanvasOf(t.GameObject) is { } c && c.TopCanvas == c) break;
         }
         return (a, inter, blocks);
     }

@@ -24,7 +24,7 @@ public abstract class Graphic : Behaviour
     public virtual Color Color { get => color; set => color = value; }
 
     /// <summary>The rect transform that places the element (added when missing).</summary>
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => UiLookup.RectOf(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The nearest canvas above the element (null when it is not under one).</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();

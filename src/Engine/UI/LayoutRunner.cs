@@ -9,43 +9,65 @@ namespace Engine.UI;
 /// </summary>
 internal static class LayoutRunner
 {
-    /// <summary>Lays out the tree under a canvas's rect transform.</summary>
-    public static void Run(RectTransform root)
+    /// <summary>An element with a layout group or a size fitter (the only ones the pass has work for).</summary>
+    internal struct Node
     {
+        internal RectTransform? Rect;
+        internal LayoutGroup? Group;
+        internal ContentSizeFitter? Fitter;
+    }
+
+    /// <summary>Lays out the tree under a canvas's rect transform; <paramref name="nodes"/> is the caller's scratch list.</summary>
+    public static void Run(RectTransform root, List<Node> nodes)
+    {
+        // the tree is looked at once: its groups and fitters, parents before their children
+        nodes.Clear();
+        Collect(root.Transform, nodes);
+        if (nodes.Count == 0) return;
         for (int axis = 0; axis < 2; axis++)
         {
-            Calculate(root.Transform, axis);
-            Apply(root.Transform, axis);
-        }
-    }
-
-    private static void Calculate(Transform t, int axis)
-    {
-        if (!t.GameObject.ActiveSelf) return;
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Calculate(children[i], axis);
-        var g = t.GameObject.GetComponent<LayoutGroup>();
-        if (g != null && g.Enabled)
-        {
-            try { g.CalculateInput(axis); } catch (Exception e) { Log.Exception(e, g); }
-        }
-    }
-
-    private static void Apply(Transform t, int axis)
-    {
-        if (!t.GameObject.ActiveSelf) return;
-        var rt = t.GameObject.GetComponent<RectTransform>();
-        if (rt != null)
-        {
-            var f = t.GameObject.GetComponent<ContentSizeFitter>();
-            if (f != null && f.Enabled) f.Apply(rt, axis);
-            var g = t.GameObject.GetComponent<LayoutGroup>();
-            if (g != null && g.Enabled)
+            // every child comes after its parent in the list, so from the back each group finds its children done
+            for (int i = nodes.Count - 1; i >= 0; i--)
             {
-                try { g.SetLayout(axis); } catch (Exception e) { Log.Exception(e, g); }
+                var g = nodes[i].Group;
+                if (g == null || !g.Enabled) continue;
+                try { g.CalculateInput(axis); } catch (Exception e) { Log.Exception(e, g); }
+            }
+            for (int i = 0; i < nodes.Count; i++)
+            {
+                var n = nodes[i];
+                if (n.Rect == null) continue;
+                if (n.Fitter != null && n.Fitter.Enabled) n.Fitter.Apply(n.Rect, axis);
+                if (n.Group != null && n.Group.Enabled)
+                {
+                    try { n.Group.SetLayout(axis); } catch (Exception e) { Log.Exception(e, n.Group); }
+                }
             }
         }
+        nodes.Clear();
+    }
+
+    private static void Collect(Transform t, List<Node> nodes)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        RectTransform? rt = null;
+        LayoutGroup? group = null;
+        ContentSizeFitter? fitter = null;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case ContentSizeFitter f: fitter ??= f; break;
+                case LayoutGroup g: group ??= g; break;
+            }
+        }
+        if (group != null || fitter != null) nodes.Add(new Node { Rect = rt, Group = group, Fitter = fitter });
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Apply(children[i], axis);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], nodes);
     }
 }

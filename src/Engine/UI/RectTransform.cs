@@ -100,7 +100,21 @@ public sealed class RectTransform : Component
     public Vector2 Size => ParentSize * (anchorMax - anchorMin) + sizeDelta;
 
     /// <summary>The rect transform of the parent object, if it has one.</summary>
-    public RectTransform? ParentRectTransform => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRectTransform
+    {
+        get
+        {
+            // sizes and places ask for it up the whole tree on every read: the one found is kept while the parent
+            // stays the same and its rect transform lives (a parent without one is asked again each time)
+            var parent = Transform.Parent;
+            if (parent == null) return null;
+            var known = parentRect;
+            if (known != null && !known.destroyed && ReferenceEquals(known.Transform, parent)) return known;
+            return parentRect = UiLookup.RectOf(parent.GameObject);
+        }
+    }
+
+    [NonSerialized] private RectTransform? parentRect;
 
     private Vector2 ParentSize => ParentRectTransform?.Size ?? Vector2.Zero;
 

@@ -8,7 +8,7 @@ public sealed class UiDrawContext
 {
     private readonly UiDrawList list;
     private Matrix4x4 toWorld;
-    private Camera? camera;
+    private ScreenProjection projection;
     private Graphic? source;
 
     internal UiDrawContext(UiDrawList list) => this.list = list;
@@ -20,18 +20,18 @@ public sealed class UiDrawContext
     /// <summary>Whether a clip is in force.</summary>
     public bool Clipped { get; private set; }
 
-    internal void Begin(Graphic g, Matrix4x4 world, Camera? cam, float alpha, Rect clip, bool clipped)
+    internal void Begin(Graphic g, Matrix4x4 world, in ScreenProjection cam, float alpha, Rect clip, bool clipped)
     {
-        source = g; toWorld = world; camera = cam; GroupAlpha = alpha; Clip = clip; Clipped = clipped;
+        source = g; toWorld = world; projection = cam; GroupAlpha = alpha; Clip = clip; Clipped = clipped;
     }
 
     /// <summary>A local point of the element on the screen (pixels, y up), or null when it is behind the camera.</summary>
     public Vector2? ToScreen(Vector2 local)
     {
         var w = Vector3.Transform(new Vector3(local, 0f), toWorld);
-        if (camera == null) return new Vector2(w.X, w.Y);
-        var s = camera.WorldToScreenPoint(w);
-        if (s.Z <= camera.NearClipPlane) return null;
+        if (projection.Camera == null) return new Vector2(w.X, w.Y);
+        var s = projection.ToScreen(w);
+        if (s.Z <= projection.Near) return null;
         return new Vector2(s.X, s.Y);
     }
 

@@ -18,13 +18,13 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
     private readonly List<HitEntry> hitEntries = new();
+    private readonly List<LayoutRunner.Node> layoutNodes = new();
     private readonly UiDrawContext ctx;
     private int nextRegistration;
     private readonly UiDrawList drawList = new();
     // advances where game code may have changed the UI since the lists were built: after the frame's pointer
     // events (Start, Update and the rest follow) and before drawing
     private int epoch, builtEpoch = -1;
-    private readonly Vector3[] corners = new Vector3[4];
 
     private struct HitEntry
     {
@@ -37,7 +37,17 @@ public sealed class UiSystem
         internal float Distance;
     }
 
-    private readonly Comparison<Canvas> compareRoots;
+    // the roots in drawing order, each with what it is sorted by, worked out once a pass instead of in every comparison
+    private struct RootEntry
+    {
+        internal Canvas Canvas;
+        internal bool World;
+        internal Camera? Camera;
+        internal float Distance;
+    }
+
+    private RootEntry[] order = new RootEntry[16];
+    private readonly Comparison<RootEntry> compareRoots;
 
     private UiSystem(GameHost host)
     {
@@ -121,53 +131,67 @@ public sealed class UiSystem
         foreach (var c in roots)
         {
             if (HasCanvasAbove(c)) continue; // laid out with the canvas above it
-            var rt = c.GetComponent<RectTransform>();
+            var rt = UiLookup.RectOf(c.GameObject);
             if (rt == null) continue;
-            LayoutRunner.Run(rt);
+            LayoutRunner.Run(rt, layoutNodes);
             SyncTree(c.Transform);
         }
-        roots.Sort(compareRoots);
+        int n = roots.Count;
+        if (order.Length < n) order = new RootEntry[Math.Max(n, order.Length * 2)];
+        var main = Camera.Main; // once a pass: finding it walks the cameras
+        for (int i = 0; i < n; i++)
+        {
+            var c = roots[i];
+            var top = c.TopCanvas;
+            bool world = top.OwnRenderMode == RenderMode.WorldSpace;
+            var cam = world ? (top.WorldCamera != null ? top.WorldCamera : main) : null;
+            order[i] = new RootEntry
+            {
+                Canvas = c, World = world, Camera = cam,
+                Distance = cam != null ? Vector3.DistanceSquared(c.Transform.Position, cam.Transform.Position) : 0f,
+            };
+        }
+        order.AsSpan(0, n).Sort(compareRoots);
         drawList.Clear();
         hitEntries.Clear();
-        foreach (var c in roots)
+        for (int i = 0; i < n; i++)
         {
-            var cam = c.RenderMode == RenderMode.WorldSpace ? c.EventCamera : null;
-            if (c.RenderMode == RenderMode.WorldSpace && cam == null) continue;
+            ref var e = ref order[i];
+            var c = e.Canvas;
+            e.Canvas = null!; // the array keeps no canvas past the pass
+            if (e.World && e.Camera == null) continue;
             var (alpha, _, blocks) = CanvasGroup.Evaluate(c.GameObject);
-            Walk(c.Transform, c, cam, alpha, blocks, default, false);
+            var projection = e.Camera != null ? new ScreenProjection(e.Camera) : default;
+            Walk(c.Transform, c, projection, alpha, blocks, default, false);
         }
     }
 
     private static bool HasCanvasAbove(Canvas c)
     {
         for (var t = c.Transform.Parent; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { } p && p.IsActiveAndEnabled) return true;
+            if (UiLookup.CanvasOf(t.GameObject) is { } p && p.IsActiveAndEnabled) return true;
         return false;
     }
 
-    private int CompareRoots(Canvas a, Canvas b)
+    // world-space canvases first (the farthest from their camera first), then by sorting order, then as registered
+    private static int CompareRoots(RootEntry a, RootEntry b)
     {
-        bool wa = a.RenderMode == RenderMode.WorldSpace, wb = b.RenderMode == RenderMode.WorldSpace;
-        if (wa != wb) return wa ? -1 : 1;
-        int s = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (a.World != b.World) return a.World ? -1 : 1;
+        int s = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
         if (s != 0) return s;
-        if (wa)
+        if (a.World && a.Camera != null)
         {
-            var cam = a.EventCamera;
-            if (cam != null)
-            {
-                var p = cam.Transform.Position;
-                int d = Vector3.DistanceSquared(b.Transform.Position, p).CompareTo(Vector3.DistanceSquared(a.Transform.Position, p));
-                if (d != 0) return d;
-            }
+            // each measured from its own canvas's camera, as before; a shared camera is the usual case
+            int d = b.Distance.CompareTo(a.Distance);
+            if (d != 0) return d;
         }
-        return a.registrationIndex.CompareTo(b.registrationIndex);
+        return a.Canvas.registrationIndex.CompareTo(b.Canvas.registrationIndex);
     }
 
     private static void SyncTree(Transform t)
     {
         if (!t.GameObject.ActiveSelf) return;
-        t.GameObject.GetComponent<RectTransform>()?.Sync();
+        UiLookup.RectOf(t.GameObject)?.Sync();
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) SyncTree(children[i]);
     }
@@ -190,48 +214,68 @@ public sealed class UiSystem
         r.Sync();
     }
 
-    private void Walk(Transform t, Canvas root, Camera? cam, float alpha, bool blocks, Rect clip, bool clipped)
+    private void Walk(Transform t, Canvas root, in ScreenProjection cam, float alpha, bool blocks, Rect clip, bool clipped)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        var canvas = go.GetComponent<Canvas>();
+        // what the pass needs of the object's components, in one look at them
+        Canvas? canvas = null;
+        CanvasGroup? group = null;
+        RectTransform? rt = null;
+        Mask? mask = null;
+        RectMask2D? rm = null;
+        bool graphics = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case Canvas cv: canvas ??= cv; break;
+                case CanvasGroup cg: group ??= cg; break;
+                case Mask m: mask ??= m; break;
+                case RectMask2D r2: rm ??= r2; break;
+                case Graphic: graphics = true; break;
+            }
+        }
         if (canvas != null && canvas != root)
         {
             if (!canvas.Enabled) return;
             if (canvas.IsRootCanvas) return; // draws on its own
         }
-        var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled && go != root.GameObject)
         {
             if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
             else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
         }
-        var rt = go.GetComponent<RectTransform>();
         if (rt != null)
         {
             var rect = rt.Rect;
             var world = t.WorldMatrix;
-            Mask? mask = go.GetComponent<Mask>();
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
+            if (graphics)
             {
-                if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-                bool gClipped = clipped && g.Maskable;
-                if (!ScreenQuad(rt, world, cam, out var q0, out var q1, out var q2, out var q3, out float dist)) continue;
+                bool quad = ScreenQuad(rect, world, cam, out var q0, out var q1, out var q2, out var q3, out float dist);
                 var bounds = Bounds(q0, q1, q2, q3);
-                if (gClipped && !clip.Overlaps(bounds) && bounds.width > 0 && bounds.height > 0) continue;
-                bool showGraphic = mask == null || !mask.Enabled || mask.ShowMaskGraphic;
-                if (showGraphic && alpha > 0f)
+                bool showGraphic = (mask == null || !mask.Enabled || mask.ShowMaskGraphic) && alpha > 0f;
+                for (int i = 0; i < comps.Count; i++)
                 {
-                    ctx.Begin(g, world, cam, alpha, clip, gClipped);
-                    try { g.Draw(ctx, rect); } catch (Exception e) { Log.Exception(e, g); }
+                    if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+                    bool gClipped = clipped && g.Maskable;
+                    if (!quad) continue;
+                    if (gClipped && !clip.Overlaps(bounds) && bounds.width > 0 && bounds.height > 0) continue;
+                    if (showGraphic)
+                    {
+                        ctx.Begin(g, world, cam, alpha, clip, gClipped);
+                        try { g.Draw(ctx, rect); } catch (Exception e) { Log.Exception(e, g); }
+                    }
+                    if (g.RaycastTarget && blocks)
+                        hitEntries.Add(new HitEntry { Graphic = g, C0 = q0, C1 = q1, C2 = q2, C3 = q3, Clip = clip, Clipped = gClipped, Root = root, Camera = cam.Camera, Distance = dist });
                 }
-                if (g.RaycastTarget && blocks)
-                    hitEntries.Add(new HitEntry { Graphic = g, C0 = q0, C1 = q1, C2 = q2, C3 = q3, Clip = clip, Clipped = gClipped, Root = root, Camera = cam, Distance = dist });
             }
-            var rm = go.GetComponent<RectMask2D>();
             bool masks = (mask != null && mask.Enabled) || (rm != null && rm.Enabled);
-            if (masks && ScreenQuad(rt, world, cam, out var m0, out var m1, out var m2, out var m3, out _))
+            if (masks && ScreenQuad(rect, world, cam, out var m0, out var m1, out var m2, out var m3, out _))
             {
                 var b = Bounds(m0, m1, m2, m3);
                 if (rm != null && rm.Enabled && rm.Padding != Vector4.Zero)
@@ -247,18 +291,23 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++) Walk(children[i], root, cam, alpha, blocks, clip, clipped);
     }
 
-    private bool ScreenQuad(RectTransform rt, Matrix4x4 world, Camera? cam, out Vector2 a, out Vector2 b, out Vector2 c, out Vector2 d, out float dist)
+    // the rectangle's corners on the screen: lower-left, upper-left, upper-right, lower-right (false when one is behind the camera)
+    private static bool ScreenQuad(Rect r, Matrix4x4 world, in ScreenProjection cam, out Vector2 a, out Vector2 b, out Vector2 c, out Vector2 d, out float dist)
     {
-        rt.GetLocalCorners(corners);
         a = b = c = d = default;
         dist = 0f;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = new Vector3(r.XMin, r.YMin, 0);
+        corners[1] = new Vector3(r.XMin, r.YMax, 0);
+        corners[2] = new Vector3(r.XMax, r.YMax, 0);
+        corners[3] = new Vector3(r.XMax, r.YMin, 0);
         Span<Vector2> s = stackalloc Vector2[4];
         for (int i = 0; i < 4; i++)
         {
             var w = Vector3.Transform(corners[i], world);
-            if (cam == null) { s[i] = new Vector2(w.X, w.Y); continue; }
-            var p = cam.WorldToScreenPoint(w);
-            if (p.Z <= cam.NearClipPlane) return false;
+            if (cam.Camera == null) { s[i] = new Vector2(w.X, w.Y); continue; }
+            var p = cam.ToScreen(w);
+            if (p.Z <= cam.Near) return false;
             s[i] = new Vector2(p.X, p.Y);
             dist = MathF.Max(dist, p.Z);
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Game.Framework;
+using Engine.Particles;
 using Engine.Rendering;
 
 namespace Game.Arena;
@@ -48,6 +49,20 @@ public class TsunamiManager : Behaviour
     public void LoopWave()
     {
         if (waveCamera == null || myTexture == null) return;
+        bool logging = DebugEx.IsOn();
+        // with nothing on the layers the wave camera sees, its picture is its background all over: the columns take
+        // that height without a render and a read-back (which waits for the graphics card to finish the frame)
+        if (!SeesAnything(waveCamera))
+        {
+            var (r, g, b, a) = waveCamera.BackgroundColor.ToBytes();
+            var calm = Color.FromBytes(r, g, b, a);
+            for (int i = 0; i < allWaveUnit.Count; i++)
+            {
+                if (logging) DebugEx.Log(calm + "::" + i);
+                SetHeight(allWaveUnit[i], calm);
+            }
+            return;
+        }
         waveCamera.Render();
         var previous = RenderTexture.Active;
         RenderTexture.Active = myTexture;
@@ -57,16 +72,35 @@ public class TsunamiManager : Behaviour
         var image = heightImage;
         image.ReadPixels(new RectInt(0, 0, myTexture.Width, myTexture.Height), 0, 0);
         RenderTexture.Active = previous;
-        bool logging = DebugEx.IsOn();
         for (int i = 0; i < allWaveUnit.Count; i++)
         {
             var column = allWaveUnit[i];
             var screen = waveCamera.WorldToScreenPoint(column.Position);
             var pixel = image.GetPixel((int)screen.X, (int)screen.Y);
             if (logging) DebugEx.Log(pixel + "::" + i);
-            var p = column.Position;
-            column.Position = new Vector3(p.X, (1f - pixel.r) * radius + baseHight + CaculateTargetAdd(column), p.Z);
+            SetHeight(column, pixel);
         }
+    }
+
+    private void SetHeight(Transform column, Color pixel)
+    {
+        var p = column.Position;
+        column.Position = new Vector3(p.X, (1f - pixel.r) * radius + baseHight + CaculateTargetAdd(column), p.Z);
+    }
+
+    // whether a mesh, particle system or trail lies on one of the camera's layers
+    private static bool SeesAnything(Camera camera)
+    {
+        var host = GameHost.Require();
+        int mask = camera.CullingMask;
+        foreach (var r in RenderRegistry.For(host).Renderers)
+            if ((mask & (1 << r.GameObject.Layer)) != 0) return true;
+        var effects = EffectRegistry.For(host);
+        foreach (var ps in effects.ParticleSystems)
+            if ((mask & (1 << ps.GameObject.Layer)) != 0) return true;
+        foreach (var tr in effects.Trails)
+            if ((mask & (1 << tr.GameObject.Layer)) != 0) return true;
+        return false;
     }
 
     /// <summary>The extra lift of a column: the curve at its nearness to the target, times <see cref="TsunamiRadius"/>.</summary>

@@ -162,6 +162,47 @@ public class HazardTests
         Assert.Equal(3, s.Host.InfoLines().Count(l => l.Contains("::")));
     }
 
+    // what stands in the scene beside the wave field, and on which layer; the wave camera sees layer 30 only
+    [Theory]
+    [InlineData("nothing", 0, 0)]
+    [InlineData("mesh", 0, 0)]
+    [InlineData("particles", 5, 0)]
+    [InlineData("mesh", 30, 1)]
+    [InlineData("particles", 30, 1)]
+    [InlineData("trail", 30, 1)]
+    public void The_height_image_is_drawn_and_read_back_only_when_something_stands_on_the_wave_cameras_layers(string what, int layer, int renders)
+    {
+        TsunamiManager wave = null!;
+        Transform column = null!;
+        using var s = new PropStage(() =>
+        {
+            wave = new GameObject("Wave").AddComponent<TsunamiManager>();
+            var cam = new GameObject("WaveCamera").AddComponent<Camera>();
+            cam.Enabled = false;
+            cam.BackgroundColor = Color.White;
+            cam.CullingMask = 1 << 30;
+            cam.Transform.Position = new Vector3(0f, 30f, 0f);
+            cam.Transform.Rotation = Mathf.Euler(90f, 0f, 0f);
+            wave.waveCamera = cam;
+            wave.myTexture = cam.TargetTexture = new RenderTexture(16, 16);
+            column = new GameObject("Column").Transform;
+            column.Position = new Vector3(3f, 7f, 0f);
+            wave.allWaveUnit.Add(column);
+            var thing = new GameObject("Thing") { Layer = layer };
+            switch (what)
+            {
+                case "mesh": thing.AddComponent<MeshRenderer>(); break;
+                case "particles": thing.AddComponent<ParticleSystem>(); break;
+                case "trail": thing.AddComponent<TrailRenderer>(); break;
+            }
+        });
+        wave.LoopWave();
+        Assert.Equal(renders, wave.myTexture!.RenderCount);
+        // a white image either way (headless, a render is its background): the column stands at its base height
+        Assert.Equal(wave.baseHight + wave.CaculateTargetAdd(column), column.Position.Y, 4);
+        Assert.Equal(3f, column.Position.X);
+    }
+
     [Fact]
     public void Bursts_come_from_a_pool_of_four_and_the_fifth_reuses_the_first()
     {
