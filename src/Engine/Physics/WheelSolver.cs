@@ -28,6 +28,27 @@ internal sealed class WheelSolver
         /// <summary>The wheel's spin while the rounds run (written back to the wheel after them).</summary>
         public float Spin;
         public Rigidbody? Ground;
+        /// <summary>Whether the ground under the wheel moves (its velocity at the contact is taken off the tyre's).</summary>
+        public bool MovingGround;
+    }
+
+    /// <summary>
+    /// The body's inverse inertia as its three columns, so turning an impulse's torque into a change of spin is three
+    /// vector multiply-adds (the same sums, in the same order, as the matrix's rows).
+    /// </summary>
+    private readonly struct Turning
+    {
+        private readonly Vector3 c1, c2, c3;
+
+        public Turning(in JSymmetricMatrix m)
+        {
+            c1 = new Vector3(m.M11, m.M12, m.M13);
+            c2 = new Vector3(m.M12, m.M22, m.M23);
+            c3 = new Vector3(m.M13, m.M23, m.M33);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector3 Mul(Vector3 v) => c1 * v.X + c2 * v.Y + c3 * v.Z;
     }
 
     private struct Ray
@@ -71,7 +92,7 @@ internal sealed class WheelSolver
         var com = body.Position.ToN();
         float totalMass = rb.TotalMass;
         float invMass = 1f / totalMass;
-        var invI = body.Data.InverseInertiaWorld;
+        var invI = new Turning(body.Data.InverseInertiaWorld);
         var gravity = world.Gravity;
         float g = gravity.Length();
         var gDir = g > 0f ? gravity / g : -Vector3.UnitY;
@@ -120,11 +141,13 @@ internal sealed class WheelSolver
             c.Up = up;
             c.Point = hit.Point;
             c.Arm = hit.Point + up * wheel.ForceAppPointDistance - com;
-            c.Ground = hit.Rigidbody is { IsKinematic: false } grb ? grb : null;
-            c.GroundVelocity = hit.Rigidbody != null ? hit.Rigidbody.GetPointVelocity(hit.Point) : Vector3.Zero;
+            var groundBody = hit.Rigidbody;
+            c.Ground = groundBody is { IsKinematic: false } ? groundBody : null;
+            c.MovingGround = groundBody != null;
+            c.GroundVelocity = groundBody != null ? groundBody.GetPointVelocity(hit.Point) : Vector3.Zero;
 
             // implicit spring and damper on the wheel's share of the mass: never overshoots, whatever the rates
-            var rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+            var rel = Relative(in c, v, w);
             float compressionSpeed = -Vector3.Dot(rel, up);
             float k = MathF.Max(0f, wheel.SuspensionSpring.Spring);
             float d = MathF.Max(0f, wheel.SuspensionSpring.Damper);
@@ -138,8 +161,9 @@ internal sealed class WheelSolver
             Apply(ref v, ref w, invMass, invI, c.Arm, hit.Normal * impulse);
 
             // tyre directions along the ground
-            var steer = Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * Mathf.Deg2Rad);
-            var fw = Vector3.Transform(t.Forward, steer);
+            // a straight wheel keeps its forward as it is (turning by no angle changes nothing)
+            var fw = t.Forward;
+            if (wheel.SteerAngle != 0f) fw = Vector3.Transform(fw, Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * Mathf.Deg2Rad));
             var nrm = hit.Normal;
             var f = fw - nrm * Vector3.Dot(fw, nrm);
             if (f.LengthSquared() < 1e-10f) f = fw;
@@ -151,12 +175,13 @@ internal sealed class WheelSolver
             c.KUp = 1f / EffectiveInverse(invMass, invI, c.Arm, up);
 
             // grip limits from the slips at the start of the step and the load
-            rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+            rel = Relative(in c, v, w);
             float vLong = Vector3.Dot(rel, c.Forward);
             float vLat = Vector3.Dot(rel, c.Side);
             float surface = spinBefore * c.Radius;
             float slipRatio = (surface - vLong) / MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(surface)), MinSlipSpeed);
-            float slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), MinSlipSpeed));
+            float sideSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), MinSlipSpeed));
+            float slipAngle = MathF.Abs(sideSlip);
             c.MaxLong = wheel.ForwardFriction.Limit(slipRatio) * impulse;
             c.MaxSide = wheel.SidewaysFriction.Limit(slipAngle) * impulse;
 
@@ -169,7 +194,7 @@ internal sealed class WheelSolver
                 ForwardDir = c.Forward,
                 SidewaysDir = c.Side,
                 ForwardSlip = -slipRatio,
-                SidewaysSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), MinSlipSpeed)),
+                SidewaysSlip = sideSlip,
             };
         }
 
@@ -188,7 +213,7 @@ internal sealed class WheelSolver
                 }
                 if (!c.Grounded) continue;
 
-                var rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                var rel = Relative(in c, v, w);
                 float slip = c.Spin * c.Radius - Vector3.Dot(rel, c.Forward);
                 float accL = Math.Clamp(c.AccLong + slip * c.KLong, -c.MaxLong, c.MaxLong);
                 float dL = accL - c.AccLong;
@@ -196,7 +221,7 @@ internal sealed class WheelSolver
                 Apply(ref v, ref w, invMass, invI, c.Arm, c.Forward * dL);
                 c.Spin -= dL * c.Radius / c.Inertia;
 
-                rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                rel = Relative(in c, v, w);
                 float accS = Math.Clamp(c.AccSide - Vector3.Dot(rel, c.Side) * c.KSide, -c.MaxSide, c.MaxSide);
                 Apply(ref v, ref w, invMass, invI, c.Arm, c.Side * (accS - c.AccSide));
                 c.AccSide = accS;
@@ -204,7 +229,7 @@ internal sealed class WheelSolver
                 if (c.Bottomed)
                 {
                     // the suspension is at its stop: the wheel takes whatever keeps the body from sinking further
-                    rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
+                    rel = Relative(in c, v, w);
                     float accU = MathF.Max(0f, c.AccUp - Vector3.Dot(rel, c.Up) * c.KUp);
                     Apply(ref v, ref w, invMass, invI, c.Arm, c.Up * (accU - c.AccUp));
                     c.AccUp = accU;
@@ -340,16 +365,24 @@ internal sealed class WheelSolver
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float EffectiveInverse(float invMass, in JSymmetricMatrix invI, Vector3 arm, Vector3 dir)
+    private static float EffectiveInverse(float invMass, in Turning invI, Vector3 arm, Vector3 dir)
     {
         var rxd = Vector3.Cross(arm, dir);
-        return invMass + Vector3.Dot(rxd, JitterMath.Mul(invI, rxd));
+        return invMass + Vector3.Dot(rxd, invI.Mul(rxd));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Apply(ref Vector3 v, ref Vector3 w, float invMass, in JSymmetricMatrix invI, Vector3 arm, Vector3 impulse)
+    private static void Apply(ref Vector3 v, ref Vector3 w, float invMass, in Turning invI, Vector3 arm, Vector3 impulse)
     {
         v += impulse * invMass;
-        w += JitterMath.Mul(invI, Vector3.Cross(arm, impulse));
+        w += invI.Mul(Vector3.Cross(arm, impulse));
+    }
+
+    /// <summary>The tyre's speed over the ground at the contact (nothing taken off for ground that stands still).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Relative(in Contact c, Vector3 v, Vector3 w)
+    {
+        var rel = v + Vector3.Cross(w, c.Arm);
+        return c.MovingGround ? rel - c.GroundVelocity : rel;
     }
 }
