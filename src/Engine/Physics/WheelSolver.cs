@@ -30,6 +30,12 @@ internal sealed class WheelSolver
         public Rigidbody? Ground;
         /// <summary>Whether the ground under the wheel moves (its velocity at the contact is taken off the tyre's).</summary>
         public bool MovingGround;
+        /// <summary>
+        /// Per direction (rolling, sideways, up): the arm's turn about it, what a unit impulse along it does to the body's
+        /// velocity and spin, and the ground's speed along it; fixed for the step, so each round is a few dot products.
+        /// </summary>
+        public Vector3 ArmF, ArmS, ArmU, LinF, LinS, LinU, AngF, AngS, AngU;
+        public float GroundF, GroundS, GroundU, SpinPerImpulse;
     }
 
     /// <summary>
@@ -170,9 +176,22 @@ internal sealed class WheelSolver
             c.Forward = Vector3.Normalize(f);
             c.Side = Vector3.Normalize(Vector3.Cross(nrm, c.Forward));
 
-            c.KLong = 1f / (EffectiveInverse(invMass, invI, c.Arm, c.Forward) + c.Radius * c.Radius / c.Inertia);
-            c.KSide = 1f / EffectiveInverse(invMass, invI, c.Arm, c.Side);
-            c.KUp = 1f / EffectiveInverse(invMass, invI, c.Arm, up);
+            c.ArmF = Vector3.Cross(c.Arm, c.Forward);
+            c.ArmS = Vector3.Cross(c.Arm, c.Side);
+            c.ArmU = Vector3.Cross(c.Arm, up);
+            c.AngF = invI.Mul(c.ArmF);
+            c.AngS = invI.Mul(c.ArmS);
+            c.AngU = invI.Mul(c.ArmU);
+            c.LinF = c.Forward * invMass;
+            c.LinS = c.Side * invMass;
+            c.LinU = up * invMass;
+            c.GroundF = Vector3.Dot(c.GroundVelocity, c.Forward);
+            c.GroundS = Vector3.Dot(c.GroundVelocity, c.Side);
+            c.GroundU = Vector3.Dot(c.GroundVelocity, up);
+            c.SpinPerImpulse = c.Radius / c.Inertia;
+            c.KLong = 1f / (invMass + Vector3.Dot(c.ArmF, c.AngF) + c.Radius * c.Radius / c.Inertia);
+            c.KSide = 1f / (invMass + Vector3.Dot(c.ArmS, c.AngS));
+            c.KUp = 1f / (invMass + Vector3.Dot(c.ArmU, c.AngU));
 
             // grip limits from the slips at the start of the step and the load
             rel = Relative(in c, v, w);
@@ -213,26 +232,30 @@ internal sealed class WheelSolver
                 }
                 if (!c.Grounded) continue;
 
-                var rel = Relative(in c, v, w);
-                float slip = c.Spin * c.Radius - Vector3.Dot(rel, c.Forward);
+                float slip = c.Spin * c.Radius - (Vector3.Dot(v, c.Forward) + Vector3.Dot(w, c.ArmF) - c.GroundF);
                 float accL = Math.Clamp(c.AccLong + slip * c.KLong, -c.MaxLong, c.MaxLong);
                 float dL = accL - c.AccLong;
                 c.AccLong = accL;
-                Apply(ref v, ref w, invMass, invI, c.Arm, c.Forward * dL);
-                c.Spin -= dL * c.Radius / c.Inertia;
+                v += c.LinF * dL;
+                w += c.AngF * dL;
+                c.Spin -= dL * c.SpinPerImpulse;
 
-                rel = Relative(in c, v, w);
-                float accS = Math.Clamp(c.AccSide - Vector3.Dot(rel, c.Side) * c.KSide, -c.MaxSide, c.MaxSide);
-                Apply(ref v, ref w, invMass, invI, c.Arm, c.Side * (accS - c.AccSide));
+                float vSide = Vector3.Dot(v, c.Side) + Vector3.Dot(w, c.ArmS) - c.GroundS;
+                float accS = Math.Clamp(c.AccSide - vSide * c.KSide, -c.MaxSide, c.MaxSide);
+                float dS = accS - c.AccSide;
                 c.AccSide = accS;
+                v += c.LinS * dS;
+                w += c.AngS * dS;
 
                 if (c.Bottomed)
                 {
                     // the suspension is at its stop: the wheel takes whatever keeps the body from sinking further
-                    rel = Relative(in c, v, w);
-                    float accU = MathF.Max(0f, c.AccUp - Vector3.Dot(rel, c.Up) * c.KUp);
-                    Apply(ref v, ref w, invMass, invI, c.Arm, c.Up * (accU - c.AccUp));
+                    float vUp = Vector3.Dot(v, c.Up) + Vector3.Dot(w, c.ArmU) - c.GroundU;
+                    float accU = MathF.Max(0f, c.AccUp - vUp * c.KUp);
+                    float dU = accU - c.AccUp;
                     c.AccUp = accU;
+                    v += c.LinU * dU;
+                    w += c.AngU * dU;
                 }
             }
         }
@@ -362,13 +385,6 @@ internal sealed class WheelSolver
             }
         }
         for (int i = 0; i < n; i++) shares[i] = 1f / n;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float EffectiveInverse(float invMass, in Turning invI, Vector3 arm, Vector3 dir)
-    {
-        var rxd = Vector3.Cross(arm, dir);
-        return invMass + Vector3.Dot(rxd, invI.Mul(rxd));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
