@@ -33,6 +33,18 @@ public static class MatchRunBench
         bool mortal = args.Contains("--mortal"), cold = args.Contains("--cold");
         Log.Echo = false;
         var data = Path.Combine(Path.GetTempPath(), "bc-bench-matchrun-" + Environment.ProcessId);
+        // the game's saved files of the run go when it ends, so runs leave nothing behind in the temporary folder
+        try { Run(seed, mortal, cold, args, data); }
+        finally
+        {
+            try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void Run(int seed, bool mortal, bool cold, string[] args, string data)
+    {
         string loadBefore = BenchMachine.Load();
         var boot = Stopwatch.StartNew();
         using var host = new HeadlessHost(new HostOptions { DataDirectory = data });

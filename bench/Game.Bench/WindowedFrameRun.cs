@@ -82,7 +82,7 @@ public static class WindowedFrameRun
                 stages[k].Sort();
                 stageLine.Append(CultureInfo.InvariantCulture, $" {(DrawStage)k} {stages[k][stages[k].Count / 2]:0.00}/{stages[k][(int)(stages[k].Count * 0.99)]:0.00}");
             }
-            stageLine.Append(CultureInfo.InvariantCulture, $"; last frame: {host.World3D.DrawnCount} meshes, {host.Particles.DrawnParticles} particles drawn");
+            stageLine.Append(CultureInfo.InvariantCulture, $"; last frame: {host.World3D.DrawnCount} of {Engine.Rendering.RenderRegistry.For(host).Renderers.Count} renderers, {host.Particles.DrawnParticles} particles drawn");
             Console.WriteLine(stageLine);
             Console.WriteLine($"{scene} {(instancing ? "instanced" : "one by one")}: {host.Overlay.Figures()}; " +
                               $"before drawing p50 {logic[logic.Count / 2]:0.00} ms, p99 {logic[(int)(logic.Count * 0.99)]:0.00} ms; " +

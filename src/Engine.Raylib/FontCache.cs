@@ -43,6 +43,13 @@ public sealed unsafe class FontCache : IDisposable
         this.baseSize = baseSize;
         fontData = File.Exists(ttfPath) ? File.ReadAllBytes(ttfPath) : Array.Empty<byte>();
         if (fontData.Length == 0) Log.Error($"Font file not found: {ttfPath}; falling back to the built-in font.");
+        else if (!IsWholeFontFile(fontData))
+        {
+            // the font reader trusts the file's table directory, and a cut-off file (a full disk, a broken download)
+            // would send it past the end of the data
+            Log.Error($"Font file is damaged: {ttfPath}; falling back to the built-in font. Reinstall the game to get it back.");
+            fontData = Array.Empty<byte>();
+        }
         var first = new HashSet<int>();
         for (int c = 32; c < 127; c++) first.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) first.Add(c);
@@ -53,8 +60,35 @@ public sealed unsafe class FontCache : IDisposable
                 int cp = CodepointAt(characters, ref i);
                 if (cp >= 32) first.Add(cp);
             }
-        if (fontData.Length == 0) { fallback = RL.GetFontDefault(); hasFallback = true; AddPage(fallback, own: false); }
-        else BuildPage(first.ToList());
+        if (fontData.Length > 0) BuildPage(first.ToList());
+        if (pages.Count == 0)
+        {
+            fontData = Array.Empty<byte>();
+            fallback = RL.GetFontDefault();
+            hasFallback = true;
+            AddPage(fallback, own: false);
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="data"/> is a TrueType/OpenType font whose every table lies inside the data: the
+    /// header, the table directory and each table's span. A file cut short fails this.
+    /// </summary>
+    public static bool IsWholeFontFile(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        uint version = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (version != 0x00010000 && version != 0x4F54544F /* OTTO */ && version != 0x74727565 /* true */) return false;
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12L + 16L * tables > data.Length) return false;
+        for (int t = 0; t < tables; t++)
+        {
+            var record = data.Slice(12 + 16 * t, 16);
+            long offset = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > data.Length) return false;
+        }
+        return true;
     }
 
     /// <summary>The number of atlas pages (1 until a text brings characters the first page lacks).</summary>
@@ -71,6 +105,9 @@ public sealed unsafe class FontCache : IDisposable
     public int Rebuilds { get; private set; }
 
     private string? lastEnsured;
+
+    /// <summary>Called just before the pages are freed to be built again into one (glyphs gathered elsewhere are drawn then).</summary>
+    public Action? Merging { get; set; }
 
     /// <summary>Makes sure every character of <paramref name="text"/> is in the font (new ones go into one new page).</summary>
     public void Ensure(string? text)
@@ -98,6 +135,7 @@ public sealed unsafe class FontCache : IDisposable
         var all = new List<int>(glyphs.Keys);
         all.AddRange(fresh);
         Rlgl.DrawRenderBatchActive(); // glyphs already batched this frame still need the old atlases
+        Merging?.Invoke();
         foreach (var p in pages) RL.UnloadFont(p.Font);
         pages.Clear();
         glyphs.Clear();
@@ -182,34 +220,45 @@ public sealed unsafe class FontCache : IDisposable
         return new Vector2(widest * scale + Math.Max(0, widestGlyphs - 1) * spacing, lines * size + (lines - 1) * 2f);
     }
 
-    /// <summary>Draws text with its top-left corner at a raylib screen position (y down).</summary>
-    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, float spacing = 0f)
+    /// <summary>
+    /// Draws text with its top-left corner at a raylib screen position (y down): into <paramref name="batch"/> when
+    /// given (drawn at its next flush), else into raylib's batch.
+    /// </summary>
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, float spacing = 0f, QuadBatch? batch = null)
     {
         if (string.IsNullOrEmpty(text)) return;
         Ensure(text);
         float scale = size / baseSize, x = 0f, y = 0f;
-        Rlgl.CheckRenderBatchLimit(4 * text.Length);
+        if (batch == null) Rlgl.CheckRenderBatchLimit(4 * text.Length);
         for (int i = 0; i < text.Length; i++)
         {
             int cp = CodepointAt(text, ref i);
             if (cp == '\n') { y += size + 2f; x = 0f; continue; }
             if (!TryGlyph(cp, out var page, out int index)) continue;
-            if (cp != ' ' && cp != '\t') Quad(page, index, topLeft.X + x, topLeft.Y + y, scale, color);
+            if (cp != ' ' && cp != '\t') Quad(page, index, topLeft.X + x, topLeft.Y + y, scale, color, batch);
             x += Advance(page, index) * scale + spacing;
         }
     }
 
     // one glyph: its atlas rectangle (with the padding round it) drawn at its offset from the pen, as one textured
-    // quad of raylib's batch (the glyphs of one page go on in the same draw)
-    private static void Quad(Page page, int index, float penX, float penY, float scale, Raylib_cs.Color color)
+    // quad (the glyphs of one page go on in the same draw)
+    private static void Quad(Page page, int index, float penX, float penY, float scale, Raylib_cs.Color color, QuadBatch? batch)
     {
         scale *= page.Norm;
         var rec = page.Recs[index];
         var g = page.Glyphs[index];
         float pad = page.Font.GlyphPadding;
+        var tex = page.Font.Texture;
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var dest = new Rectangle(penX + (g.OffsetX - pad) * scale, penY + (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
-        RL.DrawTexturePro(page.Font.Texture, source, dest, Vector2.Zero, 0f, color);
+        float x0 = penX + (g.OffsetX - pad) * scale, y0 = penY + (g.OffsetY - pad) * scale;
+        if (batch == null)
+        {
+            RL.DrawTexturePro(tex, source, new Rectangle(x0, y0, source.Width * scale, source.Height * scale), Vector2.Zero, 0f, color);
+            return;
+        }
+        float w = tex.Width, h = tex.Height;
+        batch.Rect(tex.Id, x0, y0, x0 + source.Width * scale, y0 + source.Height * scale,
+            source.X / w, source.Y / h, (source.X + source.Width) / w, (source.Y + source.Height) / h, color);
     }
 
     public void Dispose()

@@ -72,10 +72,19 @@ void main() {
     /// <summary>Sets the per-surface values: emission, the unlit switch, and whether the texture is stored upside down (render textures).</summary>
     public void SetSurface(System.Numerics.Vector3 emission, bool unlit, bool flipV = false)
     {
-        RL.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, locFlipV, flipV ? 1f : 0f, ShaderUniformDataType.Float);
+        // the program keeps its values between draws: most meshes in a row glow, or don't, alike
+        if (hasSurface && emission == lastEmission && unlit == lastUnlit && flipV == lastFlip) return;
+        if (!hasSurface || emission != lastEmission) RL.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
+        if (!hasSurface || unlit != lastUnlit) RL.SetShaderValue(Shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!hasSurface || flipV != lastFlip) RL.SetShaderValue(Shader, locFlipV, flipV ? 1f : 0f, ShaderUniformDataType.Float);
+        hasSurface = true;
+        lastEmission = emission;
+        lastUnlit = unlit;
+        lastFlip = flipV;
     }
+
+    private bool hasSurface, lastUnlit, lastFlip;
+    private System.Numerics.Vector3 lastEmission;
 
     public void Dispose() => RL.UnloadShader(Shader);
 }

@@ -49,6 +49,9 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         var up = RaylibConvert.ToRl(camera.Transform.Up);
         DrawnParticles = 0;
         host.Stats.Flush();
+        own = false;
+        var eye = cam3.Position;
+        right = Vector3.Normalize(Vector3.Cross(cam3.Up, Vector3.Normalize(eye - cam3.Target))); // the view's x axis, as raylib's billboards take it
         Rlgl.DisableDepthMask();
 
         RL.BeginBlendMode(BlendMode.Additive);
@@ -59,15 +62,17 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             if (ps.Renderer.BlendMode == ParticleBlendMode.Alpha) { alphaSystems.Add((ps, Vector3.DistanceSquared(camPos, ps.Transform.Position))); continue; }
             DrawSystem(host, ps, cam3, camPos, up, sort: false);
         }
-        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Additive) DrawTrail(tr, camPos);
-        host.Stats.Flush();
+        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Additive) { ToRaylib(host); DrawTrail(tr, camPos); }
+        host.Quads.Flush(host.Stats);
+        own = false;
         RL.EndBlendMode();
 
         RL.BeginBlendMode(BlendMode.Alpha);
         alphaSystems.Sort((a, b) => b.dist.CompareTo(a.dist));
         foreach (var (ps, _) in alphaSystems) DrawSystem(host, ps, cam3, camPos, up, sort: true);
-        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Alpha) DrawTrail(tr, camPos);
-        host.Stats.Flush();
+        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Alpha) { ToRaylib(host); DrawTrail(tr, camPos); }
+        host.Quads.Flush(host.Stats);
+        own = false;
         RL.EndBlendMode();
 
         Rlgl.EnableDepthMask();
@@ -87,17 +92,62 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             order.Add((wp, sort ? Vector3.DistanceSquared(camPos, wp) : 0f, i));
         }
         if (sort) order.Sort((a, b) => b.dist.CompareTo(a.dist));
+        // a system with trails goes through raylib's batch as a whole (its ribbons and dots in their order); the others'
+        // dots are gathered in our own quads
+        bool trails = ps.Trails.Enabled;
+        if (trails) ToRaylib(host);
+        else ToOwn(host);
         foreach (var (wp, _, i) in order)
         {
             var p = particles[i];
             float size = ps.GetParticleSize(p);
             if (size <= 0f) continue;
             var col = ps.GetParticleColor(p);
-            if (ps.Trails.Enabled) DrawParticleTrail(ps, i, size, col, camPos);
             var sz = new Vector2(size, size);
-            RL.DrawBillboardPro(cam3, tex, src, RaylibConvert.ToRl(wp), up, sz, sz / 2f, p.Rotation, RaylibConvert.ToRl(col));
+            if (trails)
+            {
+                DrawParticleTrail(ps, i, size, col, camPos);
+                RL.DrawBillboardPro(cam3, tex, src, RaylibConvert.ToRl(wp), up, sz, sz / 2f, p.Rotation, RaylibConvert.ToRl(col));
+            }
+            else Billboard(host.Quads, tex, src, RaylibConvert.ToRl(wp), up, size, p.Rotation, RaylibConvert.ToRl(col));
             DrawnParticles++;
         }
+    }
+
+    private Vector3 right;
+    private bool own; // whether our quads (rather than raylib's batch) are being filled
+
+    private void ToOwn(RaylibHost host)
+    {
+        if (own) return;
+        host.Stats.Flush();
+        own = true;
+    }
+
+    private void ToRaylib(RaylibHost host)
+    {
+        if (!own) return;
+        host.Quads.Flush(host.Stats);
+        own = false;
+    }
+
+    // the quad raylib's billboards make (a square of the size round its centre, turned about the view axis by the
+    // rotation in degrees), gathered in our quads
+    private void Billboard(QuadBatch quads, Raylib_cs.Texture2D tex, Rectangle src, Vector3 position, Vector3 up, float size, float rotation, Raylib_cs.Color color)
+    {
+        var r = right * size;
+        var u = up * size;
+        var origin = Vector3.Normalize(r) * (size / 2f) + Vector3.Normalize(u) * (size / 2f);
+        Vector3 p0 = -origin, p1 = r - origin, p2 = u + r - origin, p3 = u - origin;
+        if (rotation != 0f)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(r, u)), rotation * (MathF.PI / 180f));
+            p0 = Vector3.Transform(p0, turn); p1 = Vector3.Transform(p1, turn); p2 = Vector3.Transform(p2, turn); p3 = Vector3.Transform(p3, turn);
+        }
+        float w = tex.Width, h = tex.Height;
+        float u0 = src.X / w, u1 = (src.X + src.Width) / w, v0 = src.Y / h, v1 = (src.Y + src.Height) / h;
+        quads.Quad3(tex.Id, p0 + position, p1 + position, p2 + position, p3 + position,
+            new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), new Vector2(u0, v0), color);
     }
 
     private void DrawParticleTrail(ParticleSystem ps, int index, float size, Engine.Rendering.Color col, Vector3 camPos)

@@ -54,6 +54,8 @@ public sealed class RaylibHost : GameHost
     public ParticlePass Particles { get; }
     /// <summary>Draw calls and driver time of the frame being drawn.</summary>
     public DrawStats Stats { get; } = new();
+    /// <summary>The screen-space quads of the UI and the texts, drawn at each flush of the UI pass and of the screen texts.</summary>
+    public QuadBatch Quads { get; } = new();
     /// <summary>The developer overlay (F3) with frame time, game CPU time and draw calls.</summary>
     public DeveloperOverlay Overlay { get; } = new();
     public int ScreenWidth => RL.GetScreenWidth();
@@ -97,6 +99,7 @@ public sealed class RaylibHost : GameHost
         RL.SetTargetFPS(TargetFrameRate);
         World3D = new WorldRenderer { Stats = Stats };
         Fonts = new FontCache(Path.Combine(Options.ContentDirectory, w.FontPath), characters: ReadCharacters(Path.Combine(Options.ContentDirectory, w.FontCharactersPath)));
+        Fonts.Merging = () => Quads.Flush(Stats);
         RenderBackend = new RaylibRenderBackend(this);
         Textures = new TextureCache(RenderBackend);
         World3D.Textures = Textures;
@@ -345,9 +348,10 @@ public sealed class RaylibHost : GameHost
             var centre = new Vector2(t.Anchor.X * w + t.Offset.X, h - (t.Anchor.Y * h + t.Offset.Y));
             var at = centre - size / 2f;
             if (t.OutlineColor.a > 0f && t.OutlineWidth > 0f)
-                TextEffects.DrawRing(Fonts, t.Text, at, t.FontSize, RaylibConvert.ToRl(t.OutlineColor), t.OutlineWidth, t.OutlineWidth, 0f);
-            Fonts.Draw(t.Text, at, t.FontSize, RaylibConvert.ToRl(t.Color));
+                TextEffects.DrawRing(Fonts, t.Text, at, t.FontSize, RaylibConvert.ToRl(t.OutlineColor), t.OutlineWidth, t.OutlineWidth, 0f, Quads);
+            Fonts.Draw(t.Text, at, t.FontSize, RaylibConvert.ToRl(t.Color), 0f, Quads);
         }
+        Quads.Flush(Stats);
     }
 
     private Action<int, int, byte[]>? pendingCapture;
@@ -413,6 +417,7 @@ public sealed class RaylibHost : GameHost
         base.Dispose();
         if (!windowOpen) return;
         inputEvents?.Dispose();
+        Quads.Dispose();
         Stats.Dispose();
         Fonts.Dispose();
         Particles.Dispose();

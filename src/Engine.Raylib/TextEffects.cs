@@ -13,25 +13,25 @@ internal static class TextEffects
     };
 
     /// <summary>The glyphs at a place, drawn twice a little apart when bold.</summary>
-    public static void DrawGlyphs(FontCache fonts, string text, Vector2 at, float size, Raylib_cs.Color color, float bold)
+    public static void DrawGlyphs(FontCache fonts, string text, Vector2 at, float size, Raylib_cs.Color color, float bold, QuadBatch? batch = null)
     {
-        fonts.Draw(text, at, size, color);
-        if (bold > 0f) fonts.Draw(text, at + new Vector2(bold, 0), size, color);
+        fonts.Draw(text, at, size, color, 0f, batch);
+        if (bold > 0f) fonts.Draw(text, at + new Vector2(bold, 0), size, color, 0f, batch);
     }
 
     /// <summary>The glyphs in the ring's colour around a place, <paramref name="wx"/> and <paramref name="wy"/> pixels out.</summary>
-    public static void DrawRing(FontCache fonts, string text, Vector2 at, float size, Raylib_cs.Color color, float wx, float wy, float bold)
+    public static void DrawRing(FontCache fonts, string text, Vector2 at, float size, Raylib_cs.Color color, float wx, float wy, float bold, QuadBatch? batch = null)
     {
         if (wx <= 0f && wy <= 0f) return;
         if (size < 14f)
         {
             // a ring fills the strokes of glyphs this small: a one-pixel shadow keeps them apart from the picture
-            DrawGlyphs(fonts, text, at + new Vector2(1f, 1f), size, color, bold);
+            DrawGlyphs(fonts, text, at + new Vector2(1f, 1f), size, color, bold, batch);
             return;
         }
         // less than a pixel only blurs the glyphs: small texts get a ring of one pixel
         wx = MathF.Max(wx, 1f);
         wy = MathF.Max(wy, 1f);
-        foreach (var d in Ring) DrawGlyphs(fonts, text, at + new Vector2(d.X * wx, d.Y * wy), size, color, bold);
+        foreach (var d in Ring) DrawGlyphs(fonts, text, at + new Vector2(d.X * wx, d.Y * wy), size, color, bold, batch);
     }
 }

@@ -21,6 +21,7 @@ public sealed class UiRenderPass : IRenderPass
         var list = ui.DrawList;
         if (list.Commands.Count == 0) return;
         float h = RL.GetScreenHeight();
+        var quads = host.Quads;
         host.Stats.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -32,7 +33,7 @@ public sealed class UiRenderPass : IRenderPass
             {
                 if (c.Clipped != scissor || (c.Clipped && c.Clip != current))
                 {
-                    host.Stats.Flush(); // a scissor change draws what is batched
+                    quads.Flush(host.Stats); // a scissor change draws what is gathered
                     if (scissor) RL.EndScissorMode();
                     scissor = c.Clipped;
                     current = c.Clip;
@@ -43,13 +44,13 @@ public sealed class UiRenderPass : IRenderPass
                         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                     }
                 }
-                if (c.Kind == UiDrawKind.Triangles) DrawTriangles(host, list, c, h);
-                else if (c.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(c.Text)) DrawText(host, c, h);
+                if (c.Kind == UiDrawKind.Triangles) DrawTriangles(host, quads, list, c, h);
+                else if (c.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(c.Text)) DrawText(host, quads, c, h);
             }
         }
         finally
         {
-            host.Stats.Flush();
+            quads.Flush(host.Stats);
             if (scissor) RL.EndScissorMode();
             Rlgl.EnableBackfaceCulling(); // the depth test stays off: everything after the UI is screen-space too
         }
@@ -57,75 +58,43 @@ public sealed class UiRenderPass : IRenderPass
 
     /// <summary>
     /// Draws the triangles as quads: a rectangle's two triangles (a, b, c and a, c, d, as the UI lays them out) as the
-    /// quad a, b, c, d, any other triangle as a quad whose last corner repeats (a degenerate second half). The font is
-    /// drawn with quads too, so the batch never switches draw mode and its vertex counts stay aligned.
+    /// quad a, b, c, d, any other triangle as a quad whose last corner repeats (a degenerate second half).
     /// </summary>
-    private static void DrawTriangles(RaylibHost host, UiDrawList list, UiDrawCommand c, float h)
+    private static void DrawTriangles(RaylibHost host, QuadBatch quads, UiDrawList list, UiDrawCommand c, float h)
     {
         uint tex = Rlgl.GetTextureIdDefault();
         bool flip = false; // render textures are stored upside down
         if (c.Texture != null && host.Textures.TryGet(c.Texture, out var gpu, out flip) && gpu.Id != 0) tex = gpu.Id;
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Vertices);
         int i = c.VertexStart, end = Math.Min(c.VertexStart + c.VertexCount, all.Length);
-        var corner = new Corner(h, flip);
         while (i + 2 < end)
         {
-            int quads = Math.Min((end - i) / 3, 1000);
-            Rlgl.CheckRenderBatchLimit(quads * 4);
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin((int)DrawMode.Quads);
-            corner.Reset();
-            for (int q = 0; q < quads && i + 2 < end; q++)
+            ref readonly var a = ref all[i];
+            ref readonly var b = ref all[i + 1];
+            ref readonly var d = ref all[i + 2];
+            if (i + 5 < end && Same(all[i + 3], a) && Same(all[i + 4], d))
             {
-                ref readonly var a = ref all[i];
-                ref readonly var b = ref all[i + 1];
-                ref readonly var d = ref all[i + 2];
-                if (i + 5 < end && Same(all[i + 3], a) && Same(all[i + 4], d))
-                {
-                    corner.Put(a); corner.Put(b); corner.Put(d); corner.Put(all[i + 5]);
-                    i += 6;
-                }
-                else
-                {
-                    corner.Put(a); corner.Put(b); corner.Put(d); corner.Put(d);
-                    i += 3;
-                }
+                quads.Quad(tex, Corner(a, h, flip), Corner(b, h, flip), Corner(d, h, flip), Corner(all[i + 5], h, flip));
+                i += 6;
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            else
+            {
+                var last = Corner(d, h, flip);
+                quads.Quad(tex, Corner(a, h, flip), Corner(b, h, flip), last, last);
+                i += 3;
+            }
         }
     }
 
     private static bool Same(in UiVertex x, in UiVertex y) => x.Position == y.Position && x.Uv == y.Uv && x.Color == y.Color;
 
-    /// <summary>Hands corners to raylib's batch, the colour only when it changes (the batch keeps the last one).</summary>
-    private struct Corner
+    private static QuadCorner Corner(in UiVertex v, float h, bool flip)
     {
-        private readonly float h;
-        private readonly bool flip;
-        private uint color;
-        private bool hasColor;
-
-        public Corner(float h, bool flip) { this.h = h; this.flip = flip; color = 0; hasColor = false; }
-
-        public void Reset() => hasColor = false;
-
-        public void Put(in UiVertex v)
-        {
-            var (r, g, b, a) = v.Color.ToBytes();
-            uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
-            if (!hasColor || packed != color)
-            {
-                Rlgl.Color4ub(r, g, b, a);
-                color = packed;
-                hasColor = true;
-            }
-            Rlgl.TexCoord2f(v.Uv.X, flip ? v.Uv.Y : 1f - v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, h - v.Position.Y);
-        }
+        var (r, g, b, a) = v.Color.ToBytes();
+        return new QuadCorner(v.Position.X, h - v.Position.Y, v.Uv.X, flip ? v.Uv.Y : 1f - v.Uv.Y, r, g, b, a);
     }
 
-    private static void DrawText(RaylibHost host, UiDrawCommand c, float h)
+    private static void DrawText(RaylibHost host, QuadBatch quads, UiDrawCommand c, float h)
     {
         var pos = new Vector2(c.TextPosition.X, h - c.TextPosition.Y);
         var color = RaylibConvert.ToRl(c.Color);
@@ -134,9 +103,9 @@ public sealed class UiRenderPass : IRenderPass
         {
             var effect = RaylibConvert.ToRl(c.EffectColor);
             var d = new Vector2(c.EffectDistance.X, -c.EffectDistance.Y); // y down on the screen
-            if (c.EffectOutline) TextEffects.DrawRing(host.Fonts, c.Text!, pos, c.FontSize, effect, MathF.Abs(d.X), MathF.Abs(d.Y), bold);
-            else TextEffects.DrawGlyphs(host.Fonts, c.Text!, pos + d, c.FontSize, effect, bold);
+            if (c.EffectOutline) TextEffects.DrawRing(host.Fonts, c.Text!, pos, c.FontSize, effect, MathF.Abs(d.X), MathF.Abs(d.Y), bold, quads);
+            else TextEffects.DrawGlyphs(host.Fonts, c.Text!, pos + d, c.FontSize, effect, bold, quads);
         }
-        TextEffects.DrawGlyphs(host.Fonts, c.Text!, pos, c.FontSize, color, bold);
+        TextEffects.DrawGlyphs(host.Fonts, c.Text!, pos, c.FontSize, color, bold, quads);
     }
 }

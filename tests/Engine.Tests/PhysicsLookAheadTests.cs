@@ -57,6 +57,29 @@ public class PhysicsLookAheadTests
     }
 
     [Fact]
+    public void A_wall_moved_after_a_body_met_it_stops_the_next_fast_body_where_it_stands_now()
+    {
+        using var f = new PhysicsFixture();
+        var wall = Wall();
+        var first = Shot(-9.1f, 100f, CollisionDetectionMode.ContinuousSpeculative);
+        f.Steps(10);
+        Assert.InRange(first.Transform.Position.X, -0.75f, -0.55f);
+        first.GameObject.SetActive(false);
+
+        // the wall moves 10 m along z, and turns a little about x (its faces still across the x axis)
+        wall.Transform.Position = new Vector3(0f, 0f, 10f);
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        var second = Shot(-9.1f, 100f, CollisionDetectionMode.ContinuousSpeculative);
+        second.Transform.Position = new Vector3(-9.1f, 0f, 10f);
+        f.Steps(10);
+        Assert.InRange(second.Transform.Position.X, -0.75f, -0.55f);
+        // and nothing stands where it was any more
+        var third = Shot(-9.1f, 100f, CollisionDetectionMode.ContinuousSpeculative);
+        f.Steps(10);
+        Assert.True(third.Transform.Position.X > 5f);
+    }
+
+    [Fact]
     public void A_body_speeding_past_a_wall_a_few_centimetres_away_touches_nothing()
     {
         using var f = new PhysicsFixture();

@@ -25,6 +25,34 @@ public class TransformTests : IDisposable
         Near(-Vector3.UnitX, go.Transform.Up); // positive roll tips the top to the left
     }
 
+    [Fact]
+    public void A_parent_moved_again_and_again_shows_below_it_whether_or_not_anyone_looked_between_the_moves()
+    {
+        var root = new GameObject("root").Transform;
+        var mid = new GameObject("mid", root).Transform;
+        var leaf = new GameObject("leaf", mid).Transform;
+        var other = new GameObject("other", mid).Transform;
+        leaf.LocalPosition = new Vector3(0f, 1f, 0f);
+
+        int seen = leaf.Version;
+        root.Position = new Vector3(1f, 0f, 0f);
+        root.Position = new Vector3(2f, 0f, 0f); // nothing below was looked at since the first move
+        Assert.NotEqual(seen, leaf.Version);
+        Near(new Vector3(2f, 1f, 0f), leaf.Position);
+
+        // looked at between two moves, without its pose being asked for: the next move still shows
+        seen = leaf.Version;
+        root.SetPositionAndRotation(new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        Assert.NotEqual(seen, leaf.Version);
+        Near(new Vector3(3f, 1f, 0f), leaf.Position);
+
+        // a change flag cleared by hand comes back with the next move of a parent
+        other.HasChanged = false;
+        root.Position = new Vector3(4f, 0f, 0f);
+        Assert.True(other.HasChanged);
+        Near(new Vector3(4f, 1f, 0f), leaf.Position);
+    }
+
     [Theory]
     [InlineData(10, 20, 30)]
     [InlineData(350, 200, 5)]

@@ -9,17 +9,24 @@ internal sealed class BehaviourMethods
     private static readonly ConcurrentDictionary<Type, BehaviourMethods> cache = new();
 
     public readonly bool FixedUpdate, Update, LateUpdate;
+    /// <summary>The contact calls (collision enter, stay, exit) and the trigger calls (enter, stay, exit) it overrides.</summary>
+    public readonly bool CollisionCalls, TriggerCalls;
 
     private BehaviourMethods(Type t)
     {
         FixedUpdate = Overrides(t, "FixedUpdate");
         Update = Overrides(t, "Update");
         LateUpdate = Overrides(t, "LateUpdate");
+        CollisionCalls = Overrides(t, "OnCollisionEnter") || Overrides(t, "OnCollisionStay") || Overrides(t, "OnCollisionExit");
+        TriggerCalls = Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit");
     }
 
     private static bool Overrides(Type t, string name)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        // the parameters of the behaviour's own method of that name
+        var own = typeof(Behaviour).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!;
+        var parameters = Array.ConvertAll(own.GetParameters(), p => p.ParameterType);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 

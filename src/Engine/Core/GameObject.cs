@@ -212,4 +212,27 @@ public sealed class GameObject : EngineObject
     }
 
     internal void RemoveComponentInternal(Component c) => components.Remove(c);
+
+    /// <summary>
+    /// Takes a component (not a behaviour) off this object without destroying it: it is switched off, the object no
+    /// longer has it, and it keeps its settings to be put back with <see cref="AttachComponent"/>. For parts that come
+    /// and go again and again (a wreck's loose pieces), so that they make nothing anew.
+    /// </summary>
+    public void DetachComponent(Component c)
+    {
+        if (c is Engine.Core.Transform or Behaviour) throw new InvalidOperationException("only plain components can be taken off and put back");
+        if (c.GameObject != this || c.destroyed || !components.Contains(c)) return;
+        GameHost.Require().World.OnComponentDetached(c);
+        components.Remove(c);
+    }
+
+    /// <summary>Puts back a component taken off this object with <see cref="DetachComponent"/>, switching it on again.</summary>
+    public void AttachComponent(Component c)
+    {
+        if (c is Engine.Core.Transform or Behaviour) throw new InvalidOperationException("only plain components can be taken off and put back");
+        if (c.GameObject != this) throw new InvalidOperationException("a component goes back only onto the object it came from");
+        if (c.destroyed || components.Contains(c)) return;
+        components.Add(c);
+        GameHost.Require().World.OnComponentAdded(c);
+    }
 }

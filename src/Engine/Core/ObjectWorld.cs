@@ -146,6 +146,14 @@ internal sealed class ObjectWorld
         catch (Exception e) { Log.Exception(e, b); }
     }
 
+    /// <summary>A plain component taken off its object (see <see cref="GameObject.DetachComponent"/>) is switched off.</summary>
+    public void OnComponentDetached(Component c)
+    {
+        if (!c.enableCalledForComponent) return;
+        c.enableCalledForComponent = false;
+        try { c.InternalDisable(); } catch (Exception e) { Log.Exception(e, c); }
+    }
+
     public void OnBecameInactive(GameObject go)
     {
         var comps = go.components;

@@ -20,11 +20,35 @@ public sealed class Transform : Component
     [NonSerialized] private int version;
     [NonSerialized] private int localVersion;
 
+    [NonSerialized] private bool hasChanged;
+    /// <summary>
+    /// Whether this transform's version (or its change flag), or that of one below it, was asked for since it was last
+    /// marked moved. A parent that moves marks what is below it only down to transforms marked already that no one
+    /// looked at since: their versions have moved on from what anyone saw, and their world pose is due anyway.
+    /// </summary>
+    [NonSerialized] private bool watched;
+
     /// <summary>Set whenever the placement changes; users clear it themselves.</summary>
-    [NonSerialized] public bool HasChanged;
+    public bool HasChanged
+    {
+        get => hasChanged;
+        set { hasChanged = value; if (!value) Watch(); }
+    }
 
     /// <summary>Raised after this transform (or a parent) moved; used by the physics layer to notice teleports.</summary>
-    internal int Version => version;
+    internal int Version
+    {
+        get
+        {
+            if (!watched) Watch();
+            return version;
+        }
+    }
+
+    private void Watch()
+    {
+        for (var t = this; t != null && !t.watched; t = t.parent) t.watched = true;
+    }
 
     /// <summary>Raised when this transform's own local placement (or its parent) changed, not when only a parent moved.</summary>
     internal int LocalVersion => localVersion;
@@ -135,10 +159,21 @@ public sealed class Transform : Component
         set => Rotation = Mathf.FromToRotation(Vector3.UnitY, value) ;
     }
 
+    /// <summary>Moves and turns the object in world space at once: what is below it is marked moved once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            localPosition = Vector3.Transform(position, inv);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -313,20 +348,23 @@ public sealed class Transform : Component
 
     internal void MarkDirty()
     {
-        HasChanged = true;
+        hasChanged = true;
         version++;
         localVersion++;
-        if (worldDirty) { foreach (var c in children) c.MarkDirtyFromParent(); return; }
         worldDirty = true;
-        foreach (var c in children) c.MarkDirtyFromParent();
+        watched = false;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
     private void MarkDirtyFromParent()
     {
-        HasChanged = true;
+        // marked moved before, and neither it nor anything below it looked at since: all of it is marked already
+        if (worldDirty && hasChanged && !watched) return;
+        hasChanged = true;
         version++;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirtyFromParent();
+        watched = false;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
     private void UpdateWorld()

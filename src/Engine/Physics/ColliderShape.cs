@@ -29,4 +29,7 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     public Collider Owner { get; }
 
     public int TriangleIndex => -1;
+
+    /// <summary>As scenery: its oriented box for the look-ahead's pair tests, worked out again when it moves.</summary>
+    internal PhysicsWorld.KeptWorldBox KeptBox;
 }

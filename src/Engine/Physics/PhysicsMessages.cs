@@ -24,9 +24,13 @@ internal static class PhysicsMessages
     {
         if (go.destroyed || !go.ActiveInHierarchy) return;
         var comps = go.components;
+        bool trigger = kind >= Kind.TriggerEnter;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
+            // a behaviour that has no such calls of its own is passed by
+            var methods = b.methods ??= BehaviourMethods.For(b.GetType());
+            if (!(trigger ? methods.TriggerCalls : methods.CollisionCalls)) continue;
             try
             {
                 switch (kind)

@@ -87,9 +87,11 @@ internal sealed class PhysicsQueries
     /// Gathers once what rays inside <paramref name="box"/> may hit under the mask (the shapes whose bounds touch the
     /// box), so a body's wheels share one tree query instead of one each; <see cref="RaycastAmong"/> then casts each ray.
     /// </summary>
-    public void GatherRayCandidates(in JBoundingBox box, int layerMask, Rigidbody? ignore, List<IDynamicTreeProxy> into)
+    public void GatherRayCandidates(in JBoundingBox box, int layerMask, Rigidbody? ignore, List<IDynamicTreeProxy> into,
+                                    List<Rigidbody> zonesInto)
     {
         into.Clear();
+        zonesInto.Clear();
         SetFilter(layerMask, QueryTriggerInteraction.Ignore, ignore);
         var sink = new ProxySink(into);
         world.Jitter.DynamicTree.Query(ref sink, in box);
@@ -98,6 +100,12 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < into.Count; i++)
             if (into[i] is IRayCastable && Accept(into[i])) into[kept++] = into[i];
         into.RemoveRange(kept, into.Count - kept);
+        // and the bodies with zones that reach into the box, in the world's order (a ray inside it is no nearer the rest)
+        var zoneBodies = world.zoneBodies;
+        var min = box.Min.ToN();
+        var max = box.Max.ToN();
+        for (int i = 0; i < zoneBodies.Count; i++)
+            if (MayHitZonesOf(zoneBodies[i]) && BoxNearBody(zoneBodies[i], min, max)) zonesInto.Add(zoneBodies[i]);
         ignoreBody = null;
     }
 
@@ -105,8 +113,8 @@ internal sealed class PhysicsQueries
     /// The nearest hit of a ray among candidates gathered by <see cref="GatherRayCandidates"/> for a box that holds the
     /// whole ray, and the zones: the same hit as <see cref="Raycast"/> with that mask and body left out.
     /// </summary>
-    public bool RaycastAmong(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 direction, float maxDistance,
-                             int layerMask, out RaycastHit hit, Rigidbody? ignore)
+    public bool RaycastAmong(List<IDynamicTreeProxy> candidates, List<Rigidbody> zoneCandidates, Vector3 origin, Vector3 direction,
+                             float maxDistance, int layerMask, out RaycastHit hit, Rigidbody? ignore)
     {
         hit = default;
         if (!Normalize(ref direction) || !JitterMath.IsFinite(origin)) return false;
@@ -124,17 +132,17 @@ internal sealed class PhysicsQueries
             found = true;
         }
         SetFilter(layerMask, QueryTriggerInteraction.Ignore, ignore);
-        if (RaycastZones(origin, direction, limit, out var zoneHit)) { hit = zoneHit; found = true; }
+        if (RaycastZones(origin, direction, limit, out var zoneHit, zoneCandidates)) { hit = zoneHit; found = true; }
         ignoreBody = null;
         return found;
     }
 
-    /// <summary>The nearest accepted zone (a part riding on a body, see <see cref="Collider.ZoneWhileWelded"/>) the ray hits within the limit.</summary>
-    private bool RaycastZones(Vector3 origin, Vector3 direction, float limit, out RaycastHit hit)
+    /// <summary>The nearest accepted zone (a part riding on a body, see <see cref="Collider.ZoneWhileWelded"/>) the ray hits within the limit, among the given bodies or all of them.</summary>
+    private bool RaycastZones(Vector3 origin, Vector3 direction, float limit, out RaycastHit hit, List<Rigidbody>? among = null)
     {
         hit = default;
         bool found = false;
-        var zoneBodies = world.zoneBodies;
+        var zoneBodies = among ?? world.zoneBodies;
         var o = origin.ToJ();
         var d = direction.ToJ();
         for (int i = 0; i < zoneBodies.Count; i++)
@@ -180,7 +188,7 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>A zone's bounding sphere in world space.</summary>
-    private static (Vector3 centre, float radius) ZoneSphere(Collider z, Jitter2.Dynamics.RigidBody body)
+    internal static (Vector3 centre, float radius) ZoneSphere(Collider z, Jitter2.Dynamics.RigidBody body)
     {
         var centre = body.Position.ToN() + Vector3.Transform((z.zoneMin + z.zoneMax) * 0.5f, body.Orientation.ToN());
         return (centre, (z.zoneMax - z.zoneMin).Length() * 0.5f);

@@ -144,22 +144,29 @@ public sealed partial class PhysicsWorld
         UpdateMass(parent);
     }
 
-    /// <summary>The net contact force on a welded body's colliders in the last step.</summary>
+    /// <summary>
+    /// The net contact force on a welded body's colliders in the last step. The loads of all parts on one body are
+    /// summed in one pass over its colliders the first time one of them is asked for in a step.
+    /// </summary>
     private Vector3 WeldLoad(Rigidbody own, float dt)
     {
         var parent = own.weldedTo;
         if (parent == null) return Vector3.Zero;
-        var sum = Vector3.Zero;
-        for (int list = 0; list < 2; list++)
+        if (parent.weldLoadStep != StepCount)
         {
-            var cs = list == 0 ? parent.colliders : parent.zones;
-            for (int i = 0; i < cs.Count; i++)
+            parent.weldLoadStep = StepCount;
+            for (int i = 0; i < parent.weldedChildren.Count; i++) parent.weldedChildren[i].weldLoad = Vector3.Zero;
+            for (int list = 0; list < 2; list++)
             {
-                var c = cs[i];
-                if (c.owner == own && c.impulseStep == StepCount) sum += c.stepImpulse;
+                var cs = list == 0 ? parent.colliders : parent.zones;
+                for (int i = 0; i < cs.Count; i++)
+                {
+                    var c = cs[i];
+                    if (c.impulseStep == StepCount && c.owner is { } part && part.weldedTo == parent) part.weldLoad += c.stepImpulse;
+                }
             }
         }
-        return sum / dt;
+        return own.weldLoad / dt;
     }
 
     private void RefreshOwners(Transform t)

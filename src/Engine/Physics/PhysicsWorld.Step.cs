@@ -207,6 +207,8 @@ public sealed partial class PhysicsWorld
                 j.CurrentTorque = Vector3.Zero;
                 if (j.BreakForce <= 0f || j.CurrentForce.Length() > j.BreakForce)
                 {
+                    // the parts still on the body are summed again without this one
+                    if (j.weldedBody.weldedTo is { } body) body.weldLoadStep = -1;
                     Unweld(j);
                     j.broken = true;
                     brokenJoints.Add(j);

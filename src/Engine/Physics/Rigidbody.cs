@@ -51,6 +51,10 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal float[] wheelShares = Array.Empty<float>();
     [NonSerialized] internal Vector3 wheelSharesKey, wheelSharesCom;
     [NonSerialized] internal int wheelSharesCount = -1;
+    /// <summary>As a part welded on: the contact impulse its colliders took in the step of <see cref="weldLoadStep"/> of its body.</summary>
+    [NonSerialized] internal Vector3 weldLoad;
+    /// <summary>As a body with parts welded on: the step whose loads the parts hold.</summary>
+    [NonSerialized] internal long weldLoadStep = -1;
 
     // what the next step applies
     [NonSerialized] private Vector3 pendingForce, pendingAccel, pendingImpulse, pendingVelocityChange;

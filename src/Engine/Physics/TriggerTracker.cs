@@ -72,6 +72,9 @@ internal sealed class TriggerTracker
         ProbeZones(trigger, shape, box, step);
     }
 
+    /// <summary>Room around a zone's sphere, so a zone that only grazes a trigger's box is still tested.</summary>
+    private const float SphereMargin = 1e-3f;
+
     /// <summary>The zones (parts riding on a body as hit zones) that a trigger's shape overlaps.</summary>
     private void ProbeZones(Collider trigger, RigidBodyShape shape, in JBoundingBox box, long step)
     {
@@ -89,6 +92,10 @@ internal sealed class TriggerTracker
             for (int k = 0; k < rb.zones.Count; k++)
             {
                 var zone = rb.zones[k];
+                // a zone whose sphere misses the box cannot overlap what lies in it: its bounds are not worked out
+                var (c, r) = PhysicsQueries.ZoneSphere(zone, body);
+                r += SphereMargin;
+                if (Vector3.DistanceSquared(Vector3.Clamp(c, min, max), c) > r * r) continue;
                 if (!world.MayCollide(trigger, zone)) continue;
                 var p = book.Find(trigger, zone);
                 if (p != null && p.LastSeen == step) continue;

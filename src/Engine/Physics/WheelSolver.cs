@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Engine.Core;
@@ -24,6 +25,8 @@ internal sealed class WheelSolver
         public float KLong, KSide, KUp, Inertia, Radius;
         public float MaxLong, MaxSide, MaxBrake;
         public float AccLong, AccSide, AccBrake, AccUp, Suspension;
+        /// <summary>The wheel's spin while the rounds run (written back to the wheel after them).</summary>
+        public float Spin;
         public Rigidbody? Ground;
     }
 
@@ -38,6 +41,7 @@ internal sealed class WheelSolver
     private Contact[] contacts = new Contact[8];
     private Ray[] rays = new Ray[8];
     private readonly List<IDynamicTreeProxy> ground = new();
+    private readonly List<Rigidbody> groundZones = new();
     private float[] shares = new float[8];
 
     public WheelSolver(PhysicsWorld world) => this.world = world;
@@ -96,7 +100,7 @@ internal sealed class WheelSolver
             var origin = rays[i].Origin;
             float travel = wheel.SuspensionDistance;
             bool onGround = shared
-                ? world.Queries.RaycastAmong(ground, origin, -up, rays[i].Length, rays[i].Mask, out var hit, rb)
+                ? world.Queries.RaycastAmong(ground, groundZones, origin, -up, rays[i].Length, rays[i].Mask, out var hit, rb)
                 : world.Queries.Raycast(origin, -up, rays[i].Length, rays[i].Mask, QueryTriggerInteraction.Ignore, out hit, rb);
             if (!onGround)
             {
@@ -169,28 +173,28 @@ internal sealed class WheelSolver
             };
         }
 
+        for (int i = 0; i < n; i++) contacts[i].Spin = wheels[i].angularVelocity;
         for (int it = 0; it < Iterations; it++)
         {
             for (int i = 0; i < n; i++)
             {
                 ref var c = ref contacts[i];
-                var wheel = wheels[i];
                 if (c.MaxBrake > 0f)
                 {
-                    float want = -wheel.angularVelocity * c.Inertia;
+                    float want = -c.Spin * c.Inertia;
                     float acc = Math.Clamp(c.AccBrake + want, -c.MaxBrake, c.MaxBrake);
-                    wheel.angularVelocity += (acc - c.AccBrake) / c.Inertia;
+                    c.Spin += (acc - c.AccBrake) / c.Inertia;
                     c.AccBrake = acc;
                 }
                 if (!c.Grounded) continue;
 
                 var rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
-                float slip = wheel.angularVelocity * c.Radius - Vector3.Dot(rel, c.Forward);
+                float slip = c.Spin * c.Radius - Vector3.Dot(rel, c.Forward);
                 float accL = Math.Clamp(c.AccLong + slip * c.KLong, -c.MaxLong, c.MaxLong);
                 float dL = accL - c.AccLong;
                 c.AccLong = accL;
                 Apply(ref v, ref w, invMass, invI, c.Arm, c.Forward * dL);
-                wheel.angularVelocity -= dL * c.Radius / c.Inertia;
+                c.Spin -= dL * c.Radius / c.Inertia;
 
                 rel = v + Vector3.Cross(w, c.Arm) - c.GroundVelocity;
                 float accS = Math.Clamp(c.AccSide - Vector3.Dot(rel, c.Side) * c.KSide, -c.MaxSide, c.MaxSide);
@@ -226,7 +230,7 @@ internal sealed class WheelSolver
             ref var c = ref contacts[i];
             var wheel = wheels[i];
             float maxSpin = wheel.MaxSpin;
-            wheel.angularVelocity = Math.Clamp(wheel.angularVelocity, -maxSpin, maxSpin);
+            wheel.angularVelocity = Math.Clamp(c.Spin, -maxSpin, maxSpin);
             wheel.spinAngle = Mathf.Repeat(wheel.spinAngle + wheel.angularVelocity * dt, 2f * MathF.PI);
             if (!c.Grounded) continue;
             wheel.hit.Force = (c.Suspension + c.AccUp) / dt;
@@ -265,7 +269,7 @@ internal sealed class WheelSolver
         if (!sameMask || !float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z)) return false;
         // a hair of room, so a ray that ends exactly on a face still finds that face's shape
         var pad = new Vector3(1e-3f);
-        world.Queries.GatherRayCandidates(new JBoundingBox((min - pad).ToJ(), (max + pad).ToJ()), rays[0].Mask, rb, ground);
+        world.Queries.GatherRayCandidates(new JBoundingBox((min - pad).ToJ(), (max + pad).ToJ()), rays[0].Mask, rb, ground, groundZones);
         return true;
     }
 
@@ -335,12 +339,14 @@ internal sealed class WheelSolver
         for (int i = 0; i < n; i++) shares[i] = 1f / n;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float EffectiveInverse(float invMass, in JSymmetricMatrix invI, Vector3 arm, Vector3 dir)
     {
         var rxd = Vector3.Cross(arm, dir);
         return invMass + Vector3.Dot(rxd, JitterMath.Mul(invI, rxd));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Apply(ref Vector3 v, ref Vector3 w, float invMass, in JSymmetricMatrix invI, Vector3 arm, Vector3 impulse)
     {
         v += impulse * invMass;

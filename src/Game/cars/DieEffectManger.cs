@@ -25,6 +25,8 @@ public class DieEffectManger : Behaviour
     [NonSerialized] private (Transform parent, Vector3 pos, Quaternion rot)[] piecePoses = Array.Empty<(Transform, Vector3, Quaternion)>();
 
     [NonSerialized] private readonly EffectCopies explosions = new();
+    // each loose piece's collider and body from its last fall, taken off while the car is whole
+    [NonSerialized] private (CapsuleCollider? col, Rigidbody? body)[] pieceParts = Array.Empty<(CapsuleCollider?, Rigidbody?)>();
 
     protected override void OnDestroy() => explosions.DestroyAll();
 
@@ -39,17 +41,37 @@ public class DieEffectManger : Behaviour
             var p = addRigAndColliderObj[i];
             if (p != null) piecePoses[i] = (p.Transform.Parent!, p.Transform.LocalPosition, p.Transform.LocalRotation);
         }
+        // a car that dies again soon after it came back still sees its last explosion's smoke: two copies
+        explosions.Prepare(DieEffect, 2);
     }
 
     /// <summary>Breaks the car apart.</summary>
     public void Die()
     {
         foreach (var go in GameObjToDestory) go?.SetActive(false);
-        foreach (var piece in addRigAndColliderObj)
+        if (pieceParts.Length != addRigAndColliderObj.Length) pieceParts = new (CapsuleCollider?, Rigidbody?)[addRigAndColliderObj.Length];
+        for (int i = 0; i < addRigAndColliderObj.Length; i++)
         {
+            var piece = addRigAndColliderObj[i];
             if (piece == null) continue;
-            piece.AddComponent<CapsuleCollider>();
-            piece.AddComponent<Rigidbody>().Mass = PieceMass;
+            var (col, body) = pieceParts[i];
+            // the collider and body a piece had in its last fall come back, at rest; the first fall makes them
+            if (col != null && col.GameObject == piece && body != null && body.GameObject == piece
+                && piece.GetComponent<CapsuleCollider>() == null && piece.GetComponent<Rigidbody>() == null)
+            {
+                // the body first, so that the collider goes straight onto it
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                piece.AttachComponent(body);
+                piece.AttachComponent(col);
+            }
+            else
+            {
+                col = piece.AddComponent<CapsuleCollider>();
+                body = piece.AddComponent<Rigidbody>();
+                body.Mass = PieceMass;
+            }
+            pieceParts[i] = (col, body);
         }
         explosions.Show(DieEffect, Transform.Position, Quaternion.Identity);
         Scream?.Play();
@@ -75,11 +97,12 @@ public class DieEffectManger : Behaviour
         {
             var piece = addRigAndColliderObj[i];
             if (piece == null) continue;
-            // the collider first: without it the body leaves nothing behind to be made into scenery
+            // the collider first: without it the body leaves nothing behind to be made into scenery; both are kept for
+            // the next fall
             var col = piece.GetComponent<CapsuleCollider>();
-            if (col != null) DestroyImmediate(col);
+            if (col != null) piece.DetachComponent(col);
             var body = piece.GetComponent<Rigidbody>();
-            if (body != null) DestroyImmediate(body);
+            if (body != null) piece.DetachComponent(body);
             if (i < piecePoses.Length && piecePoses[i].parent != null)
             {
                 piece.Transform.SetParent(piecePoses[i].parent, false);
