@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 
 namespace Engine.Tests;
@@ -48,6 +49,66 @@ public class PhysicsQueryTests
         Assert.False(Physics.Raycast(new Vector3(20f, 0f, 0f), Vector3.UnitX, 50f));
         Assert.True(Physics.Raycast(new Vector3(20f, 0f, 0f), -Vector3.UnitX, out var back, 50f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal("OnZero", back.Collider.GameObject.Name);
+    }
+
+    /// <summary>
+    /// Boxes and spheres placed off their body's centre, turned on it, or under an unevenly scaled parent: the ray finds
+    /// each where it stands, with the face's normal, and not from inside.
+    /// </summary>
+    [Theory]
+    [InlineData("offset box", 0f, 5.5f, -1f, 0f)]
+    [InlineData("turned box", 0.2f, 5.4929f, -0.70711f, 0.70711f)]
+    [InlineData("offset sphere", 0f, 5.5f, -1f, 0f)]
+    [InlineData("stretched box", 0f, 5.5f, -1f, 0f)]
+    [InlineData("skewed box", 0.2f, 4.98579f, -0.44721f, 0.89443f)]
+    public void RayFindsShapesPlacedOffTheirBodysCentre(string kind, float z, float distance, float nx, float nz)
+    {
+        using var f = new PhysicsFixture();
+        var body = new GameObject("Body");
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var part = new GameObject("Part");
+        part.Transform.SetParent(body.Transform, false);
+        switch (kind)
+        {
+            case "offset box":
+                part.AddComponent<BoxCollider>().Center = new Vector3(6f, 0f, 0f);
+                break;
+            case "turned box":
+                part.Transform.LocalPosition = new Vector3(6f, 0f, 0f);
+                part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+                part.AddComponent<BoxCollider>();
+                break;
+            case "offset sphere":
+                var sphere = part.AddComponent<SphereCollider>();
+                sphere.Center = new Vector3(6f, 0f, 0f);
+                sphere.Radius = 0.5f;
+                break;
+            case "stretched box":
+                // turned about the axis its parent is stretched along: still a turned box, twice as long
+                body.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+                part.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+                part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 6f);
+                part.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1f, 1f);
+                break;
+            case "skewed box":
+                // turned a quarter of the way round under a parent stretched along x: a flattened diamond, no turned box
+                body.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+                part.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+                part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+                part.AddComponent<BoxCollider>();
+                break;
+        }
+        f.Steps(1);
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, z), Vector3.UnitX, out var hit, 100f));
+        Assert.Equal("Part", hit.Collider.GameObject.Name);
+        Assert.Equal(distance, hit.Distance, 1e-3f);
+        Assert.Equal(nx, hit.Normal.X, 1e-3f);
+        Assert.Equal(nz, hit.Normal.Z, 1e-3f);
+        // from inside the shape the ray does not report it
+        Assert.False(Physics.Raycast(new Vector3(6f, 0f, 0f), Vector3.UnitX, 50f));
+        // and a ray beside it misses
+        Assert.False(Physics.Raycast(new Vector3(0f, 0f, 1.5f), Vector3.UnitX, 50f));
     }
 
     [Fact]

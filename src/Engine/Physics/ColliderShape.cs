@@ -26,6 +26,27 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
             && MathF.Abs(System.Numerics.Vector3.Dot(x, y)) < eps && MathF.Abs(System.Numerics.Vector3.Dot(y, z)) < eps && MathF.Abs(System.Numerics.Vector3.Dot(x, z)) < eps;
     }
 
+    /// <summary>
+    /// A ray against a turned and moved box or sphere is cast in the inner shape's own space, where the library has an
+    /// exact test, instead of the general iterative cast of any convex shape (a car's wheels cast four rays a step
+    /// against such shapes). A scaled or skewed placement, and any other shape, keeps the general cast.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var inner = OriginalShape;
+        if (!IsRigid || !(inner is BoxShape || inner is SphereShape)) return base.LocalRayCast(origin, direction, out normal, out lambda);
+        var m = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, m);
+        var d = JVector.TransposedTransform(direction, m);
+        if (!inner.LocalRayCast(o, d, out var n, out lambda))
+        {
+            normal = JVector.Zero;
+            return false;
+        }
+        normal = JVector.Transform(n, m);
+        return true;
+    }
+
     public Collider Owner { get; }
 
     public int TriangleIndex => -1;
