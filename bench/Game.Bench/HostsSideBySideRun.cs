@@ -66,6 +66,12 @@ public static class HostsSideBySideRun
                 $"{collections} collections in the timed frames, {allocated / (double)(Runs * n * frames):F0} B a frame)"));
         }
         Console.WriteLine($"  after: {BenchMachine.Load()}");
+        foreach (var dir in Directory.GetDirectories(Path.GetTempPath(), $"bc-bench-hosts-{Environment.ProcessId}-*"))
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 
     private static (double wall, int alive, int collections, long allocated) RunHosts(int n, int frames, int seed)

@@ -43,6 +43,13 @@ public sealed unsafe class FontCache : IDisposable
         this.baseSize = baseSize;
         fontData = File.Exists(ttfPath) ? File.ReadAllBytes(ttfPath) : Array.Empty<byte>();
         if (fontData.Length == 0) Log.Error($"Font file not found: {ttfPath}; falling back to the built-in font.");
+        else if (!IsWholeFontFile(fontData))
+        {
+            // the font reader trusts the file's table directory, and a cut-off file (a full disk, a broken download)
+            // would send it past the end of the data
+            Log.Error($"Font file is damaged: {ttfPath}; falling back to the built-in font. Reinstall the game to get it back.");
+            fontData = Array.Empty<byte>();
+        }
         var first = new HashSet<int>();
         for (int c = 32; c < 127; c++) first.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) first.Add(c);
@@ -53,8 +60,35 @@ public sealed unsafe class FontCache : IDisposable
                 int cp = CodepointAt(characters, ref i);
                 if (cp >= 32) first.Add(cp);
             }
-        if (fontData.Length == 0) { fallback = RL.GetFontDefault(); hasFallback = true; AddPage(fallback, own: false); }
-        else BuildPage(first.ToList());
+        if (fontData.Length > 0) BuildPage(first.ToList());
+        if (pages.Count == 0)
+        {
+            fontData = Array.Empty<byte>();
+            fallback = RL.GetFontDefault();
+            hasFallback = true;
+            AddPage(fallback, own: false);
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="data"/> is a TrueType/OpenType font whose every table lies inside the data: the
+    /// header, the table directory and each table's span. A file cut short fails this.
+    /// </summary>
+    public static bool IsWholeFontFile(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        uint version = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (version != 0x00010000 && version != 0x4F54544F /* OTTO */ && version != 0x74727565 /* true */) return false;
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12L + 16L * tables > data.Length) return false;
+        for (int t = 0; t < tables; t++)
+        {
+            var record = data.Slice(12 + 16 * t, 16);
+            long offset = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > data.Length) return false;
+        }
+        return true;
     }
 
     /// <summary>The number of atlas pages (1 until a text brings characters the first page lacks).</summary>

@@ -85,3 +85,45 @@ public class FontWindowTests
         finally { RL.UnloadImage(img); }
     }
 }
+
+/// <summary>A damaged font file is refused before the font reader sees it (it trusts the file's table directory).</summary>
+public class FontFileTests
+{
+    [Theory]
+    [InlineData("whole", true)]
+    [InlineData("cut in half", false)]
+    [InlineData("cut after its header", false)]
+    [InlineData("empty", false)]
+    [InlineData("not a font", false)]
+    [InlineData("a table past the end", false)]
+    public void Only_a_font_whose_tables_all_lie_inside_the_file_is_taken(string damage, bool taken)
+    {
+        string path = null!;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null && path == null; d = d.Parent)
+        {
+            var p = Path.Combine(d.FullName, "src", "Game.Content", "Content", "Fonts", "wqy-microhei.ttf");
+            if (File.Exists(p)) path = p;
+        }
+        Assert.NotNull(path);
+        byte[] font = File.ReadAllBytes(path);
+        byte[] data = damage switch
+        {
+            "whole" => font,
+            "cut in half" => font[..(font.Length / 2)],
+            "cut after its header" => font[..12],
+            "empty" => Array.Empty<byte>(),
+            "not a font" => System.Text.Encoding.UTF8.GetBytes("<html>404 not found</html>"),
+            _ => LastTableLonger(font),
+        };
+        Assert.Equal(taken, FontCache.IsWholeFontFile(data));
+    }
+
+    private static byte[] LastTableLonger(byte[] font)
+    {
+        var copy = (byte[])font.Clone();
+        int tables = (copy[4] << 8) | copy[5];
+        int record = 12 + 16 * (tables - 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(record + 12), (uint)copy.Length);
+        return copy;
+    }
+}

@@ -8,6 +8,8 @@ public sealed class NetTestHost : HeadlessHost
 {
     public List<(LogLevel level, string text)> Lines { get; } = new();
 
+    private readonly bool ownsContentDir;
+
     public NetTestHost(string? contentDir = null) : base(new HostOptions
     {
         DataDirectory = TempDir("bc-net-data-"),
@@ -15,8 +17,24 @@ public sealed class NetTestHost : HeadlessHost
         PreferenceFormat = GameInfo.PreferenceFormat,
     })
     {
+        ownsContentDir = contentDir == null;
         Log.Echo = false;
         MessageLogged += (level, text) => { lock (Lines) Lines.Add((level, text)); };
+    }
+
+    /// <summary>Shuts the host down and removes the folders it made (a test run would otherwise leave two behind per host).</summary>
+    public override void Dispose()
+    {
+        base.Dispose();
+        Remove(Options.DataDirectory);
+        if (ownsContentDir) Remove(Options.ContentDirectory);
+    }
+
+    private static void Remove(string dir)
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     public static string TempDir(string prefix)

@@ -422,6 +422,20 @@ public sealed class ParticleSystem : Behaviour
         Array.Resize(ref particles, Math.Max(count + 1, Math.Min(main.MaxParticles, want)));
     }
 
+    /// <summary>
+    /// Makes room up front for as many particles as the system can have alive (and their trails), so that an effect
+    /// made ready with its scene grows no storage when it first plays.
+    /// </summary>
+    public void Reserve()
+    {
+        if (particles.Length == 0) Array.Resize(ref particles, Math.Max(16, ExpectedPeak()));
+        if (trails.Enabled)
+        {
+            int max = Math.Max(1, trails.MaxPoints);
+            if (trailPoints.Length < particles.Length * max) Array.Resize(ref trailPoints, particles.Length * max);
+        }
+    }
+
     private int ExpectedPeak()
     {
         float bursts = 0f;

@@ -41,6 +41,8 @@ public class DieEffectManger : Behaviour
             var p = addRigAndColliderObj[i];
             if (p != null) piecePoses[i] = (p.Transform.Parent!, p.Transform.LocalPosition, p.Transform.LocalRotation);
         }
+        // a car that dies again soon after it came back still sees its last explosion's smoke: two copies
+        explosions.Prepare(DieEffect, 2);
     }
 
     /// <summary>Breaks the car apart.</summary>

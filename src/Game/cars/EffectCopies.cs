@@ -37,8 +37,31 @@ internal sealed class EffectCopies
         }
         var made = EngineObject.Instantiate(template, position, rotation);
         foreach (var end in made.GetComponentsInChildren<EffectSuicide>(true)) end.keepForReuse = true;
+        foreach (var ps in made.GetComponentsInChildren<ParticleSystem>(true)) ps.Reserve();
         copies.Add(made);
         return made;
+    }
+
+    /// <summary>
+    /// Makes copies up front, switched off and with their particles' storage made, so that the effects of a match
+    /// (sparks, the explosion) make nothing when they first show. The copies are made below a switched-off holder, so
+    /// nothing of them plays or sounds now.
+    /// </summary>
+    public void Prepare(GameObject? template, int count)
+    {
+        if (template == null || copies.Count >= count) return;
+        var holder = new GameObject("EffectCopies");
+        holder.SetActive(false);
+        while (copies.Count < count)
+        {
+            var made = EngineObject.Instantiate(template, holder.Transform);
+            foreach (var end in made.GetComponentsInChildren<EffectSuicide>(true)) end.keepForReuse = true;
+            foreach (var ps in made.GetComponentsInChildren<ParticleSystem>(true)) ps.Reserve();
+            made.SetActive(false);
+            made.Transform.SetParent(null);
+            copies.Add(made);
+        }
+        EngineObject.Destroy(holder);
     }
 
     /// <summary>Removes every copy (the car that showed them goes).</summary>

@@ -34,6 +34,9 @@ public class EffectManger : Behaviour
         DashIncator?.SetActive(false);
         weakEffect = Spawn(weakEffect);
         weakEffect?.SetActive(false);
+        // a copy of each spark made now; a busy fight adds the few more it needs at its first rams
+        ramSparks.Prepare(CarHeadHittenSpark, 1);
+        groundSparks.Prepare(HitGroundSpark, 1);
     }
 
     private GameObject? Spawn(GameObject? template) => template == null ? null : Instantiate(template, Transform);
