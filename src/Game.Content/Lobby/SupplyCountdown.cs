@@ -27,8 +27,7 @@ public sealed class SupplyCountdown : Behaviour
         nextTick -= Time.UnscaledDeltaTime;
         if (nextTick > 0f || card?.currentSupplyBox is not { } box) return;
         nextTick = 1f;
-        var rest = box.GetNextOpenTime() - LocalClock.Now;
-        if (rest < TimeSpan.Zero) rest = TimeSpan.Zero;
+        var rest = box.TimeLeft;
         if (card.timeLeftText != null) card.timeLeftText.Text = UiText.Format(card.timeLeftFormate, SupplyDataUIBinder.RestText(rest));
         bool due = rest == TimeSpan.Zero;
         if (due && !wasDue) card.RefreshUI();

@@ -71,6 +71,14 @@ public class MissionManager : SystemObj, ITotalDataProcess, IDailyDataRestObject
     /// <summary>Achieved and not taken, any category, in list order.</summary>
     public List<MissionObj> GetAllTakableMission() => Where(null, takable: true);
 
+    /// <summary>Whether any mission's reward can be claimed (asked every frame by the lobby's screens: builds no list).</summary>
+    public bool HasTakableMission()
+    {
+        foreach (var m in missionObjs)
+            if (m != null && m.CanTaken) return true;
+        return false;
+    }
+
     /// <summary>The daily missions.</summary>
     public List<MissionObj> GetAllDailyMission() => Where(MissionObj.Category.Daily, takable: false);
     /// <summary>The daily missions that can be claimed.</summary>

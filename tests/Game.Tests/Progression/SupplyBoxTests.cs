@@ -66,7 +66,12 @@ public class SupplyBoxTests : IDisposable
 
         now = At("09:22:00");
         Assert.Equal(TimeSpan.Parse("00:14:20"), box.GetRestTime());
+        // the card's countdown asks every second: the same time left, without a line in the log
+        int lines = host.InfoLines().Count();
+        Assert.Equal(TimeSpan.Parse("00:14:20"), box.TimeLeft);
+        Assert.Equal(lines, host.InfoLines().Count());
         now = At("09:40:00");
+        Assert.Equal(TimeSpan.Zero, box.TimeLeft);
         Assert.Equal(TimeSpan.Zero, box.GetRestTime());
         Assert.False(box.openFinished!.Value);                 // its next time came: no longer waiting
         Assert.True(box.CheckCanOpen());

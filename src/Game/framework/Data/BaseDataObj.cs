@@ -128,18 +128,33 @@ public class BaseDataObj : DataAsset
     /// <summary>The stored reference to this asset: its GUID and content id.</summary>
     public virtual T GetSerializable<T>() where T : BaseDataObjSerializable, new() => new T { uniqueID = uniqueID, dataId = dataId };
 
+    [NonSerialized] private string? keyId, keyName, keyFull;
+
+    // GUID + key, kept for the last key asked: screens read a flag of theirs every frame (a claimable mission's
+    // taken flag), and building the same string each time was that frame's only allocation
+    private string StoredKey(string key)
+    {
+        if (!ReferenceEquals(keyId, uniqueID) || !ReferenceEquals(keyName, key))
+        {
+            keyFull = uniqueID + key;
+            keyId = uniqueID;
+            keyName = key;
+        }
+        return keyFull!;
+    }
+
     /// <summary>Stores a string under this asset's GUID + key.</summary>
-    public void SaveString(string key, string value) => StorageManager.SaveString(uniqueID + key, value);
+    public void SaveString(string key, string value) => StorageManager.SaveString(StoredKey(key), value);
     /// <summary>Stores an int under this asset's GUID + key.</summary>
-    public void SaveInt(string key, int value) => StorageManager.SaveInt(uniqueID + key, value);
+    public void SaveInt(string key, int value) => StorageManager.SaveInt(StoredKey(key), value);
     /// <summary>Stores a float under this asset's GUID + key.</summary>
-    public void SaveFloat(string key, float value) => StorageManager.SaveFloat(uniqueID + key, value);
+    public void SaveFloat(string key, float value) => StorageManager.SaveFloat(StoredKey(key), value);
     /// <summary>The string under this asset's GUID + key, or the default.</summary>
-    public string GetString(string key, string defaultValue) => StorageManager.LoadString(uniqueID + key, defaultValue);
+    public string GetString(string key, string defaultValue) => StorageManager.LoadString(StoredKey(key), defaultValue);
     /// <summary>The int under this asset's GUID + key, or the default.</summary>
-    public int GetInt(string key, int defaultValue) => StorageManager.LoadInt(uniqueID + key, defaultValue);
+    public int GetInt(string key, int defaultValue) => StorageManager.LoadInt(StoredKey(key), defaultValue);
     /// <summary>The float under this asset's GUID + key, or the default.</summary>
-    public float GetFloat(string key, float defaultValue) => StorageManager.LoadFloat(uniqueID + key, defaultValue);
+    public float GetFloat(string key, float defaultValue) => StorageManager.LoadFloat(StoredKey(key), defaultValue);
 
     /// <summary>
     /// Whether this asset keeps its values in memory: a copy made inside <see cref="UnsavedCopies"/> (for good), or a

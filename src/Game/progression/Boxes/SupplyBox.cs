@@ -124,8 +124,13 @@ public class SupplyBox : RandomBox
         Log.Info("NextOpenTIme" + StoredTime.Format(next));
         var rest = next - LocalClock.Now;
         Log.Info("RestTime" + rest.ToString("c", System.Globalization.CultureInfo.InvariantCulture));
-        return rest < TimeSpan.Zero ? TimeSpan.Zero : rest;
+        return NoneBelowZero(rest);
     }
+
+    /// <summary>The same time left, without the log lines (for a countdown that asks every second).</summary>
+    public TimeSpan TimeLeft => NoneBelowZero(GetNextOpenTime() - LocalClock.Now);
+
+    private static TimeSpan NoneBelowZero(TimeSpan rest) => rest < TimeSpan.Zero ? TimeSpan.Zero : rest;
 
     /// <summary>Whether the box can be opened now: it is due, not opened since, and every linked box has been opened and waits.</summary>
     public bool CheckCanOpen()

@@ -41,7 +41,7 @@ public class TVTempManager : Behaviour
     }
 
     /// <summary>Whether mission rewards wait.</summary>
-    public bool HasMission() => missionmanager != null && missionmanager.GetAllTakableMission().Count > 0;
+    public bool HasMission() => missionmanager != null && missionmanager.HasTakableMission();
 
     /// <summary>Starts the TV's loop: the board when rewards wait, else the ad loop.</summary>
     public void StartLoop()
