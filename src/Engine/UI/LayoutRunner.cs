@@ -51,22 +51,8 @@ internal static class LayoutRunner
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
-        RectTransform? rt = null;
-        LayoutGroup? group = null;
-        ContentSizeFitter? fitter = null;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed) continue;
-            switch (c)
-            {
-                case RectTransform r: rt ??= r; break;
-                case ContentSizeFitter f: fitter ??= f; break;
-                case LayoutGroup g: group ??= g; break;
-            }
-        }
-        if (group != null || fitter != null) nodes.Add(new Node { Rect = rt, Group = group, Fitter = fitter });
+        var parts = UiLookup.PartsOf(go);
+        if (parts.Layout != null || parts.Fitter != null) nodes.Add(new Node { Rect = parts.Rect, Group = parts.Layout, Fitter = parts.Fitter });
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], nodes);
     }

@@ -34,4 +34,42 @@ internal static class UiLookup
             if (comps[i] is CanvasGroup g && !g.destroyed) return g;
         return null;
     }
+
+    /// <summary>What the UI's passes need of an object's components, found in one look at them (the first of each kind).</summary>
+    internal struct Parts
+    {
+        internal RectTransform? Rect;
+        internal Canvas? Canvas;
+        internal CanvasGroup? Group;
+        internal Mask? Mask;
+        internal RectMask2D? RectMask;
+        internal ContentSizeFitter? Fitter;
+        internal LayoutGroup? Layout;
+        /// <summary>Whether any graphic is among them.</summary>
+        internal bool Graphics;
+    }
+
+    public static Parts PartsOf(GameObject go)
+    {
+        var p = new Parts();
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            // the sealed kinds first: each is one cheap test
+            switch (c)
+            {
+                case RectTransform r: p.Rect ??= r; break;
+                case Canvas cv: p.Canvas ??= cv; break;
+                case CanvasGroup cg: p.Group ??= cg; break;
+                case Mask m: p.Mask ??= m; break;
+                case RectMask2D r2: p.RectMask ??= r2; break;
+                case ContentSizeFitter f: p.Fitter ??= f; break;
+                case LayoutGroup g: p.Layout ??= g; break;
+                case Graphic: p.Graphics = true; break;
+            }
+        }
+        return p;
+    }
 }

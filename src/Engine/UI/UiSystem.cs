@@ -219,27 +219,14 @@ public sealed class UiSystem
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         // what the pass needs of the object's components, in one look at them
-        Canvas? canvas = null;
-        CanvasGroup? group = null;
-        RectTransform? rt = null;
-        Mask? mask = null;
-        RectMask2D? rm = null;
-        bool graphics = false;
+        var parts = UiLookup.PartsOf(go);
+        var canvas = parts.Canvas;
+        var group = parts.Group;
+        var rt = parts.Rect;
+        var mask = parts.Mask;
+        var rm = parts.RectMask;
+        bool graphics = parts.Graphics;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed) continue;
-            switch (c)
-            {
-                case RectTransform r: rt ??= r; break;
-                case Canvas cv: canvas ??= cv; break;
-                case CanvasGroup cg: group ??= cg; break;
-                case Mask m: mask ??= m; break;
-                case RectMask2D r2: rm ??= r2; break;
-                case Graphic: graphics = true; break;
-            }
-        }
         if (canvas != null && canvas != root)
         {
             if (!canvas.Enabled) return;

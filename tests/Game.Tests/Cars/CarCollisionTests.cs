@@ -16,6 +16,10 @@ public class CarCollisionTests
         var rammer = w.Cars[1];
         // a ram costs under the game's ratio (a full one about a twelfth), so that many land and dent its parts
         rammer.CurrentCarHead!.Damage = 1.5f;
+        // every ram throws the victim metres on and the rammer follows it: over the whole test the two travel hundreds of
+        // metres, and a victim thrown off the floor would die of its long fall, not of a ram, and credit nobody once the
+        // fall outlasts its memory of the rammer
+        w.WidenFloor(8000f);
         var knockBacks = new List<float>();
         int rams = 0;
         rammer.OnHitEnemyEvent += _ =>

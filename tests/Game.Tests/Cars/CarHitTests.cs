@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Game.Cars;
+using Game.Combat;
 
 namespace Game.Tests.Cars;
 
@@ -176,6 +178,34 @@ public class CarHitTests
         Assert.Null(lone.currentEnemy);
         lone.GetHitten(150, Vector3.Zero, 0f, Vector3.Zero, "carhead", null);
         Assert.Equal(1, secondKills);
+    }
+
+    [Theory]
+    [InlineData("right after the ram", 2f, 1f)]
+    [InlineData("more than ten seconds after the ram", 10.5f, 0f)]
+    public void A_car_rammed_and_then_thrown_out_of_the_arena_credits_its_rammer_only_while_it_remembers_the_ram(string when, float seconds, float kills)
+    {
+        using var w = new CarWorld((0f, 0f, 0f), (0f, -6f, 0f));
+        var victim = w.Cars[0];
+        var rammer = w.Cars[1];
+        var bounds = new GameObject("Bounds").AddComponent<ArenaBounds>();
+        bounds.Size = new Vector3(100f, 0f, 100f);
+        w.Steps(1);
+        int rams = 0;
+        rammer.OnHitEnemyEvent += _ => rams++;
+        rammer.rb!.Velocity = new Vector3(0f, 0f, 20f);
+        rammer.CurrentCarHead!.Ram(CarWorld.Part(victim, "Armor_L").GameObject);
+        Assert.Equal(1, rams);
+
+        // weak enough that the fall hit kills it, and out past the bounds' edge
+        victim.Health = 5f;
+        w.Seconds(seconds);
+        victim.Transform.Position = new Vector3(70f, 0.6f, 0f);
+        w.Steps(2);
+
+        Assert.False(victim.IsAlive, when);
+        Assert.Equal(1f, victim.GetComponent<PlayerInfoDataBinder>()!.GetDetail("Dead"));
+        Assert.Equal(kills, rammer.GetComponent<PlayerInfoDataBinder>()!.GetDetail("Kill"));
     }
 
     [Fact]

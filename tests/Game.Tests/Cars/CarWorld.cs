@@ -83,5 +83,12 @@ public sealed class CarWorld : IDisposable
         return go;
     }
 
+    /// <summary>
+    /// Makes the floor a square of the given side, for tests whose cars travel far: a car that rolls off the floor's
+    /// edge falls for seconds before it counts as out of the world.
+    /// </summary>
+    public void WidenFloor(float side) =>
+        GameObject.Find("Floor")!.GetComponent<BoxCollider>()!.Size = new Vector3(side, 1f, side);
+
     public void Dispose() => Host.Dispose();
 }
