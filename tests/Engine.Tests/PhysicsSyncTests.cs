@@ -271,6 +271,33 @@ public class PhysicsSyncTests
     }
 
     [Fact]
+    public void AMeshColliderSwitchedBackOnAfterItsMeshChangedCollidesWithTheNewMesh()
+    {
+        using var f = new PhysicsFixture();
+        var mesh = new Mesh
+        {
+            Vertices = new[] { new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, -5), new Vector3(5, 0, 5) },
+            Triangles = new[] { 0, 1, 2, 2, 1, 3 },
+        };
+        var floor = new GameObject("Floor");
+        var mc = floor.AddComponent<MeshCollider>();
+        mc.SharedMesh = mesh;
+        f.Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(1f, 5f, 1f), -Vector3.UnitY, out var hit));
+        Assert.Equal(0f, hit.Point.Y, 0.01f);
+
+        // off, the same mesh raised by two, on again: the floor is where the mesh now is
+        mc.Enabled = false;
+        f.Steps(1);
+        var raised = mesh.Vertices.Select(v => v + new Vector3(0, 2, 0)).ToArray();
+        mesh.Vertices = raised;
+        mc.Enabled = true;
+        f.Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(1f, 5f, 1f), -Vector3.UnitY, out hit));
+        Assert.Equal(2f, hit.Point.Y, 0.01f);
+    }
+
+    [Fact]
     public void AConvexMeshColliderKeepsItsVerticesWhereTheMeshHasThem()
     {
         using var f = new PhysicsFixture();

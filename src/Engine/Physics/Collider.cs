@@ -37,6 +37,11 @@ public abstract class Collider : Component
     [NonSerialized] internal Rigidbody? spareBody;
     [NonSerialized] internal Vector3 spareCom;
     [NonSerialized] internal int spareVersion = -1;
+    /// <summary>The <see cref="ContentVersion"/> the current shapes and the spare shapes were made from.</summary>
+    [NonSerialized] internal int shapesContent, spareContent;
+
+    /// <summary>What the shapes are built from beyond the collider's own settings (a mesh's contents): spare shapes of another content are not reused.</summary>
+    internal virtual int ContentVersion => 0;
     /// <summary>Counts changes of what the shapes are made from (size, centre, trigger flag, mesh, ...).</summary>
     [NonSerialized] internal int shapeVersion;
     /// <summary>The <see cref="shapeVersion"/> the current shapes were made at.</summary>

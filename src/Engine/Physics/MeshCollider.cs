@@ -22,6 +22,8 @@ public sealed class MeshCollider : Collider
     /// <summary>Use the convex hull of the vertices instead of the triangles.</summary>
     public bool Convex { get => convex; set { convex = value; OnShapeChanged(); } }
 
+    internal override int ContentVersion => sharedMesh?.Version ?? 0;
+
     internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody)
     {
         if (sharedMesh == null) return;

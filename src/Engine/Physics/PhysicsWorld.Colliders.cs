@@ -152,6 +152,7 @@ public sealed partial class PhysicsWorld
         }
         c.shapesCom = com;
         c.shapesVersion = c.shapeVersion;
+        c.shapesContent = c.ContentVersion;
         if (c.isZone)
         {
             // a zone's shapes stay off the body: they give its box, its inertia and what queries test
@@ -175,7 +176,7 @@ public sealed partial class PhysicsWorld
     private static bool TakeSpareShapes(Collider c, Rigidbody? rb, in Matrix4x4 placement, Vector3 com)
     {
         if (c.spareShapes == null || c.spareShapes.Count == 0) return false;
-        bool fits = c.spareBody == rb && c.spareVersion == c.shapeVersion && SamePlacement(c.sparePlacement, placement);
+        bool fits = c.spareBody == rb && c.spareVersion == c.shapeVersion && c.spareContent == c.ContentVersion && SamePlacement(c.sparePlacement, placement);
         var shift = c.spareCom - com;
         bool moved = shift.LengthSquared() > 1e-14f;
         if (fits && moved)
@@ -254,6 +255,7 @@ public sealed partial class PhysicsWorld
             c.sparePlacement = c.placement;
             c.spareCom = c.shapesCom;
             c.spareVersion = c.shapesVersion;
+            c.spareContent = c.shapesContent;
         }
         c.shapes.Clear();
     }
