@@ -13,6 +13,14 @@ public static class BenchMachine
         return $"load average {avg} on {Environment.ProcessorCount} cores";
     }
 
+    /// <summary>Removes a data folder a benchmark made, if it is there; one that can't be removed is left (it is in the temporary folder).</summary>
+    public static void RemoveFolder(string dir)
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
     /// <summary>
     /// Runs frames until the runtime has stopped compiling (the methods a frame uses are at their final tier, so no
     /// measured frame runs code that is still being counted or instrumented): at least <paramref name="minFrames"/>,

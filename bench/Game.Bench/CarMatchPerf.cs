@@ -127,5 +127,7 @@ public static class CarMatchPerf
             if (raw.Phases[k] / steps >= 0.005) stages.Add($"{(Jitter2.World.Timings)k} {raw.Phases[k] / steps:F3}");
         Console.WriteLine($"  library stages (ms/step): {string.Join(", ", stages)}");
         Console.WriteLine($"  library twin world    : {ms(rawTicks) / steps:F3} ms per step for the same bodies without the adapter (not in the frames' times)");
+        host.Dispose();
+        BenchMachine.RemoveFolder(data);
     }
 }

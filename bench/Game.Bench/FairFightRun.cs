@@ -155,7 +155,7 @@ public static class FairFightRun
             shareFrames == 0 ? 0 : overThirdFrames / (double)shareFrames, maxShareAny);
         Console.WriteLine($"    {arena} seed {seed}: survived {r.Survival:F1} s, rank {r.Rank}, kills {r.Kills}, off wheels {r.OffWheels * 100:F0} % (tipped {r.Tipped * 100:F0} %), respawns {r.Respawns}, largest share {r.MaxShare * 100:F0} % ({r.MaxShareAnyCount * 100:F0} % at any count); " +
                           $"chasers on the player {playerChasers / Math.Max(1, chaseFrames):F2} vs {otherChasers / Math.Max(1, chaseFrames):F2} on another car; the player took {hitsTaken.Count} hits of {string.Join(" ", hitsTaken.Select(h => h.ToString("0")))} of {player.MaxHealth:0}");
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        BenchMachine.RemoveFolder(data);
         return r;
     }
 

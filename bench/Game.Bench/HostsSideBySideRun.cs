@@ -67,11 +67,7 @@ public static class HostsSideBySideRun
         }
         Console.WriteLine($"  after: {BenchMachine.Load()}");
         foreach (var dir in Directory.GetDirectories(Path.GetTempPath(), $"bc-bench-hosts-{Environment.ProcessId}-*"))
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+            BenchMachine.RemoveFolder(dir);
     }
 
     private static (double wall, int alive, int collections, long allocated) RunHosts(int n, int frames, int seed)

@@ -35,12 +35,7 @@ public static class MatchRunBench
         var data = Path.Combine(Path.GetTempPath(), "bc-bench-matchrun-" + Environment.ProcessId);
         // the game's saved files of the run go when it ends, so runs leave nothing behind in the temporary folder
         try { Run(seed, mortal, cold, args, data); }
-        finally
-        {
-            try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        finally { BenchMachine.RemoveFolder(data); }
     }
 
     private static void Run(int seed, bool mortal, bool cold, string[] args, string data)

@@ -65,7 +65,7 @@ public static class StartupRun
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{lobby:F1} {ms[..60].Average():F3} {ms[60..300].Average():F3} {ms[600..].Average():F3}"));
-        try { Directory.Delete(data, true); } catch (IOException) { }
+        BenchMachine.RemoveFolder(data);
     }
 
     private static double[] Child()
@@ -104,7 +104,7 @@ public static class StartupRun
             while (GameObject.Find("PlayButton") == null && frames < 2000) { host.Step(); frames++; }
             return frames + 1;
         }
-        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+        finally { BenchMachine.RemoveFolder(data); }
     }
 
     /// <summary>The shortest wall time of <paramref name="runs"/> headless runs of the program, each over a new data folder.</summary>
@@ -128,7 +128,7 @@ public static class StartupRun
             double s = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
             if (p.ExitCode != 0) Console.Error.WriteLine($"startup: the program ended with {p.ExitCode} ({string.Join(' ', args)})");
             best = Math.Min(best, s);
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            BenchMachine.RemoveFolder(data);
         }
         return best;
     }

@@ -56,10 +56,10 @@ public static class WindowedFrameRun
             host.Run(10);
             host.Overlay.Reset();
             logic.Clear();
-            var worst = new List<(double cpu, double logic, double driver, double[] stages)>();
+            var worst = new List<(double cpu, double logic, double driver, int frame)>(frames);
             var stages = new List<double>[(int)DrawStage.Count];
             for (int k = 0; k < stages.Length; k++) stages[k] = new List<double>(frames);
-            var wall = new List<double>();
+            var wall = new List<double>(frames);
             for (int f = 0; f < frames; f++)
             {
                 long t0 = DrawStats.Now(), w0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -67,14 +67,13 @@ public static class WindowedFrameRun
                 double work = (DrawStats.Now() - t0) / 1e6;
                 double wallMs = (System.Diagnostics.Stopwatch.GetTimestamp() - w0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
                 double driver = host.Stats.DriverNs / 1e6;
-                var st = new double[stages.Length];
-                for (int k = 0; k < st.Length; k++) stages[k].Add(st[k] = host.Stats.StageNs[k] / 1e6);
-                worst.Add((work - driver, logic[^1], driver, st));
+                for (int k = 0; k < stages.Length; k++) stages[k].Add(host.Stats.StageNs[k] / 1e6);
+                worst.Add((work - driver, logic[^1], driver, f));
                 wall.Add(wallMs);
             }
             wall.Sort();
             if (Environment.GetEnvironmentVariable("WINDOWED_WORST") == "1")
-                foreach (var w in worst.OrderByDescending(w => w.cpu).Take(6)) Console.WriteLine($"   worst: cpu {w.cpu:0.00} logic {w.logic:0.00} driver {w.driver:0.00}; drawing stages {string.Join(" ", w.stages.Select(x => x.ToString("0.00", CultureInfo.InvariantCulture)))}");
+                foreach (var w in worst.OrderByDescending(w => w.cpu).Take(6)) Console.WriteLine($"   worst: cpu {w.cpu:0.00} logic {w.logic:0.00} driver {w.driver:0.00}; drawing stages {string.Join(" ", stages.Select(x => x[w.frame].ToString("0.00", CultureInfo.InvariantCulture)))}");
             logic.Sort();
             var stageLine = new System.Text.StringBuilder("   drawing stages p50/p99 (ms):");
             for (int k = 0; k < stages.Length; k++)
@@ -89,6 +88,6 @@ public static class WindowedFrameRun
                               $"whole frame with the driver p50 {wall[wall.Count / 2]:0.0} ms; {GC.CollectionCount(0) - gcs} collections, {host.Fonts.Rebuilds - rebuilds} font atlas builds");
         }
         Console.WriteLine($"machine: {loadBefore} before, {BenchMachine.Load()} after");
-        try { Directory.Delete(data, true); } catch (IOException) { }
+        BenchMachine.RemoveFolder(data);
     }
 }

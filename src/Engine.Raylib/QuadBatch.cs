@@ -82,18 +82,21 @@ public sealed unsafe class QuadBatch : IDisposable
     // the first corner of a new quad, starting a new run when the texture changes
     private ref Corner Reserve(uint texture)
     {
-        if (quads == MaxQuads) Flush(null);
+        if (quads == MaxQuads) Flush(counted);  // a full batch is drawn midway, and still counted
         if (runs.Count == 0 || runs[^1].texture != texture) runs.Add((texture, quads, 0));
         var last = runs[^1];
         runs[^1] = (last.texture, last.first, last.count + 1);
         return ref corners[quads * 4];
     }
 
+    private DrawStats? counted;
+
     private ref Corner Unsafe(int corner) => ref corners[quads * 4 + corner];
 
     /// <summary>Draws what raylib's batch holds, then the quads gathered, and empties the batch.</summary>
     public void Flush(DrawStats? stats)
     {
+        counted = stats ?? counted;
         if (stats != null) stats.Flush();
         else Rlgl.DrawRenderBatchActive();
         if (quads == 0) { runs.Clear(); return; }

@@ -320,11 +320,14 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // walked in place: scripts look their children up by path every frame
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;
         }

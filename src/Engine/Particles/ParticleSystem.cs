@@ -428,7 +428,7 @@ public sealed class ParticleSystem : Behaviour
     /// </summary>
     public void Reserve()
     {
-        if (particles.Length == 0) Array.Resize(ref particles, Math.Max(16, ExpectedPeak()));
+        if (particles.Length == 0) Grow();
         if (trails.Enabled)
         {
             int max = Math.Max(1, trails.MaxPoints);

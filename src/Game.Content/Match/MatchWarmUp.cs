@@ -107,16 +107,14 @@ public sealed class MatchWarmUp : ISceneLoadGate
             // played until its thread has compiled what a match does: its first death (the heaviest path of a match to
             // compile, which the quiet frames before it cannot foresee) and then nothing new for a while, within bounds
             var driver = StartGameTrigger.instance!;
-            int deaths = 0;
-            foreach (var car in driver.totalPlayerList) car.OnDeadEvent += () => deaths++;
+            foreach (var car in driver.totalPlayerList) car.OnDeadEvent += () => { if (FirstDeathFrame == 0) FirstDeathFrame = MatchFramesPlayed + 1; }; // during the frame being played
             var end = new WarmUpEnd(compiledCount());
             do
             {
                 host.Step(Frame);
                 MatchFramesPlayed++;
-                if (deaths > 0 && FirstDeathFrame == 0) FirstDeathFrame = MatchFramesPlayed;
             }
-            while (!end.Reached(MatchFramesPlayed, compiledCount(), deaths > 0));
+            while (!end.Reached(MatchFramesPlayed, compiledCount(), FirstDeathFrame > 0));
         }
         catch (Exception e)
         {
