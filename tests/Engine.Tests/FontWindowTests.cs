@@ -10,7 +10,7 @@ namespace Engine.Tests;
 [Collection(WindowCollection.Name)]
 public class FontWindowTests
 {
-    private static string ContentFolder()
+    internal static string ContentFolder()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
@@ -98,14 +98,7 @@ public class FontFileTests
     [InlineData("a table past the end", false)]
     public void Only_a_font_whose_tables_all_lie_inside_the_file_is_taken(string damage, bool taken)
     {
-        string path = null!;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null && path == null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "src", "Game.Content", "Content", "Fonts", "wqy-microhei.ttf");
-            if (File.Exists(p)) path = p;
-        }
-        Assert.NotNull(path);
-        byte[] font = File.ReadAllBytes(path);
+        byte[] font = File.ReadAllBytes(Path.Combine(FontWindowTests.ContentFolder(), "Fonts", "wqy-microhei.ttf"));
         byte[] data = damage switch
         {
             "whole" => font,
