@@ -62,7 +62,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             if (ps.Renderer.BlendMode == ParticleBlendMode.Alpha) { alphaSystems.Add((ps, Vector3.DistanceSquared(camPos, ps.Transform.Position))); continue; }
             DrawSystem(host, ps, cam3, camPos, up, sort: false);
         }
-        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Additive) { ToRaylib(host); DrawTrail(tr, camPos); }
+        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Additive) { ToOwn(host); DrawTrail(tr, camPos, host.Quads); }
         host.Quads.Flush(host.Stats);
         own = false;
         RL.EndBlendMode();
@@ -70,7 +70,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         RL.BeginBlendMode(BlendMode.Alpha);
         alphaSystems.Sort((a, b) => b.dist.CompareTo(a.dist));
         foreach (var (ps, _) in alphaSystems) DrawSystem(host, ps, cam3, camPos, up, sort: true);
-        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Alpha) { ToRaylib(host); DrawTrail(tr, camPos); }
+        foreach (var tr in reg.Trails) if (tr.BlendMode == ParticleBlendMode.Alpha) { ToOwn(host); DrawTrail(tr, camPos, host.Quads); }
         host.Quads.Flush(host.Stats);
         own = false;
         RL.EndBlendMode();
@@ -161,10 +161,10 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             ribbonWidth[i] = size * ps.Trails.WidthOverTrail * (1f - trailAges[i]);
             ribbonColor[i] = col * ps.Trails.ColorOverTrail.Evaluate(trailAges[i]);
         }
-        DrawRibbon(n, camPos);
+        DrawRibbon(n, camPos, null);
     }
 
-    private void DrawTrail(TrailRenderer tr, Vector3 camPos)
+    private void DrawTrail(TrailRenderer tr, Vector3 camPos, QuadBatch quads)
     {
         var pts = tr.Points;
         if (pts.Count < 2 || tr.Time <= 0f) return;
@@ -176,13 +176,17 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             var (w, c) = tr.Sample((now - time) / tr.Time);
             ribbon[i] = pos; ribbonWidth[i] = w; ribbonColor[i] = c;
         }
-        DrawRibbon(n, camPos);
+        DrawRibbon(n, camPos, quads);
     }
 
-    /// <summary>A camera-facing strip through the points of <see cref="ribbon"/> (engine space).</summary>
-    private void DrawRibbon(int n, Vector3 camPos)
+    /// <summary>
+    /// A camera-facing strip through the points of <see cref="ribbon"/> (engine space): into our quads when given (one
+    /// quad a piece, the same two triangles), else through raylib's batch.
+    /// </summary>
+    private void DrawRibbon(int n, Vector3 camPos, QuadBatch? quads)
     {
-        Rlgl.Begin(Triangles);
+        uint white = quads != null ? Rlgl.GetTextureIdDefault() : 0;
+        if (quads == null) Rlgl.Begin(Triangles);
         for (int i = 0; i < n - 1; i++)
         {
             var a = ribbon[i]; var b = ribbon[i + 1];
@@ -191,10 +195,15 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             var sideA = Side(dir, camPos - a) * ribbonWidth[i] * 0.5f;
             var sideB = Side(dir, camPos - b) * ribbonWidth[i + 1] * 0.5f;
             var ca = RaylibConvert.ToRl(ribbonColor[i]); var cb = RaylibConvert.ToRl(ribbonColor[i + 1]);
+            if (quads != null)
+            {
+                quads.Quad3(white, RaylibConvert.ToRl(a - sideA), RaylibConvert.ToRl(a + sideA), RaylibConvert.ToRl(b + sideB), RaylibConvert.ToRl(b - sideB), ca, ca, cb, cb);
+                continue;
+            }
             Vertex(a - sideA, ca); Vertex(a + sideA, ca); Vertex(b + sideB, cb);
             Vertex(a - sideA, ca); Vertex(b + sideB, cb); Vertex(b - sideB, cb);
         }
-        Rlgl.End();
+        if (quads == null) Rlgl.End();
     }
 
     private static Vector3 Side(Vector3 dir, Vector3 toCamera) => Mathf.NormalizeSafe(Vector3.Cross(dir, toCamera));

@@ -70,6 +70,17 @@ public sealed unsafe class QuadBatch : IDisposable
         quads++;
     }
 
+    /// <summary>Adds a quad in the world with a colour per corner and no texture picture (the texture's first corner throughout).</summary>
+    public void Quad3(uint texture, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Raylib_cs.Color c0, Raylib_cs.Color c1, Raylib_cs.Color c2, Raylib_cs.Color c3)
+    {
+        ref var c = ref Reserve(texture);
+        c.Position = p0; c.Uv = default; c.Rgba = Pack(c0.R, c0.G, c0.B, c0.A);
+        c = ref Unsafe(1); c.Position = p1; c.Uv = default; c.Rgba = Pack(c1.R, c1.G, c1.B, c1.A);
+        c = ref Unsafe(2); c.Position = p2; c.Uv = default; c.Rgba = Pack(c2.R, c2.G, c2.B, c2.A);
+        c = ref Unsafe(3); c.Position = p3; c.Uv = default; c.Rgba = Pack(c3.R, c3.G, c3.B, c3.A);
+        quads++;
+    }
+
     private static void Set(ref Corner k, in QuadCorner q)
     {
         k.Position = new Vector3(q.X, q.Y, Depth);
