@@ -53,6 +53,8 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         var eye = cam3.Position;
         right = Vector3.Normalize(Vector3.Cross(cam3.Up, Vector3.Normalize(eye - cam3.Target))); // the view's x axis, as raylib's billboards take it
         Rlgl.DisableDepthMask();
+        // billboards and ribbons face the camera whichever way they were built or went: no side of them is culled
+        Rlgl.DisableBackfaceCulling();
 
         RL.BeginBlendMode(BlendMode.Additive);
         alphaSystems.Clear();
@@ -76,6 +78,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         RL.EndBlendMode();
 
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawSystem(RaylibHost host, ParticleSystem ps, Camera3D cam3, Vector3 camPos, Vector3 up, bool sort)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Animation;
+using Engine.Particles;
 using Engine.Raylib;
 using Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -73,5 +75,43 @@ public class QuadBatchWindowTests
             Assert.True(world.r > 200 && world.g > 200 && world.b < 60, $"the world quad is yellow at the view's centre, is {world}");
         }
         finally { RL.UnloadTexture(white); }
+    }
+    [WindowTheory]
+    [InlineData(-3f, 0.5f)] // going right
+    [InlineData(3f, -0.5f)] // going left
+    public void ATrailShowsAsAStripAcrossTheViewWhereItWent(float startX, float step)
+    {
+        var data = Path.Combine(TestHost.RunRoot, "window-" + Guid.NewGuid().ToString("N"));
+        using var host = new RaylibHost(new HostOptions { DataDirectory = data }, new WindowOptions { Width = 320, Height = 240, Msaa = false, Audio = false });
+        TrailRenderer trail = null!;
+        host.Scenes.Register("trail", _ =>
+        {
+            var cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            trail = new GameObject("Flame").AddComponent<TrailRenderer>();
+            trail.Time = 1000f;
+            trail.StartWidth = trail.EndWidth = 1f;
+            trail.ColorGradient = Gradient.Between(Color.Red, Color.Red);
+            trail.BlendMode = ParticleBlendMode.Alpha;
+        });
+        host.Scenes.LoadScene("trail");
+        // across the view, 6 ahead of the camera
+        for (int i = 0; i <= 12; i++)
+        {
+            trail.Transform.Position = new Vector3(startX + i * step, 0f, 6f);
+            host.Run(1);
+        }
+        Assert.True(trail.PositionCount >= 2, $"the trail kept {trail.PositionCount} points");
+        int w = 0; byte[]? px = null;
+        host.CaptureNextFrame((cw, _, p) => { w = cw; px = p; });
+        host.Run(1);
+        Assert.NotNull(px);
+        (byte r, byte g, byte b) At(int x, int y) { int i = (y * w + x) * 4; return (px![i], px[i + 1], px[i + 2]); }
+        foreach (var x in new[] { 120, 160, 200 })
+        {
+            var on = At(x, 120);
+            Assert.True(on.r > 200 && on.g < 60 && on.b < 60, $"the strip is red at ({x}, 120), is {on}");
+        }
+        Assert.Equal((0, 0, 0), ((int, int, int))At(160, 20));  // above the strip: the background
     }
 }

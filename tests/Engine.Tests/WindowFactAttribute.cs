@@ -9,3 +9,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "needs a display (run under xvfb-run)";
     }
 }
+
+/// <summary>A table of cases that needs a window: skipped without a display, like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "needs a display (run under xvfb-run)";
+    }
+}
