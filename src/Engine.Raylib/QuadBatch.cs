@@ -39,11 +39,10 @@ public sealed unsafe class QuadBatch : IDisposable
     public void Rect(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
         uint rgba = Pack(color.R, color.G, color.B, color.A);
-        ref var c = ref Reserve(texture);
-        c.Position = new Vector3(x0, y0, Depth); c.Uv = new Vector2(u0, v0); c.Rgba = rgba;
-        c = ref Unsafe(1); c.Position = new Vector3(x0, y1, Depth); c.Uv = new Vector2(u0, v1); c.Rgba = rgba;
-        c = ref Unsafe(2); c.Position = new Vector3(x1, y1, Depth); c.Uv = new Vector2(u1, v1); c.Rgba = rgba;
-        c = ref Unsafe(3); c.Position = new Vector3(x1, y0, Depth); c.Uv = new Vector2(u1, v0); c.Rgba = rgba;
+        Put(ref Reserve(texture), new Vector3(x0, y0, Depth), new Vector2(u0, v0), rgba);
+        Put(ref Unsafe(1), new Vector3(x0, y1, Depth), new Vector2(u0, v1), rgba);
+        Put(ref Unsafe(2), new Vector3(x1, y1, Depth), new Vector2(u1, v1), rgba);
+        Put(ref Unsafe(3), new Vector3(x1, y0, Depth), new Vector2(u1, v0), rgba);
         quads++;
     }
 
@@ -62,30 +61,30 @@ public sealed unsafe class QuadBatch : IDisposable
     public void Quad3(uint texture, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color color)
     {
         uint rgba = Pack(color.R, color.G, color.B, color.A);
-        ref var c = ref Reserve(texture);
-        c.Position = p0; c.Uv = t0; c.Rgba = rgba;
-        c = ref Unsafe(1); c.Position = p1; c.Uv = t1; c.Rgba = rgba;
-        c = ref Unsafe(2); c.Position = p2; c.Uv = t2; c.Rgba = rgba;
-        c = ref Unsafe(3); c.Position = p3; c.Uv = t3; c.Rgba = rgba;
+        Put(ref Reserve(texture), p0, t0, rgba);
+        Put(ref Unsafe(1), p1, t1, rgba);
+        Put(ref Unsafe(2), p2, t2, rgba);
+        Put(ref Unsafe(3), p3, t3, rgba);
         quads++;
     }
 
     /// <summary>Adds a quad in the world with a colour per corner and no texture picture (the texture's first corner throughout).</summary>
     public void Quad3(uint texture, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Raylib_cs.Color c0, Raylib_cs.Color c1, Raylib_cs.Color c2, Raylib_cs.Color c3)
     {
-        ref var c = ref Reserve(texture);
-        c.Position = p0; c.Uv = default; c.Rgba = Pack(c0.R, c0.G, c0.B, c0.A);
-        c = ref Unsafe(1); c.Position = p1; c.Uv = default; c.Rgba = Pack(c1.R, c1.G, c1.B, c1.A);
-        c = ref Unsafe(2); c.Position = p2; c.Uv = default; c.Rgba = Pack(c2.R, c2.G, c2.B, c2.A);
-        c = ref Unsafe(3); c.Position = p3; c.Uv = default; c.Rgba = Pack(c3.R, c3.G, c3.B, c3.A);
+        Put(ref Reserve(texture), p0, default, Pack(c0.R, c0.G, c0.B, c0.A));
+        Put(ref Unsafe(1), p1, default, Pack(c1.R, c1.G, c1.B, c1.A));
+        Put(ref Unsafe(2), p2, default, Pack(c2.R, c2.G, c2.B, c2.A));
+        Put(ref Unsafe(3), p3, default, Pack(c3.R, c3.G, c3.B, c3.A));
         quads++;
     }
 
-    private static void Set(ref Corner k, in QuadCorner q)
+    private static void Set(ref Corner k, in QuadCorner q) => Put(ref k, new Vector3(q.X, q.Y, Depth), new Vector2(q.U, q.V), Pack(q.R, q.G, q.B, q.A));
+
+    private static void Put(ref Corner k, Vector3 position, Vector2 uv, uint rgba)
     {
-        k.Position = new Vector3(q.X, q.Y, Depth);
-        k.Uv = new Vector2(q.U, q.V);
-        k.Rgba = Pack(q.R, q.G, q.B, q.A);
+        k.Position = position;
+        k.Uv = uv;
+        k.Rgba = rgba;
     }
 
     private static uint Pack(byte r, byte g, byte b, byte a) => (uint)(r | g << 8 | b << 16 | a << 24);

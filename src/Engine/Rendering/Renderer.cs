@@ -159,7 +159,7 @@ public sealed class MeshRenderer : Renderer
                 boundsMeshVersion = mesh.Version;
                 boundsPlaceVersion = -1;
             }
-            if (t.Version != boundsPlaceVersion || boundsPlaceVersion == -1)
+            if (t.Version != boundsPlaceVersion)
             {
                 // the box round the turned box: its centre moved, its half sizes through the matrix's absolute values
                 var m = t.WorldMatrix;

@@ -36,9 +36,7 @@ internal sealed class EffectCopies
             return copy;
         }
         var made = EngineObject.Instantiate(template, position, rotation);
-        foreach (var end in made.GetComponentsInChildren<EffectSuicide>(true)) end.keepForReuse = true;
-        foreach (var ps in made.GetComponentsInChildren<ParticleSystem>(true)) ps.Reserve();
-        copies.Add(made);
+        Keep(made);
         return made;
     }
 
@@ -55,13 +53,19 @@ internal sealed class EffectCopies
         while (copies.Count < count)
         {
             var made = EngineObject.Instantiate(template, holder.Transform);
-            foreach (var end in made.GetComponentsInChildren<EffectSuicide>(true)) end.keepForReuse = true;
-            foreach (var ps in made.GetComponentsInChildren<ParticleSystem>(true)) ps.Reserve();
             made.SetActive(false);
             made.Transform.SetParent(null);
-            copies.Add(made);
+            Keep(made);
         }
         EngineObject.Destroy(holder);
+    }
+
+    /// <summary>Takes a new copy into the set: it is kept when its effect ends, and its particles' storage is made now.</summary>
+    private void Keep(GameObject made)
+    {
+        foreach (var end in made.GetComponentsInChildren<EffectSuicide>(true)) end.keepForReuse = true;
+        foreach (var ps in made.GetComponentsInChildren<ParticleSystem>(true)) ps.Reserve();
+        copies.Add(made);
     }
 
     /// <summary>Removes every copy (the car that showed them goes).</summary>
