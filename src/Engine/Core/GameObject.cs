@@ -58,7 +58,17 @@ public sealed class GameObject : EngineObject
     public string Tag { get => tag; set => tag = value ?? "Untagged"; }
 
     /// <summary>Physics and rendering layer, 0..31.</summary>
-    public int Layer { get => layer; set => layer = Math.Clamp(value, 0, 31); }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            int v = Math.Clamp(value, 0, 31);
+            if (v == layer) return;
+            layer = v;
+            Transform.changed?.Invoke();
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
 
