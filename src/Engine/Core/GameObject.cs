@@ -6,6 +6,10 @@ namespace Engine.Core;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
+    /// <summary>Moves on whenever a component is added to or taken off <see cref="components"/>, for what is kept about them.</summary>
+    internal int componentsVersion;
+    /// <summary>What the physics layer keeps about this object's behaviours (who has contact and trigger calls).</summary>
+    internal object? physicsCallers;
     internal bool activeSelf = true;
     internal Scene? scene;
     internal bool isTemplate;
@@ -63,12 +67,18 @@ public sealed class GameObject : EngineObject
         get => layer;
         set
         {
-            int v = Math.Clamp(value, 0, 31);
-            if (v == layer) return;
-            layer = v;
+            int clamped = Math.Clamp(value, 0, 31);
+            if (clamped == layer) return;
+            layer = clamped;
+            Interlocked.Increment(ref layerChanges);
             Transform.changed?.Invoke();
         }
     }
+
+    private static int layerChanges;
+
+    /// <summary>Moves on whenever any object's layer changes (in any world), so a world can tell it has nothing to look for.</summary>
+    internal static int LayerChanges => Volatile.Read(ref layerChanges);
 
     public bool ActiveSelf => activeSelf;
 
@@ -117,6 +127,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.AttachTo(this);
         components.Add(c);
+        componentsVersion++;
         GameHost.Require().World.OnComponentAdded(c);
         return c;
     }
@@ -221,7 +232,10 @@ public sealed class GameObject : EngineObject
             if (c is Behaviour b && !b.destroyed) MethodCaller.TryCall(b, methodName, arg);
     }
 
-    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        if (components.Remove(c)) componentsVersion++;
+    }
 
     /// <summary>
     /// Takes a component (not a behaviour) off this object without destroying it: it is switched off, the object no
@@ -234,6 +248,7 @@ public sealed class GameObject : EngineObject
         if (c.GameObject != this || c.destroyed || !components.Contains(c)) return;
         GameHost.Require().World.OnComponentDetached(c);
         components.Remove(c);
+        componentsVersion++;
     }
 
     /// <summary>Puts back a component taken off this object with <see cref="DetachComponent"/>, switching it on again.</summary>
@@ -243,6 +258,7 @@ public sealed class GameObject : EngineObject
         if (c.GameObject != this) throw new InvalidOperationException("a component goes back only onto the object it came from");
         if (c.destroyed || components.Contains(c)) return;
         components.Add(c);
+        componentsVersion++;
         GameHost.Require().World.OnComponentAdded(c);
     }
 }
