@@ -19,6 +19,7 @@ public abstract class Graphic : Behaviour
     [NonSerialized] private Color tintFrom = Color.White, tintTo = Color.White;
     [NonSerialized] private float tintStart, tintDuration;
     [NonSerialized] private bool tintUnscaled;
+    [NonSerialized] private UiDrawCache? drawCache;
 
     /// <summary>The element's colour (multiplied into its picture).</summary>
     public virtual Color Color { get => color; set => color = value; }
@@ -70,6 +71,34 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Adds the element's drawing for this frame.</summary>
     protected internal abstract void Draw(UiDrawContext ctx, Rect rect);
+
+    /// <summary>
+    /// Whether everything <see cref="Draw"/> reads of the element beyond its colour is as it was at the last call
+    /// (the present state is remembered for the next one). An element that does not keep its state says no, and so is
+    /// built again every pass.
+    /// </summary>
+    internal virtual bool SameDrawState(UiDrawContext ctx) => false;
+
+    /// <summary>Adds the element's drawing for this pass: what it drew last time when nothing it draws from has changed.</summary>
+    internal void DrawCached(UiDrawContext ctx, Rect rect)
+    {
+        var cache = drawCache ??= new UiDrawCache();
+        // both are asked every time, so each remembers what it saw
+        bool same = SameDrawState(ctx) & cache.Matches(ctx.World, ctx.Projection, rect, DrawColor, ctx.GroupAlpha, ctx.Clip, ctx.Clipped);
+        var list = ctx.List;
+        if (same) { cache.Replay(list); return; }
+        int firstVertex = list.Vertices.Count, firstCommand = list.Commands.Count;
+        try
+        {
+            Draw(ctx, rect);
+            cache.Remember(list, firstVertex, firstCommand);
+        }
+        catch
+        {
+            cache.Forget();
+            throw;
+        }
+    }
 
     /// <summary>Screen pixels per UI unit of the canvas this element is on.</summary>
     protected float CanvasScale => Canvas?.RootCanvas.ScaleFactor ?? 1f;

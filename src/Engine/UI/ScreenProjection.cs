@@ -30,6 +30,10 @@ internal readonly struct ScreenProjection
 
     public float Near { get; }
 
+    /// <summary>Whether two mappings put every point in the same place (the same camera, seen the same way).</summary>
+    public bool Same(in ScreenProjection o) =>
+        ReferenceEquals(Camera, o.Camera) && view == o.view && size == o.size && f == o.f && aspect == o.aspect && Near == o.Near;
+
     /// <summary>World point to screen pixels (y up); z is the distance along the view direction.</summary>
     public Vector3 ToScreen(Vector3 world)
     {

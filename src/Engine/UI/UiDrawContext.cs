@@ -20,9 +20,16 @@ public sealed class UiDrawContext
     /// <summary>Whether a clip is in force.</summary>
     public bool Clipped { get; private set; }
 
-    internal void Begin(Graphic g, Matrix4x4 world, in ScreenProjection cam, float alpha, Rect clip, bool clipped)
+    /// <summary>The shadow or outline on the element's object, if any.</summary>
+    internal Shadow? Effect { get; private set; }
+
+    internal UiDrawList List => list;
+    internal ref readonly Matrix4x4 World => ref toWorld;
+    internal ref readonly ScreenProjection Projection => ref projection;
+
+    internal void Begin(Graphic g, in Matrix4x4 world, in ScreenProjection cam, float alpha, Rect clip, bool clipped, Shadow? effect)
     {
-        source = g; toWorld = world; projection = cam; GroupAlpha = alpha; Clip = clip; Clipped = clipped;
+        source = g; toWorld = world; projection = cam; GroupAlpha = alpha; Clip = clip; Clipped = clipped; Effect = effect;
     }
 
     /// <summary>A local point of the element on the screen (pixels, y up), or null when it is behind the camera.</summary>
