@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;
+using Engine.Raylib;
 using Engine.UI;
 using Game.Content;
 
@@ -8,7 +8,8 @@ namespace Game.Bench;
 
 /// <summary>
 /// The UI pass of an arena's frames headless: the scene plays on the manual clock, and after each frame the UI is
-/// laid out and its draw list and hit list built once (as the window does before drawing), timed on its own.
+/// laid out and its draw list and hit list built once (as the window does before drawing), timed on its own in the
+/// thread's CPU time.
 /// Prints the pass's p50, p99 and mean with the draw list's size. Text is measured with the approximate metrics.
 /// <c>dotnet run -c Release --project bench/Game.Bench -- ui-pass [scene] [frames]</c>
 /// </summary>
@@ -35,9 +36,9 @@ public static class UiPassRun
             for (int f = 0; f < frames; f++)
             {
                 host.Step(1f / 60f);
-                long t0 = Stopwatch.GetTimestamp();
+                long t0 = ThreadCpuClock.NowNs();
                 ui.Refresh();
-                ms[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                ms[f] = (ThreadCpuClock.NowNs() - t0) / 1e6;
             }
             var list = ui.DrawList;
             Array.Sort(ms);

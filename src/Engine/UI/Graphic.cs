@@ -83,14 +83,22 @@ public abstract class Graphic : Behaviour
     internal void DrawCached(UiDrawContext ctx, Rect rect)
     {
         var cache = drawCache ??= new UiDrawCache();
-        // both are asked every time, so each remembers what it saw
-        bool same = SameDrawState(ctx) & cache.Matches(ctx.World, ctx.Projection, rect, DrawColor, ctx.GroupAlpha, ctx.Clip, ctx.Clipped);
+        // the state is asked every time, so it remembers what it saw
+        var (sameShape, samePlace) = cache.Compare(SameDrawState(ctx), rect, DrawColor, ctx.World, ctx.Projection, ctx.GroupAlpha, ctx.Clip, ctx.Clipped);
         var list = ctx.List;
-        if (same) { cache.Replay(list); return; }
+        if (sameShape && samePlace) { cache.Replay(list); return; }
         int firstVertex = list.Vertices.Count, firstCommand = list.Commands.Count;
         try
         {
-            Draw(ctx, rect);
+            if (sameShape) cache.PlaceShapes(ctx);
+            else
+            {
+                cache.BeginShapes();
+                ctx.Record(cache);
+                try { Draw(ctx, rect); }
+                finally { ctx.Record(null); }
+                cache.EndShapes();
+            }
             cache.Remember(list, firstVertex, firstCommand);
         }
         catch

@@ -161,6 +161,9 @@ public sealed class UiSystem
         order.AsSpan(0, n).Sort(compareRoots);
         drawList.Clear();
         hitEntries.Clear();
+        // the canvases seen through one camera (every name plate and bar through the main one) share its mapping
+        Camera? projected = null;
+        ScreenProjection shared = default;
         for (int i = 0; i < n; i++)
         {
             ref var e = ref order[i];
@@ -168,7 +171,8 @@ public sealed class UiSystem
             e.Canvas = null!; // the array keeps no canvas past the pass
             if (e.World && e.Camera == null) continue;
             var (alpha, _, blocks) = CanvasGroup.Evaluate(c.GameObject);
-            var projection = e.Camera != null ? new ScreenProjection(e.Camera) : default;
+            if (e.Camera != null && !ReferenceEquals(e.Camera, projected)) { shared = new ScreenProjection(e.Camera); projected = e.Camera; }
+            var projection = e.Camera != null ? shared : default;
             Walk(c.Transform, c, projection, alpha, blocks, default, false);
         }
     }
