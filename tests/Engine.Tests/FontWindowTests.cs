@@ -82,7 +82,11 @@ public class FontWindowTests
                 Assert.True(bright > 40, $"third {third}: {bright} glyph pixels");
             }
         }
-        finally { RL.UnloadImage(img); }
+        finally
+        {
+            RL.UnloadImage(img);
+            Directory.Delete(data, recursive: true);
+        }
     }
 }
 

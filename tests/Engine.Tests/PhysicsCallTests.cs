@@ -44,4 +44,66 @@ public class PhysicsCallTests
         Assert.Equal(new[] { "CollisionEnter Ground" }, inherited.Calls);
         Assert.Equal(new[] { "TriggerEnter Gate", "TriggerExit Gate" }, passes.Calls);
     }
+
+    /// <summary>Counts its contact calls; can add a behaviour to its object, or destroy one, from inside its first call.</summary>
+    private sealed class Stays : Behaviour
+    {
+        public int Count;
+        public int FirstStep = -1;
+        public Func<Stays, Behaviour?>? OnFirst;
+        public Behaviour? Added;
+
+        protected internal override void OnCollisionStay(Collision c)
+        {
+            if (Count++ == 0)
+            {
+                FirstStep = Steps;
+                if (OnFirst != null) Added = OnFirst(this);
+            }
+        }
+
+        public static int Steps;
+    }
+
+    private sealed class Plain : Behaviour { }
+
+    [Fact]
+    public void Behaviours_added_or_destroyed_on_a_touching_body_get_the_calls_from_then_on_and_no_longer()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f));
+        Stays.Steps = 0;
+        void Step(int n)
+        {
+            for (int i = 0; i < n; i++) { Stays.Steps++; f.Steps(1); }
+        }
+        var first = box.AddComponent<Stays>();
+        Step(5);
+        Assert.True(first.Count > 0, "a box resting on the ground gets no stay calls");
+
+        // added between steps, with a plain behaviour before it
+        box.AddComponent<Plain>();
+        var second = box.AddComponent<Stays>();
+        Step(3);
+        Assert.Equal(3, second.Count);
+
+        // added by a behaviour's own call: it is called in the same round, as a behaviour further on in the list
+        var adder = box.AddComponent<Stays>();
+        adder.OnFirst = self => self.GameObject.AddComponent<Stays>();
+        Step(2);
+        var late = Assert.IsType<Stays>(adder.Added);
+        Assert.Equal(adder.FirstStep, late.FirstStep);
+
+        // destroyed: no call from then on
+        var doomed = box.AddComponent<Stays>();
+        Step(1);
+        Assert.Equal(1, doomed.Count);
+        EngineObject.Destroy(doomed);
+        Step(1);
+        int counted = doomed.Count;
+        Step(3);
+        Assert.Equal(counted, doomed.Count);
+        Assert.True(second.Count >= 8, $"the second behaviour stopped getting calls after {second.Count}");
+    }
 }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Framework;
+using Engine.Scenes;
 
 namespace Game.Tests;
 
@@ -91,6 +92,30 @@ public class SceneRegistryTests : IDisposable
         Assert.Null(host.Scenes.GetSceneByName("Loading"));
         Assert.Equal("DesertArena", host.Scenes.ActiveScene.Name);
         Assert.NotNull(GameObject.Find("SceneDataManagerLoader")); // survived the single load
+    }
+
+    private sealed class FrameWatcher : Behaviour
+    {
+        public readonly List<bool> loadingShown = new();
+        protected override void Update() => loadingShown.Add(SceneManager.GetSceneByName("Loading") != null);
+    }
+
+    [Fact]
+    public void The_arenas_first_frames_play_behind_the_loading_screen()
+    {
+        var (catalogue, arena, feedback, _) = LoaderRig(0f);
+        FrameWatcher? watcher = null;
+        host.Scenes.Register("DesertArena", _ => watcher = new GameObject("Watcher").AddComponent<FrameWatcher>());
+        catalogue.LoadScene(arena);
+        Assert.True(host.StepUntil(() => !feedback.IsLoading, maxFrames: 200));
+        host.Step(2);
+        // an arena's first three frames are its heavy ones (the match started, the cars and the HUD made, their first
+        // steps): they and the frame that makes it active play under the loading screen, then the arena shows alone
+        var shown = watcher!.loadingShown;
+        int behind = shown.TakeWhile(s => s).Count();
+        Assert.True(behind >= 4, $"{behind} frames behind the loading screen");
+        Assert.All(shown.Skip(behind), s => Assert.False(s));
+        Assert.True(shown.Count > behind);
     }
 
     private sealed class Gate : ISceneLoadGate

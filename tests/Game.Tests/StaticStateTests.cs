@@ -26,6 +26,8 @@ public class StaticStateTests
         "Engine.Core.HostLocalSlots.count",
         "Engine.Core.Scene.nextHandle",
         "Engine.Core.EngineObject.nextInstanceId",
+        // moves on atomically at any object's layer change: another host's change only makes a world look once more
+        "Engine.Core.GameObject.layerChanges",
         "Engine.Serialization.LiveObjectTable.pruneAt",
         // objects by their process-wide instance ids, weakly held, behind the table's lock
         "Engine.Serialization.LiveObjectTable.objects",

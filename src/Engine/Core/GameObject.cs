@@ -6,6 +6,10 @@ namespace Engine.Core;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
+    /// <summary>Moves on whenever a component is added to or taken off <see cref="components"/>, for what is kept about them.</summary>
+    internal int componentsVersion;
+    /// <summary>What the physics layer keeps about this object's behaviours (who has contact and trigger calls).</summary>
+    internal object? physicsCallers;
     internal bool activeSelf = true;
     internal Scene? scene;
     internal bool isTemplate;
@@ -58,7 +62,23 @@ public sealed class GameObject : EngineObject
     public string Tag { get => tag; set => tag = value ?? "Untagged"; }
 
     /// <summary>Physics and rendering layer, 0..31.</summary>
-    public int Layer { get => layer; set => layer = Math.Clamp(value, 0, 31); }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            int clamped = Math.Clamp(value, 0, 31);
+            if (clamped == layer) return;
+            layer = clamped;
+            Interlocked.Increment(ref layerChanges);
+            Transform.changed?.Invoke();
+        }
+    }
+
+    private static int layerChanges;
+
+    /// <summary>Moves on whenever any object's layer changes (in any world), so a world can tell it has nothing to look for.</summary>
+    internal static int LayerChanges => Volatile.Read(ref layerChanges);
 
     public bool ActiveSelf => activeSelf;
 
@@ -107,6 +127,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.AttachTo(this);
         components.Add(c);
+        componentsVersion++;
         GameHost.Require().World.OnComponentAdded(c);
         return c;
     }
@@ -211,7 +232,10 @@ public sealed class GameObject : EngineObject
             if (c is Behaviour b && !b.destroyed) MethodCaller.TryCall(b, methodName, arg);
     }
 
-    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        if (components.Remove(c)) componentsVersion++;
+    }
 
     /// <summary>
     /// Takes a component (not a behaviour) off this object without destroying it: it is switched off, the object no
@@ -224,6 +248,7 @@ public sealed class GameObject : EngineObject
         if (c.GameObject != this || c.destroyed || !components.Contains(c)) return;
         GameHost.Require().World.OnComponentDetached(c);
         components.Remove(c);
+        componentsVersion++;
     }
 
     /// <summary>Puts back a component taken off this object with <see cref="DetachComponent"/>, switching it on again.</summary>
@@ -233,6 +258,7 @@ public sealed class GameObject : EngineObject
         if (c.GameObject != this) throw new InvalidOperationException("a component goes back only onto the object it came from");
         if (c.destroyed || components.Contains(c)) return;
         components.Add(c);
+        componentsVersion++;
         GameHost.Require().World.OnComponentAdded(c);
     }
 }

@@ -20,30 +20,85 @@ internal static class PhysicsMessages
         if (rb != null && !rb.destroyed && rb.GameObject != go) SendTo(rb.GameObject, kind, collision, other);
     }
 
+    /// <summary>
+    /// An object's behaviours that have contact calls and those that have trigger calls, with their places among its
+    /// components, kept until a component is added or taken off.
+    /// </summary>
+    private sealed class Callers
+    {
+        public int Version;
+        public readonly List<(Behaviour Behaviour, int Index)> Collision = new(), Trigger = new();
+    }
+
+    private static Callers CallersOf(GameObject go)
+    {
+        if (go.physicsCallers is Callers kept && kept.Version == go.componentsVersion) return kept;
+        var callers = go.physicsCallers as Callers ?? new Callers();
+        callers.Version = go.componentsVersion;
+        callers.Collision.Clear();
+        callers.Trigger.Clear();
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            var methods = b.methods ??= BehaviourMethods.For(b.GetType());
+            if (methods.CollisionCalls) callers.Collision.Add((b, i));
+            if (methods.TriggerCalls) callers.Trigger.Add((b, i));
+        }
+        go.physicsCallers = callers;
+        return callers;
+    }
+
     private static void SendTo(GameObject go, Kind kind, Collision? collision, Collider? other)
     {
         if (go.destroyed || !go.ActiveInHierarchy) return;
+        // only the behaviours that have such calls are visited; a call that adds or takes off a component hands the
+        // rest of the walk to the object's list as it is now
+        var callers = CallersOf(go);
+        var list = kind >= Kind.TriggerEnter ? callers.Trigger : callers.Collision;
+        int version = go.componentsVersion;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (b, index) = list[i];
+            if (b.destroyed || !b.awoken) continue;
+            Call(b, kind, collision, other);
+            if (go.componentsVersion != version)
+            {
+                SendFrom(go, index + 1, kind, collision, other);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The calls to the behaviours from a place in the object's components on, walking the list itself.</summary>
+    private static void SendFrom(GameObject go, int start, Kind kind, Collision? collision, Collider? other)
+    {
         var comps = go.components;
         bool trigger = kind >= Kind.TriggerEnter;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = start; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
             // a behaviour that has no such calls of its own is passed by
             var methods = b.methods ??= BehaviourMethods.For(b.GetType());
             if (!(trigger ? methods.TriggerCalls : methods.CollisionCalls)) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.CollisionEnter: b.OnCollisionEnter(collision!); break;
-                    case Kind.CollisionStay: b.OnCollisionStay(collision!); break;
-                    case Kind.CollisionExit: b.OnCollisionExit(collision!); break;
-                    case Kind.TriggerEnter: b.OnTriggerEnter(other!); break;
-                    case Kind.TriggerStay: b.OnTriggerStay(other!); break;
-                    case Kind.TriggerExit: b.OnTriggerExit(other!); break;
-                }
-            }
-            catch (Exception e) { Log.Exception(e, b); }
+            Call(b, kind, collision, other);
         }
+    }
+
+    private static void Call(Behaviour b, Kind kind, Collision? collision, Collider? other)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case Kind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                case Kind.CollisionStay: b.OnCollisionStay(collision!); break;
+                case Kind.CollisionExit: b.OnCollisionExit(collision!); break;
+                case Kind.TriggerEnter: b.OnTriggerEnter(other!); break;
+                case Kind.TriggerStay: b.OnTriggerStay(other!); break;
+                case Kind.TriggerExit: b.OnTriggerExit(other!); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, b); }
     }
 }

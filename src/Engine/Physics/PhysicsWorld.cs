@@ -161,9 +161,14 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         foreach (var a in doomed) Jitter.Remove(a);
     }
 
-    /// <summary>Notices colliders whose object changed layer since the last step.</summary>
+    private int layersSeen = -1;
+
+    /// <summary>Notices colliders whose object changed layer since the last step (none to look for when no layer changed).</summary>
     private void CheckLayers()
     {
+        int seen = GameObject.LayerChanges;
+        if (seen == layersSeen) return;
+        layersSeen = seen;
         bool changed = false;
         for (int i = 0; i < bodies.Count; i++)
         {

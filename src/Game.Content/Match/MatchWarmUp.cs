@@ -92,7 +92,8 @@ public sealed class MatchWarmUp : ISceneLoadGate
     private void Run()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        string data = Path.Combine(Path.GetTempPath(), "battlecars-warmup-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+        SweepLeftovers(Path.GetTempPath(), Environment.ProcessId, IsRunning);
+        string data = Path.Combine(Path.GetTempPath(), FolderPrefix + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var host = new HeadlessHost(new HostOptions { ContentDirectory = contentDirectory, DataDirectory = data, PrintsLog = false });
@@ -128,6 +129,45 @@ public sealed class MatchWarmUp : ISceneLoadGate
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private const string FolderPrefix = "battlecars-warmup-";
+
+    /// <summary>
+    /// Removes the data folders of warm-ups whose process is gone: a game closed while its warm-up still ran (the
+    /// warm-up's thread ends with the process) leaves its folder behind, one per start. Folders of running processes
+    /// and anything not named like a warm-up's are left alone.
+    /// </summary>
+    public static int SweepLeftovers(string root, int ownProcess, Func<int, bool> isRunning)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (var dir in Directory.EnumerateDirectories(root, FolderPrefix + "*"))
+            {
+                string name = Path.GetFileName(dir);
+                int dash = name.IndexOf('-', FolderPrefix.Length);
+                if (dash < 0 || !int.TryParse(name.AsSpan(FolderPrefix.Length, dash - FolderPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
+                if (pid == ownProcess || isRunning(pid)) continue;
+                try { Directory.Delete(dir, recursive: true); removed++; }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 }
 

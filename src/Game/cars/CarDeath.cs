@@ -84,6 +84,7 @@ internal sealed class CarDeath
         car.Health = car.MaxHealth;
         car.spawning = false;
         car.canbeHitten = true;
+        car.currentEnemy = null; // the rammer of the last life got its kill; the new life starts with no one to credit
         recovery.PutAtStartPose();
         car.Enabled = true;
         foreach (var part in car.selfHealthManagments)

@@ -238,6 +238,7 @@ public class AgentRuntimeTests
             Assert.Equal(0, agents[i].heuristics);
         }
         Assert.Equal(3, AgentRuntime.For(host).PolicyCalls);
+        GameTestHost.TryDelete(dir);
     }
 
     /// <summary>Observes 16 values without allocating.</summary>

@@ -178,6 +178,20 @@ public class CarHitTests
         Assert.Null(lone.currentEnemy);
         lone.GetHitten(150, Vector3.Zero, 0f, Vector3.Zero, "carhead", null);
         Assert.Equal(1, secondKills);
+
+        // a car that comes back within ten seconds of the ram that killed it starts its new life owing no one a kill
+        victim.ResetCar();
+        victim.SetEnemy(first);
+        victim.Health = 5;
+        victim.GetHitten(10, Vector3.Zero, 0f, Vector3.Zero, "fall", null);
+        Assert.Equal((1, 1), (firstKills, secondKills));
+        victim.ResetCar();
+        w.Seconds(3f);
+        Assert.Null(victim.currentEnemy);
+        victim.Health = 5;
+        victim.GetHitten(10, Vector3.Zero, 0f, Vector3.Zero, "fall", null);
+        Assert.False(victim.IsAlive);
+        Assert.Equal((1, 1), (firstKills, secondKills));
     }
 
     [Theory]

@@ -49,4 +49,26 @@ public class MatchWarmUpTests
         Assert.True(warmUp.MatchFramesPlayed < MatchWarmUp.MaxMatchFrames);
         Assert.True(warmUp.Open);
     }
+
+    [Fact]
+    public void A_warm_up_removes_the_folders_of_warm_ups_whose_process_is_gone_and_leaves_the_rest()
+    {
+        var root = GameTestHost.NewTempDir("bc-warmup-sweep-");
+        try
+        {
+            foreach (var name in new[] { "battlecars-warmup-111-aa", "battlecars-warmup-222-bb", "battlecars-warmup-333-cc", "battlecars-warmup-x-dd", "battlecars-warmup-", "other-111-aa" })
+            {
+                Directory.CreateDirectory(Path.Combine(root, name));
+                File.WriteAllText(Path.Combine(root, name, "prefs.json"), "{}");
+            }
+            // 111 is gone, 222 still runs, 333 is the sweeping process itself
+            int removed = MatchWarmUp.SweepLeftovers(root, 333, pid => pid == 222);
+            Assert.Equal(1, removed);
+            var left = Directory.GetDirectories(root).Select(Path.GetFileName).Order().ToArray();
+            Assert.Equal(new[] { "battlecars-warmup-", "battlecars-warmup-222-bb", "battlecars-warmup-333-cc", "battlecars-warmup-x-dd", "other-111-aa" }, left);
+            // a folder that is not there any more is no error
+            Assert.Equal(0, MatchWarmUp.SweepLeftovers(Path.Combine(root, "gone"), 333, _ => false));
+        }
+        finally { GameTestHost.TryDelete(root); }
+    }
 }

@@ -8,7 +8,8 @@ namespace Game.Framework;
 /// <summary>
 /// Loads a scene behind a loading screen: the loading scene replaces what is shown, stays up at least
 /// <see cref="minimumLoadingTime"/> real seconds, the destination is loaded beside it and made active, and the loading
-/// scene is unloaded. With no loading scene named, the destination simply replaces the current scenes.
+/// scene is unloaded once the destination has played its first <see cref="settleFrames"/> frames behind it. With no
+/// loading scene named, the destination simply replaces the current scenes.
 /// </summary>
 public class SceneLoadingFeedback : Feedback
 {
@@ -18,6 +19,11 @@ public class SceneLoadingFeedback : Feedback
     public string loadingSceneName = "Loading";
     /// <summary>Shortest time the loading screen shows, in unscaled seconds.</summary>
     public float minimumLoadingTime = 0.5f;
+    /// <summary>
+    /// Frames the destination plays behind the loading screen before it goes: an arena's first frames start its match
+    /// and make its cars and HUD (tens of milliseconds each), which would otherwise show as a stutter.
+    /// </summary>
+    public int settleFrames = 3;
     /// <summary>
     /// The longest a loading screen waits for its host's <see cref="ISceneLoadGate"/>, in seconds of real time: only
     /// a safeguard against a gate that never opens (the first match's warm-up ends by itself, in 5-20 s on a busy
@@ -65,6 +71,7 @@ public class SceneLoadingFeedback : Feedback
             var op = SceneManager.LoadSceneAsync(destination, LoadSceneMode.Additive);
             if (op != null) yield return op;
             if (SceneManager.GetSceneByName(destination) is { } loaded) SceneManager.SetActiveScene(loaded);
+            for (int i = 0; i < settleFrames; i++) yield return null;
             var unload = SceneManager.UnloadSceneAsync(loadingSceneName);
             if (unload != null) yield return unload;
             onLoaded.Invoke();
