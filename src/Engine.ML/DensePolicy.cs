@@ -150,7 +150,7 @@ public sealed class DensePolicy : IPolicy
         return s;
     }
 
-    // tanh x = 1 - 2 / (e^2x + 1), which runs to exactly ±1 where e^2x overflows or vanishes
+    // tanh x = 1 - 2 / (e^2x + 1), which runs to exactly 1 or -1 where e^2x overflows or vanishes
     private static void Tanh(Span<float> v)
     {
         int i = 0;

@@ -37,12 +37,7 @@ public class DensePolicyTests
             dense.Scores(obs.AsSpan(i * 16, 16), got);
             for (int k = 0; k < 14; k++) Assert.Equal(expected[k], got[k], 3);
         }
-        using var onnx = OnnxPolicy.FromBytes(bytes);
-        var fromOnnx = new int[n * 6];
-        var fromDense = new int[n * 6];
-        Assert.True(onnx.Decide(obs, n, fromOnnx));
-        Assert.True(dense.Decide(obs, n, fromDense));
-        Assert.Equal(fromOnnx, fromDense);
+        DecidesAsTheRuntime(dense, bytes, obs, n);
     }
 
     [Theory]
@@ -52,11 +47,14 @@ public class DensePolicyTests
     {
         var bytes = File.ReadAllBytes(Path.Combine(GameTestHost.ShippedContent, "Models", file));
         var dense = Assert.IsType<DensePolicy>(DensePolicy.FromBytes(bytes));
-        using var onnx = OnnxPolicy.FromBytes(bytes);
         Assert.Equal(CarAgent.ObservationCount, dense.ObservationSize);
         Assert.Equal(CarAgent.Branches, dense.BranchSizes);
-        const int n = 200;
-        var obs = Observations(3, n);
+        DecidesAsTheRuntime(dense, bytes, Observations(3, 200), 200);
+    }
+
+    private static void DecidesAsTheRuntime(DensePolicy dense, byte[] model, float[] obs, int n)
+    {
+        using var onnx = OnnxPolicy.FromBytes(model);
         var fromOnnx = new int[n * 6];
         var fromDense = new int[n * 6];
         Assert.True(onnx.Decide(obs, n, fromOnnx));
