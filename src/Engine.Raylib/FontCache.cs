@@ -224,18 +224,26 @@ public sealed unsafe class FontCache : IDisposable
     /// Draws text with its top-left corner at a raylib screen position (y down): into <paramref name="batch"/> when
     /// given (drawn at its next flush), else into raylib's batch.
     /// </summary>
-    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, float spacing = 0f, QuadBatch? batch = null)
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, float spacing = 0f, QuadBatch? batch = null) =>
+        Draw(text, new ReadOnlySpan<Vector2>(in topLeft), size, color, spacing, batch);
+
+    /// <summary>
+    /// Draws the same text in one colour at several places at once (a ring round it, a fake bold): each character is
+    /// looked up once, and its copies go one after another.
+    /// </summary>
+    public void Draw(string text, ReadOnlySpan<Vector2> topLefts, float size, Raylib_cs.Color color, float spacing = 0f, QuadBatch? batch = null)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (string.IsNullOrEmpty(text) || topLefts.IsEmpty) return;
         Ensure(text);
         float scale = size / baseSize, x = 0f, y = 0f;
-        if (batch == null) Rlgl.CheckRenderBatchLimit(4 * text.Length);
+        if (batch == null) Rlgl.CheckRenderBatchLimit(4 * text.Length * topLefts.Length);
         for (int i = 0; i < text.Length; i++)
         {
             int cp = CodepointAt(text, ref i);
             if (cp == '\n') { y += size + 2f; x = 0f; continue; }
             if (!TryGlyph(cp, out var page, out int index)) continue;
-            if (cp != ' ' && cp != '\t') Quad(page, index, topLeft.X + x, topLeft.Y + y, scale, color, batch);
+            if (cp != ' ' && cp != '\t')
+                foreach (var at in topLefts) Quad(page, index, at.X + x, at.Y + y, scale, color, batch);
             x += Advance(page, index) * scale + spacing;
         }
     }

@@ -15,8 +15,9 @@ internal static class TextEffects
     /// <summary>The glyphs at a place, drawn twice a little apart when bold.</summary>
     public static void DrawGlyphs(FontCache fonts, string text, Vector2 at, float size, Raylib_cs.Color color, float bold, QuadBatch? batch = null)
     {
-        fonts.Draw(text, at, size, color, 0f, batch);
-        if (bold > 0f) fonts.Draw(text, at + new Vector2(bold, 0), size, color, 0f, batch);
+        Span<Vector2> places = stackalloc Vector2[2];
+        int n = Place(places, 0, at, bold);
+        fonts.Draw(text, places[..n], size, color, 0f, batch);
     }
 
     /// <summary>The glyphs in the ring's colour around a place, <paramref name="wx"/> and <paramref name="wy"/> pixels out.</summary>
@@ -32,6 +33,18 @@ internal static class TextEffects
         // less than a pixel only blurs the glyphs: small texts get a ring of one pixel
         wx = MathF.Max(wx, 1f);
         wy = MathF.Max(wy, 1f);
-        foreach (var d in Ring) DrawGlyphs(fonts, text, at + new Vector2(d.X * wx, d.Y * wy), size, color, bold, batch);
+        // all the copies in one go, so each glyph is looked up once (they are one colour: their order does not show)
+        Span<Vector2> places = stackalloc Vector2[Ring.Length * 2];
+        int n = 0;
+        foreach (var d in Ring) n = Place(places, n, at + new Vector2(d.X * wx, d.Y * wy), bold);
+        fonts.Draw(text, places[..n], size, color, 0f, batch);
+    }
+
+    // a copy of the glyphs at a place, and its bold twin beside it
+    private static int Place(Span<Vector2> places, int n, Vector2 at, float bold)
+    {
+        places[n++] = at;
+        if (bold > 0f) places[n++] = at + new Vector2(bold, 0);
+        return n;
     }
 }

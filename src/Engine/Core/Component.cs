@@ -6,6 +6,8 @@ public abstract class Component : EngineObject
     [NonSerialized] private GameObject? gameObject;
     [NonSerialized] internal bool awoken;
     [NonSerialized] internal bool enableCalledForComponent;
+    /// <summary>What the UI's passes take this component for, worked out from its type on first sight (0: not yet).</summary>
+    [NonSerialized] internal byte uiKind;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 

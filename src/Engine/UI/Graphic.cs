@@ -19,6 +19,7 @@ public abstract class Graphic : Behaviour
     [NonSerialized] private Color tintFrom = Color.White, tintTo = Color.White;
     [NonSerialized] private float tintStart, tintDuration;
     [NonSerialized] private bool tintUnscaled;
+    [NonSerialized] private UiDrawCache? drawCache;
 
     /// <summary>The element's colour (multiplied into its picture).</summary>
     public virtual Color Color { get => color; set => color = value; }
@@ -70,6 +71,42 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Adds the element's drawing for this frame.</summary>
     protected internal abstract void Draw(UiDrawContext ctx, Rect rect);
+
+    /// <summary>
+    /// Whether everything <see cref="Draw"/> reads of the element beyond its colour is as it was at the last call
+    /// (the present state is remembered for the next one). An element that does not keep its state says no, and so is
+    /// built again every pass.
+    /// </summary>
+    internal virtual bool SameDrawState(UiDrawContext ctx) => false;
+
+    /// <summary>Adds the element's drawing for this pass: what it drew last time when nothing it draws from has changed.</summary>
+    internal void DrawCached(UiDrawContext ctx, Rect rect)
+    {
+        var cache = drawCache ??= new UiDrawCache();
+        // the state is asked every time, so it remembers what it saw
+        var (sameShape, samePlace) = cache.Compare(SameDrawState(ctx), rect, DrawColor, ctx.World, ctx.Projection, ctx.GroupAlpha, ctx.Clip, ctx.Clipped);
+        var list = ctx.List;
+        if (sameShape && samePlace) { cache.Replay(list); return; }
+        int firstVertex = list.Vertices.Count, firstCommand = list.Commands.Count;
+        try
+        {
+            if (sameShape) cache.PlaceShapes(ctx);
+            else
+            {
+                cache.BeginShapes();
+                ctx.Record(cache);
+                try { Draw(ctx, rect); }
+                finally { ctx.Record(null); }
+                cache.EndShapes();
+            }
+            cache.Remember(list, firstVertex, firstCommand);
+        }
+        catch
+        {
+            cache.Forget();
+            throw;
+        }
+    }
 
     /// <summary>Screen pixels per UI unit of the canvas this element is on.</summary>
     protected float CanvasScale => Canvas?.RootCanvas.ScaleFactor ?? 1f;

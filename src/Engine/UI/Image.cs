@@ -70,7 +70,36 @@ public class Image : Graphic, ILayoutElement
     /// <summary>The base priority.</summary>
     public int LayoutPriority => 0;
 
-    protected internal override void Draw(UiDrawContext ctx, Rect rect)
+    // what the drawing was last built from, besides the rectangle, colour and place
+    private struct DrawState
+    {
+        internal Sprite? Sprite;
+        internal Vector2 UvMin, UvMax;
+        internal float Fill;
+        internal ImageType Type;
+        internal FillMethodType Method;
+        internal int Origin;
+        internal bool Clockwise, Aspect, Centre;
+    }
+
+    [NonSerialized] private DrawState drawn;
+
+    internal sealed override bool SameDrawState(UiDrawContext ctx)
+    {
+        var (uvMin, uvMax) = sprite?.Uv ?? (Vector2.Zero, Vector2.One);
+        var now = new DrawState
+        {
+            Sprite = sprite, UvMin = uvMin, UvMax = uvMax, Fill = fillAmount, Type = Type, Method = FillMethod,
+            Origin = FillOrigin, Clockwise = FillClockwise, Aspect = PreserveAspect, Centre = FillCenter,
+        };
+        bool same = ReferenceEquals(now.Sprite, drawn.Sprite) && now.UvMin == drawn.UvMin && now.UvMax == drawn.UvMax
+                    && now.Fill == drawn.Fill && now.Type == drawn.Type && now.Method == drawn.Method && now.Origin == drawn.Origin
+                    && now.Clockwise == drawn.Clockwise && now.Aspect == drawn.Aspect && now.Centre == drawn.Centre;
+        drawn = now;
+        return same;
+    }
+
+    protected internal sealed override void Draw(UiDrawContext ctx, Rect rect)
     {
         var color = DrawColor;
         if (color.a <= 0f) return;

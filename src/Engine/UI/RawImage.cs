@@ -24,6 +24,15 @@ public sealed class RawImage : Graphic
         rt.SizeDelta = new Vector2(texture.Width * uvRect.width, texture.Height * uvRect.height);
     }
 
+    [NonSerialized] private (Texture? texture, Rect uv) drawn;
+
+    internal override bool SameDrawState(UiDrawContext ctx)
+    {
+        bool same = ReferenceEquals(drawn.texture, texture) && drawn.uv == uvRect;
+        drawn = (texture, uvRect);
+        return same;
+    }
+
     protected internal override void Draw(UiDrawContext ctx, Rect rect)
     {
         var c = DrawColor;

@@ -30,10 +30,19 @@ internal readonly struct ScreenProjection
 
     public float Near { get; }
 
+    /// <summary>Whether two mappings put every point in the same place (the same camera, seen the same way).</summary>
+    public bool Same(in ScreenProjection o) =>
+        ReferenceEquals(Camera, o.Camera) && view == o.view && size == o.size && f == o.f && aspect == o.aspect && Near == o.Near;
+
+    /// <summary>The camera's view matrix (world to camera space).</summary>
+    public Matrix4x4 View => view;
+
     /// <summary>World point to screen pixels (y up); z is the distance along the view direction.</summary>
-    public Vector3 ToScreen(Vector3 world)
+    public Vector3 ToScreen(Vector3 world) => FromView(Vector3.Transform(world, view));
+
+    /// <summary>A point in the camera's space to screen pixels (y up); z is the distance along the view direction.</summary>
+    public Vector3 FromView(Vector3 v)
     {
-        var v = Vector3.Transform(world, view);
         if (MathF.Abs(v.Z) < 1e-6f) return new Vector3(size.X / 2, size.Y / 2, v.Z);
         float ndcX = v.X * f / (aspect * v.Z);
         float ndcY = v.Y * f / v.Z;

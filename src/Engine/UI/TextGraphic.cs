@@ -101,7 +101,53 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         return result;
     }
 
-    protected internal override void Draw(UiDrawContext ctx, Rect rect)
+    // what the drawing was last built from, besides the rectangle, colour and place
+    private struct DrawState
+    {
+        internal string Text;
+        internal int Size, Min, Max;
+        internal FontStyle Style;
+        internal float Spacing;
+        internal TextAnchor Alignment;
+        internal HorizontalWrapMode Wrap;
+        internal VerticalWrapMode Overflow;
+        internal bool Fit, Rich;
+        internal ITextMeasurer Measurer;
+        internal Shadow? Effect;
+        internal bool EffectOn, EffectGraphicAlpha;
+        internal Color EffectColor;
+        internal Vector2 EffectDistance;
+    }
+
+    [NonSerialized] private DrawState drawn;
+
+    internal sealed override bool SameDrawState(UiDrawContext ctx)
+    {
+        var effect = ctx.Effect;
+        var now = new DrawState
+        {
+            Text = text, Size = fontSize, Min = ResizeTextMinSize, Max = ResizeTextMaxSize, Style = FontStyle, Spacing = LineSpacing,
+            Alignment = Alignment, Wrap = HorizontalOverflow, Overflow = VerticalOverflow, Fit = ResizeTextForBestFit,
+            Rich = SupportRichText, Measurer = Measurer, Effect = effect,
+        };
+        if (effect != null)
+        {
+            now.EffectOn = effect.IsActiveAndEnabled;
+            now.EffectGraphicAlpha = effect.UseGraphicAlpha;
+            now.EffectColor = effect.EffectColor;
+            now.EffectDistance = effect.EffectDistance;
+        }
+        bool same = string.Equals(now.Text, drawn.Text) && now.Size == drawn.Size && now.Min == drawn.Min && now.Max == drawn.Max
+                    && now.Style == drawn.Style && now.Spacing == drawn.Spacing && now.Alignment == drawn.Alignment
+                    && now.Wrap == drawn.Wrap && now.Overflow == drawn.Overflow && now.Fit == drawn.Fit && now.Rich == drawn.Rich
+                    && ReferenceEquals(now.Measurer, drawn.Measurer) && ReferenceEquals(now.Effect, drawn.Effect)
+                    && now.EffectOn == drawn.EffectOn && now.EffectGraphicAlpha == drawn.EffectGraphicAlpha
+                    && now.EffectColor == drawn.EffectColor && now.EffectDistance == drawn.EffectDistance;
+        drawn = now;
+        return same;
+    }
+
+    protected internal sealed override void Draw(UiDrawContext ctx, Rect rect)
     {
         if (string.IsNullOrEmpty(text)) return;
         var baseColor = DrawColor;
@@ -116,7 +162,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         float top = rect.YMin + blockH + (rect.height - blockH) * v;
         float size = layout.FontSize;
         bool bold = FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        var effect = GetComponent<Shadow>();
+        var effect = ctx.Effect;
         for (int i = 0; i < count; i++)
         {
             var line = layout.Lines[i];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -7,7 +8,7 @@ namespace Engine.UI;
 public sealed class UiDrawContext
 {
     private readonly UiDrawList list;
-    private Matrix4x4 toWorld;
+    private Matrix4x4 toWorld, toView;
     private ScreenProjection projection;
     private Graphic? source;
 
@@ -20,17 +21,34 @@ public sealed class UiDrawContext
     /// <summary>Whether a clip is in force.</summary>
     public bool Clipped { get; private set; }
 
-    internal void Begin(Graphic g, Matrix4x4 world, in ScreenProjection cam, float alpha, Rect clip, bool clipped)
+    /// <summary>The shadow or outline on the element's object, if any.</summary>
+    internal Shadow? Effect { get; private set; }
+
+    internal UiDrawList List => list;
+    internal ref readonly Matrix4x4 World => ref toWorld;
+    internal ref readonly ScreenProjection Projection => ref projection;
+
+    // while a graphic draws, what it asks for in its own coordinates is also kept here
+    private UiDrawCache? recording;
+
+    internal void Record(UiDrawCache? into) => recording = into;
+
+    internal void Begin(Graphic g, in Matrix4x4 world, in ScreenProjection cam, float alpha, Rect clip, bool clipped, Shadow? effect)
     {
-        source = g; toWorld = world; projection = cam; GroupAlpha = alpha; Clip = clip; Clipped = clipped;
+        source = g; toWorld = world; projection = cam; GroupAlpha = alpha; Clip = clip; Clipped = clipped; Effect = effect;
+        if (cam.Camera != null) toView = world * cam.View; // the element's points straight into the camera's space
     }
 
     /// <summary>A local point of the element on the screen (pixels, y up), or null when it is behind the camera.</summary>
     public Vector2? ToScreen(Vector2 local)
     {
-        var w = Vector3.Transform(new Vector3(local, 0f), toWorld);
-        if (projection.Camera == null) return new Vector2(w.X, w.Y);
-        var s = projection.ToScreen(w);
+        var at = new Vector3(local, 0f);
+        if (projection.Camera == null)
+        {
+            var w = Vector3.Transform(at, toWorld);
+            return new Vector2(w.X, w.Y);
+        }
+        var s = projection.FromView(Vector3.Transform(at, toView));
         if (s.Z <= projection.Near) return null;
         return new Vector2(s.X, s.Y);
     }
@@ -39,14 +57,22 @@ public sealed class UiDrawContext
     public void AddTriangles(Texture? texture, ReadOnlySpan<UiVertex> local)
     {
         if (local.Length < 3) return;
+        recording?.KeepTriangles(texture, local);
         int start = list.Vertices.Count;
+        CollectionsMarshal.SetCount(list.Vertices, start + local.Length);
+        var to = CollectionsMarshal.AsSpan(list.Vertices)[start..];
         for (int i = 0; i < local.Length; i++)
         {
-            var p = ToScreen(local[i].Position);
-            if (p == null) { list.Vertices.RemoveRange(start, list.Vertices.Count - start); return; }
+            var at = local[i].Position;
+            Vector2 p;
+            // a rectangle's and a fan's triangles share corners three and two places back: each is placed once
+            if (i >= 3 && at == local[i - 3].Position) p = to[i - 3].Position;
+            else if (i >= 2 && at == local[i - 2].Position) p = to[i - 2].Position;
+            else if (ToScreen(at) is Vector2 s) p = s;
+            else { CollectionsMarshal.SetCount(list.Vertices, start); return; }
             var c = local[i].Color;
             c.a *= GroupAlpha;
-            list.Vertices.Add(new UiVertex(p.Value, local[i].Uv, c));
+            to[i] = new UiVertex(p, local[i].Uv, c);
         }
         list.Commands.Add(new UiDrawCommand
         {
@@ -71,6 +97,7 @@ public sealed class UiDrawContext
     public void AddText(string text, Vector2 localTopLeft, float localSize, Color color, bool bold = false, Shadow? effect = null)
     {
         if (string.IsNullOrEmpty(text)) return;
+        recording?.KeepText(text, localTopLeft, localSize, color, bold, effect);
         var p = ToScreen(localTopLeft);
         var q = ToScreen(localTopLeft + new Vector2(0, -localSize));
         if (p == null || q == null) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -77,6 +78,12 @@ public sealed class UiSystem
     /// <summary>Layout passes run so far (for measurements: the window host runs one a frame, headless only on demand).</summary>
     public int LayoutPasses { get; private set; }
 
+    /// <summary>
+    /// Whether graphics whose inputs did not change since the last pass add what they drew then instead of drawing
+    /// again (on unless a test compares the two).
+    /// </summary>
+    internal bool KeepDrawings { get; set; } = true;
+
     /// <summary>The enabled canvases.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -154,6 +161,9 @@ public sealed class UiSystem
         order.AsSpan(0, n).Sort(compareRoots);
         drawList.Clear();
         hitEntries.Clear();
+        // the canvases seen through one camera (every name plate and bar through the main one) share its mapping
+        Camera? projected = null;
+        ScreenProjection shared = default;
         for (int i = 0; i < n; i++)
         {
             ref var e = ref order[i];
@@ -161,7 +171,8 @@ public sealed class UiSystem
             e.Canvas = null!; // the array keeps no canvas past the pass
             if (e.World && e.Camera == null) continue;
             var (alpha, _, blocks) = CanvasGroup.Evaluate(c.GameObject);
-            var projection = e.Camera != null ? new ScreenProjection(e.Camera) : default;
+            if (e.Camera != null && !ReferenceEquals(e.Camera, projected)) { shared = new ScreenProjection(e.Camera); projected = e.Camera; }
+            var projection = e.Camera != null ? shared : default;
             Walk(c.Transform, c, projection, alpha, blocks, default, false);
         }
     }
@@ -248,14 +259,17 @@ public sealed class UiSystem
                 bool showGraphic = (mask == null || !mask.Enabled || mask.ShowMaskGraphic) && alpha > 0f;
                 for (int i = 0; i < comps.Count; i++)
                 {
-                    if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+                    var component = comps[i];
+                    if (UiLookup.KindOf(component) != UiLookup.Kind.Graphic) continue;
+                    var g = Unsafe.As<Graphic>(component);
+                    if (!g.IsActiveAndEnabled) continue;
                     bool gClipped = clipped && g.Maskable;
                     if (!quad) continue;
                     if (gClipped && !clip.Overlaps(bounds) && bounds.width > 0 && bounds.height > 0) continue;
                     if (showGraphic)
                     {
-                        ctx.Begin(g, world, cam, alpha, clip, gClipped);
-                        try { g.Draw(ctx, rect); } catch (Exception e) { Log.Exception(e, g); }
+                        ctx.Begin(g, world, cam, alpha, clip, gClipped, parts.Effect);
+                        try { if (KeepDrawings) g.DrawCached(ctx, rect); else g.Draw(ctx, rect); } catch (Exception e) { Log.Exception(e, g); }
                     }
                     if (g.RaycastTarget && blocks)
                         hitEntries.Add(new HitEntry { Graphic = g, C0 = q0, C1 = q1, C2 = q2, C3 = q3, Clip = clip, Clipped = gClipped, Root = root, Camera = cam.Camera, Distance = dist });
