@@ -7,7 +7,8 @@ using Engine.Rendering;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the enabled mesh renderers of the host through a camera: those outside its view are skipped, opaque ones
+/// Draws the enabled mesh renderers of the host through a camera: those outside its view are left out by the host's
+/// culling store (<see cref="RenderRegistry.Culling"/>), so only the renderers drawn are touched; opaque ones
 /// first, then transparent ones back to front with alpha blending. Each renderer's colour, emission, texture and
 /// transparency come from its overrides first, then its material; a material with a clock pulses its emission.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Raylib_cs.Texture2D defaultTexture;
     private readonly List<(Renderer r, float dist, SurfaceLook look)> transparent = new();
     private readonly InstancedMeshes instanced = new();
+    private readonly List<Renderer> visible = new();
     private readonly Comparison<(Renderer r, float dist, SurfaceLook look)> farFirst = (a, b) => b.dist.CompareTo(a.dist);
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
@@ -80,19 +82,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         SetupLights(reg);
         Rlgl.DisableBackfaceCulling();
         var camPos = cam.Transform.Position;
-        var frustum = FrustumPlanes.Of(cam);
-        int mask = cam.CullingMask;
-        // a renderer's size across in pixels is about its bounds' diagonal over its distance times this
-        float smallest = cam.SmallestPixelSize, pixelsPerSlope = smallest > 0f ? cam.PixelSize.Y / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f)) : 0f;
         transparent.Clear();
         DrawnCount = 0;
-        foreach (var r in reg.Renderers)
+        reg.Culling.Visible(cam, visible);
+        foreach (var r in visible)
         {
-            if (r is not MeshRenderer mr || mr.Mesh == null) continue;
-            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
-            var (min, max) = r.WorldBounds;
-            if (!frustum.Intersects(min, max)) continue;
-            if (smallest > 0f && TooSmall(min, max, camPos, pixelsPerSlope, smallest)) continue;
+            var mr = (MeshRenderer)r;
             var look = r.Look;
             if (look.Transparent || look.Color.a < 0.999f)
             {
@@ -119,13 +114,6 @@ public sealed unsafe class WorldRenderer : IDisposable
             RL.EndBlendMode();
         }
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private static bool TooSmall(Vector3 min, Vector3 max, Vector3 camPos, float pixelsPerSlope, float smallest)
-    {
-        float across = Vector3.Distance(min, max);
-        float dist = Vector3.Distance((min + max) * 0.5f, camPos);
-        return across * pixelsPerSlope < smallest * dist;
     }
 
     private void Flush()

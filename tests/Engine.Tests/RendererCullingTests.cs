@@ -184,4 +184,183 @@ public class RendererCullingTests
         Assert.Empty(turns);
         Assert.True(tv.TakeTextureTurn());                     // without a viewer the screens are not asked
     }
+
+    // what the camera's pass would draw, by name, in drawing order
+    private static string[] Drawn(Camera cam)
+    {
+        var into = new List<Renderer>();
+        RenderRegistry.For(GameHost.Require()).Culling.Visible(cam, into);
+        return into.Select(r => r.GameObject.Name).ToArray();
+    }
+
+    // a door on a car's body, ahead of the camera (which looks along +z); each row takes it out of the drawn set one way
+    // and brings it back (or not: a destroyed door stays gone), with the camera's pass culling after each step
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("parent moved twice")]
+    [InlineData("car turned")]
+    [InlineData("scaled")]
+    [InlineData("disabled")]
+    [InlineData("object switched off")]
+    [InlineData("car switched off")]
+    [InlineData("layer")]
+    [InlineData("no mesh")]
+    [InlineData("mesh corners")]
+    [InlineData("parent changed")]
+    [InlineData("destroyed")]
+    public void EveryChangeToARendererReachesTheDrawnSet(string change)
+    {
+        using var host = new TestHost();
+        Camera cam = null!;
+        GameObject car = null!, body = null!, away = null!;
+        MeshRenderer door = null!, lamp = null!;
+        host.Load("cull", _ =>
+        {
+            cam = Viewer();
+            cam.CullingMask = ~(1 << 5);
+            car = new GameObject("Car");
+            body = new GameObject("Body", car.Transform);   // no renderer of its own: nothing reads it but through the door
+            door = Cube("Door", new Vector3(0f, 0f, 10f), body.Transform);
+            lamp = Cube("Lamp", new Vector3(2f, 0f, 10f));
+            away = new GameObject("Away");
+            away.Transform.Position = new Vector3(0f, 0f, -50f);
+        });
+        var mesh = new Mesh { Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, Triangles = new[] { 0, 1, 2 } };
+        if (change == "mesh corners") door.Mesh = mesh;
+        Assert.Equal(new[] { "Door", "Lamp" }, Drawn(cam));
+
+        Action? back = null;
+        switch (change)
+        {
+            case "moved":
+                door.Transform.Position = new Vector3(0f, 0f, -10f);
+                back = () => door.Transform.Position = new Vector3(0f, 0f, 10f);
+                break;
+            case "parent moved":
+                car.Transform.Position = new Vector3(0f, 0f, -30f);
+                back = () => car.Transform.Position = Vector3.Zero;
+                break;
+            case "parent moved twice":
+                // the second move finds the body and the door marked and unread: the store must still see the last place
+                car.Transform.Position = new Vector3(0f, 0f, 5f);
+                car.Transform.Position = new Vector3(0f, 0f, -30f);
+                back = () => { car.Transform.Position = new Vector3(0f, 0f, -40f); car.Transform.Position = Vector3.Zero; };
+                break;
+            case "car turned":
+                car.Transform.Rotation = Mathf.Euler(0f, 180f, 0f);
+                back = () => car.Transform.Rotation = Quaternion.Identity;
+                break;
+            case "scaled":
+                // shrunk to nothing and moved off the view's edge by its parent's scale
+                body.Transform.LocalScale = new Vector3(1f, 1f, -1f);
+                back = () => body.Transform.LocalScale = Vector3.One;
+                break;
+            case "disabled":
+                door.Enabled = false;
+                back = () => door.Enabled = true;
+                break;
+            case "object switched off":
+                door.GameObject.SetActive(false);
+                back = () => door.GameObject.SetActive(true);
+                break;
+            case "car switched off":
+                car.SetActive(false);
+                back = () => car.SetActive(true);
+                break;
+            case "layer":
+                door.GameObject.Layer = 5;
+                back = () => door.GameObject.Layer = 0;
+                break;
+            case "no mesh":
+                door.Mesh = null;
+                back = () => door.Mesh = Mesh.Primitive(PrimitiveType.Cube);
+                break;
+            case "mesh corners":
+                // the corners move behind the camera: the bounds of the mesh itself change, not the placement
+                mesh.Vertices = new[] { new Vector3(0f, 0f, -30f), new Vector3(1f, 0f, -30f), new Vector3(0f, 1f, -30f) };
+                back = () => { mesh.Vertices[0].Z = mesh.Vertices[1].Z = mesh.Vertices[2].Z = 0f; mesh.MarkChanged(); };
+                break;
+            case "parent changed":
+                door.Transform.SetParent(away.Transform, false);
+                back = () => door.Transform.SetParent(body.Transform, false);
+                break;
+            case "destroyed":
+                EngineObject.Destroy(door.GameObject);
+                host.Step();
+                break;
+        }
+        Assert.Equal(new[] { "Lamp" }, Drawn(cam));
+        if (back == null) return;
+        back();
+        // (one enabled again is drawn last: the order is the next test's)
+        Assert.Equal(new[] { "Door", "Lamp" }, Drawn(cam).Order());
+    }
+
+    [Fact]
+    public void TheDrawnSetKeepsTheOrderRenderersWereEnabledInAsOthersComeAndGo()
+    {
+        using var host = new TestHost();
+        Camera cam = null!;
+        var boxes = new List<MeshRenderer>();
+        host.Load("order", _ =>
+        {
+            cam = Viewer();
+            for (int i = 0; i < 5; i++) boxes.Add(Cube("B" + i, new Vector3(i - 2f, 0f, 10f)));
+        });
+        Assert.Equal(new[] { "B0", "B1", "B2", "B3", "B4" }, Drawn(cam));
+        boxes[1].Enabled = false;
+        boxes[3].Enabled = false;
+        Assert.Equal(new[] { "B0", "B2", "B4" }, Drawn(cam));
+        boxes[1].Enabled = true;                                    // enabled again: it comes last
+        boxes[0].Transform.Position = new Vector3(0f, 0f, -10f);    // a move does not change the order
+        Assert.Equal(new[] { "B2", "B4", "B1" }, Drawn(cam));
+        boxes[0].Transform.Position = new Vector3(0f, 0f, 10f);
+        boxes[2].Enabled = false;                                   // switched off and on between two culls: as if enabled last
+        boxes[2].Enabled = true;
+        Assert.Equal(new[] { "B0", "B4", "B1", "B2" }, Drawn(cam));
+        Assert.Equal(4, RenderRegistry.For(host).Culling.Count);
+    }
+
+    [Fact]
+    public void ARenderersLayerAndPlaceAreCulledForEachCameraOnItsOwn()
+    {
+        using var host = new TestHost();
+        Camera front = null!, back = null!;
+        MeshRenderer box = null!;
+        host.Load("two", _ =>
+        {
+            front = Viewer();
+            back = Viewer("Back");
+            back.Transform.Rotation = Mathf.Euler(0f, 180f, 0f);
+            back.CullingMask = 1 << 3;
+            box = Cube("Box", new Vector3(0f, 0f, 10f));
+        });
+        static string Both(Camera a, Camera b) => string.Join(",", Drawn(a)) + " | " + string.Join(",", Drawn(b));
+        Assert.Equal("Box | ", Both(front, back));
+        box.Transform.Position = new Vector3(0f, 0f, -10f);         // behind the front camera, before the back one, on a layer it leaves out
+        Assert.Equal(" | ", Both(front, back));
+        box.GameObject.Layer = 3;
+        Assert.Equal(" | Box", Both(front, back));
+    }
+
+    [Fact]
+    public void WhereNothingCullsTheStoreStaysAsBigAsTheRenderersAlive()
+    {
+        // a host without a window: shots come and go, move and are destroyed, and no camera ever culls
+        using var host = new TestHost();
+        host.Load("shots", _ => { });
+        var store = RenderRegistry.For(host).Culling;
+        for (int i = 0; i < 2000; i++)
+        {
+            var shot = Cube("Shot", new Vector3(i, 0f, 0f));
+            shot.Transform.Position += Vector3.UnitZ;
+            if (i % 3 == 0) shot.GameObject.SetActive(false);
+            EngineObject.Destroy(shot.GameObject);
+            host.Step();
+        }
+        var (capacity, queued) = store.Size;
+        Assert.Equal(0, store.Count);
+        Assert.True(capacity <= 128 && queued <= 128, $"room for {capacity}, {queued} queued");
+    }
 }

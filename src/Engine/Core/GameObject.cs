@@ -71,6 +71,7 @@ public sealed class GameObject : EngineObject
             if (clamped == layer) return;
             layer = clamped;
             Interlocked.Increment(ref layerChanges);
+            Transform.changed?.Invoke();
         }
     }
 

@@ -22,6 +22,12 @@ public sealed class Transform : Component
 
     [NonSerialized] private bool hasChanged;
     /// <summary>
+    /// Called when the world placement changes (this transform's own move or a parent's) or the object's layer does,
+    /// for those that keep a copy of it (the renderers' culling store). A transform that a parent's move finds marked
+    /// already and unread is not called again: whoever was called last time has not read it since.
+    /// </summary>
+    [NonSerialized] internal Action? changed;
+    /// <summary>
     /// Whether this transform's version (or its change flag), or that of one below it, was asked for since it was last
     /// marked moved. A parent that moves marks what is below it only down to transforms marked already that no one
     /// looked at since: their versions have moved on from what anyone saw, and their world pose is due anyway.
@@ -356,6 +362,7 @@ public sealed class Transform : Component
         localVersion++;
         worldDirty = true;
         watched = false;
+        changed?.Invoke();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
@@ -367,6 +374,7 @@ public sealed class Transform : Component
         version++;
         worldDirty = true;
         watched = false;
+        changed?.Invoke();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 

@@ -3,7 +3,7 @@ using Engine.Core;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws something for its object; the back end walks the enabled renderers each frame.</summary>
+/// <summary>Draws something for its object; the back end culls the enabled renderers through the host's <see cref="CullStore"/>.</summary>
 public abstract class Renderer : Behaviour
 {
     [SerializeField] private Material? sharedMaterial;
@@ -125,6 +125,17 @@ public abstract class Renderer : Behaviour
 
     public bool CastShadows = true;
 
+    // this renderer's place in the culling store while it is enabled; its transform calls cullChanged when it moves
+    [NonSerialized] internal CullStore? cullStore;
+    [NonSerialized] internal int cullSlot = -1;
+    [NonSerialized] internal bool cullDirty;
+    [NonSerialized] internal readonly Action cullChanged;
+
+    protected Renderer() => cullChanged = MarkCullChanged;
+
+    /// <summary>Tells the culling store that what it keeps of this renderer (bounds, layer, mesh) is out of date.</summary>
+    protected void MarkCullChanged() => cullStore?.MarkChanged(this);
+
     protected override void OnEnable() => RenderRegistry.For(GameHost.Require()).Add(this);
     protected override void OnDisable() => RenderRegistry.For(GameHost.Require()).Remove(this);
 
@@ -137,7 +148,11 @@ public sealed class MeshRenderer : Renderer
 {
     [SerializeField] private Mesh? mesh;
 
-    public Mesh? Mesh { get => mesh; set => mesh = value; }
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set { mesh = value; MarkCullChanged(); }
+    }
 
     // the bounds are kept until the mesh or the placement changes: most of an arena stands still
     [NonSerialized] private Mesh? boundsMesh;
@@ -185,14 +200,27 @@ public sealed class RenderRegistry
     public readonly List<Camera> Cameras = new();
     public readonly List<Light> Lights = new();
     public readonly List<ScreenText> Texts = new();
+    /// <summary>The enabled renderers' bounds and layers, as the cameras cull them.</summary>
+    public readonly CullStore Culling = new();
 
     public static RenderRegistry For(GameHost host) => host.Services.Get<RenderRegistry>() ?? MakeRenderRegistry(host);
 
     // apart from the lookup, so the closure is made only the first time (not on every call)
     private static RenderRegistry MakeRenderRegistry(GameHost host) => host.Services.GetOrAdd(() => new RenderRegistry());
 
-    public void Add(Renderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
-    public void Remove(Renderer r) => Renderers.Remove(r);
+    public void Add(Renderer r)
+    {
+        if (r.cullStore != null) return;
+        Renderers.Add(r);
+        Culling.Add(r);
+    }
+
+    public void Remove(Renderer r)
+    {
+        if (!ReferenceEquals(r.cullStore, Culling)) return;
+        Renderers.Remove(r);
+        Culling.Remove(r);
+    }
 }
 
 /// <summary>Scene-wide lighting and the global shader values, of the running host.</summary>
