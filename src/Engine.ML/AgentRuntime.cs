@@ -25,8 +25,11 @@ public sealed class AgentRuntime : IDisposable
     /// <summary>The runtime of a host.</summary>
     public static AgentRuntime For(GameHost host) => host.Services.GetOrAdd(host, static h => new AgentRuntime(h));
 
-    /// <summary>Turns a model into a policy (the ONNX runner by default); may throw, which is reported once.</summary>
-    public Func<PolicyModel, IPolicy> ModelLoader { get; set; } = OnnxPolicy.Load;
+    /// <summary>
+    /// Turns a model into a policy (by default the ONNX runner, or the same network run in our own code where the
+    /// model is of the form this engine writes, see <see cref="DensePolicy"/>); may throw, which is reported once.
+    /// </summary>
+    public Func<PolicyModel, IPolicy> ModelLoader { get; set; } = DensePolicy.Load;
 
     /// <summary>Watches decisions and episodes, or none.</summary>
     public IAgentListener? Listener { get; set; }

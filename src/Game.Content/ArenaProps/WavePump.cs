@@ -5,7 +5,10 @@ using Game.Arena;
 
 namespace Game.Content.ArenaProps;
 
-/// <summary>While the wave field's "Wave" animation runs, updates its columns a few times a second (and once more to settle).</summary>
+/// <summary>
+/// While the wave field's "Wave" animation runs, updates its columns a few times a second (and once more to settle),
+/// looking at what stands on the wave camera's layers as each wave begins.
+/// </summary>
 public class WavePump : Behaviour
 {
     public TsunamiManager? wave;
@@ -23,7 +26,8 @@ public class WavePump : Behaviour
         wait = interval;
         var state = animator.GetCurrentAnimatorStateInfo();
         bool now = state.IsName("Wave") && state.NormalizedTime < 1f;
-        if (now || surging) wave.LoopWave();
+        // what stands on the wave camera's layers is looked at as a wave begins, not at every update of it
+        if (now || surging) wave.LoopWave(lookAgain: now && !surging);
         surging = now;
     }
 }

@@ -44,15 +44,27 @@ public class TsunamiManager : Behaviour
     }
 
     [NonSerialized] private Texture2D? heightImage;
+    [NonSerialized] private bool looked, seesSomething;
 
     /// <summary>One height update of every column from a fresh render of the height image (an occasional call).</summary>
-    public void LoopWave()
+    public void LoopWave() => LoopWave(lookAgain: true);
+
+    /// <summary>
+    /// One height update of every column. <paramref name="lookAgain"/> false keeps the last look at what stands on the
+    /// wave camera's layers (a walk over every renderer and effect of the scene): the pump looks as each wave begins.
+    /// </summary>
+    public void LoopWave(bool lookAgain)
     {
         if (waveCamera == null || myTexture == null) return;
         bool logging = DebugEx.IsOn();
+        if (lookAgain || !looked)
+        {
+            seesSomething = SeesAnything(waveCamera);
+            looked = true;
+        }
         // with nothing on the layers the wave camera sees, its picture is its background all over: the columns take
         // that height without a render and a read-back (which waits for the graphics card to finish the frame)
-        if (!SeesAnything(waveCamera))
+        if (!seesSomething)
         {
             var (r, g, b, a) = waveCamera.BackgroundColor.ToBytes();
             var calm = Color.FromBytes(r, g, b, a);
@@ -85,7 +97,9 @@ public class TsunamiManager : Behaviour
     private void SetHeight(Transform column, Color pixel)
     {
         var p = column.Position;
-        column.Position = new Vector3(p.X, (1f - pixel.r) * radius + baseHight + CaculateTargetAdd(column), p.Z);
+        float height = (1f - pixel.r) * radius + baseHight + CaculateTargetAdd(column);
+        // a column far from the heap keeps its height: not moved, it is not synced to the physics world again
+        if (height != p.Y) column.Position = new Vector3(p.X, height, p.Z);
     }
 
     // whether a mesh, particle system or trail lies on one of the camera's layers

@@ -321,10 +321,13 @@ public class CarAgent : Agent
         var pos = Transform.Position;
         foreach (var t in aIManager!.targets)
         {
-            if (!Usable(t) || (spread && !aIManager.HasRoomFor(t, this))) continue;
+            if (!Usable(t)) continue;
             float r = t.rewardValue;
+            if (!(r >= bestReward)) continue;
             float d = Vector3.DistanceSquared(t.Transform.Position, pos);
-            if (r > bestReward || (r == bestReward && d < bestDistance))
+            // whether the target's car has room for one more driver (a count over every chase) is asked only of a
+            // target that would be the best so far
+            if ((r > bestReward || d < bestDistance) && (!spread || aIManager.HasRoomFor(t, this)))
             {
                 best = t;
                 bestReward = r;

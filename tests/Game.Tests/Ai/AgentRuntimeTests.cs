@@ -254,12 +254,15 @@ public class AgentRuntimeTests
         public override void OnActionReceived(ActionBuffers actions) => sum += actions[0] + actions[5];
     }
 
-    [Fact]
-    public void Decisions_through_the_onnx_runner_allocate_nothing_once_warmed_up()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Decisions_through_the_onnx_runner_or_our_own_allocate_nothing_once_warmed_up(bool onnxRunner)
     {
         var host = new GameTestHost { DefaultFrameTime = 0.02f };
         using var _ = host;
         var model = PolicyModel.FromBytes("Tiny", OnnxModelWriter.Write(OnnxPolicyTests.TinyPolicy(4)));
+        if (onnxRunner) AgentRuntime.For(host).ModelLoader = OnnxPolicy.Load;
         host.Load("Agents", _ =>
         {
             for (int i = 0; i < 10; i++)
@@ -281,5 +284,6 @@ public class AgentRuntimeTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Empty(host.ErrorLines());
+        Assert.Equal(onnxRunner, runtime.PolicyFor(runtime.Agents[0]) is OnnxPolicy);
     }
 }

@@ -204,6 +204,26 @@ public class HazardTests
     }
 
     [Fact]
+    public void The_pump_looks_at_the_wave_cameras_layers_as_each_wave_begins()
+    {
+        TsunamiManager wave = null!;
+        using var s = new PropStage(() => wave = Game.Content.ArenaProps.BowlProps.WaveField(new GameObject("Arena")));
+        s.Run(11f); // the first wave began at 10 s
+        Assert.Equal(0, wave.myTexture!.RenderCount);
+        var thing = new GameObject("Thing") { Layer = 30 };
+        thing.AddComponent<MeshRenderer>();
+        s.Run(3f); // the rest of this wave keeps the look it began with
+        Assert.Equal(0, wave.myTexture.RenderCount);
+        s.Run(10f); // the next wave looks again, and draws its height image
+        Assert.True(wave.myTexture.RenderCount > 0);
+        // a direct update looks at once
+        int renders = wave.myTexture.RenderCount;
+        thing.Layer = 0;
+        wave.LoopWave();
+        Assert.Equal(renders, wave.myTexture.RenderCount);
+    }
+
+    [Fact]
     public void Bursts_come_from_a_pool_of_four_and_the_fifth_reuses_the_first()
     {
         OrvBounceEffect fx = null!;
