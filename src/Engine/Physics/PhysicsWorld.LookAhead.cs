@@ -121,8 +121,10 @@ public sealed partial class PhysicsWorld
     {
         var own = a.Body.body!;
         nearby.Clear();
-        var sink = new ProxySink(nearby);
-        Jitter.DynamicTree.Query(ref sink, in a.Swept);
+        // the body's wheels walked the tree round it earlier in this step
+        if (a.Body.neighbourhood is { } around && around.Step == StepCount && TreeQuery.Contains(around.Box, a.Swept))
+            TreeQuery.Filter(around.Proxies, in a.Swept, nearby);
+        else TreeQuery.Query(Jitter.DynamicTree, in a.Swept, nearby);
         LookAheadShape theirs = default;
         for (int i = 0; i < nearby.Count; i++)
         {
@@ -228,7 +230,7 @@ public sealed partial class PhysicsWorld
         LookAheadContacts++;
     }
 
-    private static JBoundingBox BodyBox(JRigidBody b)
+    internal static JBoundingBox BodyBox(JRigidBody b)
     {
         var box = JBoundingBox.SmallBox;
         bool any = false;

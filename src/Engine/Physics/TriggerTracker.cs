@@ -50,8 +50,7 @@ internal sealed class TriggerTracker
     {
         var box = shape.WorldBoundingBox;
         candidates.Clear();
-        var sink = new ProxySink(candidates);
-        world.Jitter.DynamicTree.Query(ref sink, in box);
+        TreeQuery.Query(world.Jitter.DynamicTree, in box, candidates);
         int tid = trigger.GetInstanceID();
         for (int i = 0; i < candidates.Count; i++)
         {

@@ -17,6 +17,11 @@ internal sealed class WheelSolver
 {
     private const int Iterations = 8;
     private const float MinSlipSpeed = 0.1f;
+    /// <summary>
+    /// How far round the body (metres) its wheels' tree query reaches, so that its look-ahead finds its neighbours in
+    /// it up to about 60 m/s.
+    /// </summary>
+    private const float NeighbourhoodRoom = 1.5f;
 
     private struct Contact
     {
@@ -220,6 +225,8 @@ internal sealed class WheelSolver
         for (int i = 0; i < n; i++) contacts[i].Spin = wheels[i].angularVelocity;
         for (int it = 0; it < Iterations; it++)
         {
+            // a round that changes nothing leaves the next one the same to the last bit: the rounds are done
+            bool changed = false;
             for (int i = 0; i < n; i++)
             {
                 ref var c = ref contacts[i];
@@ -227,6 +234,7 @@ internal sealed class WheelSolver
                 {
                     float want = -c.Spin * c.Inertia;
                     float acc = Math.Clamp(c.AccBrake + want, -c.MaxBrake, c.MaxBrake);
+                    changed |= acc != c.AccBrake;
                     c.Spin += (acc - c.AccBrake) / c.Inertia;
                     c.AccBrake = acc;
                 }
@@ -246,6 +254,7 @@ internal sealed class WheelSolver
                 c.AccSide = accS;
                 v += c.LinS * dS;
                 w += c.AngS * dS;
+                changed |= dL != 0f || dS != 0f;
 
                 if (c.Bottomed)
                 {
@@ -256,8 +265,10 @@ internal sealed class WheelSolver
                     c.AccUp = accU;
                     v += c.LinU * dU;
                     w += c.AngU * dU;
+                    changed |= dU != 0f;
                 }
             }
+            if (!changed) break;
         }
 
         if (rb.Constraints == RigidbodyConstraints.None)
@@ -317,7 +328,17 @@ internal sealed class WheelSolver
         if (!sameMask || !float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z)) return false;
         // a hair of room, so a ray that ends exactly on a face still finds that face's shape
         var pad = new Vector3(1e-3f);
-        world.Queries.GatherRayCandidates(new JBoundingBox((min - pad).ToJ(), (max + pad).ToJ()), rays[0].Mask, rb, ground, groundZones);
+        var box = new JBoundingBox((min - pad).ToJ(), (max + pad).ToJ());
+        // one walk of the tree for the wheels and the body's look-ahead after them: the box round the rays and the body
+        var around = rb.neighbourhood ??= new TreeQuery.Neighbourhood();
+        var reach = PhysicsWorld.BodyBox(rb.body!);
+        reach.Min = JVector.Min(reach.Min - new JVector(NeighbourhoodRoom), box.Min);
+        reach.Max = JVector.Max(reach.Max + new JVector(NeighbourhoodRoom), box.Max);
+        around.Box = reach;
+        around.Step = world.StepCount;
+        around.Proxies.Clear();
+        TreeQuery.Query(world.Jitter.DynamicTree, in reach, around.Proxies);
+        world.Queries.GatherRayCandidates(box, rays[0].Mask, rb, ground, groundZones, around);
         return true;
     }
 
