@@ -234,16 +234,28 @@ public sealed unsafe class FontCache : IDisposable
     public void Draw(string text, ReadOnlySpan<Vector2> topLefts, float size, Raylib_cs.Color color, float spacing = 0f, QuadBatch? batch = null)
     {
         if (string.IsNullOrEmpty(text) || topLefts.IsEmpty) return;
-        Ensure(text);
         float scale = size / baseSize, x = 0f, y = 0f;
         if (batch == null) Rlgl.CheckRenderBatchLimit(4 * text.Length * topLefts.Length);
+        bool ensured = false;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = CodepointAt(text, ref i);
             if (cp == '\n') { y += size + 2f; x = 0f; continue; }
-            if (!TryGlyph(cp, out var page, out int index)) continue;
+            // the text's characters new to the atlas are all added when the first of them is met (drawn glyphs are
+            // looked up once, not checked beforehand as well)
+            if (!glyphs.TryGetValue(cp, out var found))
+            {
+                if (cp >= 32 && !ensured)
+                {
+                    ensured = true;
+                    Ensure(text);
+                }
+                if (!glyphs.TryGetValue(cp, out found) && !glyphs.TryGetValue('?', out found)) continue;
+            }
+            var page = pages[found.page];
+            int index = found.index;
             if (cp != ' ' && cp != '\t')
-                foreach (var at in topLefts) Quad(page, index, at.X + x, at.Y + y, scale, color, batch);
+                foreach (var place in topLefts) Quad(page, index, place.X + x, place.Y + y, scale, color, batch);
             x += Advance(page, index) * scale + spacing;
         }
     }

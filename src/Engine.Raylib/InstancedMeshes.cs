@@ -100,10 +100,15 @@ void main() {
 
     public void SetLight(Vector3 dir, Vector3 color, Vector3 ambient)
     {
+        // set again only when they differ from the last pass's (each set is a program switch in the driver)
+        if (lastLight == (dir, color, ambient)) return;
         RL.SetShaderValue(shader, locLightDir, dir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locLightColor, color, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+        lastLight = (dir, color, ambient);
     }
+
+    private (Vector3 dir, Vector3 color, Vector3 ambient)? lastLight;
 
     /// <summary>How many meshes have a group of their own (for the tests of the keying).</summary>
     internal int GroupCount => groups.Count;

@@ -64,9 +64,13 @@ void main() {
 
     public void SetLight(System.Numerics.Vector3 dir, System.Numerics.Vector3 color, System.Numerics.Vector3 ambient)
     {
+        // set again only when they differ from the last pass's: each set is a program switch in the driver, twice a frame
+        if (hasLight && dir == lastLight.dir && color == lastLight.color && ambient == lastLight.ambient) return;
         RL.SetShaderValue(Shader, locLightDir, dir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, locLightColor, color, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+        hasLight = true;
+        lastLight = (dir, color, ambient);
     }
 
     /// <summary>Sets the per-surface values: emission, the unlit switch, and whether the texture is stored upside down (render textures).</summary>
@@ -83,7 +87,8 @@ void main() {
         lastFlip = flipV;
     }
 
-    private bool hasSurface, lastUnlit, lastFlip;
+    private bool hasSurface, lastUnlit, lastFlip, hasLight;
+    private (System.Numerics.Vector3 dir, System.Numerics.Vector3 color, System.Numerics.Vector3 ambient) lastLight;
     private System.Numerics.Vector3 lastEmission;
 
     public void Dispose() => RL.UnloadShader(Shader);

@@ -29,8 +29,10 @@ public sealed class UiRenderPass : IRenderPass
         Rect current = default;
         try
         {
-            foreach (var c in list.Commands)
+            var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Commands);
+            for (int k = 0; k < commands.Length; k++)
             {
+                ref readonly var c = ref commands[k]; // by reference: a command is a large struct
                 if (c.Clipped != scissor || (c.Clipped && c.Clip != current))
                 {
                     quads.Flush(host.Stats); // a scissor change draws what is gathered
@@ -60,7 +62,7 @@ public sealed class UiRenderPass : IRenderPass
     /// Draws the triangles as quads: a rectangle's two triangles (a, b, c and a, c, d, as the UI lays them out) as the
     /// quad a, b, c, d, any other triangle as a quad whose last corner repeats (a degenerate second half).
     /// </summary>
-    private static void DrawTriangles(RaylibHost host, QuadBatch quads, UiDrawList list, UiDrawCommand c, float h)
+    private static void DrawTriangles(RaylibHost host, QuadBatch quads, UiDrawList list, in UiDrawCommand c, float h)
     {
         uint tex = Rlgl.GetTextureIdDefault();
         bool flip = false; // render textures are stored upside down
@@ -94,7 +96,7 @@ public sealed class UiRenderPass : IRenderPass
         return new QuadCorner(v.Position.X, h - v.Position.Y, v.Uv.X, flip ? v.Uv.Y : 1f - v.Uv.Y, r, g, b, a);
     }
 
-    private static void DrawText(RaylibHost host, QuadBatch quads, UiDrawCommand c, float h)
+    private static void DrawText(RaylibHost host, QuadBatch quads, in UiDrawCommand c, float h)
     {
         var pos = new Vector2(c.TextPosition.X, h - c.TextPosition.Y);
         var color = RaylibConvert.ToRl(c.Color);

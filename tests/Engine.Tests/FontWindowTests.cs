@@ -66,6 +66,12 @@ public class FontWindowTests
         host.ScreenshotNextFrame(path);
         host.Run(1);
         Assert.Equal(2, fonts.PageCount);
+
+        // a text drawn straight away, never measured first, brings its new character into the atlas too
+        const string rarer = "鱻";
+        Assert.DoesNotContain(rarer, shipped);
+        host.Fonts.Draw("开" + rarer, new Vector2(10, 10), 32, new Raylib_cs.Color(255, 255, 255, 255), 0f, host.Quads);
+        Assert.Equal(3, fonts.PageCount);
         var img = RL.LoadImage(path);
         try
         {

@@ -106,4 +106,60 @@ public class PhysicsCallTests
         Assert.Equal(counted, doomed.Count);
         Assert.True(second.Count >= 8, $"the second behaviour stopped getting calls after {second.Count}");
     }
+
+    /// <summary>Writes down what each contact call told it: the other object, how many points, and their middle along x.</summary>
+    private sealed class Told : Behaviour
+    {
+        public readonly List<(string other, int points, float middle)> Calls = new();
+        protected internal override void OnCollisionStay(Collision c) =>
+            Calls.Add((c.GameObject.Name, c.ContactCount, c.Contacts.Count == 0 ? float.NaN : c.Contacts.Average(p => p.Point.X)));
+    }
+
+    /// <summary>On its first contact call, starts listening on another object too.</summary>
+    private sealed class Recruiter : Behaviour
+    {
+        public GameObject? Target;
+        public Told? Recruited;
+        protected internal override void OnCollisionStay(Collision c) => Recruited ??= Target!.AddComponent<Told>();
+    }
+
+    [Fact]
+    public void A_side_that_only_starts_listening_during_the_other_sides_call_is_told_the_whole_contact()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f));
+        f.Steps(10);
+        // listeners on both sides, then on one side only, which recruits the other in the same call
+        var both = (ground.AddComponent<Told>(), box.AddComponent<Told>());
+        f.Steps(1);
+        Assert.Equal("Box", both.Item1.Calls.Single().other);
+        Assert.Equal("Ground", both.Item2.Calls.Single().other);
+        int points = both.Item1.Calls.Single().points;
+        Assert.True(points > 0 && both.Item2.Calls.Single().points == points);
+        EngineObject.Destroy(both.Item1);
+        EngineObject.Destroy(both.Item2);
+        f.Steps(1);
+        // the box slides on, so what a call told before is out of date (the points are where the step found them,
+        // a step's slide behind the box)
+        var rb = box.GetComponent<Rigidbody>()!;
+        foreach (var (listener, other) in new[] { (ground, box), (box, ground) })
+        {
+            // the ground's calls go out first: a listener it recruits on the box is told in the same round, one the
+            // box recruits on the ground from the next step on
+            rb.Velocity = new Vector3(8f, 0f, 0f);
+            f.Steps(3);
+            var recruiter = listener.AddComponent<Recruiter>();
+            recruiter.Target = other;
+            f.Steps(1);
+            var told = Assert.IsType<Told>(recruiter.Recruited);
+            if (listener == box) f.Steps(1);
+            var (name, count, middle) = told.Calls.First();
+            Assert.Equal((listener.Name, points), (name, count));
+            Assert.True(MathF.Abs(middle - box.Transform.Position.X) < 0.2f, $"{listener.Name} listening first: contacts around x = {middle}, the box at {box.Transform.Position.X}; {string.Join(",", told.Calls)}");
+            EngineObject.Destroy(recruiter);
+            EngineObject.Destroy(told);
+            f.Steps(1);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Samples;
 
 namespace Engine.Tests;
 
@@ -161,5 +162,55 @@ public class PhysicsLookAheadTests
             // whatever the post let through, nothing is left spinning back the other way
             Assert.True(rb.AngularVelocity.Y < 0.05f, $"spin {rb.AngularVelocity} after turn {i}");
         }
+    }
+
+    /// <summary>
+    /// A car on its wheels driven at a wall across its way, at 0.6 and 2.4 m a step; in the late cases the wall is put
+    /// in its way four fifths of a step ahead of its nose.
+    /// </summary>
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(120f, false)]
+    [InlineData(30f, true)]
+    [InlineData(120f, true)]
+    public void A_car_on_its_wheels_driven_at_a_wall_stops_at_its_face(float speed, bool wallPutThereLate)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground(0f, 1000f);
+        var wall = new GameObject("Wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.2f);
+        var car = PhysicsTestCar.Create(new Vector3(0f, 0.8f, 0f), Quaternion.Identity);
+        car.GetComponent<PhysicsTestCarDriver>()!.UseKeyboard = false;
+        var rb = car.GetComponent<Rigidbody>()!;
+        rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+        // the car's nose 2 m ahead of its centre
+        float face = 19.9f;
+        wall.Transform.Position = wallPutThereLate ? new Vector3(40f, 2f, 0f) : new Vector3(0f, 2f, face + 0.1f);
+        f.Steps(50);
+        rb.Velocity = new Vector3(0f, 0f, speed);
+        long before = f.World.LookAheadContacts;
+        float furthest = float.MinValue;
+        bool put = !wallPutThereLate;
+        long metAtOnce = -1;
+        for (int i = 0; i < 100; i++)
+        {
+            float nose = car.Transform.Position.Z + 2f;
+            if (!put && nose > 10f)
+            {
+                face = nose + 0.8f * speed * PhysicsFixture.Dt;
+                wall.Transform.Position = new Vector3(0f, 2f, face + 0.1f);
+                put = true;
+                long seen = f.World.LookAheadContacts;
+                f.Steps(1);
+                metAtOnce = f.World.LookAheadContacts - seen;
+            }
+            else f.Steps(1);
+            furthest = MathF.Max(furthest, car.Transform.Position.Z + 2f);
+        }
+        Assert.True(f.World.LookAheadContacts > before, "the car never looked ahead at the wall");
+        // a wall put in its way is met in the very step it could be reached
+        if (wallPutThereLate) Assert.True(metAtOnce > 0, "the car did not look ahead at the wall put in its way");
+        // it got to the face and not through the wall (it may bounce back off it)
+        Assert.InRange(furthest, face - 0.15f, wallPutThereLate ? face + 0.3f : face + 0.05f);
     }
 }

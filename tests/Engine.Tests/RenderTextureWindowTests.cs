@@ -199,4 +199,38 @@ public class RenderTextureWindowTests
         Assert.True(Near(shot.GetPixel(212, 120), 1, 0.92f, 0), $"right half shows the box, is {shot.GetPixel(212, 120)}");
         Assert.True(Near(shot.GetPixel(60, 120), 0.1f, 0.1f, 0.2f), $"left half is background, is {shot.GetPixel(60, 120)}");
     }
+
+    // the shaders keep the light's values between passes: a light changed between two pictures must reach both the
+    // instanced meshes and those drawn one by one (here a see-through one)
+    [WindowFact]
+    public void ALightChangedBetweenPicturesLightsBothKindsOfMesh()
+    {
+        using var host = OpenWindow(out var dir);
+        Camera cam = null!;
+        Light sun = null!;
+        var rt = new RenderTexture(64, 64);
+        host.Scenes.Register("sun", _ =>
+        {
+            RenderSettings.AmbientLight = Color.Black;
+            cam = new GameObject("HostCamera").AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            cam.TargetTexture = rt;
+            cam.FieldOfView = 60f;
+            sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Color = Color.Red;
+            Cube("plain", new Vector3(-1.2f, 0, 5), new Material { Color = Color.White });
+            Cube("glass", new Vector3(1.2f, 0, 5), new Material { Color = new Color(1f, 1f, 1f, 0.98f) });
+        });
+        host.Scenes.LoadScene("sun");
+        host.RunFrame(1f / 60f);
+        var tex = ImageConversion.ReadRenderTexture(rt, TextureFormat.RGBA32);
+        Color plain = tex.GetPixel(14, 32), glass = tex.GetPixel(50, 32);
+        Assert.True(plain.r > 0.4f && plain.g < 0.1f && glass.r > 0.4f && glass.g < 0.1f, $"lit red: {plain}, {glass}");
+
+        sun.Color = Color.Green;
+        host.RunFrame(1f / 60f);
+        tex = ImageConversion.ReadRenderTexture(rt, TextureFormat.RGBA32);
+        plain = tex.GetPixel(14, 32); glass = tex.GetPixel(50, 32);
+        Assert.True(plain.g > 0.4f && plain.r < 0.1f && glass.g > 0.4f && glass.r < 0.1f, $"lit green: {plain}, {glass}");
+    }
 }

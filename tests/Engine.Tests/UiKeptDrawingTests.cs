@@ -88,6 +88,7 @@ public class UiKeptDrawingTests
         ["colour"] = s => s.Icon.Color = new Color(1f, 0.5f, 0f),
         ["alpha of the colour"] = s => s.Label.Color = new Color(1f, 1f, 1f, 0.3f),
         ["tint"] = s => s.Icon.CrossFadeColor(new Color(0.2f, 0.2f, 0.2f), 0f, true, true),
+        ["tint fading, a frame into it"] = s => { s.Icon.CrossFadeColor(new Color(0.2f, 0.2f, 0.2f), 1f, false, true); s.Host.Step(); },
         ["canvas group alpha"] = s => s.Group.Alpha = 0.4f,
         ["canvas group switched off"] = s => s.Group.Enabled = false,
         ["graphic switched off"] = s => s.Icon.Enabled = false,
@@ -148,16 +149,21 @@ public class UiKeptDrawingTests
 
         Changes[change](s);
         host.Step();
+        Assert.NotEqual(before, KeptIsFresh(ui)); // the change is one that shows
+        host.Step(); // and the frame after it (a fade goes on) draws what a fresh drawing would
+        KeptIsFresh(ui);
+    }
+
+    // the list as drawn with the kept drawings is the one drawn afresh
+    private static List<string> KeptIsFresh(UiSystem ui)
+    {
         var kept = Snapshot(ui.DrawList);
         ui.KeepDrawings = false;
         ui.Refresh();
         var fresh = Snapshot(ui.DrawList);
         ui.KeepDrawings = true;
-
-        Assert.NotEqual(before, fresh); // the change is one that shows
         Assert.Equal(fresh, kept);
-        host.Step(); // and the frame after it keeps the new drawing
-        Assert.Equal(fresh, Snapshot(ui.DrawList));
+        return fresh;
     }
 
     // every command with what it draws, in order; positions to the float's last bit

@@ -207,9 +207,12 @@ internal sealed class ContactTracker
         {
             var (p, kind) = events[i];
             if (p.Dead && kind != PhysicsMessages.Kind.CollisionExit) continue;
-            Fill(p.ForA, p, forA: true);
-            Fill(p.ForB, p, forA: false);
+            // a side that no behaviour listens on gets its contacts written out only if a call on the other side gave it one
+            bool toB = PhysicsMessages.HasCollisionCalls(p.B);
+            if (PhysicsMessages.HasCollisionCalls(p.A)) Fill(p.ForA, p, forA: true);
+            if (toB) Fill(p.ForB, p, forA: false);
             PhysicsMessages.Send(p.A, kind, p.ForA, null);
+            if (!toB && PhysicsMessages.HasCollisionCalls(p.B)) Fill(p.ForB, p, forA: false);
             PhysicsMessages.Send(p.B, kind, p.ForB, null);
         }
         book.EndDispatch();

@@ -21,6 +21,19 @@ internal static class PhysicsMessages
     }
 
     /// <summary>
+    /// Whether a contact call to the collider would reach any behaviour (on its object or on its body's), so a pair's
+    /// contacts need not be written out for a side that no one listens on.
+    /// </summary>
+    public static bool HasCollisionCalls(Collider self)
+    {
+        if (self.destroyed) return false;
+        var go = self.GameObject;
+        if (CallersOf(go).Collision.Count > 0) return true;
+        var rb = self.owner ?? self.attached;
+        return rb != null && !rb.destroyed && rb.GameObject != go && CallersOf(rb.GameObject).Collision.Count > 0;
+    }
+
+    /// <summary>
     /// An object's behaviours that have contact calls and those that have trigger calls, with their places among its
     /// components, kept until a component is added or taken off.
     /// </summary>

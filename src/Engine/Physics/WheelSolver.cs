@@ -220,6 +220,8 @@ internal sealed class WheelSolver
         for (int i = 0; i < n; i++) contacts[i].Spin = wheels[i].angularVelocity;
         for (int it = 0; it < Iterations; it++)
         {
+            // a round that changes nothing leaves the next one the same to the last bit: the rounds are done
+            bool changed = false;
             for (int i = 0; i < n; i++)
             {
                 ref var c = ref contacts[i];
@@ -227,6 +229,7 @@ internal sealed class WheelSolver
                 {
                     float want = -c.Spin * c.Inertia;
                     float acc = Math.Clamp(c.AccBrake + want, -c.MaxBrake, c.MaxBrake);
+                    changed |= acc != c.AccBrake;
                     c.Spin += (acc - c.AccBrake) / c.Inertia;
                     c.AccBrake = acc;
                 }
@@ -246,6 +249,7 @@ internal sealed class WheelSolver
                 c.AccSide = accS;
                 v += c.LinS * dS;
                 w += c.AngS * dS;
+                changed |= dL != 0f || dS != 0f;
 
                 if (c.Bottomed)
                 {
@@ -256,8 +260,10 @@ internal sealed class WheelSolver
                     c.AccUp = accU;
                     v += c.LinU * dU;
                     w += c.AngU * dU;
+                    changed |= dU != 0f;
                 }
             }
+            if (!changed) break;
         }
 
         if (rb.Constraints == RigidbodyConstraints.None)

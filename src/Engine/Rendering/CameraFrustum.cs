@@ -48,13 +48,18 @@ public readonly struct FrustumPlanes
     private static Vector4 Plane(Vector3 n, Vector3 pos, float offset) => new(n, offset - Vector3.Dot(n, pos));
 
     /// <summary>Whether the box [min, max] (world space) lies at least partly inside.</summary>
-    public bool Intersects(Vector3 min, Vector3 max) =>
-        Inside(near, min, max) && Inside(far, min, max) && Inside(left, min, max) && Inside(right, min, max) && Inside(down, min, max) && Inside(up, min, max);
+    public bool Intersects(Vector3 min, Vector3 max) => IntersectsCentred((min + max) * 0.5f, (max - min) * 0.5f);
 
-    private static bool Inside(Vector4 p, Vector3 min, Vector3 max)
+    /// <summary>Whether the box of centre <paramref name="centre"/> and half sizes <paramref name="extent"/> lies at least partly inside.</summary>
+    public bool IntersectsCentred(Vector3 centre, Vector3 extent) =>
+        Reaches(near, centre, extent) && Reaches(far, centre, extent) && Reaches(left, centre, extent) &&
+        Reaches(right, centre, extent) && Reaches(down, centre, extent) && Reaches(up, centre, extent);
+
+    // the box's corner furthest along the plane's normal: the centre's distance plus the half sizes along the normal's
+    // absolute values (no branch per axis)
+    private static bool Reaches(Vector4 p, Vector3 centre, Vector3 extent)
     {
-        // the corner furthest along the plane's normal
-        var c = new Vector3(p.X >= 0f ? max.X : min.X, p.Y >= 0f ? max.Y : min.Y, p.Z >= 0f ? max.Z : min.Z);
-        return p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W >= 0f;
+        var n = new Vector3(p.X, p.Y, p.Z);
+        return Vector3.Dot(n, centre) + Vector3.Dot(Vector3.Abs(n), extent) + p.W >= 0f;
     }
 }

@@ -13,9 +13,9 @@ public sealed class CullStore
 {
     private struct Entry
     {
-        public Vector3 Min;
+        public Vector3 Centre;
         public int LayerBit; // 0: nothing to draw (no mesh, or a hole left by a removed renderer)
-        public Vector3 Max;
+        public Vector3 Extent; // half sizes
         public int MeshVersion;
     }
 
@@ -115,8 +115,8 @@ public sealed class CullStore
         meshes[slot] = mesh;
         // the bounds are read even without a mesh: reading them is what tells the transform someone looks at it again
         var (min, max) = r.WorldBounds;
-        e.Min = min;
-        e.Max = max;
+        e.Centre = (min + max) * 0.5f;
+        e.Extent = (max - min) * 0.5f;
         e.MeshVersion = mesh?.Version ?? 0;
         e.LayerBit = mesh != null ? 1 << r.GameObject.Layer : 0;
     }
@@ -163,16 +163,16 @@ public sealed class CullStore
         {
             ref readonly var e = ref es[i];
             if ((mask & e.LayerBit) == 0) continue;
-            if (!frustum.Intersects(e.Min, e.Max)) continue;
-            if (smallest > 0f && TooSmall(e.Min, e.Max, camPos, pixelsPerSlope, smallest)) continue;
+            if (!frustum.IntersectsCentred(e.Centre, e.Extent)) continue;
+            if (smallest > 0f && TooSmall(e.Centre, e.Extent, camPos, pixelsPerSlope, smallest)) continue;
             into.Add(renderers[i]!);
         }
     }
 
-    private static bool TooSmall(Vector3 min, Vector3 max, Vector3 camPos, float pixelsPerSlope, float smallest)
+    private static bool TooSmall(Vector3 centre, Vector3 extent, Vector3 camPos, float pixelsPerSlope, float smallest)
     {
-        float across = Vector3.Distance(min, max);
-        float dist = Vector3.Distance((min + max) * 0.5f, camPos);
+        float across = 2f * extent.Length();
+        float dist = Vector3.Distance(centre, camPos);
         return across * pixelsPerSlope < smallest * dist;
     }
 }

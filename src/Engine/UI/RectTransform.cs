@@ -175,7 +175,11 @@ public sealed class RectTransform : Component
     {
         var parent = ParentRectTransform;
         if (parent == null) return anchoredPosition;
-        var pr = parent.Rect;
+        return PositionIn(parent.Rect);
+    }
+
+    private Vector2 PositionIn(in Rect pr)
+    {
         var reference = new Vector2(
             Mathf.LerpUnclamped(anchorMin.X, anchorMax.X, pivot.X),
             Mathf.LerpUnclamped(anchorMin.Y, anchorMax.Y, pivot.Y));
@@ -194,9 +198,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Writes the pivot's place into the transform's local position.</summary>
-    internal void Apply()
+    internal void Apply() => ApplyAt(ComputeLocalPosition());
+
+    private void ApplyAt(Vector2 p)
     {
-        var p = ComputeLocalPosition();
         var lp = Transform.LocalPosition;
         if (lp.X != p.X || lp.Y != p.Y) Transform.LocalPosition = new Vector3(p.X, p.Y, lp.Z);
         lastLocal = p;
@@ -208,6 +213,25 @@ public sealed class RectTransform : Component
     {
         Absorb();
         Apply();
+    }
+
+    /// <summary>
+    /// The rectangle (as <see cref="Rect"/>) when the parent's is known: the UI's passes go down the tree and hand each
+    /// element its parent's, so the sizes are not worked out again up the whole tree for every element.
+    /// </summary>
+    internal Rect RectIn(RectTransform? parent, in Rect parentRect)
+    {
+        if (parent == null || !ReferenceEquals(ParentRectTransform, parent)) return Rect;
+        var size = parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>As <see cref="Sync"/> when the parent's rectangle is known (see <see cref="RectIn"/>).</summary>
+    internal void SyncIn(RectTransform? parent, in Rect parentRect)
+    {
+        if (parent == null || !ReferenceEquals(ParentRectTransform, parent)) { Sync(); return; }
+        Absorb();
+        ApplyAt(PositionIn(parentRect));
     }
 
     /// <summary>Sets the raw values at once without reading the transform (used by layout code).</summary>

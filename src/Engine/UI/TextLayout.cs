@@ -27,7 +27,7 @@ public sealed class TextLayout
     public static TextLayout Generate(IReadOnlyList<RichSpan> spans, float fontSize, float lineSpacing, float? wrapWidth, ITextMeasurer measurer)
     {
         var layout = new TextLayout { FontSize = fontSize, LineHeight = measurer.LineHeight(fontSize) * lineSpacing };
-        foreach (var span in spans) measurer.Prepare(span.Text);
+        for (int s = 0; s < spans.Count; s++) measurer.Prepare(spans[s].Text); // by index: no boxed enumerator
         var line = new List<Glyph>();
         float width = 0f;
         bool wrapped = false;
@@ -57,7 +57,8 @@ public sealed class TextLayout
                     Finish(line);
                     line = rest;
                     while (line.Count > 0 && line[0].Cp == ' ') line.RemoveAt(0);
-                    width = line.Sum(x => x.Advance);
+                    width = 0f;
+                    for (int k2 = 0; k2 < line.Count; k2++) width += line[k2].Advance;
                     wrapped = true;
                 }
                 if (cp == ' ' && line.Count == 0 && wrapped) continue; // no blank at the start of a wrapped line
@@ -67,7 +68,9 @@ public sealed class TextLayout
             }
         }
         if (line.Count > 0 || layout.Lines.Count == 0 || (spans.Count > 0 && spans[^1].Text.EndsWith('\n'))) Finish(line);
-        layout.Width = layout.Lines.Count == 0 ? 0 : layout.Lines.Max(l => l.Width);
+        float widest = 0f;
+        for (int l = 0; l < layout.Lines.Count; l++) widest = l == 0 ? layout.Lines[l].Width : MathF.Max(widest, layout.Lines[l].Width);
+        layout.Width = widest;
         return layout;
     }
 

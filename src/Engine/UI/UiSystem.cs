@@ -141,7 +141,7 @@ public sealed class UiSystem
             var rt = UiLookup.RectOf(c.GameObject);
             if (rt == null) continue;
             LayoutRunner.Run(rt, layoutNodes);
-            SyncTree(c.Transform);
+            SyncTree(c.Transform, null, default);
         }
         int n = roots.Count;
         if (order.Length < n) order = new RootEntry[Math.Max(n, order.Length * 2)];
@@ -173,7 +173,7 @@ public sealed class UiSystem
             var (alpha, _, blocks) = CanvasGroup.Evaluate(c.GameObject);
             if (e.Camera != null && !ReferenceEquals(e.Camera, projected)) { shared = new ScreenProjection(e.Camera); projected = e.Camera; }
             var projection = e.Camera != null ? shared : default;
-            Walk(c.Transform, c, projection, alpha, blocks, default, false);
+            Walk(c.Transform, c, projection, alpha, blocks, default, false, null, default);
         }
     }
 
@@ -199,12 +199,19 @@ public sealed class UiSystem
         return a.Canvas.registrationIndex.CompareTo(b.Canvas.registrationIndex);
     }
 
-    private static void SyncTree(Transform t)
+    // parents first, each element placed in its parent's rectangle (handed down, not worked out again)
+    private static void SyncTree(Transform t, RectTransform? parent, in Rect parentRect)
     {
         if (!t.GameObject.ActiveSelf) return;
-        UiLookup.RectOf(t.GameObject)?.Sync();
+        var rt = UiLookup.RectOf(t.GameObject);
+        Rect rect = default;
+        if (rt != null)
+        {
+            rt.SyncIn(parent, parentRect);
+            rect = rt.RectIn(parent, parentRect);
+        }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) SyncTree(children[i]);
+        for (int i = 0; i < children.Count; i++) SyncTree(children[i], rt, rect);
     }
 
     /// <summary>Places a rect transform and its parents now, so its world corners are current.</summary>
@@ -225,7 +232,7 @@ public sealed class UiSystem
         r.Sync();
     }
 
-    private void Walk(Transform t, Canvas root, in ScreenProjection cam, float alpha, bool blocks, Rect clip, bool clipped)
+    private void Walk(Transform t, Canvas root, in ScreenProjection cam, float alpha, bool blocks, Rect clip, bool clipped, RectTransform? parent, in Rect parentRect)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
@@ -248,9 +255,10 @@ public sealed class UiSystem
             if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
             else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
         }
+        Rect rect = default;
         if (rt != null)
         {
-            var rect = rt.Rect;
+            rect = rt.RectIn(parent, parentRect);
             var world = t.WorldMatrix;
             if (graphics)
             {
@@ -289,7 +297,7 @@ public sealed class UiSystem
             }
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], root, cam, alpha, blocks, clip, clipped);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], root, cam, alpha, blocks, clip, clipped, rt, rect);
     }
 
     // the rectangle's corners on the screen: lower-left, upper-left, upper-right, lower-right (false when one is behind the camera)
