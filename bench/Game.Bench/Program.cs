@@ -7,7 +7,7 @@ using BenchmarkDotNet.Running;
 // `-- startup [program.dll] [runs]` times cold starts of the desktop program: boot to the lobby and the first second of a match;
 // `-- hosts [seconds] [largest count]` runs 1, 2, 4, 8 matches side by side on their own threads and prints the scaling;
 // `-- fair-fight [matches per arena] [passive]` plays whole matches with a scripted player and prints how the player fares;
-// `-- ui-pass [scene] [frames]` times the UI pass of an arena's frames headless;
+// `-- ui-pass [scene] [frames] [--window]` times the UI pass of an arena's frames alone (headless, or in the window under xvfb-run);
 // `-- windowed [scene] [frames]` prints windowed frame figures (under xvfb-run: `xvfb-run -a dotnet run -c Release --project bench/Game.Bench -- windowed CarArena 900`).
 if (args.Contains("--car-match")) Game.Bench.CarMatchPerf.Run(args);
 else if (args.Contains("--match-run")) Game.Bench.MatchRunBench.Run(args);

@@ -165,9 +165,8 @@ public class PhysicsLookAheadTests
     }
 
     /// <summary>
-    /// A car on its wheels (whose ground query also gathers what is round the car for its look-ahead) driven at a wall
-    /// across its way; in the late cases the wall is put in its way four fifths of a step ahead of its nose, which at
-    /// 120 m/s lies beyond what the wheels gathered round it.
+    /// A car on its wheels driven at a wall across its way, at 0.6 and 2.4 m a step; in the late cases the wall is put
+    /// in its way four fifths of a step ahead of its nose.
     /// </summary>
     [Theory]
     [InlineData(30f, false)]

@@ -88,13 +88,13 @@ internal sealed class PhysicsQueries
     /// box), so a body's wheels share one tree query instead of one each; <see cref="RaycastAmong"/> then casts each ray.
     /// </summary>
     public void GatherRayCandidates(in JBoundingBox box, int layerMask, Rigidbody? ignore, List<IDynamicTreeProxy> into,
-                                    List<Rigidbody> zonesInto, TreeQuery.Neighbourhood? around = null)
+                                    List<Rigidbody> zonesInto)
     {
         into.Clear();
         zonesInto.Clear();
         SetFilter(layerMask, QueryTriggerInteraction.Ignore, ignore);
-        if (around != null) TreeQuery.Filter(around.Proxies, in box, into);
-        else TreeQuery.Query(world.Jitter.DynamicTree, in box, into);
+        var sink = new ProxySink(into);
+        world.Jitter.DynamicTree.Query(ref sink, in box);
         // keep only what the ray would accept, so each ray tests the few shapes left
         int kept = 0;
         for (int i = 0; i < into.Count; i++)
@@ -393,7 +393,8 @@ internal sealed class PhysicsQueries
         SetFilter(layerMask, q);
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
         candidates.Clear();
-        TreeQuery.Query(world.Jitter.DynamicTree, in box, candidates);
+        var sink = new ProxySink(candidates);
+        world.Jitter.DynamicTree.Query(ref sink, in box);
         var oa = orientation.ToJ();
         var pa = center.ToJ();
         foreach (var proxy in candidates)

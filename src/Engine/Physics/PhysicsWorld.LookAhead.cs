@@ -121,10 +121,8 @@ public sealed partial class PhysicsWorld
     {
         var own = a.Body.body!;
         nearby.Clear();
-        // the body's wheels walked the tree round it earlier in this step
-        if (a.Body.neighbourhood is { } around && around.Step == StepCount && TreeQuery.Contains(around.Box, a.Swept))
-            TreeQuery.Filter(around.Proxies, in a.Swept, nearby);
-        else TreeQuery.Query(Jitter.DynamicTree, in a.Swept, nearby);
+        var sink = new ProxySink(nearby);
+        Jitter.DynamicTree.Query(ref sink, in a.Swept);
         LookAheadShape theirs = default;
         for (int i = 0; i < nearby.Count; i++)
         {
@@ -230,7 +228,7 @@ public sealed partial class PhysicsWorld
         LookAheadContacts++;
     }
 
-    internal static JBoundingBox BodyBox(JRigidBody b)
+    private static JBoundingBox BodyBox(JRigidBody b)
     {
         var box = JBoundingBox.SmallBox;
         bool any = false;

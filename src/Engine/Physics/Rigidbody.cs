@@ -36,8 +36,6 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal float zoneReach;
     /// <summary>The step in which the body last looked ahead for speculative contacts.</summary>
     [NonSerialized] internal long lookAheadStep = -1;
-    /// <summary>What the tree held round the body when its wheels looked for the ground this step.</summary>
-    [NonSerialized] internal TreeQuery.Neighbourhood? neighbourhood;
     [NonSerialized] internal int depth;
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal Vector3 syncedScale = Vector3.One;

@@ -50,7 +50,8 @@ internal sealed class TriggerTracker
     {
         var box = shape.WorldBoundingBox;
         candidates.Clear();
-        TreeQuery.Query(world.Jitter.DynamicTree, in box, candidates);
+        var sink = new ProxySink(candidates);
+        world.Jitter.DynamicTree.Query(ref sink, in box);
         int tid = trigger.GetInstanceID();
         for (int i = 0; i < candidates.Count; i++)
         {

@@ -17,11 +17,6 @@ internal sealed class WheelSolver
 {
     private const int Iterations = 8;
     private const float MinSlipSpeed = 0.1f;
-    /// <summary>
-    /// How far round the body (metres) its wheels' tree query reaches, so that its look-ahead finds its neighbours in
-    /// it up to about 60 m/s.
-    /// </summary>
-    private const float NeighbourhoodRoom = 1.5f;
 
     private struct Contact
     {
@@ -328,17 +323,7 @@ internal sealed class WheelSolver
         if (!sameMask || !float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z)) return false;
         // a hair of room, so a ray that ends exactly on a face still finds that face's shape
         var pad = new Vector3(1e-3f);
-        var box = new JBoundingBox((min - pad).ToJ(), (max + pad).ToJ());
-        // one walk of the tree for the wheels and the body's look-ahead after them: the box round the rays and the body
-        var around = rb.neighbourhood ??= new TreeQuery.Neighbourhood();
-        var reach = PhysicsWorld.BodyBox(rb.body!);
-        reach.Min = JVector.Min(reach.Min - new JVector(NeighbourhoodRoom), box.Min);
-        reach.Max = JVector.Max(reach.Max + new JVector(NeighbourhoodRoom), box.Max);
-        around.Box = reach;
-        around.Step = world.StepCount;
-        around.Proxies.Clear();
-        TreeQuery.Query(world.Jitter.DynamicTree, in reach, around.Proxies);
-        world.Queries.GatherRayCandidates(box, rays[0].Mask, rb, ground, groundZones, around);
+        world.Queries.GatherRayCandidates(new JBoundingBox((min - pad).ToJ(), (max + pad).ToJ()), rays[0].Mask, rb, ground, groundZones);
         return true;
     }
 
