@@ -47,7 +47,7 @@ public static class MatchRunBench
         Resources.Load<Engine.Variables.FloatVariable>(Game.Content.Scenes.MainMenuDemoScene.RegisteredFlag)!.Value = 1f; // a registered player
         Rand.Seed(seed);
         // as the program starts: the hidden warm-up of the first match beside the boot
-        var warmUp = cold ? null : MatchWarmUp.Start(host);
+        var warmUp = cold ? null : MatchWarmUp.Start(host, compileTheRest: true);
         host.Scenes.LoadScene(GameInfo.FirstScene);
         host.StepUntil(() => GameObject.Find("PlayButton") != null, 600, Frame);
         double lobbyS = boot.Elapsed.TotalSeconds;
@@ -57,6 +57,7 @@ public static class MatchRunBench
         Print("first match of the process", first);
         if (warmUp != null)
             Console.WriteLine($"  warm-up                : {(warmUp.Problem ?? "done")} after {warmUp.Seconds:F2} s ({warmUp.MatchFramesPlayed} frames of its match, its first death in frame {warmUp.FirstDeathFrame}); the arena opened {first.GateS:F2} s after it was asked for");
+            Console.WriteLine($"  the rest of the code   : " + (warmUp.RestCompiled ? $"{warmUp.RestMethods} methods compiled in {warmUp.RestSeconds:F2} s on the warm-up's thread, beside the first match" : "still being compiled on the warm-up's thread when the first match ended"));
         using var sampler = args.Contains("--allocations") ? new CarMatchPerfAllocations() : null;
         sampler?.Start();
         var second = Play(host, mortal);

@@ -36,7 +36,7 @@ public static class WindowedFrameRun
         // the loading screen waits for it, and collects its garbage); WINDOWED_COLD=1 opens the arena without it
         if (Environment.GetEnvironmentVariable("WINDOWED_COLD") != "1")
         {
-            var warmUp = MatchWarmUp.Start(host);
+            var warmUp = MatchWarmUp.Start(host, compileTheRest: true);
             bool done = warmUp.Wait(TimeSpan.FromSeconds(SceneLoadingFeedback.MaxGateSeconds)) && warmUp.Open;
             Console.WriteLine(done ? $"warm-up of the first match: {warmUp.Seconds:0.0} s, {warmUp.MatchFramesPlayed} frames" : $"the warm-up did not finish ({warmUp.Problem ?? "still running"})");
         }

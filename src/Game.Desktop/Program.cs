@@ -103,7 +103,7 @@ try
     if (!host.Scenes.IsRegistered(first))
         return Fail(2, $"no scene named '{first}'; known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}");
     // the player's road: the first match is played once, hidden, while the lobby and the room come up
-    if (launch.Scene == null) Game.Content.Match.MatchWarmUp.Start(host);
+    if (launch.Scene == null) Game.Content.Match.MatchWarmUp.Start(host, compileTheRest: true);
     host.Scenes.LoadScene(first);
 
     if (host is RaylibHost window)

@@ -77,17 +77,95 @@ public sealed class MatchWarmUp : ISceneLoadGate
     /// still compiles is read from <paramref name="compiledCount"/> on the warm-up's thread: by default the methods
     /// the runtime has compiled on that thread (not the whole process's, which counts the game's own thread and the
     /// runtime's background recompiles of hot code, and so never goes quiet).
+    /// With <paramref name="compileTheRest"/>, once the hidden match is over (and the loading screen free to go), the
+    /// same thread goes on to compile every other method of the game's code, the engine's and the physics library's
+    /// (<see cref="CompileTheRest"/>): what the match does only now and then (a kill the host praises in a way not seen
+    /// yet, a ray that meets a part, a jump) no longer compiles in the frame it first happens.
     /// </summary>
-    public static MatchWarmUp Start(GameHost host, Func<long>? compiledCount = null)
+    public static MatchWarmUp Start(GameHost host, Func<long>? compiledCount = null, bool compileTheRest = false)
     {
         var warmUp = new MatchWarmUp(host.Options.ContentDirectory, compiledCount ?? (() => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)));
+        warmUp.compileTheRest = compileTheRest;
         host.Services.Add<ISceneLoadGate>(warmUp);
         warmUp.thread.Start();
         return warmUp;
     }
 
-    /// <summary>Waits for the warm-up to finish; false when it is still running after <paramref name="timeout"/>.</summary>
-    public bool Wait(TimeSpan timeout) => thread.Join(timeout);
+    private bool compileTheRest;
+    private volatile bool restCompiled;
+
+    /// <summary>Whether the rest of the code has been compiled (always false without <c>compileTheRest</c>).</summary>
+    public bool RestCompiled => restCompiled;
+
+    /// <summary>Methods compiled after the hidden match, and the seconds that took (for the benchmarks).</summary>
+    public int RestMethods { get; private set; }
+    public double RestSeconds { get; private set; }
+
+    /// <summary>The code compiled after the hidden match: the game's own, its content's, the engine's, the drivers' runtime and the physics library.</summary>
+    public static IEnumerable<System.Reflection.Assembly> RestAssemblies() => new[]
+    {
+        typeof(StartGameTrigger).Assembly, typeof(MatchWarmUp).Assembly, typeof(GameHost).Assembly,
+        typeof(Engine.ML.Agent).Assembly, typeof(Jitter2.World).Assembly,
+    };
+
+    /// <summary>
+    /// Compiles each method of <paramref name="assemblies"/> that can be compiled on its own (not abstract, not
+    /// generic, not calling into native code, which would load its library); returns how many were. Methods that
+    /// are compiled already cost next to nothing; one the runtime refuses is left to be compiled when first called.
+    /// </summary>
+    public static int CompileTheRest(IEnumerable<System.Reflection.Assembly> assemblies)
+    {
+        int compiled = 0;
+        foreach (var assembly in assemblies)
+        {
+            Type?[] types;
+            try { types = assembly.GetTypes(); }
+            catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types; }
+            compiled += CompileTypes(types);
+        }
+        return compiled;
+    }
+
+    /// <summary>What <see cref="CompileTheRest"/> does for each assembly, for these types.</summary>
+    public static int CompileTypes(IEnumerable<Type?> types)
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static |
+                                                   System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic |
+                                                   System.Reflection.BindingFlags.DeclaredOnly;
+        int compiled = 0;
+        foreach (var type in types)
+        {
+            if (type == null || type.ContainsGenericParameters || type.IsInterface) continue;
+            foreach (var method in type.GetMethods(all).Concat<System.Reflection.MethodBase>(type.GetConstructors(all & ~System.Reflection.BindingFlags.Static)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                if ((method.Attributes & System.Reflection.MethodAttributes.PinvokeImpl) != 0) continue;
+                if ((method.MethodImplementationFlags & (System.Reflection.MethodImplAttributes.InternalCall | System.Reflection.MethodImplAttributes.Runtime)) != 0) continue;
+                try
+                {
+                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    compiled++;
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException or MemberAccessException or MissingMemberException) { }
+            }
+        }
+        return compiled;
+    }
+
+    /// <summary>Waits for the warm-up's match to finish; false when it is still running after <paramref name="timeout"/>.</summary>
+    public bool Wait(TimeSpan timeout)
+    {
+        var until = System.Diagnostics.Stopwatch.StartNew();
+        while (!done)
+        {
+            if (until.Elapsed >= timeout) return false;
+            Thread.Sleep(5);
+        }
+        return true;
+    }
+
+    /// <summary>Waits for the whole warm-up, the rest of the code compiled included.</summary>
+    public bool WaitAll(TimeSpan timeout) => thread.Join(timeout);
 
     private void Run()
     {
@@ -129,6 +207,12 @@ public sealed class MatchWarmUp : ISceneLoadGate
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+        if (!compileTheRest) return;
+        var rest = System.Diagnostics.Stopwatch.StartNew();
+        try { RestMethods = CompileTheRest(RestAssemblies()); }
+        catch (Exception e) { Problem ??= "compiling the rest: " + e.GetType().Name + ": " + e.Message; }
+        RestSeconds = rest.Elapsed.TotalSeconds;
+        restCompiled = true;
     }
 
     private const string FolderPrefix = "battlecars-warmup-";

@@ -71,4 +71,23 @@ public class MatchWarmUpTests
         }
         finally { GameTestHost.TryDelete(root); }
     }
+
+    private abstract class CompileFixture
+    {
+        public static int Seldom(int n) { int s = 0; for (int i = 0; i < n; i++) s += i * i % 7; return s; }
+        public static T Generic<T>(T value) => value;
+        public abstract void Abstract();
+        [System.Runtime.InteropServices.DllImport("no-such-library-anywhere")] public static extern int Native();
+    }
+
+    [Fact]
+    public void Compiling_the_rest_compiles_plain_methods_up_front_and_leaves_generic_abstract_and_native_ones()
+    {
+        // the plain method (and the constructor); not the generic, the abstract or the native one, whose library
+        // would be looked for
+        Assert.Equal(2, MatchWarmUp.CompileTypes(new[] { typeof(CompileFixture), null }));
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        Assert.Equal(5, CompileFixture.Seldom(3));
+        Assert.Equal(before, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true));
+    }
 }
