@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Google.Protobuf;
@@ -129,6 +130,9 @@ public sealed class DensePolicy : IPolicy
         x.AsSpan(0, sizes[^1]).CopyTo(scores);
     }
 
+    // the vector maths is compiled optimised once, at its first call (in the hidden warm-up match), instead of being
+    // compiled again mid-match when the runtime promotes it, with the vector helpers it then inlines
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Dot(ReadOnlySpan<float> u, ReadOnlySpan<float> v)
     {
         int i = 0;
@@ -151,6 +155,7 @@ public sealed class DensePolicy : IPolicy
     }
 
     // tanh x = 1 - 2 / (e^2x + 1), which runs to exactly 1 or -1 where e^2x overflows or vanishes
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Tanh(Span<float> v)
     {
         int i = 0;
