@@ -57,7 +57,7 @@ public static class MatchRunBench
         Print("first match of the process", first);
         if (warmUp != null)
             Console.WriteLine($"  warm-up                : {(warmUp.Problem ?? "done")} after {warmUp.Seconds:F2} s ({warmUp.MatchFramesPlayed} frames of its match, its first death in frame {warmUp.FirstDeathFrame}); the arena opened {first.GateS:F2} s after it was asked for");
-            Console.WriteLine($"  the rest of the code   : " + (warmUp.RestCompiled ? $"{warmUp.RestMethods} methods compiled in {warmUp.RestSeconds:F2} s on the warm-up's thread, beside the first match" : "still being compiled on the warm-up's thread when the first match ended"));
+            Console.WriteLine($"  the rest of the code   : " + (warmUp.RestCompiled ? $"{warmUp.RestMethods} methods compiled in {warmUp.RestSeconds:F2} s on a thread of their own, beside the hidden match" : "not compiled"));
         using var sampler = args.Contains("--allocations") ? new CarMatchPerfAllocations() : null;
         sampler?.Start();
         var second = Play(host, mortal);

@@ -77,22 +77,37 @@ public sealed class MatchWarmUp : ISceneLoadGate
     /// still compiles is read from <paramref name="compiledCount"/> on the warm-up's thread: by default the methods
     /// the runtime has compiled on that thread (not the whole process's, which counts the game's own thread and the
     /// runtime's background recompiles of hot code, and so never goes quiet).
-    /// With <paramref name="compileTheRest"/>, once the hidden match is over (and the loading screen free to go), the
-    /// same thread goes on to compile every other method of the game's code, the engine's and the physics library's
-    /// (<see cref="CompileTheRest"/>): what the match does only now and then (a kill the host praises in a way not seen
-    /// yet, a ray that meets a part, a jump) no longer compiles in the frame it first happens.
+    /// With <paramref name="compileTheRest"/>, a second thread compiles every method of the game's code, the engine's
+    /// and the physics library's beside the hidden match (<see cref="CompileTheRest"/>), and the warm-up is done once
+    /// both are: what a match does only now and then (a kill the host praises in a way not seen yet, a ray that meets
+    /// a part, a jump) no longer compiles in the frame it first happens.
     /// </summary>
     public static MatchWarmUp Start(GameHost host, Func<long>? compiledCount = null, bool compileTheRest = false)
     {
         var warmUp = new MatchWarmUp(host.Options.ContentDirectory, compiledCount ?? (() => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)));
-        warmUp.compileTheRest = compileTheRest;
         host.Services.Add<ISceneLoadGate>(warmUp);
+        if (compileTheRest)
+        {
+            warmUp.restThread = new Thread(warmUp.CompileRest) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
+            warmUp.restThread.Start();
+        }
         warmUp.thread.Start();
         return warmUp;
     }
 
-    private bool compileTheRest;
+    private Thread? restThread;
     private volatile bool restCompiled;
+
+    private void CompileRest()
+    {
+        var rest = System.Diagnostics.Stopwatch.StartNew();
+        try { RestMethods = CompileTheRest(RestAssemblies()); }
+        catch (Exception e) { restProblem = "compiling the rest: " + e.GetType().Name + ": " + e.Message; }
+        RestSeconds = rest.Elapsed.TotalSeconds;
+        restCompiled = true;
+    }
+
+    private string? restProblem;
 
     /// <summary>Whether the rest of the code has been compiled (always false without <c>compileTheRest</c>).</summary>
     public bool RestCompiled => restCompiled;
@@ -152,20 +167,8 @@ public sealed class MatchWarmUp : ISceneLoadGate
         return compiled;
     }
 
-    /// <summary>Waits for the warm-up's match to finish; false when it is still running after <paramref name="timeout"/>.</summary>
-    public bool Wait(TimeSpan timeout)
-    {
-        var until = System.Diagnostics.Stopwatch.StartNew();
-        while (!done)
-        {
-            if (until.Elapsed >= timeout) return false;
-            Thread.Sleep(5);
-        }
-        return true;
-    }
-
-    /// <summary>Waits for the whole warm-up, the rest of the code compiled included.</summary>
-    public bool WaitAll(TimeSpan timeout) => thread.Join(timeout);
+    /// <summary>Waits for the warm-up to finish; false when it is still running after <paramref name="timeout"/>.</summary>
+    public bool Wait(TimeSpan timeout) => thread.Join(timeout);
 
     private void Run()
     {
@@ -201,18 +204,16 @@ public sealed class MatchWarmUp : ISceneLoadGate
         }
         finally
         {
+            // the compiling beside it makes the runtime stop every thread now and then: that belongs behind the
+            // loading screen too, not in the first match
+            restThread?.Join();
+            if (restProblem != null) Problem ??= restProblem;
             Seconds = clock.Elapsed.TotalSeconds;
             done = true;
             try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
-        if (!compileTheRest) return;
-        var rest = System.Diagnostics.Stopwatch.StartNew();
-        try { RestMethods = CompileTheRest(RestAssemblies()); }
-        catch (Exception e) { Problem ??= "compiling the rest: " + e.GetType().Name + ": " + e.Message; }
-        RestSeconds = rest.Elapsed.TotalSeconds;
-        restCompiled = true;
     }
 
     private const string FolderPrefix = "battlecars-warmup-";
